@@ -1,0 +1,74 @@
+using System.Collections;
+using Velmora.Engine.Timing;
+
+namespace Velmora.Engine.Core;
+
+/// <summary>Base of game scripts: the engine calls these methods in the frame order of the host.</summary>
+public abstract class Behaviour : Component
+{
+    internal bool Started { get; private set; }
+    private bool _startQueued;
+
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void Update() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+    protected internal virtual void OnApplicationPause(bool paused) { }
+    protected internal virtual void OnApplicationFocus(bool focused) { }
+    protected internal virtual void OnTriggerEnter2D(Physics.Collider2D other) { }
+    protected internal virtual void OnTriggerStay2D(Physics.Collider2D other) { }
+    protected internal virtual void OnTriggerExit2D(Physics.Collider2D other) { }
+
+    public Coroutine StartCoroutine(IEnumerator routine) => Coroutines.Start(this, routine);
+    public void StopCoroutine(Coroutine? routine) => Coroutines.Stop(routine);
+    public void StopCoroutine(IEnumerator routine) => Coroutines.Stop(routine);
+    public void StopAllCoroutines() => Coroutines.StopAll(this);
+
+    protected internal override void OnAwakeInternal() => Awake();
+
+    protected internal override void OnEnableInternal()
+    {
+        OnEnable();
+        if (!Started && !_startQueued)
+        {
+            _startQueued = true;
+            Scene.Current.QueueStart(this);
+        }
+    }
+
+    protected internal override void OnDisableInternal()
+    {
+        OnDisable();
+    }
+
+    protected internal override void OnDestroyInternal()
+    {
+        Coroutines.StopAll(this);
+        OnDestroy();
+    }
+
+    /// <summary>Runs Start when the behaviour is still active; otherwise waits for the next enable.</summary>
+    internal void RunStart()
+    {
+        _startQueued = false;
+        if (Started || IsDestroyed || !isActiveAndEnabled) return;
+        Started = true;
+        Guard(Start);
+    }
+
+    // Inline try/catch rather than Guard(...): a method-group delegate would allocate every frame.
+    internal void RunUpdate()
+    {
+        try { Update(); }
+        catch (Exception e) { Diagnostics.Debug.LogException(e); }
+    }
+
+    internal void RunLateUpdate()
+    {
+        try { LateUpdate(); }
+        catch (Exception e) { Diagnostics.Debug.LogException(e); }
+    }
+}

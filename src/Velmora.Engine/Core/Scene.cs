@@ -1,0 +1,193 @@
+using Velmora.Engine.Diagnostics;
+
+namespace Velmora.Engine.Core;
+
+/// <summary>
+/// The one scene: its root objects in order, the behaviours waiting for Start and the objects
+/// waiting to be destroyed at the end of the frame.
+/// </summary>
+public sealed class Scene
+{
+    private static Scene? _current;
+    private readonly List<GameObject> _roots = new();
+    private readonly List<Behaviour> _pendingStart = new();
+    private readonly List<Behaviour> _startBatch = new();
+    private readonly List<EngineObject> _pendingDestroy = new();
+    private readonly List<EngineObject> _destroyBatch = new();
+
+    static Scene() => EngineReset.Register(() => _current = null);
+
+    public static Scene Current => _current ??= new Scene();
+
+    public IReadOnlyList<GameObject> Roots => _roots;
+
+    internal void AddRoot(GameObject go)
+    {
+        if (!_roots.Contains(go)) _roots.Add(go);
+    }
+
+    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+    internal int RootIndex(GameObject go) => _roots.IndexOf(go);
+
+    internal void SetRootIndex(GameObject go, int index)
+    {
+        _roots.Remove(go);
+        _roots.Insert(Math.Clamp(index, 0, _roots.Count), go);
+    }
+
+    internal void QueueStart(Behaviour b) => _pendingStart.Add(b);
+
+    internal void QueueDestroy(EngineObject obj)
+    {
+        obj.IsDestroyPending = true;
+        _pendingDestroy.Add(obj);
+    }
+
+    /// <summary>Frame step 2: Start for every behaviour enabled since the last frame.</summary>
+    internal void RunPendingStarts()
+    {
+        while (_pendingStart.Count > 0)
+        {
+            _startBatch.AddRange(_pendingStart);
+            _pendingStart.Clear();
+            for (int i = 0; i < _startBatch.Count; i++) _startBatch[i].RunStart();
+            _startBatch.Clear();
+        }
+    }
+
+    /// <summary>Frame step 4: Update in hierarchy order.</summary>
+    internal void RunUpdate() => Walk(updatePass: true);
+
+    /// <summary>Frame step 7: LateUpdate in hierarchy order.</summary>
+    internal void RunLateUpdate() => Walk(updatePass: false);
+
+    private void Walk(bool updatePass)
+    {
+        for (int i = 0; i < _roots.Count; i++) WalkObject(_roots[i], updatePass);
+    }
+
+    private static void WalkObject(GameObject go, bool updatePass)
+    {
+        if (!go.activeSelf || go.IsDestroyed) return;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || !b.Started || !b.IsEnabledState) continue;
+            if (updatePass) b.RunUpdate();
+            else b.RunLateUpdate();
+        }
+        var children = go.transform.Children;
+        for (int i = 0; i < children.Count; i++) WalkObject(children[i].gameObject, updatePass);
+    }
+
+    /// <summary>Delivers a pause or focus notice to every active behaviour.</summary>
+    internal void Broadcast(bool pause, bool value)
+    {
+        var all = FindAll<Behaviour>();
+        foreach (var b in all)
+        {
+            try
+            {
+                if (pause) b.OnApplicationPause(value);
+                else b.OnApplicationFocus(value);
+            }
+            catch (Exception e) { Debug.LogException(e); }
+        }
+    }
+
+    /// <summary>Frame step 10: objects destroyed during the frame are removed.</summary>
+    internal void FlushDestroyed()
+    {
+        while (_pendingDestroy.Count > 0)
+        {
+            _destroyBatch.AddRange(_pendingDestroy);
+            _pendingDestroy.Clear();
+            for (int i = 0; i < _destroyBatch.Count; i++) DestroyNow(_destroyBatch[i]);
+            _destroyBatch.Clear();
+        }
+    }
+
+    internal void DestroyNow(EngineObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        switch (obj)
+        {
+            case GameObject go:
+                DestroyObject(go);
+                if (go.transform.parent != null) go.transform.parent.Children.Remove(go.transform);
+                else _roots.Remove(go);
+                break;
+            case Transform:
+                Debug.LogError("A transform cannot be destroyed on its own; destroy its game object.");
+                obj.IsDestroyPending = false;
+                break;
+            case Component c:
+                c.InternalDestroy();
+                c.IsDestroyed = true;
+                c.gameObject.RemoveComponent(c);
+                break;
+        }
+    }
+
+    private static void DestroyObject(GameObject go)
+    {
+        var children = go.transform.Children;
+        for (int i = children.Count - 1; i >= 0; i--) DestroyObject(children[i].gameObject);
+        var comps = go.Components;
+        for (int i = comps.Count - 1; i >= 0; i--)
+        {
+            comps[i].InternalDestroy();
+            comps[i].IsDestroyed = true;
+        }
+        go.IsDestroyed = true;
+    }
+
+    /// <summary>Destroys every root object that was not kept with DontDestroyOnLoad.</summary>
+    public void Clear()
+    {
+        for (int i = _roots.Count - 1; i >= 0; i--)
+            if (!_roots[i].PersistsAcrossLoads) DestroyNow(_roots[i]);
+    }
+
+    public GameObject? FindObject(string name)
+    {
+        for (int i = 0; i < _roots.Count; i++)
+        {
+            var found = FindIn(_roots[i], name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static GameObject? FindIn(GameObject go, string name)
+    {
+        if (!go.activeSelf || go.IsDestroyed) return null;
+        if (go.name == name) return go;
+        var children = go.transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var found = FindIn(children[i].gameObject, name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>First component of the type on an active object, in hierarchy order.</summary>
+    public T? FindFirst<T>() where T : class
+    {
+        for (int i = 0; i < _roots.Count; i++)
+        {
+            var found = _roots[i].GetComponentInChildren<T>();
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>All components of the type on active objects, in hierarchy order.</summary>
+    public List<T> FindAll<T>() where T : class
+    {
+        var list = new List<T>();
+        for (int i = 0; i < _roots.Count; i++) _roots[i].CollectInChildren(list, false);
+        return list;
+    }
+}

@@ -1,0 +1,3 @@
+namespace Velmora.Engine.Diagnostics;
+
+public readonly record struct LogEntry(LogLevel Level, string Message, Exception? Exception);

@@ -1,0 +1,176 @@
+using Velmora.Engine.Assets;
+using Velmora.Engine.Core;
+using Velmora.Engine.Diagnostics;
+using Velmora.Engine.InputSources;
+using Velmora.Engine.Rendering;
+using Velmora.Engine.Storage;
+using Velmora.Engine.Timing;
+
+namespace Velmora.Engine.Hosting;
+
+/// <summary>
+/// Runs the game one frame at a time. <see cref="RunFrame"/> is the only place that orders work;
+/// the desktop and headless hosts differ only in where time, the pointer and the pixels go.
+/// </summary>
+public abstract class GameHost : IDisposable
+{
+    private readonly SynchronizationContext? _previousContext;
+    private readonly Queue<(bool pause, bool value)> _notices = new();
+    private string? _screenshotPath;
+    private bool _disposed;
+
+    protected GameHost(HostOptions options, IPointerSource pointer, IRenderBackend renderer)
+    {
+        if (Current != null && !Current._disposed)
+            throw new InvalidOperationException("Another host is running; dispose it before starting a new one.");
+        EngineReset.ResetAll();
+        Options = options;
+        Pointer = pointer;
+        Renderer = renderer;
+        Current = this;
+
+        if (options.LogLevel is { } level) Debug.MinimumLevel = level;
+        if (options.Seed is { } seed) Core.Random.InitState(seed);
+        if (options.AssetsRoot != null) Resources.Root = options.AssetsRoot;
+        if (options.DataDirectory != null)
+        {
+            Application.persistentDataPath = options.DataDirectory;
+            PlayerPrefs.Store = new PreferencesStore(options.DataDirectory);
+        }
+
+        _previousContext = SynchronizationContext.Current;
+        MainThread = new MainThreadContext();
+        SynchronizationContext.SetSynchronizationContext(MainThread);
+    }
+
+    public static GameHost? Current { get; private set; }
+
+    public HostOptions Options { get; }
+    public IPointerSource Pointer { get; }
+    public IRenderBackend Renderer { get; }
+    public MainThreadContext MainThread { get; }
+    public DrawList DrawList { get; } = new();
+    public bool IsDisposed => _disposed;
+
+    /// <summary>The last screenshot written, if any.</summary>
+    public string? LastScreenshot { get; private set; }
+
+    /// <summary>Where this frame's time comes from: the unscaled step and real seconds since start.</summary>
+    protected abstract (float delta, double realNow) NextFrameTime();
+
+    /// <summary>Queues a focus notice (window gained or lost focus) for the next frame.</summary>
+    public void NotifyFocus(bool focused) => _notices.Enqueue((false, focused));
+
+    /// <summary>Queues a pause notice (window minimised or restored) for the next frame.</summary>
+    public void NotifyPause(bool paused) => _notices.Enqueue((true, paused));
+
+    /// <summary>Writes the next finished frame to a PNG.</summary>
+    public void RequestScreenshot(string path) => _screenshotPath = path;
+
+    public void RunFrame()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        var (delta, realNow) = NextFrameTime();
+        Time.Advance(delta, realNow);
+        var scene = Scene.Current;
+
+        // 1. Input, then focus and pause notices.
+        Input.Poll(Pointer);
+        UI.InterfaceEvents.Process();
+        DeliverNotices(scene);
+
+        // 2. Start for behaviours enabled since the last frame.
+        scene.RunPendingStarts();
+
+        // 3. Physics and trigger callbacks.
+        Physics.PhysicsSystem.Step(Time.deltaTime);
+
+        // 4. Update.
+        scene.RunUpdate();
+
+        // 5. Coroutines waiting for the next frame or a delay.
+        Coroutines.RunFrame();
+
+        // 6. Tweens: scaled, then unscaled.
+        Tweening.TweenRunner.Update(Time.deltaTime, Time.unscaledDeltaTime);
+
+        // 7. LateUpdate.
+        scene.RunLateUpdate();
+
+        // 8. Work posted to the main thread.
+        MainThread.RunPending();
+
+        // 9. Draw, then end-of-frame routines; a screenshot reads the finished frame.
+        DrawSystem.Build(DrawList);
+        Renderer.Render(DrawList, DrawSystem.ClearColor);
+        if (_screenshotPath != null) CaptureScreenshot();
+        Coroutines.RunEndOfFrame();
+        Audio.AudioSystem.Update();
+
+        // 10. Destroyed objects go; released assets drop; preferences reach the disk.
+        scene.FlushDestroyed();
+        Resources.ProcessUnloadRequest();
+        PlayerPrefs.Store.Save();
+    }
+
+    private void DeliverNotices(Scene scene)
+    {
+        while (_notices.Count > 0)
+        {
+            var (pause, value) = _notices.Dequeue();
+            if (pause) Application.isPaused = value;
+            else Application.isFocused = value;
+            scene.Broadcast(pause, value);
+        }
+    }
+
+    private void CaptureScreenshot()
+    {
+        var path = _screenshotPath!;
+        _screenshotPath = null;
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            if (Renderer.CaptureFrame(path)) LastScreenshot = path;
+            else Debug.LogWarning($"No frame to capture for {path}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"Screenshot {path} could not be written: {e.Message}");
+        }
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames.</summary>
+    public void RunFrames(int frames)
+    {
+        for (int i = 0; i < frames; i++) RunFrame();
+    }
+
+    /// <summary>Runs frames until the condition holds; false when it still fails after <paramref name="maxFrames"/>.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            RunFrame();
+        }
+        return condition();
+    }
+
+    /// <summary>Saves what must survive and clears all static state.</summary>
+    public virtual void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        try { PlayerPrefs.Store.Save(); }
+        finally
+        {
+            Scene.Current.Clear();
+            SynchronizationContext.SetSynchronizationContext(_previousContext);
+            EngineReset.ResetAll();
+            if (Current == this) Current = null;
+        }
+        GC.SuppressFinalize(this);
+    }
+}

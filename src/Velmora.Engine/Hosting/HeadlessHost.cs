@@ -1,0 +1,47 @@
+using Velmora.Engine.Diagnostics;
+using Velmora.Engine.InputSources;
+using Velmora.Engine.Rendering;
+
+namespace Velmora.Engine.Hosting;
+
+/// <summary>
+/// The host of tests and automation: no window, a scripted pointer, and every clock (real time
+/// too) advancing by a fixed 1/60 s per frame, so runs are deterministic. Error lines are collected.
+/// </summary>
+public sealed class HeadlessHost : GameHost
+{
+    public const float FrameStep = 1f / 60f;
+    private double _real;
+
+    public HeadlessHost(HostOptions? options = null, IRenderBackend? renderer = null)
+        : this(options ?? new HostOptions { Width = 1080, Height = 1920 }, new ScriptedPointer(), renderer ?? new NullRenderBackend())
+    {
+    }
+
+    private HeadlessHost(HostOptions options, ScriptedPointer pointer, IRenderBackend renderer) : base(options, pointer, renderer)
+    {
+        ScriptedPointer = pointer;
+        Log = new CaptureSink();
+        Debug.AddSink(Log);
+        if (options.LogLevel == null) Debug.MinimumLevel = LogLevel.Debug;
+        Core.Screen.SetWindow(options.Width, options.Height);
+    }
+
+    public ScriptedPointer ScriptedPointer { get; }
+
+    /// <summary>Every log line written while this host ran.</summary>
+    public CaptureSink Log { get; }
+
+    /// <summary>Sets the date and time the game sees; it then moves on with the game's real time.</summary>
+    public void SetNow(DateTime now)
+    {
+        var startReal = _real;
+        Core.Time.NowSource = () => now.AddSeconds(_real - startReal);
+    }
+
+    protected override (float delta, double realNow) NextFrameTime()
+    {
+        _real += FrameStep;
+        return (FrameStep, _real);
+    }
+}

@@ -1,0 +1,14 @@
+namespace Velmora.Engine.Hosting;
+
+/// <summary>How a host starts: where data goes, the window or view size, the seed and the log level.</summary>
+public sealed class HostOptions
+{
+    /// <summary>The persistent data directory; null keeps preferences in memory only.</summary>
+    public string? DataDirectory { get; set; }
+    public int Width { get; set; } = 540;
+    public int Height { get; set; } = 960;
+    public int? Seed { get; set; }
+    public Diagnostics.LogLevel? LogLevel { get; set; }
+    /// <summary>Where the assets folder is; beside the executable by default.</summary>
+    public string? AssetsRoot { get; set; }
+}

@@ -1,0 +1,76 @@
+using Velmora.Engine.Core;
+
+namespace Velmora.Engine.Rendering;
+
+/// <summary>Builds the frame's draw list: the world through each camera in depth order, then the interface.</summary>
+public static class DrawSystem
+{
+    private static readonly List<Renderer> Renderers = new(256);
+    private static readonly List<Camera> Cameras = new(4);
+    private static readonly Comparison<Camera> ByDepth = (a, b) => a.depth.CompareTo(b.depth);
+
+    static DrawSystem() => EngineReset.Register(() => { Renderers.Clear(); Cameras.Clear(); });
+
+    /// <summary>The colour the frame is cleared to: the first camera's background.</summary>
+    public static Color ClearColor { get; private set; } = Color.black;
+
+    public static void Build(DrawList list)
+    {
+        list.Clear();
+        Renderers.Clear();
+        Cameras.Clear();
+        var roots = Scene.Current.Roots;
+        for (int i = 0; i < roots.Count; i++) Collect(roots[i]);
+        Cameras.Sort(ByDepth);
+        ClearColor = Cameras.Count > 0 ? Cameras[0].backgroundColor : Color.black;
+
+        for (int c = 0; c < Cameras.Count; c++)
+        {
+            var cam = Cameras[c];
+            var ctx = new RenderContext(cam, Screen.width, Screen.height);
+            for (int i = 0; i < Renderers.Count; i++)
+            {
+                var r = Renderers[i];
+                if (r.IsInterface || (cam.cullingMask & (1 << r.gameObject.layer)) == 0) continue;
+                SetKeys(list, r, c, i, r.transform.position.Z);
+                r.Submit(list, ctx);
+            }
+        }
+
+        var uiCtx = new RenderContext(null, Screen.width, Screen.height);
+        for (int i = 0; i < Renderers.Count; i++)
+        {
+            var r = Renderers[i];
+            if (!r.IsInterface) continue;
+            SetKeys(list, r, DrawList.InterfacePass, i, 0);
+            r.Submit(list, uiCtx);
+        }
+        list.Clip = default;
+        list.Source = null;
+        list.Sort();
+    }
+
+    private static void SetKeys(DrawList list, Renderer r, int pass, int sequence, float z)
+    {
+        list.Pass = pass;
+        list.SortingOrder = r.sortingOrder;
+        list.Z = z;
+        list.Sequence = sequence;
+        list.Source = r;
+        list.Clip = default;
+    }
+
+    private static void Collect(GameObject go)
+    {
+        if (!go.activeSelf || go.IsDestroyed) return;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (!comps[i].IsEnabledState) continue;
+            if (comps[i] is Renderer r) Renderers.Add(r);
+            else if (comps[i] is Camera cam) Cameras.Add(cam);
+        }
+        var children = go.transform.Children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i].gameObject);
+    }
+}

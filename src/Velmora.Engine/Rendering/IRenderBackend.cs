@@ -1,0 +1,10 @@
+namespace Velmora.Engine.Rendering;
+
+/// <summary>Draws a finished draw list; the headless host's backend draws nothing.</summary>
+public interface IRenderBackend
+{
+    void Render(DrawList list, Color clearColor);
+
+    /// <summary>Writes the last drawn frame to a PNG; false when there is nothing to capture.</summary>
+    bool CaptureFrame(string path);
+}

@@ -1,0 +1,19 @@
+using Velmora.Engine.Core;
+
+namespace Velmora.Engine.Rendering;
+
+/// <summary>
+/// Base of everything that draws. The draw system walks the scene in hierarchy order and asks
+/// each active renderer to append its triangles; world renderers convert through the camera.
+/// </summary>
+public abstract class Renderer : Component
+{
+    /// <summary>Higher draws later (on top).</summary>
+    public int sortingOrder { get; set; }
+
+    /// <summary>True for interface widgets, drawn after the world.</summary>
+    public virtual bool IsInterface => false;
+
+    /// <summary>Appends this renderer's triangles; keys are already set on the list.</summary>
+    protected internal abstract void Submit(DrawList list, in RenderContext context);
+}

@@ -1,0 +1,42 @@
+namespace Velmora.Engine.Rendering;
+
+/// <summary>
+/// A picture in memory: 8-bit RGBA pixels, not premultiplied, first row at the top. The desktop
+/// renderer uploads it to the GPU on first use; the headless host never does.
+/// </summary>
+public sealed class Texture2D
+{
+    public Texture2D(int width, int height, byte[] rgba, string name = "", bool mipmaps = true)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
+        if (rgba.Length != width * height * 4) throw new ArgumentException($"Expected {width * height * 4} bytes of RGBA, got {rgba.Length}.", nameof(rgba));
+        this.width = width;
+        this.height = height;
+        Pixels = rgba;
+        this.name = name;
+        Mipmaps = mipmaps;
+    }
+
+    public int width { get; }
+    public int height { get; }
+    public string name { get; set; }
+    public bool Mipmaps { get; }
+    public byte[] Pixels { get; private set; }
+
+    /// <summary>Bumped when the pixels change, so the renderer uploads them again.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>The renderer's own handle for the uploaded copy.</summary>
+    internal object? BackendHandle { get; set; }
+    internal int BackendVersion { get; set; } = -1;
+
+    public void SetPixels(byte[] rgba)
+    {
+        if (rgba.Length != width * height * 4) throw new ArgumentException("Pixel data does not match the texture's size.", nameof(rgba));
+        Pixels = rgba;
+        Version++;
+    }
+
+    /// <summary>A 1×1 white texture for untextured shapes.</summary>
+    public static Texture2D White { get; } = new(1, 1, new byte[] { 255, 255, 255, 255 }, "white", false);
+}

@@ -1,0 +1,115 @@
+using System.Collections;
+using Velmora.Engine.Core;
+using Velmora.Engine.Diagnostics;
+
+namespace Velmora.Engine.Timing;
+
+/// <summary>
+/// The coroutine scheduler. Routines resume in frame step 5, or after drawing when they wait for
+/// the end of the frame. A routine stops when its behaviour is destroyed or its object deactivated.
+/// </summary>
+public static class Coroutines
+{
+    private static readonly List<Coroutine> Running = new();
+    private static readonly List<Coroutine> EndOfFrame = new();
+    private static readonly List<Coroutine> Scratch = new();
+
+    static Coroutines() => EngineReset.Register(() => { Running.Clear(); EndOfFrame.Clear(); Scratch.Clear(); });
+
+    public static int Count => Running.Count + EndOfFrame.Count;
+
+    internal static Coroutine Start(Behaviour owner, IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        var co = new Coroutine(owner, routine);
+        if (!owner.isActiveAndEnabled)
+        {
+            Debug.LogError($"Coroutine couldn't be started because the game object '{owner.name}' is inactive!");
+            co.IsDone = true;
+            return co;
+        }
+        // Like a call: the routine runs at once up to its first yield.
+        if (Step(co)) Park(co);
+        return co;
+    }
+
+    internal static void Stop(Coroutine? co)
+    {
+        if (co == null) return;
+        co.IsDone = true;
+    }
+
+    internal static void Stop(IEnumerator routine)
+    {
+        foreach (var co in Running) if (co.Stack.Contains(routine)) co.IsDone = true;
+        foreach (var co in EndOfFrame) if (co.Stack.Contains(routine)) co.IsDone = true;
+    }
+
+    internal static void StopAll(Behaviour owner)
+    {
+        foreach (var co in Running) if (co.Owner == owner) co.IsDone = true;
+        foreach (var co in EndOfFrame) if (co.Owner == owner) co.IsDone = true;
+    }
+
+    /// <summary>Frame step 5.</summary>
+    internal static void RunFrame() => Resume(Running);
+
+    /// <summary>Frame step 9, after drawing.</summary>
+    internal static void RunEndOfFrame() => Resume(EndOfFrame);
+
+    private static void Resume(List<Coroutine> list)
+    {
+        if (list.Count == 0) return;
+        Scratch.AddRange(list);
+        list.Clear();
+        for (int i = 0; i < Scratch.Count; i++)
+        {
+            var co = Scratch[i];
+            if (co.IsDone || !Alive(co)) { co.IsDone = true; continue; }
+            if (co.Waiting is YieldInstruction y && y is not WaitForEndOfFrame && y.KeepWaiting) { list.Add(co); continue; }
+            if (Step(co)) Park(co);
+        }
+        Scratch.Clear();
+    }
+
+    private static bool Alive(Coroutine co) => !co.Owner.IsDestroyed && co.Owner.gameObject.activeInHierarchy;
+
+    private static void Park(Coroutine co)
+    {
+        if (co.Waiting is WaitForEndOfFrame) EndOfFrame.Add(co);
+        else Running.Add(co);
+    }
+
+    /// <summary>Advances the routine to its next wait; false when it has finished.</summary>
+    private static bool Step(Coroutine co)
+    {
+        while (co.Stack.Count > 0)
+        {
+            var top = co.Stack.Peek();
+            bool moved;
+            try { moved = top.MoveNext(); }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+                co.IsDone = true;
+                return false;
+            }
+            if (co.IsDone) return false;
+            if (!moved) { co.Stack.Pop(); continue; }
+
+            var current = top.Current;
+            switch (current)
+            {
+                case IEnumerator nested:
+                    co.Stack.Push(nested);
+                    continue;
+                case WaitForSeconds w: w.Arm(); break;
+                case WaitForSecondsRealtime r: r.Arm(); break;
+            }
+            co.Waiting = current;
+            return true;
+        }
+        co.IsDone = true;
+        return false;
+    }
+}

@@ -1,0 +1,52 @@
+using Velmora.Engine.Core;
+
+namespace Velmora.Engine.Timing;
+
+/// <summary>Something a coroutine yields to wait; the scheduler asks it when to resume.</summary>
+public abstract class YieldInstruction
+{
+    /// <summary>True while the routine must keep waiting.</summary>
+    public abstract bool KeepWaiting { get; }
+}
+
+/// <summary>Waits the given seconds of scaled game time.</summary>
+public sealed class WaitForSeconds : YieldInstruction
+{
+    private readonly float _seconds;
+    private float _until;
+    public WaitForSeconds(float seconds) => _seconds = seconds;
+    public override bool KeepWaiting => Time.time < _until;
+    internal void Arm() => _until = Time.time + _seconds;
+}
+
+/// <summary>Waits the given seconds of real time, whatever the time scale.</summary>
+public sealed class WaitForSecondsRealtime : YieldInstruction
+{
+    private readonly float _seconds;
+    private double _until;
+    public WaitForSecondsRealtime(float seconds) => _seconds = seconds;
+    public override bool KeepWaiting => Time.realtimeSinceStartupAsDouble < _until;
+    internal void Arm() => _until = Time.realtimeSinceStartupAsDouble + _seconds;
+}
+
+/// <summary>Resumes after the frame has been drawn.</summary>
+public sealed class WaitForEndOfFrame : YieldInstruction
+{
+    public override bool KeepWaiting => false;
+}
+
+/// <summary>Resumes in the first frame in which the condition holds.</summary>
+public sealed class WaitUntil : YieldInstruction
+{
+    private readonly Func<bool> _condition;
+    public WaitUntil(Func<bool> condition) => _condition = condition ?? throw new ArgumentNullException(nameof(condition));
+    public override bool KeepWaiting => !_condition();
+}
+
+/// <summary>Resumes in the first frame in which the condition no longer holds.</summary>
+public sealed class WaitWhile : YieldInstruction
+{
+    private readonly Func<bool> _condition;
+    public WaitWhile(Func<bool> condition) => _condition = condition ?? throw new ArgumentNullException(nameof(condition));
+    public override bool KeepWaiting => _condition();
+}

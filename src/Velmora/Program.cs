@@ -1,0 +1,6 @@
+namespace Velmora;
+
+internal static class Program
+{
+    private static int Main(string[] args) => Launcher.Run(args);
+}
