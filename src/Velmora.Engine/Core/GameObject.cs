@@ -9,10 +9,13 @@ public sealed class GameObject : EngineObject
 
     public GameObject(string name = "GameObject") : this(name, null) { }
 
-    public GameObject(string name, Transform? parent)
+    public GameObject(string name, Transform? parent) : this(name, parent, false) { }
+
+    /// <summary>Creates an object; interface objects get a <see cref="UI.RectTransform"/> as their transform.</summary>
+    public GameObject(string name, Transform? parent, bool rectTransform)
     {
         this.name = name;
-        transform = new Transform();
+        transform = rectTransform ? new UI.RectTransform() : new Transform();
         transform.Attach(this);
         _components.Add(transform);
         Scene.Current.AddRoot(this);

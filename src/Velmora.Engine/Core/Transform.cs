@@ -166,6 +166,7 @@ public class Transform : Component
         }
         else MarkDirty();
 
+        OnParentChanged();
         bool isActive = go.activeInHierarchy;
         if (wasActive && !isActive) go.Deactivate();
         else if (!wasActive && isActive) go.Activate();
@@ -212,6 +213,9 @@ public class Transform : Component
             if (t == other) return true;
         return false;
     }
+
+    /// <summary>Called after the parent changed (interface rectangles lay themselves out again).</summary>
+    protected virtual void OnParentChanged() { }
 
     /// <summary>Monotonic counter bumped whenever this transform or an ancestor moves.</summary>
     public int Version { get; private set; }
