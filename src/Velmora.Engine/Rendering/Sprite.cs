@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Velmora.Engine.Rendering;
 
 /// <summary>A region of a texture with a pivot and a pixels-per-unit scale; borders slice it for panels.</summary>
-public sealed class Sprite
+public sealed class Sprite : Assets.IAsset<Sprite>
 {
     public Sprite(Texture2D texture, string name, Vector2 pivot, float pixelsPerUnit = 100f, Vector4 border = default)
     {
@@ -24,6 +24,10 @@ public sealed class Sprite
     public Vector4 border { get; }
     /// <summary>Region of the texture in pixels (origin top-left of the texture).</summary>
     public RectF rect { get; init; }
+
+    public static string[] Extensions { get; } = { ".svg", ".png" };
+
+    public static Sprite? LoadFromFile(string fullPath, string resourcePath) => SpriteLoader.Load(fullPath, resourcePath);
 
     /// <summary>Size in world units.</summary>
     public Vector2 WorldSize => new(rect.Width / pixelsPerUnit, rect.Height / pixelsPerUnit);
