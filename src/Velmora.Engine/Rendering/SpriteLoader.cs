@@ -26,8 +26,8 @@ internal static class SpriteLoader
         using var rgba = new SKBitmap(info);
         if (!decoded.CopyTo(rgba, SKColorType.Rgba8888))
         {
-            using var canvas = new SKCanvas(rgba);
-            canvas.DrawBitmap(decoded, 0, 0);
+            Debug.LogError($"Sprite {resourcePath}: {fullPath} could not be converted to RGBA.");
+            return null;
         }
         var tex = new Texture2D(rgba.Width, rgba.Height, rgba.Bytes, resourcePath);
         return new Sprite(tex, Path.GetFileNameWithoutExtension(fullPath), new Vector2(0.5f, 0.5f));
