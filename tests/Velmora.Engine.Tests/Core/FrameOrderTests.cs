@@ -1,0 +1,112 @@
+using System.Collections;
+using Velmora.Engine.Core;
+using Velmora.Engine.Hosting;
+using Velmora.Engine.Timing;
+using Xunit;
+
+namespace Velmora.Engine.Tests.Core;
+
+public sealed class FrameOrderTests
+{
+    private sealed class Recorder : Behaviour
+    {
+        public static readonly List<string> Log = new();
+        private static void Add(string what) => Log.Add($"{Time.frameCount}:{what}");
+
+        protected override void Awake() => Add("Awake");
+        protected override void OnEnable() => Add("OnEnable");
+        protected override void Start()
+        {
+            Add("Start");
+            StartCoroutine(Routine());
+            StartCoroutine(EndOfFrame());
+            SynchronizationContext.Current!.Post(_ => Add("Posted"), null);
+        }
+        protected override void Update() => Add("Update");
+        protected override void LateUpdate() => Add("LateUpdate");
+        protected override void OnDisable() => Add("OnDisable");
+        protected override void OnDestroy() => Add("OnDestroy");
+
+        private IEnumerator Routine()
+        {
+            Add("Routine0");
+            yield return null;
+            Add("Routine1");
+            yield return null;
+            Add("Routine2");
+        }
+
+        private IEnumerator EndOfFrame()
+        {
+            yield return new WaitForEndOfFrame();
+            Add("EndOfFrame");
+        }
+    }
+
+    private sealed class AsyncUser : Behaviour
+    {
+        public readonly TaskCompletionSource Signal = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        public int ResumedThread = -1;
+        public int ResumedFrame = -1;
+        public bool ResumedAfterLateUpdate;
+        private bool _lateUpdateRan;
+        private int _lateUpdateFrame = -1;
+
+        protected override async void Start()
+        {
+            await Signal.Task.ConfigureAwait(true);
+            ResumedThread = Environment.CurrentManagedThreadId;
+            ResumedFrame = Time.frameCount;
+            ResumedAfterLateUpdate = _lateUpdateRan && _lateUpdateFrame == Time.frameCount;
+        }
+
+        protected override void LateUpdate()
+        {
+            _lateUpdateRan = true;
+            _lateUpdateFrame = Time.frameCount;
+        }
+    }
+
+    [Fact]
+    public void Three_frames_follow_the_host_order()
+    {
+        Recorder.Log.Clear();
+        using var host = new HeadlessHost();
+        var go = new GameObject("rec");
+        go.AddComponent<Recorder>();
+        Assert.Equal(new[] { "0:Awake", "0:OnEnable" }, Recorder.Log);
+
+        host.RunFrame();
+        host.RunFrame();
+        EngineObject.Destroy(go);
+        Assert.False(go.IsDestroyed);
+        host.RunFrame();
+        Assert.True(go.IsDestroyed);
+
+        var expected = new[]
+        {
+            "0:Awake", "0:OnEnable",
+            "1:Start", "1:Routine0", "1:Update", "1:Routine1", "1:LateUpdate", "1:Posted", "1:EndOfFrame",
+            "2:Update", "2:Routine2", "2:LateUpdate",
+            "3:Update", "3:LateUpdate", "3:OnDisable", "3:OnDestroy",
+        };
+        Assert.Equal(expected, Recorder.Log);
+    }
+
+    [Fact]
+    public void Async_work_resumes_on_the_main_thread_in_the_posted_step()
+    {
+        using var host = new HeadlessHost();
+        int mainThread = Environment.CurrentManagedThreadId;
+        var user = new GameObject("async").AddComponent<AsyncUser>();
+        host.RunFrames(2);
+        var other = new Thread(() => user.Signal.SetResult());
+        other.Start();
+        other.Join();
+        Assert.Equal(-1, user.ResumedFrame);
+        host.RunFrame();
+        Assert.Equal(3, user.ResumedFrame);
+        Assert.Equal(mainThread, user.ResumedThread);
+        Assert.True(user.ResumedAfterLateUpdate);
+    }
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Velmora.Engine.Core;
+using Velmora.Engine.Hosting;
+using Xunit;
+
+namespace Velmora.Engine.Tests.Core;
+
+public sealed class ScreenAndInputTests
+{
+    [Theory]
+    [InlineData(540, 960, 0, 0, 540, 960)]      // exactly 9:16
+    [InlineData(1280, 960, 370, 0, 540, 960)]   // wider: bars at the sides
+    [InlineData(900, 2100, 0, 0, 900, 2100)]    // 9:21 fits as it is
+    [InlineData(900, 3000, 0, 450, 900, 2100)]  // taller than 9:21: bars above and below
+    [InlineData(1000, 2000, 0, 0, 1000, 2000)]  // between 9:16 and 9:21: the window's own shape
+    public void The_game_view_keeps_between_nine_sixteen_and_nine_twentyone(int ww, int wh, int x, int y, int w, int h)
+    {
+        Assert.Equal((x, y, w, h), Screen.FitView(ww, wh));
+    }
+
+    [Fact]
+    public void The_world_sees_press_hold_and_release_unless_the_interface_takes_the_gesture()
+    {
+        using var host = new HeadlessHost();
+        var seen = new List<string>();
+        void Frame()
+        {
+            host.RunFrame();
+            if (Input.GetMouseButtonDown(0)) seen.Add("down");
+            if (Input.GetMouseButton(0)) seen.Add("held");
+            if (Input.GetMouseButtonUp(0)) seen.Add("up");
+        }
+
+        host.ScriptedPointer.Press(new Vector2(100, 100)).MoveTo(new Vector2(120, 100)).Release();
+        for (int i = 0; i < 4; i++) Frame();
+        Assert.Equal(new[] { "down", "held", "held", "up" }, seen);
+        Assert.Equal(new Vector3(120, 100, 0), Input.mousePosition);
+
+        seen.Clear();
+        Input.InterfaceHitTest = p => p.X < 50;
+        host.ScriptedPointer.Press(new Vector2(10, 10)).DragTo(new Vector2(300, 10), 3).Release();
+        for (int i = 0; i < 6; i++) Frame();
+        Assert.Empty(seen);
+    }
+}
