@@ -1,3 +1,5 @@
+using Velmora.Engine.Core;
+using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Hosting;
 
 namespace Velmora;
@@ -5,10 +7,40 @@ namespace Velmora;
 /// <summary>Parses the command line, reads the settings and runs the game in a host.</summary>
 internal static class Launcher
 {
-    public static int Run(string[] args)
+    public static int Run(string[] args) => CommandLine.Build(Start).Parse(args).Invoke();
+
+    private static int Start(LaunchOptions o)
     {
-        using var host = new HeadlessHost();
-        host.RunFrames(args.Length);
-        return 0;
+        var options = new HostOptions
+        {
+            DataDirectory = o.DataDirectory,
+            Width = o.Width,
+            Height = o.Height,
+            Seed = o.Seed,
+            LogLevel = o.LogLevel,
+        };
+        using var host = CreateHost(options, o.Headless);
+        var settings = Settings.Load(Engine.Assets.Resources.Root, o.DataDirectory, Environment.GetEnvironmentVariables(), o.SettingOverrides);
+        Settings.Current = settings;
+        var errors = new ErrorCounter();
+        Debug.AddSink(errors);
+
+        StartScene.Build();
+        int frame = 0;
+        while (!Application.QuitRequested && (o.Frames == null || frame < o.Frames))
+        {
+            bool last = o.Frames != null && frame == o.Frames - 1;
+            if (last && o.Screenshot != null) host.RequestScreenshot(o.Screenshot);
+            if (!host.Step()) break;
+            frame++;
+        }
+        if (o.Screenshot != null && host.LastScreenshot == null)
+        {
+            Debug.LogError($"No screenshot was written to {o.Screenshot}.");
+            return 2;
+        }
+        return errors.Count > 0 ? 1 : 0;
     }
+
+    private static GameHost CreateHost(HostOptions options, bool headless) => new HeadlessHost(options);
 }

@@ -141,6 +141,13 @@ public abstract class GameHost : IDisposable
         }
     }
 
+    /// <summary>Runs one frame of the host's loop; false when the host wants to end (its window closed).</summary>
+    public virtual bool Step()
+    {
+        RunFrame();
+        return true;
+    }
+
     /// <summary>Runs <paramref name="frames"/> frames.</summary>
     public void RunFrames(int frames)
     {

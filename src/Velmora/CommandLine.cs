@@ -1,0 +1,82 @@
+using System.CommandLine;
+using System.Globalization;
+using Velmora.Engine.Diagnostics;
+using Velmora.Engine.Hosting;
+
+namespace Velmora;
+
+/// <summary>The command line of the game.</summary>
+internal static class CommandLine
+{
+    public static RootCommand Build(Func<LaunchOptions, int> run)
+    {
+        var dataDir = new Option<string?>("--data-dir") { Description = "Directory for preferences, logs and screenshots (default: the platform's data directory)." };
+        var window = new Option<string?>("--window") { Description = "Window size as WIDTHxHEIGHT, e.g. 540x960." };
+        var headless = new Option<bool>("--headless") { Description = "Run without a window (fixed 1/60 s frames)." };
+        var frames = new Option<int?>("--frames") { Description = "Exit after this many frames." };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame to this path." };
+        var seed = new Option<int?>("--seed") { Description = "Seed of the random numbers." };
+        var logLevel = new Option<string?>("--log-level") { Description = "Lowest level logged: debug, warning or error." };
+        logLevel.AcceptOnlyFromAmong("debug", "warning", "error");
+        var set = new Option<string[]>("--set") { Description = "Override a setting: --set KEY=VALUE (repeatable).", AllowMultipleArgumentsPerToken = false };
+
+        var root = new RootCommand("Velmora — draw a line from each walker to a goal it may reach.")
+        {
+            dataDir, window, headless, frames, screenshot, seed, logLevel, set,
+        };
+        window.Validators.Add(r =>
+        {
+            var text = r.GetValueOrDefault<string?>();
+            if (text != null && ParseSize(text) == null) r.AddError($"--window expects WIDTHxHEIGHT with positive numbers, got '{text}'.");
+        });
+        set.Validators.Add(r =>
+        {
+            foreach (var pair in r.GetValueOrDefault<string[]>() ?? Array.Empty<string>())
+                if (pair.IndexOf('=') <= 0) r.AddError($"--set expects KEY=VALUE, got '{pair}'.");
+        });
+        frames.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is <= 0) r.AddError("--frames expects a positive number of frames.");
+        });
+
+        root.SetAction(parse =>
+        {
+            var env = Environment.GetEnvironmentVariables();
+            var dir = parse.GetValue(dataDir) ?? (env["VELMORA_DATA_DIR"] as string) ?? DataDirectory.Default();
+            var size = ParseSize(parse.GetValue(window) ?? "") ?? (540, 960);
+            return run(new LaunchOptions(
+                Path.GetFullPath(dir), size.w, size.h, parse.GetValue(headless), parse.GetValue(frames),
+                parse.GetValue(screenshot), parse.GetValue(seed), ParseLevel(parse.GetValue(logLevel)),
+                ParsePairs(parse.GetValue(set))));
+        });
+        return root;
+    }
+
+    public static (int w, int h)? ParseSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length != 2) return null;
+        if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) ||
+            !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)) return null;
+        return w > 0 && h > 0 && w <= 16384 && h <= 16384 ? (w, h) : null;
+    }
+
+    private static List<KeyValuePair<string, string>> ParsePairs(string[]? pairs)
+    {
+        var list = new List<KeyValuePair<string, string>>();
+        foreach (var pair in pairs ?? Array.Empty<string>())
+        {
+            int eq = pair.IndexOf('=');
+            list.Add(new(pair[..eq], pair[(eq + 1)..]));
+        }
+        return list;
+    }
+
+    private static LogLevel? ParseLevel(string? text) => text switch
+    {
+        "debug" => LogLevel.Debug,
+        "warning" => LogLevel.Warning,
+        "error" => LogLevel.Error,
+        _ => null,
+    };
+}
