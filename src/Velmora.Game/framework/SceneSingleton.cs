@@ -41,7 +41,7 @@ public abstract class SceneSingleton<T> : Behaviour where T : Behaviour, new()
 
     private static T Create()
     {
-        var go = new GameObject("(Singleton) " + typeof(T).FullName);
+        var go = new GameObject("(Singleton) " + typeof(T).Name);
         var component = go.AddComponent<T>();
         EngineObject.DontDestroyOnLoad(go);
         return component;
