@@ -43,7 +43,7 @@ internal sealed class PathTweener : Tweener
             _reached = -1;
         }
         float distance = eased * _length;
-        _setter(PointAt(distance));
+        _setter(eased == 1f ? _points[^1] : eased == 0f ? _points[0] : PointAt(distance));
         if (!backwards) ReportWaypoints(distance);
     }
 

@@ -28,6 +28,7 @@ internal sealed class ValueTweener<T, TOps> : Tweener
         return true;
     }
 
+    // The ends are set exactly: a blend at 1 can miss the end value by a rounding error.
     private protected override void ApplyEased(float eased, int loopIndex, bool backwards) =>
-        _setter(TOps.Lerp(_from, _to, eased));
+        _setter(eased == 1f ? _to : eased == 0f ? _from : TOps.Lerp(_from, _to, eased));
 }
