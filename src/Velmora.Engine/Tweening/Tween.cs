@@ -134,7 +134,11 @@ public abstract partial class Tween
     {
         if (!_active) return;
         if (!_started && !Begin()) return;
-        if (to + TimeEpsilon < _elapsed) RewindToStart();
+        if (to + TimeEpsilon < _elapsed)
+        {
+            RewindToStart();
+            _delayElapsed = delay;
+        }
         else if (_complete) return;
 
         if (!CrossLoopEnds(to)) return;

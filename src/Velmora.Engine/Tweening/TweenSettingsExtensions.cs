@@ -95,12 +95,14 @@ public static class TweenSettingsExtensions
         return t;
     }
 
+    /// <summary>Runs when a paused tween plays again.</summary>
     public static T OnPlay<T>(this T t, Action? action) where T : Tween
     {
         t.onPlay = action;
         return t;
     }
 
+    /// <summary>Runs when a playing tween is paused.</summary>
     public static T OnPause<T>(this T t, Action? action) where T : Tween
     {
         t.onPause = action;

@@ -152,6 +152,20 @@ public sealed class TweenControlTests : IDisposable
     }
 
     [Fact]
+    public void Going_back_in_time_does_not_bring_the_delay_back()
+    {
+        var go = TweenHost.Object();
+        var tween = go.transform.DOMoveX(10, 1f).SetEase(Ease.Linear).SetDelay(1f);
+        _host.Run(90);
+
+        tween.Goto(0.1f, andPlay: true);
+        Assert.Equal(1f, go.transform.position.X);
+        _host.Run(6);
+
+        TweenHost.Near(2, go.transform.position.X, 1e-3);
+    }
+
+    [Fact]
     public void Complete_on_an_endless_loop_ends_the_loop_it_is_in()
     {
         float value = 0;
