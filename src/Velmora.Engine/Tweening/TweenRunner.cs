@@ -1,7 +1,68 @@
+using Velmora.Engine.Core;
+
 namespace Velmora.Engine.Tweening;
 
-/// <summary>Frame step 6 of the host: running tweens advance, scaled ones then unscaled ones.</summary>
+/// <summary>
+/// Frame step 6 of the host: running tweens advance, scaled ones then unscaled ones. Tweens made
+/// during the step (in a callback) take their first step in the next frame.
+/// </summary>
 internal static class TweenRunner
 {
-    internal static void Update(float deltaTime, float unscaledDeltaTime) { _ = deltaTime; _ = unscaledDeltaTime; }
+    private static readonly List<Tween> Tweens = new();
+    private static bool _updating;
+
+    static TweenRunner() => EngineReset.Register(Reset);
+
+    /// <summary>Every tween that has not been killed, in the order made; nested ones leave at the next compaction.</summary>
+    internal static List<Tween> All => Tweens;
+
+    internal static void Add(Tween tween) => Tweens.Add(tween);
+
+    internal static void Update(float deltaTime, float unscaledDeltaTime)
+    {
+        if (Tweens.Count == 0) return;
+        _updating = true;
+        try
+        {
+            int count = Tweens.Count;
+            Step(count, deltaTime, independent: false);
+            Step(count, unscaledDeltaTime, independent: true);
+        }
+        finally
+        {
+            _updating = false;
+        }
+        Compact();
+    }
+
+    private static void Step(int count, float dt, bool independent)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            var tween = Tweens[i];
+            if (tween.isIndependentUpdate != independent || tween.parent != null) continue;
+            tween.Advance(dt);
+        }
+    }
+
+    /// <summary>Drops killed tweens and those taken into sequences, keeping the order of the rest.</summary>
+    private static void Compact()
+    {
+        if (_updating) return;
+        int write = 0;
+        for (int read = 0; read < Tweens.Count; read++)
+        {
+            var tween = Tweens[read];
+            if (!tween.IsActive() || tween.parent != null) continue;
+            Tweens[write++] = tween;
+        }
+        if (write < Tweens.Count) Tweens.RemoveRange(write, Tweens.Count - write);
+    }
+
+    private static void Reset()
+    {
+        for (int i = 0; i < Tweens.Count; i++) Tweens[i].StopSilently();
+        Tweens.Clear();
+        DOTween.ResetDefaults();
+    }
 }
