@@ -2,6 +2,7 @@ using System.Collections;
 using Velmora.Engine.Core;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Timing;
+using Velmora.Engine.Tweening;
 using Xunit;
 
 namespace Velmora.Engine.Tests.Core;
@@ -21,6 +22,7 @@ public sealed class FrameOrderTests
             StartCoroutine(Routine());
             StartCoroutine(EndOfFrame());
             SynchronizationContext.Current!.Post(_ => Add("Posted"), null);
+            DOTween.To(() => 0f, _ => { }, 1f, 1f).SetLink(this).OnUpdate(() => Add("Tween"));
         }
         protected override void Update() => Add("Update");
         protected override void LateUpdate() => Add("LateUpdate");
@@ -86,9 +88,9 @@ public sealed class FrameOrderTests
         var expected = new[]
         {
             "0:Awake", "0:OnEnable",
-            "1:Start", "1:Routine0", "1:Update", "1:Routine1", "1:LateUpdate", "1:Posted", "1:EndOfFrame",
-            "2:Update", "2:Routine2", "2:LateUpdate",
-            "3:Update", "3:LateUpdate", "3:OnDisable", "3:OnDestroy",
+            "1:Start", "1:Routine0", "1:Update", "1:Routine1", "1:Tween", "1:LateUpdate", "1:Posted", "1:EndOfFrame",
+            "2:Update", "2:Routine2", "2:Tween", "2:LateUpdate",
+            "3:Update", "3:Tween", "3:LateUpdate", "3:OnDisable", "3:OnDestroy",
         };
         Assert.Equal(expected, Recorder.Log);
     }
