@@ -3,7 +3,7 @@ namespace Velmora.Engine.Core;
 /// <summary>The game view: the letterboxed area of the window the game draws into, in pixels.</summary>
 public static class Screen
 {
-    static Screen() => EngineReset.Register(() => { width = 1080; height = 1920; ViewX = ViewY = 0; WindowWidth = 1080; WindowHeight = 1920; dpi = 96; });
+    static Screen() => EngineReset.Register(() => { width = 1080; height = 1920; ViewX = ViewY = 0; WindowWidth = 1080; WindowHeight = 1920; dpi = 96; ViewOffset = default; });
 
     public static int width { get; private set; } = 1080;
     public static int height { get; private set; } = 1920;
@@ -14,6 +14,9 @@ public static class Screen
     public static int ViewY { get; private set; }
     public static int WindowWidth { get; private set; } = 1080;
     public static int WindowHeight { get; private set; } = 1920;
+
+    /// <summary>Offset of the drawn game view in pixels (a shake of the view); input is unaffected.</summary>
+    public static System.Numerics.Vector2 ViewOffset { get; set; }
 
     /// <summary>The game view for a window: its own shape clamped between 9:16 and 9:21, centred.</summary>
     public static (int x, int y, int w, int h) FitView(int windowWidth, int windowHeight)
