@@ -1,0 +1,4 @@
+using Xunit;
+
+// Only one host may run at a time, and hosts reset shared static state.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
