@@ -51,7 +51,7 @@ public static class TextGenerator
             e.IsSpace = !e.IsNewline && Rune.IsWhiteSpace(rune);
             e.Glyph = e.IsNewline ? default : font.GetGlyph(cp == '\t' ? ' ' : cp);
             e.Advance = e.Glyph.Advance * scale;
-            e.BreakBefore = (IsIdeograph(cp) && !IsClosingPunctuation(cp)) || IsIdeograph(previous);
+            e.BreakBefore = !IsClosingPunctuation(cp) && (IsIdeograph(cp) || IsIdeograph(previous));
             previous = cp;
         }
         return n;
