@@ -29,6 +29,47 @@ public class AudioClipTests
         Assert.Same(clip, Resources.Load<AudioClip>("Sound/Tone"));
     }
 
+    [Theory]
+    [InlineData(44100, 2, 30.5)]
+    [InlineData(22050, 1, 0.75)]
+    public void OggLengthComesFromTheLastPageWithoutDecoding(int rate, int channels, double seconds)
+    {
+        using var files = new WavFixture();
+        using (var w = new BinaryWriter(File.Create(Path.Combine(files.Root, "Sound", "BGM.ogg"))))
+        {
+            WriteOggPage(w, 0, 2, 0);
+            w.Write((byte)1);
+            w.Write("vorbis"u8);
+            w.Write(0);
+            w.Write((byte)channels);
+            w.Write(rate);
+            w.Write(new byte[14]);
+            WriteOggPage(w, 4, 4, (long)Math.Round(seconds * rate));
+            w.Write(new byte[30]);
+        }
+        using var host = new HeadlessHost(new HostOptions { AssetsRoot = files.Root });
+
+        var clip = Resources.Load<AudioClip>("Sound/BGM");
+
+        Assert.NotNull(clip);
+        Assert.Equal((seconds, rate, channels), (Math.Round(clip.length, 3), clip.frequency, clip.channels));
+        Assert.Equal(seconds >= AudioClip.StreamThreshold, clip.IsStreamed);
+    }
+
+    /// <summary>An Ogg page header with one 30-byte segment; the reader needs no checksum.</summary>
+    private static void WriteOggPage(BinaryWriter w, int sequence, byte type, long granule)
+    {
+        w.Write("OggS"u8);
+        w.Write((byte)0);
+        w.Write(type);
+        w.Write(granule);
+        w.Write(0x5EED);
+        w.Write(sequence);
+        w.Write(0);
+        w.Write((byte)1);
+        w.Write((byte)30);
+    }
+
     [Fact]
     public void LongClipsAreStreamed()
     {
