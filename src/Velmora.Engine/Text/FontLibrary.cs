@@ -1,0 +1,116 @@
+using System.Text.Json;
+using Velmora.Engine.Assets;
+using Velmora.Engine.Core;
+using Velmora.Engine.Diagnostics;
+
+namespace Velmora.Engine.Text;
+
+/// <summary>
+/// Chooses the game's font once: the configured font file (<see cref="Configure"/>, or "fontFile"
+/// in assets/Fonts/FontSettings.json), else the system's fonts (a face with Chinese and Latin),
+/// else the built-in pixel font. The choice is logged once.
+/// </summary>
+public static class FontLibrary
+{
+    public const string SettingsPath = "Fonts/FontSettings";
+
+    private static string? _configuredPath;
+    private static bool _configured;
+    private static Font? _default;
+
+    static FontLibrary() => EngineReset.Register(Reset);
+
+    /// <summary>Where the default font came from: "configured", "system" or "built-in".</summary>
+    public static string DefaultOrigin { get; private set; } = "";
+
+    /// <summary>
+    /// Sets the font file to use (absolute, or relative to the assets folder); null returns to the
+    /// settings file and the system's fonts. The next use of <see cref="Default"/> chooses again.
+    /// </summary>
+    public static void Configure(string? fontPath)
+    {
+        _configuredPath = string.IsNullOrWhiteSpace(fontPath) ? null : fontPath;
+        _configured = true;
+        _default = null;
+    }
+
+    /// <summary>The font texts use when they name none.</summary>
+    public static Font Default => _default ??= Choose();
+
+    private static Font Choose()
+    {
+        var path = _configured ? _configuredPath : SettingsFontFile();
+        if (path != null)
+        {
+            var full = Path.IsPathRooted(path) ? path : Path.Combine(Resources.Root, path);
+            var source = SkiaGlyphSource.FromFile(full);
+            if (source != null) return Chosen(new Font(Path.GetFileNameWithoutExtension(full), source, ChineseFallbacks(source, full)), "configured");
+            Debug.LogWarning($"Font: {path} is missing or not a font file; using the system's fonts.");
+        }
+        var system = SystemFont();
+        if (system != null) return Chosen(system, "system");
+        return Chosen(new Font("Builtin", new BuiltinGlyphSource()), "built-in");
+    }
+
+    private static Font Chosen(Font font, string origin)
+    {
+        DefaultOrigin = origin;
+        Debug.Log($"Font: {font.Description} ({origin}).");
+        return font;
+    }
+
+    private static Font? SystemFont()
+    {
+        foreach (var path in SystemFontLocator.Candidates())
+        {
+            var source = SkiaGlyphSource.FromFile(path);
+            if (source == null) continue;
+            return new Font(Path.GetFileNameWithoutExtension(path), source, ChineseFallbacks(source, path));
+        }
+        return null;
+    }
+
+    /// <summary>A face for Chinese when the primary has none; nothing when it has or none is found.</summary>
+    private static IGlyphSource[] ChineseFallbacks(IGlyphSource primary, string primaryPath)
+    {
+        if (primary.Contains(SystemFontLocator.ChineseProbe)) return Array.Empty<IGlyphSource>();
+        foreach (var path in SystemFontLocator.Candidates())
+        {
+            if (path == primaryPath) continue;
+            var source = SkiaGlyphSource.FromFile(path);
+            if (source == null) continue;
+            if (source.Contains(SystemFontLocator.ChineseProbe)) return new IGlyphSource[] { source };
+            source.Dispose();
+        }
+        return Array.Empty<IGlyphSource>();
+    }
+
+    /// <summary>"fontFile" of the font settings, when set.</summary>
+    private static string? SettingsFontFile()
+    {
+        var settings = Resources.Load<TextAsset>(SettingsPath);
+        if (settings == null) return null;
+        try
+        {
+            using var doc = JsonDocument.Parse(settings.text);
+            if (doc.RootElement.ValueKind == JsonValueKind.Object
+                && doc.RootElement.TryGetProperty("fontFile", out var file)
+                && file.ValueKind == JsonValueKind.String
+                && !string.IsNullOrWhiteSpace(file.GetString()))
+                return file.GetString();
+        }
+        catch (JsonException e)
+        {
+            Debug.LogError($"Font settings {SettingsPath}.json cannot be read: {e.Message}");
+        }
+        return null;
+    }
+
+    private static void Reset()
+    {
+        _configured = false;
+        _configuredPath = null;
+        _default = null;
+        DefaultOrigin = "";
+    }
+}

@@ -1,0 +1,75 @@
+using System.Diagnostics;
+
+namespace Velmora.Engine.Text;
+
+/// <summary>
+/// Finds font files the system already has: a face for Latin text and, when that face has no
+/// Chinese, a face that does. Linux asks fontconfig; Windows and macOS look in their font folders.
+/// </summary>
+internal static class SystemFontLocator
+{
+    /// <summary>A character the Chinese fallback must have.</summary>
+    internal const int ChineseProbe = 0x4F60; // 你
+
+    private static readonly string[] WindowsFiles = { "msyh.ttc", "msyh.ttf", "segoeui.ttf", "arial.ttf", "simsun.ttc", "simhei.ttf" };
+
+    private static readonly string[] MacFiles =
+    {
+        "/System/Library/Fonts/PingFang.ttc", "/System/Library/Fonts/Hiragino Sans GB.ttc",
+        "/System/Library/Fonts/STHeiti Medium.ttc", "/System/Library/Fonts/STHeiti Light.ttc",
+        "/Library/Fonts/Arial Unicode.ttf", "/System/Library/Fonts/Supplemental/Arial Unicode.ttf",
+        "/System/Library/Fonts/Helvetica.ttc", "/System/Library/Fonts/SFNS.ttf",
+    };
+
+    private static List<string>? _candidates;
+
+    /// <summary>Candidate files, best first: the sans-serif face for Chinese, then other faces that cover Chinese.
+    /// Asked once a run: the system's fonts do not change while the game plays.</summary>
+    internal static IReadOnlyList<string> Candidates() => _candidates ??= Find();
+
+    private static List<string> Find()
+    {
+        var found = new List<string>();
+        if (OperatingSystem.IsWindows())
+        {
+            var dir = Environment.GetFolderPath(Environment.SpecialFolder.Fonts);
+            foreach (var f in WindowsFiles) AddIfFile(found, Path.Combine(dir, f));
+        }
+        else if (OperatingSystem.IsMacOS())
+        {
+            foreach (var f in MacFiles) AddIfFile(found, f);
+        }
+        else
+        {
+            foreach (var line in RunFontconfig("fc-match", "-f", "%{file}", "sans-serif:lang=zh-cn")) AddIfFile(found, line);
+            foreach (var line in RunFontconfig("fc-list", "-f", "%{file}\\n", ":lang=zh")) AddIfFile(found, line);
+            foreach (var line in RunFontconfig("fc-match", "-f", "%{file}", "sans-serif")) AddIfFile(found, line);
+        }
+        return found;
+    }
+
+    private static void AddIfFile(List<string> list, string path)
+    {
+        path = path.Trim();
+        if (path.Length > 0 && File.Exists(path) && !list.Contains(path)) list.Add(path);
+    }
+
+    /// <summary>Output lines of a fontconfig tool; none when it is not installed or fails.</summary>
+    private static IEnumerable<string> RunFontconfig(string tool, params string[] args)
+    {
+        try
+        {
+            var info = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in args) info.ArgumentList.Add(a);
+            using var process = Process.Start(info);
+            if (process == null) return Array.Empty<string>();
+            var output = process.StandardOutput.ReadToEnd();
+            if (!process.WaitForExit(5000)) process.Kill();
+            return output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            return Array.Empty<string>();
+        }
+    }
+}

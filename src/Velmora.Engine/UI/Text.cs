@@ -1,0 +1,194 @@
+using System.Numerics;
+using Velmora.Engine.Rendering;
+using Velmora.Engine.Text;
+
+namespace Velmora.Engine.UI;
+
+/// <summary>
+/// A text widget: a string (or a localisation <see cref="term"/>) laid out in its rectangle with a
+/// font size in interface units, colour, alignment, wrapping and line spacing, optionally shrunk
+/// to fit. The layout is kept until something it depends on changes, so a text that stays the
+/// same costs no allocation per frame; glyph quads go to the draw list in canvas space.
+/// </summary>
+public sealed class Text : Graphic
+{
+    private readonly TextLayout _layout = new();
+    private string _text = "";
+    private string _term = "";
+    private int _termVersion = -1;
+    private Font? _font;
+    private int _fontSize = 40;
+    private TextAnchor _alignment = TextAnchor.UpperLeft;
+    private HorizontalWrapMode _wrap = HorizontalWrapMode.Wrap;
+    private float _lineSpacing = 1f;
+    private bool _bestFit;
+    private int _minSize = 10, _maxSize = 40;
+    private bool _dirty = true;
+    private Vector2 _laidOutSize;
+    private float _preferredWidth = -1;
+
+    public string text
+    {
+        get => _text;
+        set
+        {
+            value ??= "";
+            if (value == _text) return;
+            _text = value;
+            Invalidate();
+        }
+    }
+
+    /// <summary>A localisation term id; when set, the text is the term's text in the current language.</summary>
+    public string term
+    {
+        get => _term;
+        set
+        {
+            _term = value ?? "";
+            _termVersion = -1;
+            ApplyTerm();
+        }
+    }
+
+    /// <summary>The font; the game's default font when none is set.</summary>
+    public Font font
+    {
+        get => _font ?? FontLibrary.Default;
+        set { _font = value; Invalidate(); }
+    }
+
+    /// <summary>Size in interface units (the height of a line is about this much).</summary>
+    public int fontSize
+    {
+        get => _fontSize;
+        set { _fontSize = Math.Max(0, value); Invalidate(); }
+    }
+
+    public TextAnchor alignment { get => _alignment; set { _alignment = value; Invalidate(); } }
+    public HorizontalWrapMode horizontalOverflow { get => _wrap; set { _wrap = value; Invalidate(); } }
+
+    /// <summary>Multiplies the distance between baselines.</summary>
+    public float lineSpacing
+    {
+        get => _lineSpacing;
+        set
+        {
+            if (!float.IsFinite(value)) throw new ArgumentException("Line spacing must be a finite number.", nameof(value));
+            _lineSpacing = value;
+            Invalidate();
+        }
+    }
+
+    /// <summary>Shrinks the size (between the min and max sizes) until the text fits its rectangle.</summary>
+    public bool resizeTextForBestFit { get => _bestFit; set { _bestFit = value; Invalidate(); } }
+    public int resizeTextMinSize { get => _minSize; set { _minSize = Math.Max(1, value); Invalidate(); } }
+    public int resizeTextMaxSize { get => _maxSize; set { _maxSize = Math.Max(1, value); Invalidate(); } }
+
+    /// <summary>The laid-out text, current as of this call.</summary>
+    public TextLayout Layout
+    {
+        get
+        {
+            Refresh();
+            return _layout;
+        }
+    }
+
+    /// <summary>The size used after best fit.</summary>
+    public float fontSizeUsed => Layout.FontSize;
+
+    /// <summary>Width of the text on one line per "\n", without wrapping.</summary>
+    public float preferredWidth
+    {
+        get
+        {
+            ApplyTerm();
+            if (_preferredWidth < 0) _preferredWidth = TextGenerator.Measure(font, _fontSize, _text).X;
+            return _preferredWidth;
+        }
+    }
+
+    /// <summary>Height of the text wrapped at the rectangle's width.</summary>
+    public float preferredHeight => _bestFit ? PreferredHeightAt(_fontSize) : Layout.Height;
+
+    protected internal override void Submit(DrawList list, in RenderContext context)
+    {
+        Refresh();
+        var quads = _layout.QuadList;
+        if (quads.Count == 0) return;
+        var tint = color;
+        tint.a *= InheritedAlpha;
+        if (tint.a <= 0) return;
+        uint rgba = tint.ToRgba32();
+        var t = transform;
+        for (int i = 0; i < quads.Count; i++)
+        {
+            var q = quads[i];
+            var bl = Corner(t, q.Min.X, q.Min.Y);
+            var br = Corner(t, q.Max.X, q.Min.Y);
+            var tr = Corner(t, q.Max.X, q.Max.Y);
+            var tl = Corner(t, q.Min.X, q.Max.Y);
+            list.AddQuad(q.Page, material, bl, br, tr, tl, q.UvMin, q.UvMax, rgba);
+        }
+    }
+
+    private static Vector2 Corner(Core.Transform t, float x, float y)
+    {
+        var p = t.TransformPoint(new Vector3(x, y, 0));
+        return new Vector2(p.X, p.Y);
+    }
+
+    private void Invalidate()
+    {
+        _dirty = true;
+        _preferredWidth = -1;
+    }
+
+    private void ApplyTerm()
+    {
+        if (_term.Length == 0 || _termVersion == Localization.Version) return;
+        _termVersion = Localization.Version;
+        text = Localization.Get(_term);
+    }
+
+    /// <summary>Lays out again only when the text, its settings, the language or the rectangle changed.</summary>
+    private void Refresh()
+    {
+        ApplyTerm();
+        var size = rectTransform.size;
+        if (!_dirty && size == _laidOutSize) return;
+        _dirty = false;
+        _laidOutSize = size;
+        var rect = rectTransform.rect;
+        if (_bestFit) LayoutBestFit(rect);
+        else TextGenerator.Layout(_layout, _text, Settings(_fontSize, rect));
+    }
+
+    /// <summary>The largest size between the min and max sizes at which the text fits the rectangle.</summary>
+    private void LayoutBestFit(RectF rect)
+    {
+        int lo = Math.Min(_minSize, _maxSize), hi = Math.Max(_minSize, _maxSize), best = lo;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) / 2;
+            TextGenerator.Layout(_layout, _text, Settings(mid, rect));
+            if (_layout.Height <= rect.Height + 0.01f && _layout.Width <= rect.Width + 0.01f)
+            {
+                best = mid;
+                lo = mid + 1;
+            }
+            else hi = mid - 1;
+        }
+        TextGenerator.Layout(_layout, _text, Settings(best, rect));
+    }
+
+    private float PreferredHeightAt(int size)
+    {
+        var scratch = new TextLayout();
+        TextGenerator.Layout(scratch, _text, Settings(size, rectTransform.rect));
+        return scratch.Height;
+    }
+
+    private TextSettings Settings(float size, RectF rect) => new(font, size, rect, _alignment, _wrap, _lineSpacing);
+}

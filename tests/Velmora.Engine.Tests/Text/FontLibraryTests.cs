@@ -1,0 +1,113 @@
+using Velmora.Engine.Assets;
+using Velmora.Engine.Hosting;
+using Velmora.Engine.Text;
+using Xunit;
+
+namespace Velmora.Engine.Tests.Text;
+
+public class FontLibraryTests : IDisposable
+{
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "velmora-font-" + Guid.NewGuid().ToString("N"));
+    private readonly HeadlessHost _host;
+
+    public FontLibraryTests()
+    {
+        Directory.CreateDirectory(Path.Combine(_root, "Fonts"));
+        _host = new HeadlessHost(new HostOptions { AssetsRoot = _root });
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        Directory.Delete(_root, recursive: true);
+    }
+
+    /// <summary>A font file of this machine, or null when it has none (then only the built-in font exists).</summary>
+    private static string? SomeSystemFont() => SystemFontLocator.Candidates().FirstOrDefault(p => SkiaGlyphSource.FromFile(p) != null);
+
+    [Fact]
+    public void TheConfiguredFontFileComesFirst()
+    {
+        var file = SomeSystemFont();
+        if (file == null)
+        {
+            // Nothing to configure with on this machine: the built-in font must carry the text.
+            Assert.True(FontLibrary.Default.IsBuiltin);
+            return;
+        }
+        var copy = Path.Combine(_root, "Fonts", "Game" + Path.GetExtension(file));
+        File.Copy(file, copy);
+        FontLibrary.Configure("Fonts/Game" + Path.GetExtension(file));
+
+        Assert.Equal("configured", Touch());
+        Assert.Equal("Game", FontLibrary.Default.name);
+        Assert.Equal(1, _host.Log.Count("(configured)"));
+        Assert.True(TextGenerator.Measure(FontLibrary.Default, 40, "Velmora").X > 0);
+    }
+
+    private static string Touch()
+    {
+        _ = FontLibrary.Default;
+        return FontLibrary.DefaultOrigin;
+    }
+
+    [Theory]
+    [InlineData("Fonts/Missing.ttf")]
+    [InlineData("Fonts/NotAFont.ttf")]
+    [InlineData("/nowhere/at/all.ttf")]
+    public void ABadConfiguredPathFallsBackToTheSystemOrTheBuiltInFont(string path)
+    {
+        File.WriteAllText(Path.Combine(_root, "Fonts", "NotAFont.ttf"), "plain text");
+        FontLibrary.Configure(path);
+
+        var font = FontLibrary.Default;
+
+        Assert.Equal(1, _host.Log.Count(path));
+        Assert.Equal(SomeSystemFont() == null ? "built-in" : "system", FontLibrary.DefaultOrigin);
+        Assert.Same(font, FontLibrary.Default);
+        Assert.Equal(1, _host.Log.Count($"({FontLibrary.DefaultOrigin})."));
+        Assert.True(TextGenerator.Measure(font, 40, "Level 7").X > 0);
+        Assert.Empty(_host.Log.Errors);
+    }
+
+    [Fact]
+    public void TheSettingsFileNamesTheFontUntilConfigureOverridesIt()
+    {
+        var file = SomeSystemFont();
+        if (file == null) return;
+        File.WriteAllText(Path.Combine(_root, "Fonts", "FontSettings.json"), $$"""{ "fontFile": {{System.Text.Json.JsonSerializer.Serialize(file)}} }""");
+
+        Assert.Equal("configured", Touch());
+        FontLibrary.Configure("Fonts/Missing.ttf");
+        Assert.NotEqual("configured", Touch());
+        FontLibrary.Configure(null);
+        Assert.Equal("system", Touch());
+    }
+
+    [Fact]
+    public void TheBuiltInFontDrawsLettersDigitsAndABoxForAnythingElse()
+    {
+        var font = new Font("Builtin", new BuiltinGlyphSource());
+        Assert.True(font.HasCharacter('a') && font.HasCharacter('Z') && font.HasCharacter('7') && font.HasCharacter('?'));
+        Assert.False(font.HasCharacter(0x4F60));
+        Assert.True(font.GetGlyph(0x4F60).IsVisible);
+        Assert.False(font.GetGlyph(' ').IsVisible);
+        Assert.Equal(font.GetGlyph('A').Advance, font.GetGlyph(' ').Advance);
+    }
+
+    [Fact]
+    public void FontFilesLoadByPathAndNonFontsAreErrors()
+    {
+        File.WriteAllText(Path.Combine(_root, "Fonts", "Broken.ttf"), "plain text");
+        Assert.Null(Resources.Load<Font>("Fonts/Broken"));
+        Assert.Contains(_host.Log.Errors, e => e.Message.Contains("Fonts/Broken", StringComparison.Ordinal));
+        _host.Log.Clear();
+
+        var file = SomeSystemFont();
+        if (file == null || Path.GetExtension(file) is not (".ttf" or ".otf" or ".ttc")) return;
+        File.Copy(file, Path.Combine(_root, "Fonts", "Title" + Path.GetExtension(file)));
+        var font = Resources.Load<Font>("Fonts/Title");
+        Assert.NotNull(font);
+        Assert.True(font.LineHeight > 0);
+    }
+}
