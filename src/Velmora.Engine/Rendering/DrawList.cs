@@ -13,6 +13,8 @@ public sealed class DrawList
     private int[] _indices = new int[8192];
     private DrawCommand[] _commands = new DrawCommand[512];
     private static readonly CommandComparer Comparer = new();
+    // Sorting through an IComparer wraps it in a new delegate on every call; a cached one costs nothing.
+    private static readonly Comparison<DrawCommand> Comparison = Comparer.Compare;
 
     /// <summary>Pass number of the interface; world passes are numbered by camera from 0.</summary>
     public const int InterfacePass = 1000;
@@ -115,7 +117,7 @@ public sealed class DrawList
     }
 
     /// <summary>Orders the commands for drawing.</summary>
-    public void Sort() => Array.Sort(_commands, 0, CommandCount, Comparer);
+    public void Sort() => _commands.AsSpan(0, CommandCount).Sort(Comparison);
 
     private sealed class CommandComparer : IComparer<DrawCommand>
     {
