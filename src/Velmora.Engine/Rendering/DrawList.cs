@@ -13,6 +13,8 @@ public sealed class DrawList
     private int[] _indices = new int[8192];
     private DrawCommand[] _commands = new DrawCommand[512];
     private static readonly CommandComparer Comparer = new();
+    // Sorting through an IComparer wraps it in a new delegate on every call; a cached one costs nothing.
+    private static readonly Comparison<DrawCommand> Comparison = Comparer.Compare;
 
     /// <summary>Pass number of the interface; world passes are numbered by camera from 0.</summary>
     public const int InterfacePass = 1000;
@@ -76,6 +78,31 @@ public sealed class DrawList
         _commands[CommandCount - 1].IndexCount += 3;
     }
 
+    /// <summary>Appends prepared vertices (a renderer's cached mesh) after <see cref="Begin"/>.</summary>
+    public void AddVertices(ReadOnlySpan<Vertex> vertices)
+    {
+        EnsureVertexCapacity(VertexCount + vertices.Length);
+        vertices.CopyTo(_vertices.AsSpan(VertexCount));
+        VertexCount += vertices.Length;
+    }
+
+    /// <summary>Appends triangles whose indices count from <paramref name="baseVertex"/>; the count must be a multiple of 3.</summary>
+    public void AddIndices(int baseVertex, ReadOnlySpan<int> indices)
+    {
+        if (indices.Length % 3 != 0) throw new ArgumentException("Triangles need three indices each.", nameof(indices));
+        if (IndexCount + indices.Length > _indices.Length)
+            Array.Resize(ref _indices, Math.Max(_indices.Length * 2, IndexCount + indices.Length));
+        var dst = _indices.AsSpan(IndexCount, indices.Length);
+        for (int i = 0; i < indices.Length; i++) dst[i] = baseVertex + indices[i];
+        IndexCount += indices.Length;
+        _commands[CommandCount - 1].IndexCount += indices.Length;
+    }
+
+    private void EnsureVertexCapacity(int needed)
+    {
+        if (needed > _vertices.Length) Array.Resize(ref _vertices, Math.Max(_vertices.Length * 2, needed));
+    }
+
     /// <summary>Adds a textured quad given its four corners (bottom-left, bottom-right, top-right, top-left).</summary>
     public void AddQuad(Texture2D? texture, Material? material, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl,
                         Vector2 uvMin, Vector2 uvMax, uint color)
@@ -90,7 +117,7 @@ public sealed class DrawList
     }
 
     /// <summary>Orders the commands for drawing.</summary>
-    public void Sort() => Array.Sort(_commands, 0, CommandCount, Comparer);
+    public void Sort() => _commands.AsSpan(0, CommandCount).Sort(Comparison);
 
     private sealed class CommandComparer : IComparer<DrawCommand>
     {

@@ -32,7 +32,7 @@ public static class DrawSystem
             {
                 var r = Renderers[i];
                 if (r.IsInterface || (cam.cullingMask & (1 << r.gameObject.layer)) == 0) continue;
-                SetKeys(list, r, c, i, r.transform.position.Z);
+                SetKeys(list, r, c, i, r.SortingZ);
                 r.Submit(list, ctx);
             }
         }

@@ -14,6 +14,9 @@ public abstract class Renderer : Component
     /// <summary>True for interface widgets, drawn after the world.</summary>
     public virtual bool IsInterface => false;
 
+    /// <summary>World z this renderer is ordered by (farther, larger z, first); the object's z by default.</summary>
+    protected internal virtual float SortingZ => transform.position.Z;
+
     /// <summary>Appends this renderer's triangles; keys are already set on the list.</summary>
     protected internal abstract void Submit(DrawList list, in RenderContext context);
 }

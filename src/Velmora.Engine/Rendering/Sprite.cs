@@ -29,6 +29,9 @@ public sealed class Sprite : Assets.IAsset<Sprite>
 
     public static Sprite? LoadFromFile(string fullPath, string resourcePath) => SpriteLoader.Load(fullPath, resourcePath);
 
+    /// <summary>Size in interface units (reference pixels): the texture's size at 100 pixels per unit.</summary>
+    public Vector2 NativeSize => new(rect.Width * 100f / pixelsPerUnit, rect.Height * 100f / pixelsPerUnit);
+
     /// <summary>Size in world units.</summary>
     public Vector2 WorldSize => new(rect.Width / pixelsPerUnit, rect.Height / pixelsPerUnit);
 }

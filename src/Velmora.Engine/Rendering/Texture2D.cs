@@ -29,6 +29,8 @@ public sealed class Texture2D
     /// <summary>The renderer's own handle for the uploaded copy.</summary>
     internal object? BackendHandle { get; set; }
     internal int BackendVersion { get; set; } = -1;
+    /// <summary>Set by <see cref="Unload"/>; the renderer frees its copy and uploads anew if drawn again.</summary>
+    internal bool UnloadRequested { get; set; }
 
     public void SetPixels(byte[] rgba)
     {
@@ -36,6 +38,9 @@ public sealed class Texture2D
         Pixels = rgba;
         Version++;
     }
+
+    /// <summary>Lets go of the uploaded copy on the GPU (it is freed at the renderer's next frame).</summary>
+    public void Unload() => UnloadRequested = true;
 
     /// <summary>A 1×1 white texture for untextured shapes.</summary>
     public static Texture2D White { get; } = new(1, 1, new byte[] { 255, 255, 255, 255 }, "white", false);

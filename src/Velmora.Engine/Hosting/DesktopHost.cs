@@ -1,0 +1,100 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Velmora.Engine.Core;
+using Velmora.Engine.InputSources;
+using Velmora.Engine.Rendering;
+using RL = Raylib_cs.Raylib;
+
+namespace Velmora.Engine.Hosting;
+
+/// <summary>
+/// The game in a native window: resizable, high-DPI aware, 60 frames per second with vsync. Frame
+/// time is measured on a monotonic clock and clamped to 0.1 s; the game view is letterboxed inside
+/// the window; focus and minimise changes reach the game as focus and pause notices. Closing the
+/// window (or <see cref="Application.Quit"/>) ends <see cref="Run"/>, and disposing saves.
+/// </summary>
+public sealed class DesktopHost : GameHost
+{
+    public const string Title = "Velmora";
+    public const int FramesPerSecond = 60;
+    public const float MaxFrameTime = 0.1f;
+
+    private readonly RaylibRenderBackend _backend;
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private double _lastFrame = -1;
+    private bool _focused = true, _minimized;
+    private bool _closed;
+
+    public DesktopHost(HostOptions? options = null)
+        : this(options ?? new HostOptions(), new RaylibPointer(), new RaylibRenderBackend())
+    {
+    }
+
+    private DesktopHost(HostOptions options, RaylibPointer pointer, RaylibRenderBackend backend) : base(options, pointer, backend)
+    {
+        _backend = backend;
+        // The SVG parser's first use is slow; pay it while the window opens, not at the first sprite.
+        var warmUp = Task.Run(SvgRasterizer.WarmUp);
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        RL.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), Title);
+        RL.SetTargetFPS(FramesPerSecond);
+        // Escape belongs to the game (a back button), not to closing the window.
+        RL.SetExitKey(KeyboardKey.Null);
+        ReadWindow();
+        warmUp.Wait();
+    }
+
+    public RaylibRenderBackend Backend => _backend;
+
+    /// <summary>Runs frames until the window closes, the game quits, or <paramref name="maxFrames"/> frames ran.</summary>
+    public void Run(int? maxFrames = null)
+    {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
+        for (int frame = 0; maxFrames == null || frame < maxFrames; frame++)
+        {
+            if (RL.WindowShouldClose() || Application.QuitRequested) break;
+            ReadWindow();
+            RunFrame();
+            _backend.Present();
+        }
+    }
+
+    protected override (float delta, double realNow) NextFrameTime()
+    {
+        double now = _clock.Elapsed.TotalSeconds;
+        float delta = _lastFrame < 0 ? 1f / FramesPerSecond : (float)Math.Clamp(now - _lastFrame, 0, MaxFrameTime);
+        _lastFrame = now;
+        return (delta, now);
+    }
+
+    /// <summary>Window size, focus and minimise state, read before each frame.</summary>
+    private void ReadWindow()
+    {
+        bool minimized = RL.IsWindowMinimized();
+        if (minimized != _minimized) NotifyPause(_minimized = minimized);
+        bool focused = RL.IsWindowFocused();
+        if (focused != _focused) NotifyFocus(_focused = focused);
+        // A minimised window reports no size; the game keeps the view it had.
+        if (minimized) return;
+        int w = RL.GetRenderWidth(), h = RL.GetRenderHeight();
+        if (w <= 0 || h <= 0) return;
+        Screen.SetWindow(w, h);
+        Screen.dpi = 96f * RL.GetWindowScaleDPI().X;
+    }
+
+    public override void Dispose()
+    {
+        if (_closed) return;
+        _closed = true;
+        try
+        {
+            base.Dispose();
+        }
+        finally
+        {
+            _backend.Dispose();
+            RL.CloseWindow();
+        }
+    }
+}

@@ -1,0 +1,14 @@
+namespace Velmora.Engine.Rendering;
+
+/// <summary>The uploaded copy of a texture; it only weakly holds its texture so a collected texture can be freed.</summary>
+internal sealed class GpuTexture
+{
+    public GpuTexture(Texture2D owner, Raylib_cs.Texture2D gpu)
+    {
+        Owner = new WeakReference<Texture2D>(owner);
+        Gpu = gpu;
+    }
+
+    public WeakReference<Texture2D> Owner { get; }
+    public Raylib_cs.Texture2D Gpu { get; set; }
+}

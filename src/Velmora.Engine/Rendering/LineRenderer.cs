@@ -1,0 +1,167 @@
+using System.Numerics;
+using Velmora.Engine.Core;
+
+namespace Velmora.Engine.Rendering;
+
+/// <summary>
+/// Draws a polyline through its positions with a width and colour that run from start to end,
+/// bevelled or rounded bends and flat or round caps. Its triangles are built when something about
+/// the line (or the camera's view of it) changed, and reused in every other frame.
+/// </summary>
+public sealed class LineRenderer : Renderer
+{
+    private const int MaxRoundVertices = 90;
+    private Vector3[] _positions = new Vector3[4];
+    private int _count = 2;
+    private float _startWidth = 1f, _endWidth = 1f, _widthMultiplier = 1f;
+    private Color _startColor = Color.white, _endColor = Color.white;
+    private bool _useWorldSpace = true;
+    private int _corners, _caps;
+
+    // What the cached mesh was built from.
+    private readonly LineMesh _mesh = new();
+    private Vector2[] _pixels = new Vector2[4];
+    private LineMesher.Station[]? _stations;
+    private int _version, _builtVersion = -1, _builtTransform = -1;
+    private Vector3 _builtCamera;
+    private float _builtPpu;
+    private int _builtScreenW, _builtScreenH;
+
+    /// <summary>How many times the triangles were built (they are kept while nothing changes).</summary>
+    internal int MeshBuilds { get; private set; }
+
+    public int positionCount
+    {
+        get => _count;
+        set
+        {
+            if (value < 0) throw new ArgumentOutOfRangeException(nameof(value), "A line cannot have fewer than 0 positions.");
+            if (value > _positions.Length) Array.Resize(ref _positions, Math.Max(value, _positions.Length * 2));
+            for (int i = _count; i < value; i++) _positions[i] = Vector3.Zero;
+            _count = value;
+            Changed();
+        }
+    }
+
+    public float startWidth { get => _startWidth; set { CheckFinite(value, nameof(startWidth)); _startWidth = value; Changed(); } }
+    public float endWidth { get => _endWidth; set { CheckFinite(value, nameof(endWidth)); _endWidth = value; Changed(); } }
+    /// <summary>Scales both widths.</summary>
+    public float widthMultiplier { get => _widthMultiplier; set { CheckFinite(value, nameof(widthMultiplier)); _widthMultiplier = value; Changed(); } }
+    public Color startColor { get => _startColor; set { _startColor = value; Changed(); } }
+    public Color endColor { get => _endColor; set { _endColor = value; Changed(); } }
+    /// <summary>True: positions are world points; false: they are in this object's local space.</summary>
+    public bool useWorldSpace { get => _useWorldSpace; set { _useWorldSpace = value; Changed(); } }
+    /// <summary>Extra vertices rounding each bend; 0 bevels it.</summary>
+    public int numCornerVertices { get => _corners; set { _corners = Math.Clamp(value, 0, MaxRoundVertices); Changed(); } }
+    /// <summary>Vertices rounding each end; 0 leaves it flat.</summary>
+    public int numCapVertices { get => _caps; set { _caps = Math.Clamp(value, 0, MaxRoundVertices); Changed(); } }
+    /// <summary>Shading; null draws the plain way.</summary>
+    public Material? material { get; set; }
+
+    /// <summary>All positions at once (a copy), for templates and tools.</summary>
+    public Vector3[] positions
+    {
+        get => _positions.AsSpan(0, _count).ToArray();
+        set => SetPositions(value);
+    }
+
+    public void SetPosition(int index, Vector3 position)
+    {
+        CheckIndex(index);
+        CheckFinite(position);
+        _positions[index] = position;
+        Changed();
+    }
+
+    public Vector3 GetPosition(int index)
+    {
+        CheckIndex(index);
+        return _positions[index];
+    }
+
+    /// <summary>Sets the positions and the count to the given points.</summary>
+    public void SetPositions(ReadOnlySpan<Vector3> points)
+    {
+        foreach (var p in points) CheckFinite(p);
+        positionCount = points.Length;
+        points.CopyTo(_positions);
+        Changed();
+    }
+
+    public void SetPositions(Vector3[] points) => SetPositions((ReadOnlySpan<Vector3>)points);
+
+    /// <summary>Copies the positions into <paramref name="into"/>; returns how many were copied.</summary>
+    public int GetPositions(Span<Vector3> into)
+    {
+        int n = Math.Min(into.Length, _count);
+        _positions.AsSpan(0, n).CopyTo(into);
+        return n;
+    }
+
+    protected internal override float SortingZ
+    {
+        get
+        {
+            if (_count == 0) return transform.position.Z;
+            return _useWorldSpace ? _positions[0].Z : transform.TransformPoint(_positions[0]).Z;
+        }
+    }
+
+    protected internal override void Submit(DrawList list, in RenderContext context)
+    {
+        var cam = context.Camera;
+        if (cam == null || _count < 2) return;
+        EnsureMesh(cam);
+        if (_mesh.IndexCount == 0) return;
+        list.Begin(Texture2D.White, material, out int baseVertex);
+        list.AddVertices(_mesh.Vertices);
+        list.AddIndices(baseVertex, _mesh.Indices);
+    }
+
+    private void EnsureMesh(Camera cam)
+    {
+        var camPos = cam.transform.position;
+        float ppu = cam.PixelsPerUnit;
+        int transformVersion = _useWorldSpace ? 0 : transform.Version;
+        if (_builtVersion == _version && _builtTransform == transformVersion && _builtCamera == camPos && _builtPpu == ppu
+            && _builtScreenW == Screen.width && _builtScreenH == Screen.height)
+            return;
+
+        if (_pixels.Length < _count) _pixels = new Vector2[Math.Max(_count, _pixels.Length * 2)];
+        for (int i = 0; i < _count; i++)
+        {
+            var p = _useWorldSpace ? _positions[i] : transform.TransformPoint(_positions[i]);
+            _pixels[i] = cam.WorldToPixels(new Vector2(p.X, p.Y), camPos, ppu);
+        }
+        float scale = _widthMultiplier * ppu * 0.5f;
+        var style = new LineMesher.Style(_startWidth * scale, _endWidth * scale, _startColor, _endColor, _corners, _caps);
+        LineMesher.Build(_mesh, _pixels.AsSpan(0, _count), style, ref _stations);
+        MeshBuilds++;
+
+        _builtVersion = _version;
+        _builtTransform = transformVersion;
+        _builtCamera = camPos;
+        _builtPpu = ppu;
+        _builtScreenW = Screen.width;
+        _builtScreenH = Screen.height;
+    }
+
+    private void Changed() => _version++;
+
+    private void CheckIndex(int index)
+    {
+        if ((uint)index >= (uint)_count)
+            throw new ArgumentOutOfRangeException(nameof(index), $"Position {index} is outside the line's {_count} positions; raise positionCount first.");
+    }
+
+    private static void CheckFinite(Vector3 p)
+    {
+        if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z))
+            throw new ArgumentException($"Line positions must be finite, got {p}.", nameof(p));
+    }
+
+    private static void CheckFinite(float v, string name)
+    {
+        if (!float.IsFinite(v)) throw new ArgumentException($"{name} must be finite, got {v}.", name);
+    }
+}

@@ -1,0 +1,83 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Velmora.Engine.Rendering;
+
+public sealed partial class RaylibRenderBackend
+{
+    /// <summary>The GPU id of a texture, uploading it first when it is new, changed or was unloaded.</summary>
+    private uint TextureId(Texture2D texture)
+    {
+        if (ReferenceEquals(texture, Texture2D.White)) return Rlgl.GetTextureIdDefault();
+        var up = texture.BackendHandle as GpuTexture;
+        if (up != null && texture.UnloadRequested)
+        {
+            Free(up);
+            up = null;
+        }
+        if (up == null)
+        {
+            texture.UnloadRequested = false;
+            up = new GpuTexture(texture, Upload(texture));
+            texture.BackendHandle = up;
+            texture.BackendVersion = texture.Version;
+            _uploads.Add(up);
+        }
+        else if (texture.BackendVersion != texture.Version)
+        {
+            RL.UnloadTexture(up.Gpu);
+            up.Gpu = Upload(texture);
+            texture.BackendVersion = texture.Version;
+        }
+        return up.Gpu.Id;
+    }
+
+    private static unsafe Raylib_cs.Texture2D Upload(Texture2D texture)
+    {
+        uint id;
+        fixed (byte* p = texture.Pixels)
+            id = Rlgl.LoadTexture(p, texture.width, texture.height, PixelFormat.UncompressedR8G8B8A8, 1);
+        var gpu = new Raylib_cs.Texture2D
+        {
+            Id = id, Width = texture.width, Height = texture.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        RL.SetTextureWrap(gpu, TextureWrap.Clamp);
+        if (texture.Mipmaps)
+        {
+            RL.GenTextureMipmaps(ref gpu);
+            RL.SetTextureFilter(gpu, TextureFilter.Trilinear);
+        }
+        else
+        {
+            RL.SetTextureFilter(gpu, TextureFilter.Bilinear);
+        }
+        return gpu;
+    }
+
+    /// <summary>Frees the GPU copies of textures that were collected or unloaded.</summary>
+    private void ReleaseUnused()
+    {
+        for (int i = _uploads.Count - 1; i >= 0; i--)
+        {
+            var up = _uploads[i];
+            bool alive = up.Owner.TryGetTarget(out var tex);
+            if (alive && !tex!.UnloadRequested) continue;
+            Free(up);
+        }
+    }
+
+    private void Free(GpuTexture up)
+    {
+        RL.UnloadTexture(up.Gpu);
+        int at = _uploads.IndexOf(up);
+        if (at >= 0)
+        {
+            _uploads[at] = _uploads[^1];
+            _uploads.RemoveAt(_uploads.Count - 1);
+        }
+        if (!up.Owner.TryGetTarget(out var tex) || tex.BackendHandle != up) return;
+        tex.BackendHandle = null;
+        tex.BackendVersion = -1;
+        tex.UnloadRequested = false;
+    }
+}

@@ -1,0 +1,175 @@
+using Raylib_cs;
+using Velmora.Engine.Core;
+using Velmora.Engine.Diagnostics;
+using RL = Raylib_cs.Raylib;
+
+namespace Velmora.Engine.Rendering;
+
+/// <summary>
+/// Draws the draw list into the window with rlgl: the window is cleared black, the game view is
+/// filled with the camera's background, and every command is drawn as textured triangles with alpha
+/// blending, clipped to the game view and to its own clip rectangle. Textures go to the GPU on first
+/// use, again when their pixels change, and are freed when their texture is unloaded or collected.
+/// The frame stays open after <see cref="Render"/> so end-of-frame work can still read it;
+/// <see cref="Present"/> shows it.
+/// </summary>
+public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
+{
+    private const int SweepEveryFrames = 30;
+    private const int TrianglesPerCheck = 256;
+
+    private readonly List<GpuTexture> _uploads = new();
+    private Shader _gray;
+    private bool _grayReady, _grayFailed;
+    private bool _frameOpen;
+    private int _frames;
+    private float _originX, _originY;
+    private int _framebufferW, _framebufferH;
+
+    /// <summary>Textures currently on the GPU (the white one excluded).</summary>
+    public int UploadedTextures => _uploads.Count;
+
+    public void Render(DrawList list, Color clearColor)
+    {
+        RL.BeginDrawing();
+        _frameOpen = true;
+        if (++_frames % SweepEveryFrames == 0) ReleaseUnused();
+
+        BeginView();
+        RL.ClearBackground(Raylib_cs.Color.Black);
+        FillView(clearColor);
+        DrawCommands(list);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>Shows the finished frame and waits for the next one (vsync and the frame cap).</summary>
+    public void Present()
+    {
+        if (!_frameOpen) return;
+        _frameOpen = false;
+        RL.EndDrawing();
+    }
+
+    private void BeginView()
+    {
+        _framebufferW = Math.Max(1, RL.GetRenderWidth());
+        _framebufferH = Math.Max(1, RL.GetRenderHeight());
+        Rlgl.Viewport(0, 0, _framebufferW, _framebufferH);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        // y up, like the draw list.
+        Rlgl.Ortho(0, _framebufferW, 0, _framebufferH, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        // Widgets and line fans come in either winding.
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        _originX = Screen.ViewX;
+        _originY = _framebufferH - (Screen.ViewY + Screen.height);
+    }
+
+    private void FillView(Color c)
+    {
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(ToByte(c.r), ToByte(c.g), ToByte(c.b), 255);
+        float x0 = _originX, y0 = _originY, x1 = x0 + Screen.width, y1 = y0 + Screen.height;
+        Rlgl.TexCoord2f(0.5f, 0.5f);
+        Rlgl.Vertex2f(x0, y0); Rlgl.Vertex2f(x1, y0); Rlgl.Vertex2f(x1, y1); Rlgl.Vertex2f(x0, y1);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawCommands(DrawList list)
+    {
+        var commands = list.Commands;
+        var vertices = list.Vertices;
+        var indices = list.Indices;
+        RectF clip = new(-1, -1, -1, -1);
+        bool gray = false;
+        for (int c = 0; c < commands.Length; c++)
+        {
+            ref readonly var cmd = ref commands[c];
+            if (cmd.IndexCount == 0) continue;
+            if (cmd.Clip != clip) { clip = cmd.Clip; ApplyClip(clip); }
+            bool wantGray = cmd.Material is { Grayscale: true } && EnsureGrayShader();
+            if (wantGray != gray) { gray = wantGray; SetGray(gray); }
+            Rlgl.SetTexture(TextureId(cmd.Texture));
+            DrawTriangles(vertices, indices.Slice(cmd.FirstIndex, cmd.IndexCount));
+        }
+        if (gray) SetGray(false);
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// Sends triangles as quads whose last corner repeats: rlgl keeps the texture of a draw only in
+    /// its default quad mode (starting triangle mode after setting a texture drops the texture).
+    /// </summary>
+    private void DrawTriangles(ReadOnlySpan<Vertex> vertices, ReadOnlySpan<int> indices)
+    {
+        Rlgl.Begin(DrawMode.Quads);
+        for (int i = 0; i < indices.Length; i += 3)
+        {
+            // rlgl flushes its batch here when full and resumes the same texture and mode.
+            if ((i / 3) % TrianglesPerCheck == 0) Rlgl.CheckRenderBatchLimit(TrianglesPerCheck * 4);
+            Emit(vertices[indices[i]]);
+            Emit(vertices[indices[i + 1]]);
+            ref readonly var last = ref vertices[indices[i + 2]];
+            Emit(last);
+            Emit(last);
+        }
+        Rlgl.End();
+    }
+
+    private void Emit(in Vertex v)
+    {
+        uint c = v.Color;
+        Rlgl.Color4ub((byte)c, (byte)(c >> 8), (byte)(c >> 16), (byte)(c >> 24));
+        Rlgl.TexCoord2f(v.UV.X, v.UV.Y);
+        Rlgl.Vertex2f(_originX + v.Position.X, _originY + v.Position.Y);
+    }
+
+    /// <summary>Scissors to the game view, narrowed to the command's clip rectangle when it has one.</summary>
+    private void ApplyClip(RectF clip)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var view = new RectF(0, 0, Screen.width, Screen.height);
+        var r = clip.IsEmpty ? view : view.Intersect(clip);
+        int x0 = (int)MathF.Floor(_originX + r.X), y0 = (int)MathF.Floor(_originY + r.Y);
+        int x1 = (int)MathF.Ceiling(_originX + r.XMax), y1 = (int)MathF.Ceiling(_originY + r.YMax);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    private void SetGray(bool on)
+    {
+        if (on) RL.BeginShaderMode(_gray);
+        else RL.EndShaderMode();
+    }
+
+    private bool EnsureGrayShader()
+    {
+        if (_grayReady) return true;
+        if (_grayFailed) return false;
+        _gray = RL.LoadShaderFromMemory(GrayShader.Vertex, GrayShader.Fragment);
+        _grayReady = RL.IsShaderValid(_gray) && _gray.Id != Rlgl.GetShaderIdDefault();
+        if (!_grayReady)
+        {
+            _grayFailed = true;
+            Debug.LogError("The grey shader did not compile; grey widgets are drawn in colour.");
+        }
+        return _grayReady;
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    public void Dispose()
+    {
+        Present();
+        foreach (var u in _uploads) RL.UnloadTexture(u.Gpu);
+        _uploads.Clear();
+        if (_grayReady) RL.UnloadShader(_gray);
+        _grayReady = false;
+    }
+}
