@@ -42,5 +42,5 @@ internal static class Launcher
         return errors.Count > 0 ? 1 : 0;
     }
 
-    private static GameHost CreateHost(HostOptions options, bool headless) => new HeadlessHost(options);
+    private static GameHost CreateHost(HostOptions options, bool headless) => headless ? new HeadlessHost(options) : new DesktopHost(options);
 }

@@ -42,6 +42,8 @@ public sealed class DesktopHost : GameHost
         // Escape belongs to the game (a back button), not to closing the window.
         RL.SetExitKey(KeyboardKey.Null);
         ReadWindow();
+        // After the base host's reset, which would close a device opened earlier.
+        Audio.AudioSystem.InitDevice();
         warmUp.Wait();
     }
 
@@ -52,12 +54,17 @@ public sealed class DesktopHost : GameHost
     {
         ObjectDisposedException.ThrowIf(IsDisposed, this);
         for (int frame = 0; maxFrames == null || frame < maxFrames; frame++)
-        {
-            if (RL.WindowShouldClose() || Application.QuitRequested) break;
-            ReadWindow();
-            RunFrame();
-            _backend.Present();
-        }
+            if (!Step()) break;
+    }
+
+    /// <summary>One frame of the window's loop; false once the window closed or the game quit.</summary>
+    public override bool Step()
+    {
+        if (RL.WindowShouldClose() || Application.QuitRequested) return false;
+        ReadWindow();
+        RunFrame();
+        _backend.Present();
+        return true;
     }
 
     protected override (float delta, double realNow) NextFrameTime()

@@ -65,8 +65,9 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         // Widgets and line fans come in either winding.
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetBlendMode(BlendMode.Alpha);
-        _originX = Screen.ViewX;
-        _originY = _framebufferH - (Screen.ViewY + Screen.height);
+        // A shake of the view moves what is drawn, not where the pointer lands.
+        _originX = Screen.ViewX + Screen.ViewOffset.X;
+        _originY = _framebufferH - (Screen.ViewY + Screen.height) + Screen.ViewOffset.Y;
     }
 
     private void FillView(Color c)
