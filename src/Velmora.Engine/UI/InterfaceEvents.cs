@@ -47,7 +47,8 @@ public static partial class InterfaceEvents
     {
         Install();
         var pos = Input.RawPosition;
-        bool moved = pos != _lastPosition;
+        // Hover first, so a press on a new widget is told after it was entered.
+        if (pos != _lastPosition || Input.RawDown || Input.RawUp) UpdateHover(pos);
         if (Input.RawDown)
         {
             if (Input.InterfaceOwnsGesture) Press(pos);
@@ -55,7 +56,6 @@ public static partial class InterfaceEvents
         else if (_active && Input.RawHeld) Move(pos);
         else if (_active) Release(pos);
 
-        if (moved || Input.RawDown || Input.RawUp) UpdateHover(pos);
         if (Input.mouseScrollDelta != 0) Scroll(pos, Input.mouseScrollDelta);
         _lastPosition = pos;
     }

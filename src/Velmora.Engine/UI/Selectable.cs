@@ -8,6 +8,8 @@ public abstract class Selectable : Behaviour
     /// <summary>Off: the widget still blocks the pointer but does nothing with it.</summary>
     public bool interactable { get; set; } = true;
 
+    public RectTransform rectTransform => (RectTransform)transform;
+
     /// <summary>The graphic that shows the widget (its own image by default).</summary>
     public Graphic? targetGraphic { get; set; }
 
