@@ -52,11 +52,17 @@ public sealed partial class ScrollGrid
             var slot = _active[i];
             if (slot.index >= first && slot.index <= last && !slot.gameObject.IsDestroyed) continue;
             _active.RemoveAt(i);
-            if (slot.gameObject.IsDestroyed) continue;
-            slot.gameObject.SetActive(false);
-            _free.Push(slot.gameObject);
+            // Hidden only if no new item takes it below: a row leaving the top usually enters at the bottom.
+            if (!slot.gameObject.IsDestroyed) _free.Push(slot.gameObject);
         }
 
+        ShowMissingCells(first, last, refill);
+        foreach (var spare in _free)
+            if (spare.activeSelf) spare.SetActive(false);
+    }
+
+    private void ShowMissingCells(int first, int last, bool refill)
+    {
         int span = last - first + 1;
         if (span <= 0) return;
         if (_present.Length < span) _present = new bool[Math.Max(span, _present.Length * 2)];
