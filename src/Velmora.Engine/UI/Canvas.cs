@@ -1,33 +1,66 @@
 using System.Numerics;
 using Velmora.Engine.Core;
+using Velmora.Engine.Rendering;
 
 namespace Velmora.Engine.UI;
 
 /// <summary>
 /// The root of the interface. It scales the reference 1080 × 1920 uniformly to the game view
 /// (matching width), so its rectangle is 1080 wide and as tall as the view's shape makes it.
+/// A canvas inside another one does not scale; it only gives its widgets its sorting order.
 /// </summary>
 public sealed class Canvas : Core.Behaviour
 {
     public const float ReferenceWidth = 1080f;
     public const float ReferenceHeight = 1920f;
+    /// <summary>The name of the game's interface root.</summary>
+    public const string RootName = "UICanvas";
     private int _laidOutWidth = -1, _laidOutHeight = -1;
+    private int _sortingOrder;
 
-    /// <summary>Interface drawing order between canvases.</summary>
-    public int sortingOrder { get; set; }
+    /// <summary>Interface drawing order between canvases: a higher one draws and takes the pointer on top.</summary>
+    public int sortingOrder
+    {
+        get => _sortingOrder;
+        set { _sortingOrder = value; ApplySortingOrder(); }
+    }
 
     /// <summary>Screen pixels per interface unit.</summary>
     public static float ScaleFactor => Screen.width / ReferenceWidth;
 
     public RectTransform rectTransform => (RectTransform)transform;
 
-    protected override void Awake() => Fit();
+    /// <summary>True when no canvas lies above this one.</summary>
+    public bool isRootCanvas => transform.parent?.gameObject.GetComponentInParent<Canvas>() == null;
 
-    protected override void LateUpdate() => Fit();
+    /// <summary>Creates a root canvas object (named "UICanvas" unless told otherwise).</summary>
+    public static Canvas CreateRoot(string name = RootName, int sortingOrder = 0)
+    {
+        var go = new GameObject(name, null, rectTransform: true);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.sortingOrder = sortingOrder;
+        return canvas;
+    }
+
+    protected override void Awake()
+    {
+        InterfaceEvents.Install();
+        Fit();
+    }
+
+    protected override void OnEnable() => ApplySortingOrder();
+
+    // After the frame's updates, so widgets created this frame draw at the canvas's order.
+    protected override void LateUpdate()
+    {
+        Fit();
+        ApplySortingOrder();
+    }
 
     /// <summary>Fits the canvas to the game view when it changed size.</summary>
     public void Fit()
     {
+        if (!isRootCanvas) return;
         if (_laidOutWidth == Screen.width && _laidOutHeight == Screen.height) return;
         _laidOutWidth = Screen.width;
         _laidOutHeight = Screen.height;
@@ -38,5 +71,25 @@ public sealed class Canvas : Core.Behaviour
         rt.localScale = new Vector3(scale, scale, 1);
         rt.localPosition = new Vector3(Screen.width / 2f, Screen.height / 2f, 0);
         rt.Relayout();
+    }
+
+    /// <summary>Gives every interface renderer below (down to a nested canvas) this canvas's sorting order.</summary>
+    private void ApplySortingOrder()
+    {
+        if (!Awakened || gameObject.IsDestroyed) return;
+        Propagate(gameObject, _sortingOrder, true);
+    }
+
+    private static void Propagate(GameObject go, int order, bool isSelf)
+    {
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (!isSelf && comps[i] is Canvas) return;
+        }
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Renderer r && r.IsInterface) r.sortingOrder = order;
+        var children = go.transform.Children;
+        for (int i = 0; i < children.Count; i++) Propagate(children[i].gameObject, order, false);
     }
 }

@@ -7,16 +7,64 @@ namespace Velmora.Engine.UI;
 /// Base of interface widgets that draw: a colour, a material, whether it catches the pointer, and
 /// the opacity of the groups above it. It draws in the interface pass, in hierarchy order.
 /// </summary>
+/// <remarks>
+/// A widget's <c>Submit</c> starts with <see cref="BeginInterfaceDraw"/>: it applies the clip of the
+/// masks above and tells whether anything can show at all (a fully faded group or a mask scrolled
+/// away draws nothing).
+/// </remarks>
 public abstract class Graphic : Renderer, IColorTarget
 {
-    public Color color { get; set; } = Color.white;
-    public Material? material { get; set; }
+    private Color _color = Color.white;
+    private Material? _material;
+
+    public Color color { get => _color; set { if (_color == value) return; _color = value; SetVerticesDirty(); } }
+    public Material? material { get => _material; set { _material = value; SetVerticesDirty(); } }
+
     /// <summary>Whether the pointer stops at this widget.</summary>
     public bool raycastTarget { get; set; } = true;
 
     public override bool IsInterface => true;
     public RectTransform rectTransform => (RectTransform)transform;
 
-    /// <summary>Multiplied alpha of the opacity groups above, set by the interface before drawing.</summary>
-    public float InheritedAlpha { get; internal set; } = 1f;
+    /// <summary>Multiplied alpha of the opacity groups above (up to one that ignores its parents).</summary>
+    public float InheritedAlpha
+    {
+        get
+        {
+            float alpha = 1f;
+            for (var t = transform; t != null; t = t.parent)
+            {
+                var group = t.gameObject.GetComponent<CanvasGroup>();
+                if (group == null || !group.isActiveAndEnabled) continue;
+                alpha *= group.alpha;
+                if (group.ignoreParentGroups) break;
+            }
+            return alpha;
+        }
+    }
+
+    /// <summary>The nearest canvas above, or null outside any canvas.</summary>
+    public Canvas? canvas => GetComponentInParent<Canvas>();
+
+    /// <summary>The drawn colour: the widget's colour with the groups' opacity, packed for the draw list.</summary>
+    protected uint DrawColor(float inheritedAlpha) => (color * new Color(1, 1, 1, inheritedAlpha)).ToRgba32();
+
+    /// <summary>
+    /// Applies the masks above to the list's clip; false when nothing of the widget can show
+    /// (transparent, fully faded, or clipped away), and the widget should submit nothing.
+    /// </summary>
+    protected bool BeginInterfaceDraw(DrawList list, out float inheritedAlpha)
+    {
+        inheritedAlpha = InheritedAlpha;
+        if (inheritedAlpha * color.a <= 0f) return false;
+        if (!RectMask.TryGetClip(transform, out var clip)) return false;
+        list.Clip = clip;
+        return true;
+    }
+
+    /// <summary>True when a screen point (game-view pixels) lies on the widget, for pointer routing.</summary>
+    public virtual bool Raycast(System.Numerics.Vector2 screen) => rectTransform.ContainsScreenPoint(screen);
+
+    /// <summary>Marks the cached geometry for a rebuild before the next draw.</summary>
+    public virtual void SetVerticesDirty() { }
 }

@@ -1,7 +1,148 @@
+using System.Numerics;
+using Velmora.Engine.Core;
+
 namespace Velmora.Engine.UI;
 
-/// <summary>Frame step 1 of the host, after the pointer is polled: pointer events reach widgets.</summary>
-internal static class InterfaceEvents
+/// <summary>
+/// Frame step 1 of the host, after the pointer is polled: pointer events reach widgets.
+/// At each press <see cref="Input.InterfaceHitTest"/> asks whether a widget lies under the pointer;
+/// if one does, the whole gesture belongs to the interface and the world sees none of it.
+/// </summary>
+/// <remarks>
+/// A press goes to the nearest object, from the topmost widget under it upwards, that handles
+/// presses (or clicks); a drag to the nearest that handles drags. Handlers are told in the order
+/// down, (begin drag, drag …), up, click, end drag. A click needs the release on the pressed object,
+/// without the pointer having left it; a drag that starts on a parent (a scrolling list under a
+/// button) ends the press at once and there is no click.
+/// </remarks>
+public static partial class InterfaceEvents
 {
-    internal static void Process() { }
+    private static readonly Func<Vector2, bool> HitTestFn = HitTest;
+    private static readonly PointerEventData Data = new();
+    private static bool _active;
+    private static GameObject? _clickTarget;
+    private static Vector2 _lastPosition = new(float.NaN, float.NaN);
+
+    static InterfaceEvents() => EngineReset.Register(Reset);
+
+    /// <summary>Distance in interface units the pointer must move from the press before a drag starts.</summary>
+    public static float dragThreshold { get; set; } = 10f;
+
+    /// <summary>The pointer data of the current (or last) gesture.</summary>
+    public static PointerEventData pointer => Data;
+
+    /// <summary>True between a press that a widget took and its release.</summary>
+    public static bool IsGestureActive => _active;
+
+    /// <summary>Makes <see cref="Input.InterfaceHitTest"/> ask the interface, unless something else asks already.</summary>
+    internal static void Install()
+    {
+        Input.InterfaceHitTest ??= HitTestFn;
+    }
+
+    /// <summary>True when a widget that catches the pointer lies under the screen point.</summary>
+    public static bool HitTest(Vector2 screen) => Raycast(screen) != null;
+
+    internal static void Process()
+    {
+        Install();
+        var pos = Input.RawPosition;
+        // Hover first, so a press on a new widget is told after it was entered.
+        if (pos != _lastPosition || Input.RawDown || Input.RawUp) UpdateHover(pos);
+        if (Input.RawDown)
+        {
+            if (Input.InterfaceOwnsGesture) Press(pos);
+        }
+        else if (_active && Input.RawHeld) Move(pos);
+        else if (_active) Release(pos);
+
+        if (Input.mouseScrollDelta != 0) Scroll(pos, Input.mouseScrollDelta);
+        _lastPosition = pos;
+    }
+
+    private static void Press(Vector2 pos)
+    {
+        Data.ResetGesture();
+        Data.position = Data.pressPosition = pos;
+        Data.clickTime = Time.unscaledTime;
+        var hit = Raycast(pos);
+        Data.pointerPressRaycast = Data.pointerCurrentRaycast = hit;
+        _active = true;
+        if (hit == null) return;
+
+        var down = FindHandler<IPointerDownHandler>(hit);
+        _clickTarget = FindHandler<IPointerClickHandler>(hit);
+        Data.pointerPress = down ?? _clickTarget;
+        Data.eligibleForClick = true;
+        Data.pointerDrag = FindHandler<IDragHandler>(hit);
+        if (down != null) Execute(down, Handlers.Down);
+        if (Data.pointerDrag != null) Execute(Data.pointerDrag, Handlers.InitializeDrag);
+    }
+
+    private static void Move(Vector2 pos)
+    {
+        Data.delta = pos - Data.position;
+        if (Data.delta == Vector2.Zero) return;
+        Data.position = pos;
+        var hit = Raycast(pos);
+        Data.pointerCurrentRaycast = hit;
+        if (Data.eligibleForClick && Data.pointerPress != null && !IsUnder(hit, Data.pointerPress)) Data.eligibleForClick = false;
+
+        var drag = Data.pointerDrag;
+        if (drag == null || !IsAlive(drag)) return;
+        if (!Data.dragging && Vector2.Distance(pos, Data.pressPosition) >= dragThreshold * Canvas.ScaleFactor) BeginDrag(drag);
+        if (Data.dragging) Execute(drag, Handlers.Drag);
+    }
+
+    private static void BeginDrag(GameObject drag)
+    {
+        Data.dragging = true;
+        Execute(drag, Handlers.BeginDrag);
+        // A drag owned by something else (the list under a button) ends the press: no click follows.
+        var press = Data.pointerPress;
+        if (press == null || press == drag) return;
+        Data.eligibleForClick = false;
+        Data.pointerPress = null;
+        if (IsAlive(press)) Execute(press, Handlers.Up);
+    }
+
+    private static void Release(Vector2 pos)
+    {
+        Data.delta = pos - Data.position;
+        Data.position = pos;
+        var hit = Raycast(pos);
+        Data.pointerCurrentRaycast = hit;
+        _active = false;
+
+        var press = Data.pointerPress;
+        if (press != null && IsAlive(press)) Execute(press, Handlers.Up);
+        if (Data.eligibleForClick && _clickTarget != null && IsAlive(_clickTarget)
+            && hit != null && FindHandler<IPointerClickHandler>(hit) == _clickTarget)
+            Execute(_clickTarget, Handlers.Click);
+        if (Data.dragging && Data.pointerDrag != null && IsAlive(Data.pointerDrag)) Execute(Data.pointerDrag, Handlers.EndDrag);
+
+        Data.ResetGesture();
+        _clickTarget = null;
+    }
+
+    private static void Scroll(Vector2 pos, float amount)
+    {
+        var hit = Raycast(pos);
+        if (hit == null) return;
+        var target = FindHandler<IScrollHandler>(hit);
+        if (target == null) return;
+        Data.scrollDelta = amount;
+        Execute(target, Handlers.Scroll);
+        Data.scrollDelta = 0;
+    }
+
+    private static void Reset()
+    {
+        Data.ResetGesture();
+        Data.pointerEnter = Data.pointerCurrentRaycast = null;
+        _active = false;
+        _clickTarget = null;
+        _lastPosition = new Vector2(float.NaN, float.NaN);
+        dragThreshold = 10f;
+    }
 }

@@ -1,0 +1,7 @@
+namespace Velmora.Engine.UI;
+
+/// <summary>Told when a press on this draggable object has moved past the drag threshold.</summary>
+public interface IBeginDragHandler
+{
+    void OnBeginDrag(PointerEventData eventData);
+}

@@ -1,0 +1,7 @@
+namespace Velmora.Engine.UI;
+
+/// <summary>Told when the mouse wheel turns over this object.</summary>
+public interface IScrollHandler
+{
+    void OnScroll(PointerEventData eventData);
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Velmora.Engine.Core;
+
+namespace Velmora.Engine.UI;
+
+public static partial class InterfaceEvents
+{
+    private static Graphic? _best;
+    private static int _bestOrder;
+
+    /// <summary>
+    /// The topmost widget that catches the pointer at a screen point: a graphic with
+    /// <see cref="Graphic.raycastTarget"/>, active and enabled, inside every mask above it, under no
+    /// group that lets the pointer through. Higher canvas sorting order is on top; within one order,
+    /// later in the hierarchy is on top (it draws later).
+    /// </summary>
+    public static GameObject? Raycast(Vector2 screen)
+    {
+        _best = null;
+        _bestOrder = int.MinValue;
+        var roots = Scene.Current.Roots;
+        for (int i = 0; i < roots.Count; i++) Walk(roots[i], screen, null, false);
+        var best = _best;
+        _best = null;
+        return best?.gameObject;
+    }
+
+    private static void Walk(GameObject go, Vector2 screen, int? order, bool blocked)
+    {
+        if (!go.activeSelf || go.IsDestroyed) return;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case Canvas canvas when canvas.isActiveAndEnabled:
+                    order = canvas.sortingOrder;
+                    break;
+                case CanvasGroup group when group.isActiveAndEnabled:
+                    blocked = group.ignoreParentGroups ? !group.blocksRaycasts : blocked || !group.blocksRaycasts;
+                    break;
+                case RectMask mask when mask.isActiveAndEnabled:
+                    if (!mask.screenRect.Contains(screen)) return;
+                    break;
+            }
+        }
+        if (!blocked)
+        {
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is not Graphic g || !g.raycastTarget || !g.isActiveAndEnabled) continue;
+                int o = order ?? g.sortingOrder;
+                if (o < _bestOrder || !g.Raycast(screen)) continue;
+                _best = g;
+                _bestOrder = o;
+            }
+        }
+        var children = go.transform.Children;
+        for (int i = 0; i < children.Count; i++) Walk(children[i].gameObject, screen, order, blocked);
+    }
+
+    /// <summary>The nearest object from <paramref name="start"/> upwards with an enabled component of type <typeparamref name="T"/>.</summary>
+    public static GameObject? FindHandler<T>(GameObject? start) where T : class
+    {
+        for (var t = start?.transform; t != null; t = t.parent)
+        {
+            var comps = t.gameObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is T && comps[i].isActiveAndEnabled) return t.gameObject;
+        }
+        return null;
+    }
+
+    /// <summary>Tells every enabled handler of type <typeparamref name="T"/> on the object; a throwing handler is logged.</summary>
+    private static void Execute<T>(GameObject target, Action<T, PointerEventData> call) where T : class
+    {
+        var comps = target.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not T handler || !comps[i].isActiveAndEnabled) continue;
+            try { call(handler, Data); }
+            catch (Exception e) { Diagnostics.Debug.LogException(e); }
+        }
+    }
+
+    private static bool IsAlive(GameObject go) => !go.IsDestroyed && go.activeInHierarchy;
+
+    private static bool IsUnder(GameObject? hit, GameObject ancestor) => hit != null && hit.transform.IsChildOf(ancestor.transform);
+
+    private static void UpdateHover(Vector2 pos)
+    {
+        var now = Raycast(pos);
+        var old = Data.pointerEnter;
+        if (now == old) return;
+        Data.pointerEnter = now;
+        // Objects the pointer left (up to the first that still holds it), then the ones it entered.
+        for (var t = old?.transform; t != null; t = t.parent)
+        {
+            if (now != null && now.transform.IsChildOf(t)) break;
+            if (IsAlive(t.gameObject)) Execute(t.gameObject, Handlers.Exit);
+        }
+        for (var t = now?.transform; t != null; t = t.parent)
+        {
+            if (old != null && old.transform.IsChildOf(t)) break;
+            Execute(t.gameObject, Handlers.Enter);
+        }
+    }
+
+    /// <summary>Cached calls, so dispatching allocates nothing.</summary>
+    private static class Handlers
+    {
+        public static readonly Action<IPointerDownHandler, PointerEventData> Down = static (h, e) => h.OnPointerDown(e);
+        public static readonly Action<IPointerUpHandler, PointerEventData> Up = static (h, e) => h.OnPointerUp(e);
+        public static readonly Action<IPointerClickHandler, PointerEventData> Click = static (h, e) => h.OnPointerClick(e);
+        public static readonly Action<IPointerEnterHandler, PointerEventData> Enter = static (h, e) => h.OnPointerEnter(e);
+        public static readonly Action<IPointerExitHandler, PointerEventData> Exit = static (h, e) => h.OnPointerExit(e);
+        public static readonly Action<IInitializePotentialDragHandler, PointerEventData> InitializeDrag = static (h, e) => h.OnInitializePotentialDrag(e);
+        public static readonly Action<IBeginDragHandler, PointerEventData> BeginDrag = static (h, e) => h.OnBeginDrag(e);
+        public static readonly Action<IDragHandler, PointerEventData> Drag = static (h, e) => h.OnDrag(e);
+        public static readonly Action<IEndDragHandler, PointerEventData> EndDrag = static (h, e) => h.OnEndDrag(e);
+        public static readonly Action<IScrollHandler, PointerEventData> Scroll = static (h, e) => h.OnScroll(e);
+    }
+}
