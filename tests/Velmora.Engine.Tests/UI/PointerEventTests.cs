@@ -6,7 +6,7 @@ namespace Velmora.Engine.Tests.UI;
 
 public sealed class PointerEventTests
 {
-    private sealed class Recorder : Core.Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,
+    private sealed class Recorder : Velmora.Engine.Core.Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,
         IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerEnterHandler, IPointerExitHandler
     {
         public readonly List<string> Events = new();

@@ -205,7 +205,7 @@ public sealed class WidgetDrawingTests
         Assert.False(RectTransformUtility.ScreenPointToLocalPointInRectangle(rect, new Vector2(10, 10), out var local));
         Assert.Equal(Vector2.Zero, local);
 
-        var cam = new Core.GameObject("MapCamera").AddComponent<Camera>();
+        var cam = new Velmora.Engine.Core.GameObject("MapCamera").AddComponent<Camera>();
         Assert.Equal(new Vector2(540 + 100, 960 + 200), RectTransformUtility.WorldToScreenPoint(cam, new Vector3(1, 2, 0)));
         var marker = UiScene.Rect("Markers", ui.Root, new Vector2(0, 100), new Vector2(100, 100));
         Assert.True(RectTransformUtility.WorldToLocalPointInRectangle(marker, cam, new Vector3(1, 2, 0), out var onMarker));
