@@ -6,7 +6,12 @@ using Vector2 = System.Numerics.Vector2;
 
 namespace Velmora.Engine.Physics;
 
-/// <summary>Turns convex outlines and circles into sensor fixtures that point back at their collider.</summary>
+/// <summary>
+/// Turns convex outlines and circles into fixtures that point back at their collider. Fixtures are
+/// solid, not sensors: the engine's sensor overlap test allocates for every touching pair on every
+/// step, while solid contacts do not. The world disables every contact before it is solved, so
+/// nothing is ever pushed and a collider still only overlaps.
+/// </summary>
 internal static class FixtureBuilder
 {
     /// <summary>The physics engine's limit of vertices in one polygon.</summary>
@@ -56,7 +61,7 @@ internal static class FixtureBuilder
     private static void Attach(Body body, Collider2D owner, Shape shape)
     {
         var fixture = body.CreateFixture(shape);
-        fixture.IsSensor = true;
+        fixture.IsSensor = false;
         fixture.Tag = owner;
     }
 }

@@ -11,6 +11,9 @@ internal static class PhysicsSystem
 
     internal static PhysicsWorld World => _world ??= new PhysicsWorld();
 
+    /// <summary>Touching the class runs its static constructor, which registers the reset.</summary>
+    internal static void EnsureRegistered() { }
+
     internal static void Step(float deltaTime)
     {
         if (_world == null) return;

@@ -1,3 +1,4 @@
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
@@ -9,7 +10,13 @@ internal sealed partial class PhysicsWorld
     /// <summary>Longest segment handed to the physics engine; an endless ray stops here.</summary>
     private const float MaxCastDistance = 100_000f;
 
+    private const float PointBox = 1e-4f;
+
     private readonly RayCastReportFixtureDelegate _rayCallback;
+    private readonly QueryReportFixtureDelegate _pointCallback;
+    private Vector2 _pointAt;
+    private int _pointMask;
+    private Collider2D? _pointFound;
     private int _rayMask;
     private Fixture? _rayFixture;
     private float _rayFraction;
@@ -46,16 +53,18 @@ internal sealed partial class PhysicsWorld
         return new RaycastHit2D(hit, _rayPoint.ToNumerics(), _rayNormal.ToNumerics(), travelled, fraction);
     }
 
-    /// <summary>The first enabled collider on the mask that holds <paramref name="point"/>, in the order they were enabled.</summary>
+    /// <summary>The enabled collider on the mask that holds <paramref name="point"/>; of several, the oldest.</summary>
     public Collider2D? FindContaining(Vector2 point, int layerMask)
     {
-        for (int i = 0; i < _colliders.Count; i++)
-        {
-            var c = _colliders[i];
-            if (!OnMask(c, layerMask) || c.Body == null || c.Body.FixtureList.Count == 0) continue;
-            if (c.ContainsWorldPoint(point, c.transform.localToWorld)) return c;
-        }
-        return null;
+        _pointAt = point;
+        _pointMask = layerMask;
+        _pointFound = null;
+        var p = point.ToAether();
+        var box = new AABB(new AVector2(p.X - PointBox, p.Y - PointBox), new AVector2(p.X + PointBox, p.Y + PointBox));
+        _world.QueryAABB(_pointCallback, ref box);
+        var found = _pointFound;
+        _pointFound = null;
+        return found;
     }
 
     public Collider2D? OverlapPoint(Vector2 point, int layerMask)
@@ -74,6 +83,15 @@ internal sealed partial class PhysicsWorld
         _rayPoint = point;
         _rayNormal = normal;
         return fraction;
+    }
+
+    // The engine offers fixtures whose boxes hold the point; the authored outline decides.
+    private bool OnPointFixture(Fixture fixture)
+    {
+        if (fixture.Tag is not Collider2D c || ReferenceEquals(c, _pointFound) || !OnMask(c, _pointMask)) return true;
+        if (_pointFound != null && _pointFound.Id < c.Id) return true;
+        if (c.ContainsWorldPoint(_pointAt, c.transform.localToWorld)) _pointFound = c;
+        return true;
     }
 
     private static bool OnMask(Collider2D c, int layerMask)

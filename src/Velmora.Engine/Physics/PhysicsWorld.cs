@@ -1,5 +1,7 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
 
@@ -17,7 +19,12 @@ internal sealed partial class PhysicsWorld
     private readonly List<Collider2D> _colliders = new();
     private readonly TriggerTracker _triggers = new();
 
-    public PhysicsWorld() => _rayCallback = OnRayFixture;
+    public PhysicsWorld()
+    {
+        _rayCallback = OnRayFixture;
+        _pointCallback = OnPointFixture;
+        _world.ContactManager.PreSolve = NeverRespond;
+    }
 
     internal World Engine => _world;
     internal IReadOnlyList<Collider2D> Colliders => _colliders;
@@ -100,13 +107,17 @@ internal sealed partial class PhysicsWorld
         SetDynamic(body);
     }
 
-    // A sleeping body moved by hand gets no more contacts, and nothing here should fall.
+    // A sleeping body moved by hand gets no more contacts; nothing here falls or sweeps between poses.
     private static void SetDynamic(Body body)
     {
         body.SleepingAllowed = false;
         body.IgnoreGravity = true;
+        body.IgnoreCCD = true;
         body.Awake = true;
     }
+
+    // Contacts only tell that two shapes touch; none is ever solved, so nothing pushes anything.
+    private static void NeverRespond(Contact contact, ref Manifold oldManifold) => contact.Enabled = false;
 
     private static void Place(Collider2D c)
     {

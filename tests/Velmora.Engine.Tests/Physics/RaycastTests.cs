@@ -117,6 +117,25 @@ public sealed class RaycastTests
         Assert.Equal(faceX, Physics2D.Raycast(Vector2.Zero, Vector2.UnitX, 10f, Obs).point.X, 3);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Overlapping_colliders_never_push_each_other(bool triggers)
+    {
+        using var host = new HeadlessHost();
+        var wall = Box("wall", new Vector2(5, 0), new Vector2(2, 2), "obs");
+        var box = Box("box", new Vector2(5, 9), Vector2.One, "end");
+        wall.isTrigger = box.isTrigger = triggers;
+        host.RunFrame();
+        box.transform.position = new Vector3(4.5f, 0, 0); // deep inside the wall's left half
+        host.RunFrames(30);
+
+        var hit = Physics2D.Raycast(Vector2.Zero, Vector2.UnitX, 10f, LayerMask.GetMask("end"));
+
+        Assert.Equal("box", hit.collider?.name);
+        Assert.Equal(4f, hit.point.X, 3);
+    }
+
     [Fact]
     public void A_disabled_collider_or_inactive_object_is_not_met()
     {
