@@ -44,8 +44,8 @@ public sealed class TriggerTests
         }
         Assert.Equal(onWall.Log.Select(e => (e.frame, e.what)), onBox.Log.Select(e => (e.frame, e.what)));
 
-        // The box's left edge starts at -2.25 and its right edge meets the wall (x 0) after about 17.5
-        // moves; physics sees a move one frame after the Update that made it.
+        // The box's right edge starts at -1.75 and meets the wall (x 0) after about 17.5 moves; physics
+        // sees a move one frame after the Update that made it.
         int firstEnter = onWall.Frames("enter")[0];
         Assert.InRange(firstEnter, 18, 20);
         int lastExit = onWall.Frames("exit")[^1];
@@ -129,15 +129,13 @@ public sealed class TriggerTests
         box.transform.position = new Vector3(2f, 0.5f, 0); // a box that moves, sitting still for now
         host.RunFrames(3);
 
-        PolygonCollider2D? wall = null;
+        var wall = Polygon("wall", Vector2.Zero, UShape);
         if (how == "enabled")
         {
-            wall = Polygon("wall", Vector2.Zero, UShape);
             wall.enabled = false;
             host.RunFrames(3);
             wall.enabled = true;
         }
-        else wall = Polygon("wall", Vector2.Zero, UShape);
         var onWall = Record(wall);
         int appearedAt = Time.frameCount;
         host.RunFrames(3);
