@@ -1,0 +1,94 @@
+using System.Numerics;
+using Velmora.Engine.Core;
+using Velmora.Engine.Hosting;
+using Velmora.Engine.Physics;
+using Xunit;
+using static Velmora.Engine.Tests.Physics.PhysicsFixtures;
+
+namespace Velmora.Engine.Tests.Physics;
+
+public sealed class ColliderShapeTests
+{
+    [Fact]
+    public void Bounds_enclose_the_shape_in_world_space()
+    {
+        using var host = new HeadlessHost();
+        var box = Box("box", new Vector2(2, 1), new Vector2(2, 2));
+        box.offset = new Vector2(1, 0);
+        box.transform.localRotation = 45f;
+        var circle = Circle("circle", new Vector2(-3, 0), 0.5f);
+        circle.transform.localScale = new Vector3(1, 4, 1);
+        var parent = new GameObject("parent");
+        parent.transform.localScale = new Vector3(2, 2, 1);
+        var wall = Polygon("wall", Vector2.Zero, UShape);
+        wall.transform.SetParent(parent.transform, false);
+        wall.offset = new Vector2(-2, 0);
+
+        // The box's offset turns with it: centre (2, 1) + (cos 45, sin 45); a 2 × 2 square turned 45° reaches sqrt 2 out.
+        float h = MathF.Sqrt(0.5f);
+        AssertNear(new Vector3(2 + h, 1 + h, 0), box.bounds.center);
+        AssertNear(new Vector3(MathF.Sqrt(2), MathF.Sqrt(2), 0), box.bounds.extents);
+        AssertNear(new Vector3(2, 2, 0), circle.bounds.extents);
+        AssertNear(new Vector3(-4, 0, 0), wall.bounds.min);
+        AssertNear(new Vector3(4, 8, 0), wall.bounds.max);
+    }
+
+    [Theory]
+    [InlineData(-3f, -2f, -0.5f, -0.5f)] // outside, below left: the corner
+    [InlineData(5f, 0.2f, 0.5f, 0.2f)]   // outside, right: the point on the right face
+    [InlineData(0.1f, 0.2f, 0.1f, 0.2f)] // inside: the point itself
+    public void ClosestPoint_lies_on_the_bounds(float px, float py, float cx, float cy)
+    {
+        using var host = new HeadlessHost();
+        var box = Box("box", Vector2.Zero, Vector2.One);
+
+        Assert.Equal(new Vector2(cx, cy), box.ClosestPoint(new Vector2(px, py)));
+        Assert.Equal(new Vector3(cx, cy, 0), box.bounds.ClosestPoint(new Vector3(px, py, 0)));
+    }
+
+    [Fact]
+    public void Polygon_paths_are_copied_in_and_out()
+    {
+        using var host = new HeadlessHost();
+        var go = new GameObject("poly");
+        var poly = go.AddComponent<PolygonCollider2D>();
+        Assert.Equal(0, poly.pathCount);
+        Assert.Empty(poly.points);
+
+        var square = new[] { new Vector2(0, 0), new Vector2(1, 0), new Vector2(1, 1), new Vector2(0, 1) };
+        poly.points = square;
+        square[0] = new Vector2(9, 9);
+        Assert.Equal(Vector2.Zero, poly.GetPath(0)[0]);
+        poly.GetPath(0)[1] = new Vector2(9, 9);
+        Assert.Equal(new Vector2(1, 0), poly.points[1]);
+
+        poly.pathCount = 3;
+        Assert.Empty(poly.GetPath(2));
+        poly.SetPath(2, UShape);
+        Assert.Equal(12, poly.GetTotalPointCount());
+        poly.pathCount = 1;
+        Assert.Equal(4, poly.GetTotalPointCount());
+        Assert.Throws<ArgumentOutOfRangeException>(() => poly.SetPath(1, square));
+        Assert.Throws<ArgumentException>(() => poly.SetPath(0, new[] { new Vector2(float.NaN, 0) }));
+    }
+
+    [Fact]
+    public void Changing_a_polygon_path_moves_what_rays_meet()
+    {
+        using var host = new HeadlessHost();
+        var wall = Polygon("wall", Vector2.Zero, UShape, "obs");
+        host.RunFrame();
+        int obs = LayerMask.GetMask("obs");
+        Assert.False(Physics2D.Raycast(new Vector2(2, 6), -Vector2.UnitY, 4.5f, obs));
+
+        wall.points = new[] { new Vector2(0, 0), new Vector2(4, 0), new Vector2(4, 4), new Vector2(0, 4) };
+        host.RunFrame();
+
+        Assert.Equal(4f, Physics2D.Raycast(new Vector2(2, 6), -Vector2.UnitY, 4.5f, obs).point.Y, 3);
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual)
+    {
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+    }
+}
