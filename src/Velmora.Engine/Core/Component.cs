@@ -50,13 +50,15 @@ public abstract class Component : EngineObject
         if (!_awakened)
         {
             _awakened = true;
-            Guard(OnAwakeInternal);
+            try { OnAwakeInternal(); }
+            catch (Exception e) { Debug.LogException(e); }
             if (IsDestroyed || !_gameObject.activeInHierarchy) return;
         }
         if (_enabled && !IsEnabledState)
         {
             IsEnabledState = true;
-            Guard(OnEnableInternal);
+            try { OnEnableInternal(); }
+            catch (Exception e) { Debug.LogException(e); }
         }
     }
 
@@ -64,14 +66,20 @@ public abstract class Component : EngineObject
     {
         if (!IsEnabledState) return;
         IsEnabledState = false;
-        Guard(OnDisableInternal);
+        try { OnDisableInternal(); }
+        catch (Exception e) { Debug.LogException(e); }
     }
 
     internal void InternalDestroy()
     {
         InternalDisable();
-        if (_awakened) Guard(OnDestroyInternal);
+        if (!_awakened) return;
+        try { OnDestroyInternal(); }
+        catch (Exception e) { Debug.LogException(e); }
     }
+
+    // The hooks are called with inline try/catch: a method-group delegate would allocate on every
+    // enable and disable (cells of a scrolling list go on and off all the time).
 
     /// <summary>Called once, when the component first becomes active.</summary>
     protected internal virtual void OnAwakeInternal() { }

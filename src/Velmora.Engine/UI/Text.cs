@@ -114,13 +114,12 @@ public sealed class Text : Graphic
 
     protected internal override void Submit(DrawList list, in RenderContext context)
     {
+        // Applies the clip of the masks above (a text in a scrolling list) and the groups' opacity.
+        if (!BeginInterfaceDraw(list, out var alpha)) return;
         Refresh();
         var quads = _layout.QuadList;
         if (quads.Count == 0) return;
-        var tint = color;
-        tint.a *= InheritedAlpha;
-        if (tint.a <= 0) return;
-        uint rgba = tint.ToRgba32();
+        uint rgba = DrawColor(alpha);
         var t = transform;
         for (int i = 0; i < quads.Count; i++)
         {
