@@ -80,7 +80,7 @@ public sealed class AnimationState
     /// <summary>
     /// Advances the current entry by <paramref name="delta"/> seconds (times the time scales) and
     /// raises the events passed and the loops completed, in time order. A handler may set another
-    /// animation; the old one then raises nothing more.
+    /// animation: every listener still hears that callback, and the old entry raises nothing more.
     /// </summary>
     public void Update(float delta)
     {
@@ -147,8 +147,8 @@ public sealed class AnimationState
             double t = events[i].Time;
             if (t > to) break;
             if (t < from || (t == from && !includeFrom)) continue;
+            // Every listener hears the event, even when an earlier one replaced the entry.
             entry.RaiseEvent(events[i]);
-            if (_current != entry) return false;
             Event?.Invoke(entry, events[i]);
             if (_current != entry) return false;
         }
@@ -159,7 +159,6 @@ public sealed class AnimationState
     {
         entry.CompletedLoops++;
         entry.RaiseComplete();
-        if (_current != entry) return false;
         Complete?.Invoke(entry);
         return _current == entry;
     }

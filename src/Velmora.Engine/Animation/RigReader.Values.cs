@@ -6,7 +6,10 @@ namespace Velmora.Engine.Animation;
 /// <summary>Typed reads of JSON values, each reporting a wrong kind of value with its path.</summary>
 internal sealed partial class RigReader
 {
-    /// <summary>True when the element is an object; unknown properties are reported (they are usually typos).</summary>
+    /// <summary>
+    /// True when the element is an object. With a list of allowed properties, any other is
+    /// reported (it is usually a typo); without one, the object is a map of names.
+    /// </summary>
     private bool CheckObject(JsonElement e, string path, params string[] allowed)
     {
         if (e.ValueKind != JsonValueKind.Object)
@@ -14,6 +17,7 @@ internal sealed partial class RigReader
             Error(path, $"expected an object, found {Describe(e)}");
             return false;
         }
+        if (allowed.Length == 0) return true;
         foreach (var p in e.EnumerateObject())
             if (Array.IndexOf(allowed, p.Name) < 0)
                 Error($"{path}.{p.Name}", $"unknown entry (expected one of: {string.Join(", ", allowed)})");

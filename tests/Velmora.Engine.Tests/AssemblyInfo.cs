@@ -1,0 +1,4 @@
+using Xunit;
+
+// Engine tests share one host and its static state, so they run one at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
