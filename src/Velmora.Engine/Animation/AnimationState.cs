@@ -64,7 +64,7 @@ public sealed class AnimationState
         _current = entry;
         Version++;
         entry.RaiseStart();
-        if (_current == entry) Start?.Invoke(entry);
+        Start?.Invoke(entry);
         return entry;
     }
 
