@@ -1,4 +1,4 @@
 using Xunit;
 
-// Engine tests share one host and its static state, so they run one at a time.
+// Hosts share the engine's static state, so tests in this assembly run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
