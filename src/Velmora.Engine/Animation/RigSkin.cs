@@ -23,10 +23,4 @@ public sealed class RigSkin
     internal bool Contains(int slotIndex, string name) => _bySlot[slotIndex].ContainsKey(name);
 
     internal void Add(int slotIndex, RigAttachment attachment) => _bySlot[slotIndex][attachment.Name] = attachment;
-
-    internal IEnumerable<RigAttachment> All()
-    {
-        foreach (var slot in _bySlot)
-            foreach (var a in slot.Values) yield return a;
-    }
 }

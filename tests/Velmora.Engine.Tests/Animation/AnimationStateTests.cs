@@ -45,6 +45,29 @@ public class AnimationStateTests
     }
 
     [Fact]
+    public void Events_at_the_start_and_the_end_of_a_loop_are_each_heard_once_per_loop()
+    {
+        using var host = new RigHost();
+        const string json = """
+            { "bones": [ { "name": "root" } ],
+              "animations": { "tick": { "events": [ { "time": 0, "name": "start" }, { "time": 1, "name": "end" } ] } } }
+            """;
+        var rig = Rig.Parse(json, "Rigs/tick")!;
+        var state = new AnimationState(rig);
+        var rec = new Recorder(state);
+        state.SetAnimation(0, "tick", true);
+
+        RunFrames(state, 60 * 2 + 1);
+
+        Assert.Equal(new[]
+        {
+            "event start", "event end", "complete tick #1",
+            "event start", "event end", "complete tick #2",
+            "event start",
+        }, rec.Lines);
+    }
+
+    [Fact]
     public void A_single_play_completes_once_and_holds_its_last_frame()
     {
         using var host = new RigHost();
