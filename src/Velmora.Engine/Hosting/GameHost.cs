@@ -85,8 +85,9 @@ public abstract class GameHost : IDisposable
         // 3. Physics and trigger callbacks.
         Physics.PhysicsSystem.Step(Time.deltaTime);
 
-        // 4. Update.
+        // 4. Update, then skeletal animations advance (their completion and user events fire here).
         scene.RunUpdate();
+        Animation.AnimationSystem.Update(Time.deltaTime, Time.unscaledDeltaTime);
 
         // 5. Coroutines waiting for the next frame or a delay.
         Coroutines.RunFrame();

@@ -1,0 +1,60 @@
+using Velmora.Engine.Core;
+using Velmora.Engine.Diagnostics;
+
+namespace Velmora.Engine.Animation;
+
+/// <summary>
+/// Advances every enabled skeleton component once a frame, right after the behaviours' Update,
+/// so completion and user events reach game code in the update phase. Components added or
+/// removed by those events are taken into account without disturbing the walk.
+/// </summary>
+internal static class AnimationSystem
+{
+    private static readonly List<IAnimatedSkeleton?> Active = new(64);
+    private static bool _walking;
+    private static bool _holes;
+
+    static AnimationSystem() => EngineReset.Register(() => { Active.Clear(); _walking = false; _holes = false; });
+
+    internal static int Count => Active.Count;
+
+    internal static void Add(IAnimatedSkeleton skeleton)
+    {
+        if (!Active.Contains(skeleton)) Active.Add(skeleton);
+    }
+
+    internal static void Remove(IAnimatedSkeleton skeleton)
+    {
+        int i = Active.IndexOf(skeleton);
+        if (i < 0) return;
+        if (!_walking) { Active.RemoveAt(i); return; }
+        Active[i] = null;
+        _holes = true;
+    }
+
+    /// <summary>Frame step 4, after Update.</summary>
+    internal static void Update(float deltaTime, float unscaledDeltaTime)
+    {
+        _walking = true;
+        try
+        {
+            int count = Active.Count;
+            for (int i = 0; i < count; i++)
+            {
+                var s = Active[i];
+                if (s == null) continue;
+                try { s.Advance(deltaTime, unscaledDeltaTime); }
+                catch (Exception e) { Debug.LogException(e); }
+            }
+        }
+        finally
+        {
+            _walking = false;
+            if (_holes)
+            {
+                _holes = false;
+                Active.RemoveAll(static s => s == null);
+            }
+        }
+    }
+}
