@@ -1,13 +1,13 @@
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using Velmora.Engine.Diagnostics;
 
 namespace Velmora.Engine.Storage;
 
 /// <summary>
 /// Whole numbers and texts by key, kept in one JSON file. A change is written before the frame
-/// ends: to a temporary file, flushed, then renamed over the old one, so a killed process never
-/// leaves a torn file. A file that cannot be read is moved aside and the game starts from defaults.
+/// ends: to a temporary file, flushed to the disk, then renamed over the old one, so a killed
+/// process leaves either the old file or the new one, never a torn one. A file that cannot be read
+/// is moved aside and the game starts from defaults.
 /// </summary>
 public sealed class PreferencesStore
 {
@@ -16,12 +16,14 @@ public sealed class PreferencesStore
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private readonly string? _path;
+    private bool _lastSaveFailed;
 
     /// <summary>A store that lives in memory only (no data directory).</summary>
     public PreferencesStore() { }
 
     public PreferencesStore(string dataDirectory)
     {
+        ArgumentException.ThrowIfNullOrEmpty(dataDirectory);
         Directory.CreateDirectory(dataDirectory);
         _path = Path.Combine(dataDirectory, FileName);
         Load();
@@ -37,7 +39,7 @@ public sealed class PreferencesStore
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (_ints.TryGetValue(key, out var old) && old == value && !_strings.ContainsKey(key)) return;
+        if (_ints.TryGetValue(key, out var old) && old == value) return;
         _strings.Remove(key);
         _ints[key] = value;
         IsDirty = true;
@@ -47,7 +49,7 @@ public sealed class PreferencesStore
     {
         ArgumentNullException.ThrowIfNull(key);
         value ??= "";
-        if (_strings.TryGetValue(key, out var old) && old == value && !_ints.ContainsKey(key)) return;
+        if (_strings.TryGetValue(key, out var old) && old == value) return;
         _ints.Remove(key);
         _strings[key] = value;
         IsDirty = true;
@@ -67,50 +69,106 @@ public sealed class PreferencesStore
         var tmp = _path + ".tmp";
         try
         {
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
-            {
-                using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true }))
-                {
-                    w.WriteStartObject();
-                    w.WriteStartObject("int");
-                    foreach (var (k, v) in _ints) w.WriteNumber(k, v);
-                    w.WriteEndObject();
-                    w.WriteStartObject("string");
-                    foreach (var (k, v) in _strings) w.WriteString(k, v);
-                    w.WriteEndObject();
-                    w.WriteEndObject();
-                }
-                fs.Flush(flushToDisk: true);
-            }
+            WriteTo(tmp);
             File.Move(tmp, _path, overwrite: true);
+            _lastSaveFailed = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             IsDirty = true;
-            Debug.LogError($"Preferences could not be saved to {_path}: {e.Message}");
+            // A full or read-only disk would otherwise log every frame.
+            if (!_lastSaveFailed) Debug.LogError($"Preferences could not be saved to {_path}: {e.Message}");
+            _lastSaveFailed = true;
         }
+    }
+
+    private void WriteTo(string file)
+    {
+        using var fs = new FileStream(file, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough);
+        using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteStartObject("int");
+            foreach (var (k, v) in _ints) w.WriteNumber(k, v);
+            w.WriteEndObject();
+            w.WriteStartObject("string");
+            foreach (var (k, v) in _strings) w.WriteString(k, v);
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        // The bytes must be on the disk before the rename makes them the preferences.
+        fs.Flush(flushToDisk: true);
     }
 
     private void Load()
     {
-        if (_path == null || !File.Exists(_path)) return;
+        if (_path == null) return;
+        DeleteLeftoverTemporary();
+        if (!File.Exists(_path)) return;
+        string? problem;
+        try { problem = Read(File.ReadAllBytes(_path)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { problem = e.Message; }
+        if (problem == null) return;
+        _ints.Clear();
+        _strings.Clear();
+        var aside = MoveAside();
+        Debug.LogError($"Preferences file {_path} could not be read ({problem}); moved aside to {aside}, starting from defaults.");
+    }
+
+    /// <summary>Fills the store from the file's bytes; the reason when they are not a preferences file.</summary>
+    private string? Read(byte[] bytes)
+    {
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(bytes); }
+        catch (JsonException e) { return e.Message; }
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) return "the file does not hold a JSON object";
+            foreach (var section in root.EnumerateObject())
+            {
+                if (section.Value.ValueKind != JsonValueKind.Object) return $"\"{section.Name}\" is not an object";
+                if (section.Name == "int")
+                {
+                    foreach (var p in section.Value.EnumerateObject())
+                    {
+                        if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out var n)) return $"\"{p.Name}\" is not a whole number";
+                        _ints[p.Name] = n;
+                    }
+                }
+                else if (section.Name == "string")
+                {
+                    foreach (var p in section.Value.EnumerateObject())
+                    {
+                        if (p.Value.ValueKind != JsonValueKind.String) return $"\"{p.Name}\" is not a text";
+                        _strings[p.Name] = p.Value.GetString()!;
+                    }
+                }
+            }
+        }
+        return null;
+    }
+
+    private string MoveAside()
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var aside = $"{_path}.corrupt-{stamp}";
+        for (int n = 2; File.Exists(aside); n++) aside = $"{_path}.corrupt-{stamp}-{n}";
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(_path)) as JsonObject
-                       ?? throw new JsonException("the file does not hold a JSON object");
-            if (root["int"] is JsonObject ints)
-                foreach (var (k, v) in ints) _ints[k] = v!.GetValue<int>();
-            if (root["string"] is JsonObject strings)
-                foreach (var (k, v) in strings) _strings[k] = v!.GetValue<string>();
+            File.Move(_path!, aside);
+            return aside;
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException or NullReferenceException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _ints.Clear();
-            _strings.Clear();
-            var aside = $"{_path}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}";
-            try { File.Move(_path, aside, overwrite: true); }
-            catch (IOException) { aside = "(could not be moved)"; }
-            Debug.LogError($"Preferences file {_path} could not be read ({e.Message}); moved aside to {aside}, starting from defaults.");
+            return $"nowhere ({e.Message})";
         }
+    }
+
+    /// <summary>A temporary file is only ever complete once renamed; one still lying here lost its race with a kill.</summary>
+    private void DeleteLeftoverTemporary()
+    {
+        try { File.Delete(_path + ".tmp"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

@@ -1,0 +1,86 @@
+using Velmora.Engine.Assets.Templates;
+using Velmora.Engine.Core;
+using Velmora.Engine.Diagnostics;
+
+namespace Velmora.Engine.Assets;
+
+/// <summary>
+/// A template (prefab): a JSON tree of objects with their components and fields, read and checked
+/// once when loaded and cached by <see cref="Resources"/>; each <see cref="Instantiate"/> makes new
+/// objects from it without reading the text again.
+/// </summary>
+public sealed class Template : IAsset<Template>
+{
+    [ThreadStatic] private static HashSet<string>? _loading;
+
+    private readonly TemplateNode _root;
+    private readonly int _nodes;
+    private readonly int _components;
+
+    private Template(string source, TemplateNode root, int nodes, int components)
+    {
+        this.source = source;
+        _root = root;
+        _nodes = nodes;
+        _components = components;
+    }
+
+    /// <summary>The name of the root object.</summary>
+    public string name => _root.Name;
+
+    /// <summary>The file the template came from, as error lines name it.</summary>
+    public string source { get; }
+
+    /// <summary>Objects in the template, the root included.</summary>
+    public int objectCount => _nodes;
+
+    public static string[] Extensions { get; } = { ".json" };
+
+    public static Template? LoadFromFile(string fullPath, string resourcePath)
+    {
+        var source = resourcePath + Path.GetExtension(fullPath);
+        _loading ??= new HashSet<string>(StringComparer.Ordinal);
+        if (!_loading.Add(fullPath))
+        {
+            Debug.LogError($"Template {source}: the template contains itself through its fields.");
+            return null;
+        }
+        try
+        {
+            string text;
+            try { text = File.ReadAllText(fullPath); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Debug.LogError($"Template {source}: cannot be read: {e.Message}");
+                return null;
+            }
+            return Parse(text, source);
+        }
+        finally { _loading.Remove(fullPath); }
+    }
+
+    /// <summary>Reads a template from its text; logs one error line and returns null when it is broken.</summary>
+    public static Template? Parse(string json, string source)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        ArgumentNullException.ThrowIfNull(source);
+        try
+        {
+            var (root, nodes, components) = TemplateReader.Read(json, Path.GetFileNameWithoutExtension(source));
+            return new Template(source, root, nodes, components);
+        }
+        catch (TemplateException e)
+        {
+            Debug.LogError($"Template {source}: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Makes the objects of the template under the parent (or at the scene root) and returns the new
+    /// root, named after the template's root with "(Clone)" added; null, with an error line and
+    /// nothing left in the scene, when a component refuses its values.
+    /// </summary>
+    public GameObject? Instantiate(Transform? parent = null) =>
+        TemplateInstancer.Build(_root, _nodes, _components, source, _root.Name + "(Clone)", parent, out _);
+}

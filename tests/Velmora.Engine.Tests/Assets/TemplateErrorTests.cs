@@ -1,0 +1,120 @@
+using Velmora.Engine.Assets;
+using Velmora.Engine.Core;
+using Velmora.Engine.Diagnostics;
+using Xunit;
+
+namespace Velmora.Engine.Tests.Assets;
+
+public sealed class TemplateErrorTests
+{
+    private const string File = "Prefabs/Broken.json";
+
+    /// <summary>Wraps the components of object "Root/A" (A has a TplGoal on child "G").</summary>
+    private static string WithWalker(string fields) =>
+        "{ \"name\": \"Root\", \"children\": [ { \"name\": \"A\", \"components\": [ { \"type\": \"TplWalker\", " + fields + " } ]," +
+        " \"children\": [ { \"name\": \"G\", \"components\": [ { \"type\": \"TplGoal\" } ] } ] } ] }";
+
+    public static TheoryData<string, string, string, string> Cases => new()
+    {
+        // template text, object path, field (or key), what is wrong
+        { "{ \"name\": \"Root\", \"children\": [ { \"name\": \"A\", \"components\": [ { \"type\": \"NoSuchThing\" } ] } ] }", "Root/A", "NoSuchThing", "unknown component type" },
+        { "{ \"name\": \"Root\", \"components\": [ { \"type\": \"TplTwin\" } ] }", "Root", "TplTwin", "ambiguous" },
+        { WithWalker("\"nope\": 1"), "Root/A", "field \"nope\"", "unknown field" },
+        { WithWalker("\"Hidden\": 1"), "Root/A", "field \"Hidden\"", "read-only" },
+        { WithWalker("\"fixedValue\": 1"), "Root/A", "field \"fixedValue\"", "read-only" },
+        { WithWalker("\"count\": \"five\""), "Root/A", "field \"count\"", "expects a whole number" },
+        { WithWalker("\"count\": 1.5"), "Root/A", "field \"count\"", "expects a whole number" },
+        { WithWalker("\"count\": 3000000000"), "Root/A", "field \"count\"", "does not fit" },
+        { WithWalker("\"speed\": true"), "Root/A", "field \"speed\"", "expects a number" },
+        { WithWalker("\"brave\": 1"), "Root/A", "field \"brave\"", "expects true or false" },
+        { WithWalker("\"label\": 7"), "Root/A", "field \"label\"", "expects a text" },
+        { WithWalker("\"kind\": \"Cat\""), "Root/A", "field \"kind\"", "\"Cat\" is not a name of TplKind" },
+        { WithWalker("\"kind\": \"1\""), "Root/A", "field \"kind\"", "is not a name of TplKind" },
+        { WithWalker("\"kind\": 1"), "Root/A", "field \"kind\"", "expects a name of TplKind" },
+        { WithWalker("\"offset\": [1, 2, 3]"), "Root/A", "field \"offset\"", "expects [x, y]" },
+        { WithWalker("\"target\": [1, \"y\"]"), "Root/A", "field \"target\"", "expects a number" },
+        { WithWalker("\"tint\": \"red\""), "Root/A", "field \"tint\"", "expects a colour" },
+        { WithWalker("\"tint\": [1, 0]"), "Root/A", "field \"tint\"", "expects a colour" },
+        { WithWalker("\"steps\": [1, \"x\"]"), "Root/A", "field \"steps\"[1]", "expects a whole number" },
+        { WithWalker("\"steps\": 4"), "Root/A", "field \"steps\"", "expects an array" },
+        { WithWalker("\"partner\": \"@Nobody\""), "Root/A", "field \"partner\"", "resolves to nothing" },
+        { WithWalker("\"partner\": \"A\""), "Root/A", "field \"partner\"", "expects a reference" },
+        { WithWalker("\"goal\": \"@A\""), "Root/A", "field \"goal\"", "the object has no TplGoal" },
+        { WithWalker("\"goals\": [\"@A/G\", \"@A/H\"]"), "Root/A", "field \"goals\"[1]", "resolves to nothing" },
+        { WithWalker("\"spawn\": \"Prefabs/Missing\""), "Root/A", "field \"spawn\"", "Template \"Prefabs/Missing\" not found" },
+        { WithWalker("\"data\": { \"label\": \"x\", \"colour\": 1 }"), "Root/A", "field \"data\".colour", "unknown field" },
+        { WithWalker("\"maybeKind\": \"Cat\""), "Root/A", "field \"maybeKind\"", "is not a name of TplKind" },
+        { WithWalker("\"offset\": null"), "Root/A", "field \"offset\"", "got null" },
+        { "{ \"name\": \"Root\", \"children\": [ { \"name\": \"A\", \"layer\": \"nowhere\" } ] }", "Root/A", "\"layer\"", "unknown layer \"nowhere\"" },
+        { "{ \"name\": \"Root\", \"children\": [ { \"name\": \"A\", \"colour\": [1, 1, 1] } ] }", "Root/A", "\"colour\"", "unknown key" },
+        { "{ \"name\": \"Root\", \"children\": [ { \"name\": \"A\", \"active\": \"yes\" } ] }", "Root/A", "\"active\"", "expects true or false" },
+        { "{ \"name\": \"Root\", \"children\": [ { \"name\": \"A\", \"rect\": { \"size\": [1, 1] } } ] }", "Root/A", "\"size\"", "unknown key" },
+        { "{ \"name\": \"Root\", \"components\": [ { \"type\": \"RectTransform\" } ] }", "Root", "RectTransform", "has no \"rect\"" },
+        { "{ \"name\": \"Root\", \"components\": [ { \"count\": 1 } ] }", "Root", "\"components\"", "needs a \"type\"" },
+        { "{ \"name\": \"Root\",\n  \"children\": [\n    { \"name\": \"A\" ]\n}", "", "", "invalid JSON at line 3" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_broken_template_logs_one_error_naming_file_object_and_field_and_loads_nothing(string json, string objectPath, string field, string problem)
+    {
+        using var assets = new TempAssets();
+        assets.Write(File, json);
+
+        var template = Resources.Load<Template>("Prefabs/Broken");
+
+        Assert.Null(template);
+        var error = Assert.Single(assets.Host.Log.Errors);
+        Assert.Contains(File, error.Message);
+        Assert.Contains(objectPath.Length > 0 ? $"object \"{objectPath}\"" : "", error.Message);
+        Assert.Contains(field, error.Message);
+        Assert.Contains(problem, error.Message);
+        Assert.Empty(Scene.Current.Roots);
+    }
+
+    [Fact]
+    public void A_value_a_component_refuses_while_instancing_leaves_nothing_behind_and_wakes_nothing()
+    {
+        using var assets = new TempAssets();
+        assets.Write("Prefabs/Refused.json", """
+            { "name": "Root", "children": [
+              { "name": "Good", "components": [ { "type": "TplWalker", "count": 2 } ] },
+              { "name": "Bad", "components": [ { "type": "TplWalker", "Ratio": -1 } ] } ] }
+            """);
+        var parent = new GameObject("Parent");
+        TplWalker.Awakes = 0;
+
+        var template = Resources.Load<Template>("Prefabs/Refused");
+        Assert.NotNull(template);
+        var made = template.Instantiate(parent.transform);
+
+        Assert.Null(made);
+        var error = Assert.Single(assets.Host.Log.Errors);
+        Assert.Contains("Prefabs/Refused.json", error.Message);
+        Assert.Contains("object \"Root/Bad\", component TplWalker, field \"Ratio\"", error.Message);
+        Assert.Contains("Ratio must not be negative", error.Message);
+        Assert.Equal(0, TplWalker.Awakes);
+        Assert.Equal(0, parent.transform.childCount);
+        Assert.Equal(new[] { parent }, Scene.Current.Roots);
+    }
+
+    [Fact]
+    public void A_template_that_contains_itself_through_a_field_is_an_error_not_a_loop()
+    {
+        using var assets = new TempAssets();
+        assets.Write("Prefabs/Loop.json", """{ "name": "Loop", "components": [ { "type": "TplWalker", "spawn": "Prefabs/Loop" } ] }""");
+
+        Assert.Null(Resources.Load<Template>("Prefabs/Loop"));
+        Assert.Contains(assets.Host.Log.Errors, e => e.Message.Contains("contains itself"));
+        Assert.All(assets.Host.Log.Errors, e => Assert.Contains("Prefabs/Loop.json", e.Message));
+    }
+
+    [Fact]
+    public void Only_error_lines_are_logged_for_a_broken_template()
+    {
+        using var assets = new TempAssets();
+        assets.Write(File, "{ \"name\": 5 }");
+        Resources.Load<Template>("Prefabs/Broken");
+        Assert.All(assets.Host.Log.Entries, e => Assert.Equal(LogLevel.Error, e.Level));
+    }
+}
