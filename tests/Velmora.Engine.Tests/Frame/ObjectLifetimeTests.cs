@@ -3,7 +3,7 @@ using Velmora.Engine.Core;
 using Velmora.Engine.Hosting;
 using Xunit;
 
-namespace Velmora.Engine.Tests.Core;
+namespace Velmora.Engine.Tests.Frame;
 
 public sealed class ObjectLifetimeTests
 {

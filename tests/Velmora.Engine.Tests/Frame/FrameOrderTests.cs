@@ -5,7 +5,7 @@ using Velmora.Engine.Timing;
 using Velmora.Engine.Tweening;
 using Xunit;
 
-namespace Velmora.Engine.Tests.Core;
+namespace Velmora.Engine.Tests.Frame;
 
 public sealed class FrameOrderTests
 {

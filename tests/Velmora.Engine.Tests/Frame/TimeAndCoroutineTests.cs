@@ -4,7 +4,7 @@ using Velmora.Engine.Hosting;
 using Velmora.Engine.Timing;
 using Xunit;
 
-namespace Velmora.Engine.Tests.Core;
+namespace Velmora.Engine.Tests.Frame;
 
 public sealed class TimeAndCoroutineTests
 {
