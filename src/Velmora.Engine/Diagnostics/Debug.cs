@@ -6,7 +6,12 @@ namespace Velmora.Engine.Diagnostics;
 /// </summary>
 public static class Debug
 {
+    /// <summary>Lines kept while no sink listens, for the first sink to receive.</summary>
+    private const int EarlyLimit = 256;
+
     private static readonly List<ILogSink> Sinks = new();
+    private static readonly List<LogEntry> Early = new();
+    private static readonly List<ILogSink> ProcessSinks = new();
     private static readonly object Gate = new();
 
     static Debug() => Core.EngineReset.Register(Reset);
@@ -17,14 +22,42 @@ public static class Debug
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Error;
 #endif
 
+    /// <summary>
+    /// Adds a sink until the next engine reset. The first such sink also receives the lines written
+    /// before it joined (a host writes its own start-up faults before a test's capture is attached).
+    /// </summary>
     public static void AddSink(ILogSink sink)
     {
-        lock (Gate) if (!Sinks.Contains(sink)) Sinks.Add(sink);
+        ArgumentNullException.ThrowIfNull(sink);
+        LogEntry[] early;
+        lock (Gate)
+        {
+            if (Sinks.Contains(sink)) return;
+            Sinks.Add(sink);
+            early = Early.ToArray();
+            Early.Clear();
+        }
+        foreach (var e in early) Deliver(sink, e.Level, e.Message, e.Exception);
+    }
+
+    /// <summary>Adds a sink that belongs to the process and stays through engine resets (console, log file).</summary>
+    public static void AddProcessSink(ILogSink sink)
+    {
+        ArgumentNullException.ThrowIfNull(sink);
+        lock (Gate)
+        {
+            if (!ProcessSinks.Contains(sink)) ProcessSinks.Add(sink);
+            if (!Sinks.Contains(sink)) Sinks.Add(sink);
+        }
     }
 
     public static void RemoveSink(ILogSink sink)
     {
-        lock (Gate) Sinks.Remove(sink);
+        lock (Gate)
+        {
+            Sinks.Remove(sink);
+            ProcessSinks.Remove(sink);
+        }
     }
 
     public static void Log(object? message) => Write(LogLevel.Debug, message?.ToString() ?? "Null", null);
@@ -38,17 +71,28 @@ public static class Debug
     {
         if (level < MinimumLevel) return;
         ILogSink[] sinks;
-        lock (Gate) sinks = Sinks.ToArray();
-        foreach (var s in sinks)
+        lock (Gate)
         {
-            try { s.Write(level, message, e); }
-            catch { /* a failing sink must not take the game down */ }
+            if (Sinks.Count == ProcessSinks.Count && Early.Count < EarlyLimit) Early.Add(new LogEntry(level, message, e));
+            sinks = Sinks.Count == 0 ? Array.Empty<ILogSink>() : Sinks.ToArray();
         }
+        foreach (var s in sinks) Deliver(s, level, message, e);
+    }
+
+    private static void Deliver(ILogSink sink, LogLevel level, string message, Exception? e)
+    {
+        try { sink.Write(level, message, e); }
+        catch { /* a failing sink must not take the game down */ }
     }
 
     private static void Reset()
     {
-        lock (Gate) Sinks.Clear();
+        lock (Gate)
+        {
+            Sinks.Clear();
+            Early.Clear();
+            Sinks.AddRange(ProcessSinks);
+        }
 #if DEBUG
         MinimumLevel = LogLevel.Debug;
 #else

@@ -22,7 +22,8 @@ internal static class ComponentTypes
         {
             var type = Lookup(name, out error);
             if (type != null || error != null) return type;
-            // The game's assembly may have loaded since the last scan.
+            // The game's assembly may have loaded since the last scan, or not be loaded yet at all.
+            LoadReferencedAssemblies();
             if (ScanNewAssemblies()) type = Lookup(name, out error);
             error ??= type == null ? $"unknown component type \"{name}\"" : null;
             return type;
@@ -58,6 +59,23 @@ internal static class ComponentTypes
             }
         }
         return added;
+    }
+
+    /// <summary>.NET loads an assembly when its code first runs; a template may name a type before that.</summary>
+    private static void LoadReferencedAssemblies()
+    {
+        var loaded = new HashSet<string>(AppDomain.CurrentDomain.GetAssemblies().Select(a => a.GetName().Name ?? ""), StringComparer.Ordinal);
+        foreach (var asm in Scanned.ToArray())
+        {
+            if (asm != typeof(Component).Assembly && !References(asm, typeof(Component).Assembly)) continue;
+            foreach (var r in asm.GetReferencedAssemblies())
+            {
+                if (r.Name == null || loaded.Contains(r.Name)) continue;
+                try { Assembly.Load(r); }
+                catch (Exception e) when (e is IOException or BadImageFormatException) { }
+                loaded.Add(r.Name);
+            }
+        }
     }
 
     private static void Add(Type t)

@@ -1,0 +1,47 @@
+using Serilog.Core;
+using Serilog.Events;
+
+namespace Velmora.Engine.Diagnostics;
+
+/// <summary>
+/// Hands log lines to a Serilog logger (console or rolling file). The message is passed as a
+/// property, never as a template, so braces and any text (Chinese included) come out as written.
+/// </summary>
+public sealed class SerilogSink : ILogSink, IDisposable
+{
+    private const string Template = "{Message:l}";
+    private readonly Logger _logger;
+    private bool _disposed;
+
+    internal SerilogSink(Logger logger, string? filePath)
+    {
+        _logger = logger;
+        FilePath = filePath;
+    }
+
+    /// <summary>The file pattern of a rolling-file sink; null for the console.</summary>
+    public string? FilePath { get; }
+
+    public void Write(LogLevel level, string message, Exception? exception)
+    {
+        if (_disposed) return;
+        _logger.Write(ToSerilog(level), exception, Template, message);
+    }
+
+    /// <summary>Detaches from the log and flushes what is still buffered.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Debug.RemoveSink(this);
+        _logger.Dispose();
+        LogSinks.Forget(this);
+    }
+
+    private static LogEventLevel ToSerilog(LogLevel level) => level switch
+    {
+        LogLevel.Debug => LogEventLevel.Debug,
+        LogLevel.Warning => LogEventLevel.Warning,
+        _ => LogEventLevel.Error,
+    };
+}

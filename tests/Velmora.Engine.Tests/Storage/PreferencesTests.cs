@@ -1,0 +1,124 @@
+using Velmora.Engine.Hosting;
+using Velmora.Engine.Storage;
+using Xunit;
+
+namespace Velmora.Engine.Tests.Storage;
+
+public sealed class PreferencesTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "velmora-prefs-" + Guid.NewGuid().ToString("N"));
+
+    public PreferencesTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    private string PrefsFile => Path.Combine(_dir, PreferencesStore.FileName);
+
+    private HeadlessHost StartHost() => new(new HostOptions { Width = 1080, Height = 1920, DataDirectory = _dir });
+
+    public static TheoryData<string> CorruptFiles => new()
+    {
+        "",
+        "{ \"int\": { \"GameCurLevel\": 7 ",
+        "[1, 2, 3]",
+        "{ \"int\": { \"GameCurLevel\": \"seven\" } }",
+        "{ \"int\": { \"GameCurLevel\": 1.5 } }",
+        "{ \"string\": { \"name\": 4 } }",
+        "{ \"int\": [] }",
+        "\u0000\u0000\u0000",
+    };
+
+    [Theory]
+    [MemberData(nameof(CorruptFiles))]
+    public void A_file_that_cannot_be_read_is_moved_aside_with_an_error_and_defaults_are_used(string content)
+    {
+        File.WriteAllText(PrefsFile, content);
+
+        using (var host = StartHost())
+        {
+            Assert.Equal(3, PlayerPrefs.GetInt("GameCurLevel", 3));
+            Assert.False(PlayerPrefs.HasKey("GameCurLevel"));
+            var error = Assert.Single(host.Log.Errors);
+            Assert.Contains("prefs.json.corrupt-", error.Message);
+            Assert.Contains("starting from defaults", error.Message);
+            var aside = Assert.Single(Directory.GetFiles(_dir, "prefs.json.corrupt-*"));
+            Assert.Equal(content, File.ReadAllText(aside));
+            Assert.False(File.Exists(PrefsFile));
+
+            PlayerPrefs.SetInt("GameCurLevel", 4);
+            host.RunFrame();
+        }
+        using (var again = StartHost())
+        {
+            Assert.Equal(4, PlayerPrefs.GetInt("GameCurLevel"));
+            Assert.Empty(again.Log.Errors);
+        }
+    }
+
+    [Fact]
+    public void A_change_reaches_the_disk_within_the_frame_and_survives_a_restart()
+    {
+        using (var host = StartHost())
+        {
+            PlayerPrefs.SetInt("SoundEnable", 1);
+            PlayerPrefs.SetString("FirstDay", "2024-05-01");
+            PlayerPrefs.SetString("名字", "玩家一");
+            host.RunFrame();
+            var onDisk = new PreferencesStore(_dir);
+            Assert.Equal(1, onDisk.GetInt("SoundEnable"));
+            Assert.Equal("2024-05-01", onDisk.GetString("FirstDay"));
+            Assert.Equal("玩家一", onDisk.GetString("名字"));
+            Assert.False(File.Exists(PrefsFile + ".tmp"));
+
+            // Set during the frame's own work and after the last frame: disposing the host saves it.
+            PlayerPrefs.SetInt("MusicEnable", 0);
+        }
+        using (StartHost())
+        {
+            Assert.Equal(0, PlayerPrefs.GetInt("MusicEnable", 1));
+            Assert.True(PlayerPrefs.HasKey("MusicEnable"));
+            Assert.Equal("玩家一", PlayerPrefs.GetString("名字"));
+        }
+    }
+
+    [Fact]
+    public void Numbers_and_texts_keep_their_kinds_and_defaults()
+    {
+        var store = new PreferencesStore(_dir);
+        Assert.Equal(-1, store.GetInt("missing", -1));
+        Assert.Equal("none", store.GetString("missing", "none"));
+
+        store.SetInt("k", 5);
+        Assert.Equal("text default", store.GetString("k", "text default"));
+        store.SetString("k", "now a text");
+        Assert.Equal(9, store.GetInt("k", 9));
+        Assert.Equal("now a text", store.GetString("k"));
+        store.DeleteKey("k");
+        Assert.False(store.HasKey("k"));
+
+        store.SetInt("max", int.MaxValue);
+        store.SetInt("min", int.MinValue);
+        store.Save();
+        var reread = new PreferencesStore(_dir);
+        Assert.Equal((int.MaxValue, int.MinValue), (reread.GetInt("max"), reread.GetInt("min")));
+        Assert.False(reread.HasKey("k"));
+    }
+
+    [Fact]
+    public void A_temporary_file_left_by_a_killed_save_is_ignored_and_removed()
+    {
+        var store = new PreferencesStore(_dir);
+        store.SetInt("GameCurLevel", 12);
+        store.Save();
+        File.WriteAllText(PrefsFile + ".tmp", "{ \"int\": { \"GameCurLe");
+
+        var reread = new PreferencesStore(_dir);
+
+        Assert.Equal(12, reread.GetInt("GameCurLevel"));
+        Assert.False(File.Exists(PrefsFile + ".tmp"));
+        Assert.Empty(Directory.GetFiles(_dir, "*.corrupt-*"));
+    }
+}
