@@ -1,0 +1,75 @@
+using Velmora.Game.Actors;
+using Velmora.Game.Audio;
+using Velmora.Game.Data;
+using Velmora.Game.UI;
+
+namespace Velmora.Game.Game;
+
+public sealed partial class GameManager
+{
+    /// <summary>A walker died: the attempt is lost and one death sound plays.</summary>
+    public void GameOver(GameDeathType type)
+    {
+        // A second death in the same attempt plays no second sound.
+        if (curGameState == GameState.GameOver) return;
+        SoundManager.Instance.CloseSound(SoundType.PlayerRun);
+        curGameState = GameState.GameOver;
+        var (sound, volume) = DeathSound(type);
+        SoundManager.Instance.PlaySound(sound, false, volume);
+    }
+
+    internal static (SoundType sound, float volume) DeathSound(GameDeathType type) => type switch
+    {
+        GameDeathType.ObsBombWithDog or GameDeathType.ObsBombWithMan => (SoundType.FailByBomb, 1f),
+        GameDeathType.ObsJiaZiWithMan or GameDeathType.ObsJiaZiWithDog => (SoundType.FailByJiaZi, 1f),
+        GameDeathType.ObsFireWithMan or GameDeathType.ObsFireWithDog => (SoundType.FailByFire, 1f),
+        GameDeathType.ObsSewerWithMan or GameDeathType.ObsSewerWithDog => (SoundType.FailBySewer, 1f),
+        _ => (SoundType.LevelFail, 0.8f),
+    };
+
+    /// <summary>After the death sequence: the in-level screen gives way to the fail panel.</summary>
+    public void GameFailResult(GameDeathType type)
+    {
+        UIManager.Instance.ClosePanel(PanelNames.MainPanel);
+        UIManager.Instance.OpenPanel(PanelNames.FailPanel, type);
+        var analytics = GameFlowServices.Analytics;
+        if (analytics != null) analytics.RBIGameFailLevel(curGameLevel, GetUsedTimers());
+        else GameFlowServices.NoteMissing("Analytics");
+    }
+
+    /// <summary>The win sequence ended: the next level opens and the success panel shows.</summary>
+    public void GameWin()
+    {
+        curGameState = GameState.GameWin;
+        SetSaveLevelData(curGameLevel + 1);
+        UIManager.Instance.OpenPanel(PanelNames.SucessPanel);
+        HideDogBi();
+        int lines = GameFlowServices.LevelMap?.GetDrawLineTimes() ?? 0;
+        var analytics = GameFlowServices.Analytics;
+        if (analytics != null) analytics.RBIGameSucessLevel(curGameLevel, GetUsedTimers(), lines, GetReplayTimes(), "1");
+        else GameFlowServices.NoteMissing("Analytics");
+    }
+
+    /// <summary>The rating prompt on levels 6, 11, 16 …, until the player has rated.</summary>
+    public void CheckRateUS()
+    {
+        if (GameData.HasEvaluated) return;
+        if (curGameLevel < 6 || curGameLevel % 5 != 1) return;
+        var rating = GameFlowServices.Rating;
+        if (rating is { IsNatureUser: true }) rating.OpenReview();
+        else UIManager.Instance.OpenPanel(PanelNames.DialogRateUS);
+    }
+
+    /// <summary>The finger hint of a level's first visit.</summary>
+    public void CheckGuideOnTrigger()
+    {
+        if (GameData.CurSaveGuideLevelData >= curGameLevel) return;
+        int n = GetGuideFingerum(curGameLevel);
+        if (n == 0) return;
+        var map = GameFlowServices.LevelMap;
+        var points = map?.GetGuideFinger(n) ?? Array.Empty<System.Numerics.Vector3>();
+        map?.SetGuideShow(true);
+        InLevelScreen?.GuideFingerMove(n, points);
+        GameData.CurSaveGuideLevelData = curGameLevel;
+    }
+}

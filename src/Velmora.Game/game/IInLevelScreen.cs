@@ -1,0 +1,11 @@
+using System.Numerics;
+
+namespace Velmora.Game.Game;
+
+/// <summary>What the game flow asks of the in-level screen while it is showing.</summary>
+public interface IInLevelScreen
+{
+    void GuideFingerMove(int num, Vector3[] pos);
+    void InitDogBi(Vector3 pos, Vector3 dir);
+    void HideDogBi();
+}
