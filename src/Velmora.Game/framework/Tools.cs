@@ -4,9 +4,9 @@ using Velmora.Game.Framework;
 namespace QV;
 
 /// <summary>
-/// The publisher layer's helper. Its timing operations run an action later, or at a fixed rhythm,
+/// The publisher layer's utility class. Its timing operations run an action later, or at a fixed rhythm,
 /// on the tweening library's scaled clock; the tween they return is the handle that cancels them.
-/// The platform calls of this helper live beside the publisher code, in the other part of the class.
+/// The platform calls of this class live beside the publisher code, in the other part of the class.
 /// </summary>
 public sealed partial class Tools : SingleTon<Tools>
 {
