@@ -120,20 +120,19 @@ public sealed partial class SoundManager : SceneSingleton<SoundManager>
     public AudioSource GetNewAudioSource(SoundType soundType)
     {
         var model = ModelChannel;
-        var modelObject = model.gameObject;
-        var copy = new GameObject(SoundNames.NameOf(soundType), modelObject.transform.parent)
+        var source = EngineObject.Instantiate(model, model.transform.parent);
+        if (source == null)
         {
-            tag = modelObject.tag,
-            layer = modelObject.layer,
-        };
-        copy.transform.localPosition = modelObject.transform.localPosition;
+            // The clone could not be made; a plain channel with the model's settings keeps sound going.
+            source = new GameObject("channel", model.transform.parent).AddComponent<AudioSource>();
+            source.clip = model.clip;
+            source.loop = model.loop;
+            source.volume = model.volume;
+        }
+        var copy = source.gameObject;
+        copy.name = SoundNames.NameOf(soundType);
+        copy.SetActive(true);
         copy.transform.SetAsLastSibling();
-        var source = copy.AddComponent<AudioSource>();
-        source.clip = model.clip;
-        source.loop = model.loop;
-        source.volume = model.volume;
-        source.mute = model.mute;
-        source.playOnAwake = model.playOnAwake;
         audioSources.Add(source);
         return source;
     }
