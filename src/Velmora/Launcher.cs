@@ -11,6 +11,20 @@ internal static class Launcher
 
     private static int Start(LaunchOptions o)
     {
+        try
+        {
+            LogSinks.AddConsole();
+            LogSinks.AddRollingFile(o.DataDirectory);
+            return RunGame(o);
+        }
+        finally
+        {
+            LogSinks.CloseAll();
+        }
+    }
+
+    private static int RunGame(LaunchOptions o)
+    {
         var options = new HostOptions
         {
             DataDirectory = o.DataDirectory,

@@ -1,0 +1,38 @@
+namespace Velmora.Game.Audio;
+
+/// <summary>Every sound effect; the name is also the clip's name under "Sound/". Numbers are fixed.</summary>
+public enum SoundType
+{
+    None = 0,
+    BtnClick = 1,
+    LineDraw = 2,
+    PlayerRun = 3,
+    LevelSucess = 4,
+    SucessHeart = 5,
+    SucessPanel = 6,
+    SucessFireWorks = 7,
+    SucessKiss = 8,
+    DogSuccess = 9,
+    FailPanel = 10,
+    BossDie = 11,
+    CarDie = 12,
+    DropDie = 13,
+    FireDie = 14,
+    HurtDie = 15,
+    DogFireDie = 16,
+    DogBossDie = 17,
+    DogDropDie = 18,
+    DogCarDie = 19,
+    DogHurtDie = 20,
+    FailByJiaZi = 21,
+    FailByBomb = 22,
+    FailBySewer = 23,
+    FailByFire = 24,
+    LevelFail = 25,
+    XgLine = 26,
+    XgFail = 27,
+    XgSuccess = 28,
+    Rush = 29,
+    Good = 30,
+    CameraManDie = 31,
+}
