@@ -1,0 +1,228 @@
+using Velmora.Engine.Audio;
+using Velmora.Engine.Core;
+using Velmora.Engine.Hosting;
+using Velmora.Game.Actors;
+using Velmora.Game.Audio;
+using Velmora.Game.Data;
+using Velmora.Game.Game;
+using Velmora.Game.UI;
+using Xunit;
+
+namespace Velmora.Game.Tests.Flow;
+
+public sealed class GameFlowTests
+{
+    [Fact]
+    public void The_start_scene_holds_the_managers_and_a_fresh_install_starts_at_level_one()
+    {
+        using var rig = new FlowRig();
+        foreach (var name in new[] { "GameMapManager", "LineRender", "MapCamera", "UICanvas", "SoundManager", "GameManager" })
+            Assert.NotNull(rig.Scene!.transform.Find(name) ?? rig.Scene.transform.Find("GameMapManager/" + name));
+        Assert.NotNull(rig.Scene!.transform.Find("GameMapManager/dieSmokeAnima"));
+        Assert.Equal(GameState.GameStart, rig.Game.CurGameState);
+        Assert.Equal(new[] { "LoadingPanel" }, rig.ShownNames());
+        Assert.Equal(20, GameData.MaxLevel);
+
+        rig.Game.SetLevelData();
+        rig.Game.InitCurGameLevel();
+        rig.Game.GameStart();
+
+        Assert.Equal(new[] { 1 }, rig.Map.Built);
+        Assert.True(UIManager.Instance.IsPanelShowing<MainPanel>());
+        Assert.Equal(GameState.GamePlay, rig.Game.CurGameState);
+    }
+
+    [Theory]
+    [InlineData(5, false)]
+    [InlineData(6, true)]
+    [InlineData(7, false)]
+    [InlineData(10, false)]
+    [InlineData(11, true)]
+    [InlineData(16, true)]
+    public void The_rate_prompt_comes_on_levels_six_eleven_sixteen(int level, bool prompted)
+    {
+        using var rig = new FlowRig();
+        rig.Game.curGameLevel = level - 1;
+        rig.Game.GameNextLevel();
+        Assert.Equal(level, rig.Game.CurGameLevel);
+        Assert.Equal(prompted, rig.ShownNames().Contains("DialogRateUS"));
+    }
+
+    [Fact]
+    public void The_rate_prompt_never_comes_after_rating_nor_on_a_retry_and_organic_installs_get_the_review()
+    {
+        using var rig = new FlowRig();
+        rig.Game.curGameLevel = 6;
+        rig.Game.GameReplay(true);
+        Assert.DoesNotContain("DialogRateUS", rig.ShownNames());
+
+        rig.Rating.IsNatureUser = true;
+        rig.Game.curGameLevel = 10;
+        rig.Game.GameNextLevel();
+        Assert.Equal(1, rig.Rating.Reviews);
+        Assert.DoesNotContain("DialogRateUS", rig.ShownNames());
+
+        GameData.HasEvaluated = true;
+        rig.Rating.IsNatureUser = false;
+        rig.Game.curGameLevel = 15;
+        rig.Game.GameNextLevel();
+        Assert.Equal(1, rig.Rating.Reviews);
+        Assert.DoesNotContain("DialogRateUS", rig.ShownNames());
+    }
+
+    [Fact]
+    public void Winning_the_last_level_keeps_it_as_reached_and_next_leads_home_and_to_the_all_done_dialog()
+    {
+        using var rig = new FlowRig();
+        rig.Game.GameGetInLevel(20);
+        rig.Game.SetGameState(GameState.GameEnterWin);
+        rig.Game.GameWin();
+        Assert.Equal(20, GameData.CurSaveLevelData);
+        Assert.Equal(GameState.GameWin, rig.Game.CurGameState);
+        Assert.Contains("SucessPanel", rig.ShownNames());
+
+        int built = rig.Map.Built.Count;
+        StandInPanel.Shown.Clear();
+        rig.Game.GameNextLevel();
+        Assert.Equal(20, rig.Game.CurGameLevel);
+        Assert.Equal(new[] { "HomePanel", "DialogOKPanel" }, rig.ShownNames());
+        Assert.Equal(built, rig.Map.Built.Count);
+        Assert.Equal(GameState.GameWin, rig.Game.CurGameState);
+        Assert.Equal(20, GameData.CurSaveLevelData);
+    }
+
+    [Fact]
+    public void Entering_a_level_from_the_grid_unlocks_it_and_reached_levels_never_go_down()
+    {
+        using var rig = new FlowRig();
+        GameData.CurSaveLevelData = 4;
+        rig.Game.GameGetInLevel(9);
+        Assert.Equal(9, GameData.CurSaveLevelData);
+        rig.Game.GameGetInLevel(2);
+        Assert.Equal(9, GameData.CurSaveLevelData);
+        Assert.Equal(new[] { 9, 2 }, rig.Map.Built);
+    }
+
+    [Fact]
+    public void Retries_from_the_level_are_reported_once_and_retries_from_the_result_panels_do_not_count()
+    {
+        using var rig = new FlowRig();
+        rig.Game.GameGetInLevel(3);
+        rig.Game.GameReplay(true);
+        rig.Game.GameReplay(true);
+        rig.Game.GameReplay(false);
+        rig.Map.LineTimes = 4;
+        rig.Host.RunFrames(150); // 2.5 s of play
+        rig.Game.GameWin();
+        Assert.Equal("win 3 2 4 2 1", rig.Analytics.Calls[^1]);
+        Assert.Equal(0, rig.Game.GetReplayTimes());
+    }
+
+    [Fact]
+    public void A_death_plays_one_sound_and_a_second_death_is_silent()
+    {
+        using var rig = new FlowRig();
+        rig.Game.GameGetInLevel(2);
+        rig.Game.SetGameState(GameState.GameFinish);
+        rig.Audio.Clear();
+
+        rig.Game.GameOver(GameDeathType.ObsBombWithMan);
+        rig.Game.GameOver(GameDeathType.ObsFireWithDog);
+
+        var plays = rig.Audio.OfKind(AudioEventKind.PlayOneShot);
+        var play = Assert.Single(plays);
+        Assert.Equal("FailByBomb", play.Clip);
+        Assert.Equal(1f, play.Volume, 3);
+        Assert.Equal(GameState.GameOver, rig.Game.CurGameState);
+    }
+
+    [Theory]
+    [InlineData(GameDeathType.ObsBombWithDog, SoundType.FailByBomb, 1f)]
+    [InlineData(GameDeathType.ObsJiaZiWithMan, SoundType.FailByJiaZi, 1f)]
+    [InlineData(GameDeathType.ObsFireWithMan, SoundType.FailByFire, 1f)]
+    [InlineData(GameDeathType.ObsSewerWithDog, SoundType.FailBySewer, 1f)]
+    [InlineData(GameDeathType.CarWithMan, SoundType.LevelFail, 0.8f)]
+    [InlineData(GameDeathType.DogWithMan, SoundType.LevelFail, 0.8f)]
+    public void Each_cause_of_death_has_its_sound(GameDeathType cause, SoundType sound, float volume)
+    {
+        using var rig = new FlowRig();
+        rig.Game.GameGetInLevel(1);
+        rig.Audio.Clear();
+        rig.Game.GameOver(cause);
+        var play = Assert.Single(rig.Audio.OfKind(AudioEventKind.PlayOneShot));
+        Assert.Equal(sound.ToString(), play.Clip);
+        Assert.Equal(volume, play.Volume, 3);
+    }
+
+    [Fact]
+    public void After_a_death_the_fail_panel_replaces_the_level_screen_and_reports_the_play_time()
+    {
+        using var rig = new FlowRig();
+        rig.Game.GameGetInLevel(5);
+        rig.Host.RunFrames(120);
+        rig.Game.GameOver(GameDeathType.CarWithDog);
+        rig.Game.GameFailResult(GameDeathType.CarWithDog);
+
+        Assert.False(UIManager.Instance.IsPanelShowing<MainPanel>());
+        var fail = Assert.Single(rig.Shown, s => s.panel == "FailPanel");
+        Assert.Equal(GameDeathType.CarWithDog, fail.para[0]);
+        Assert.Equal("fail 5 2", rig.Analytics.Calls[^1]);
+    }
+
+    [Fact]
+    public void The_finger_hint_shows_on_a_first_visit_only_and_a_level_without_strokes_records_nothing()
+    {
+        const string table = """
+            id,channelCTemplate,channelDTemplate,channelCTexture,channelDTexture,channelCSpecial,channelDSpecial,channelCFinger,channelDFinger
+            1,Level_1,Level_1,Level_1,Level_1,0,0,0,0
+            2,Level_2,Level_2,Level_2,Level_2,0,0,2,2
+            3,Level_3,Level_3,Level_3,Level_3,0,0,1,1
+            """;
+        using var rig = new FlowRig(table);
+        rig.Game.InitCurGameLevel();
+        rig.Game.GameStart();
+        Assert.Equal(0, GameData.CurSaveGuideLevelData);
+
+        rig.Game.GameNextLevel();
+        var screen = UIManager.Instance.GetShowingPanel<MainPanel>()!;
+        var move = Assert.Single(screen.FingerMoves);
+        Assert.Equal(2, move.num);
+        Assert.Equal(4, move.pos.Length);
+        Assert.True(rig.Map.GuideShown);
+        Assert.Equal(2, GameData.CurSaveGuideLevelData);
+
+        rig.Game.curGameLevel = 1;
+        rig.Game.GameNextLevel();
+        Assert.Single(screen.FingerMoves);
+    }
+
+    [Theory]
+    [InlineData("C", "TplC", "IconC", true, 3)]
+    [InlineData("D", "TplD", "IconD", false, 1)]
+    [InlineData("", "TplD", "IconD", false, 1)]
+    public void The_level_table_columns_follow_the_variant(string variant, string template, string icon, bool xg, int fingers)
+    {
+        const string table = """
+            id,channelCTemplate,channelDTemplate,channelCTexture,channelDTexture,channelCSpecial,channelDSpecial,channelCFinger,channelDFinger
+            1,TplC,TplD,IconC,IconD,1,0,3,1
+            """;
+        using var rig = new FlowRig(table);
+        GameData.LevelABTest = variant;
+        Assert.Equal(template, rig.Game.GetAssetPath(1, false));
+        Assert.Equal(icon, rig.Game.GetAssetPath(1, true));
+        Assert.Equal(xg, rig.Game.CheckXGLevel(1));
+        Assert.Equal(fingers, rig.Game.GetGuideFingerum(1));
+    }
+
+    [Theory]
+    [InlineData("offline", true)]
+    [InlineData("online", false)]
+    public void Offline_players_get_the_no_network_dialog(string network, bool dialog)
+    {
+        using var rig = new FlowRig();
+        Settings.Current.Set("Network", network);
+        rig.Game.CheckWiFi();
+        Assert.Equal(dialog, rig.ShownNames().Contains("DialogNoWiFiPanel"));
+        Assert.Equal(!dialog, rig.Game.NetWorkState());
+    }
+}
