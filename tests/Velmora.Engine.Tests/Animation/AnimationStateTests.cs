@@ -194,6 +194,7 @@ public class AnimationStateTests
         var state = new AnimationState(host.Load("Rigs/stick"));
 
         Assert.Throws<ArgumentOutOfRangeException>(() => state.SetAnimation(1, "swing", true));
+        host.Host.ExpectErrors("Rigs/bad-entries.json");
         Assert.Throws<ArgumentException>(() => state.Apply(new Skeleton(host.Load("Rigs/bad-entries"))));
     }
 }

@@ -38,7 +38,7 @@ public sealed class LogTests : IDisposable
     public void The_rolling_file_holds_utf8_lines_as_written_and_outlives_host_resets()
     {
         var sink = LogSinks.AddRollingFile(_dir);
-        using (new HeadlessHost(new HostOptions { LogLevel = LogLevel.Error }))
+        using (new HeadlessHost(new HostOptions { LogLevel = LogLevel.Error }).ExpectErrors("配置出错了!", "请检查代码!", "braces"))
         {
             WriteOneOfEach();
             Debug.LogError("braces {0} and {name} stay as they are");

@@ -14,7 +14,8 @@ public class LocalizationTests : IDisposable
         Directory.CreateDirectory(Path.Combine(_root, "Localization"));
         File.WriteAllText(Path.Combine(_root, "Localization", "en.json"), """{ "10001": "Level", "only_en": "English only", "bad": 3 }""");
         File.WriteAllText(Path.Combine(_root, "Localization", "zh.json"), """{ "10001": "关卡" }""");
-        _host = new HeadlessHost(new HostOptions { AssetsRoot = _root });
+        // The table holds one bad entry on purpose.
+        _host = new HeadlessHost(new HostOptions { AssetsRoot = _root }).ExpectErrors("term \"bad\": the text must be a string");
     }
 
     public void Dispose()

@@ -151,6 +151,7 @@ public sealed class LevelTableTests
     public void A_duplicate_id_keeps_the_first_rows_values()
     {
         using var t = Load(Table(Header, "4,first,b,c,d,0,0,0,0", "4,second,b,c,d,0,0,0,0"));
+        t.Host.ExpectErrors("id 4 is already used by row 2");
         Assert.Equal("first", GlobalExcelData.levelConfig!.GetChannelCTemplate(4));
     }
 
