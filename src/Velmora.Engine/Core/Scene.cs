@@ -187,7 +187,13 @@ public sealed class Scene
     public List<T> FindAll<T>() where T : class
     {
         var list = new List<T>();
-        for (int i = 0; i < _roots.Count; i++) _roots[i].CollectInChildren(list, false);
+        FindAll(list);
         return list;
+    }
+
+    /// <summary>Adds every component of the type on active objects to <paramref name="into"/>, in hierarchy order.</summary>
+    public void FindAll<T>(List<T> into) where T : class
+    {
+        for (int i = 0; i < _roots.Count; i++) _roots[i].CollectInChildren(into, false);
     }
 }

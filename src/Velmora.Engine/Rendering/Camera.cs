@@ -10,6 +10,7 @@ namespace Velmora.Engine.Rendering;
 public sealed class Camera : Component
 {
     public const float DefaultHalfWidth = 5.4f;
+    private static readonly List<Camera> Found = new(4);
 
     public float halfWidth { get; set; } = DefaultHalfWidth;
     /// <summary>Half the visible height in world units, from the view's shape.</summary>
@@ -28,13 +29,18 @@ public sealed class Camera : Component
     {
         get
         {
+            // Asked every frame by drawing code: walk the scene into a reused list.
+            Found.Clear();
+            Scene.Current.FindAll(Found);
             Camera? first = null;
-            foreach (var c in Scene.Current.FindAll<Camera>())
+            for (int i = 0; i < Found.Count; i++)
             {
+                var c = Found[i];
                 if (!c.isActiveAndEnabled) continue;
-                if (c.CompareTag("MainCamera")) return c;
+                if (c.CompareTag("MainCamera")) { first = c; break; }
                 first ??= c;
             }
+            Found.Clear();
             return first;
         }
     }
