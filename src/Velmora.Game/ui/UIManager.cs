@@ -32,7 +32,7 @@ public sealed partial class UIManager : SceneSingleton<UIManager>
         var key = KeyOf(type);
         // A close asked for from inside OnClose is the same close.
         if (!TryGetOpen(key, out var panel) || !_closing.Add(key)) return;
-        Hook(panel, static p => p.OnClose());
+        Hook(panel, 0, static (p, _) => p.OnClose());
         _closing.Remove(key);
         panels.Remove(key);
         EngineObject.Destroy(panel.gameObject);
@@ -72,7 +72,7 @@ public sealed partial class UIManager : SceneSingleton<UIManager>
             if (made == null) return;
             panel = made;
         }
-        Hook(panel, p => p.OnShow(para));
+        Hook(panel, para, static (p, a) => p.OnShow(a));
     }
 
     /// <summary>Steps 3 to 7 of an open: make, register, initialise, hang on top.</summary>
@@ -91,7 +91,7 @@ public sealed partial class UIManager : SceneSingleton<UIManager>
 
         var panel = (PanelBase?)instance.GetComponent(type) ?? (PanelBase)instance.AddComponent(type);
         panels[key] = panel;
-        Hook(panel, static p => p.OnInit());
+        Hook(panel, 0, static (p, _) => p.OnInit());
         var root = Root();
         instance.transform.SetParent(root, worldPositionStays: false);
         instance.transform.SetAsLastSibling();
@@ -121,9 +121,9 @@ public sealed partial class UIManager : SceneSingleton<UIManager>
     private static string KeyOf(Type type) => type.Name;
 
     /// <summary>Runs a panel hook; a throwing hook is logged and the manager's bookkeeping goes on.</summary>
-    private static void Hook(PanelBase panel, Action<PanelBase> hook)
+    private static void Hook<TArg>(PanelBase panel, TArg arg, Action<PanelBase, TArg> hook)
     {
-        try { hook(panel); }
+        try { hook(panel, arg); }
         catch (Exception e) { Debug.LogException(e); }
     }
 }

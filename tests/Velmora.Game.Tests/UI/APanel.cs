@@ -1,0 +1,3 @@
+namespace Velmora.Game.Tests.UI;
+
+public sealed class APanel : JournalPanel { }
