@@ -39,7 +39,7 @@ internal static class Launcher
         var errors = new ErrorCounter();
         Debug.AddSink(errors);
 
-        if (Game.Game.GameBootstrap.Boot() == null) return 1;
+        if (Game.Gameplay.GameBootstrap.Boot() == null) return 1;
         int frame = 0;
         while (!Application.QuitRequested && (o.Frames == null || frame < o.Frames))
         {

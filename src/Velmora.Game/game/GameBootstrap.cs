@@ -3,7 +3,7 @@ using Velmora.Engine.Core;
 using Velmora.Engine.Diagnostics;
 using Velmora.Game.Data;
 
-namespace Velmora.Game.Game;
+namespace Velmora.Game.Gameplay;
 
 /// <summary>
 /// Starts the game in whatever host runs it: the level table is read, then the start scene (the

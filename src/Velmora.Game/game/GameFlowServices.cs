@@ -1,7 +1,7 @@
 using Velmora.Engine.Core;
 using Velmora.Engine.Diagnostics;
 
-namespace Velmora.Game.Game;
+namespace Velmora.Game.Gameplay;
 
 /// <summary>
 /// The parts of the game the flow hands work to and that arrive on their own: the level map, the

@@ -3,7 +3,7 @@ using Velmora.Game.Data;
 using Velmora.Game.Platform;
 using Velmora.Game.UI;
 
-namespace Velmora.Game.Game;
+namespace Velmora.Game.Gameplay;
 
 public sealed partial class GameManager
 {

@@ -3,7 +3,7 @@ using Velmora.Game.Data;
 using Velmora.Game.Framework;
 using Velmora.Game.UI;
 
-namespace Velmora.Game.Game;
+namespace Velmora.Game.Gameplay;
 
 /// <summary>
 /// Where the player is in the game: the current level, the state of the attempt, when it started

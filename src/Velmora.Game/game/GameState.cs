@@ -1,4 +1,4 @@
-namespace Velmora.Game.Game;
+namespace Velmora.Game.Gameplay;
 
 /// <summary>The play state of the game.</summary>
 public enum GameState

@@ -1,4 +1,4 @@
-namespace Velmora.Game.Game;
+namespace Velmora.Game.Gameplay;
 
 /// <summary>The attempt reports the game flow sends to analytics.</summary>
 public interface IGameAnalytics

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Velmora.Game.Game;
+namespace Velmora.Game.Gameplay;
 
 /// <summary>What the game flow asks of the in-level screen while it is showing.</summary>
 public interface IInLevelScreen

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Velmora.Game.Game;
+namespace Velmora.Game.Gameplay;
 
 /// <summary>What the game flow asks of the level map: build a level, its guide and its counters.</summary>
 public interface ILevelMap

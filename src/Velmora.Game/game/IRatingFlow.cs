@@ -1,4 +1,4 @@
-namespace Velmora.Game.Game;
+namespace Velmora.Game.Gameplay;
 
 /// <summary>How the player is asked for a rating: the platform's review for organic installs, else the rate-us dialog.</summary>
 public interface IRatingFlow

@@ -1,4 +1,4 @@
-namespace Velmora.Game.Game;
+namespace Velmora.Game.Gameplay;
 
 /// <summary>The screens the game flow opens, by their class names.</summary>
 public static class PanelNames

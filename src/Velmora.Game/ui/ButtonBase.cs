@@ -84,5 +84,5 @@ public class ButtonBase : Button
         foreach (var text in GetComponentsInChildren<Text>()) text.material = material;
     }
 
-    private static void PlayAudioEffect() => ButtonSound.PlayClick();
+    private static void PlayAudioEffect() => Audio.SoundManager.Instance.PlaySound(Audio.SoundType.BtnClick, false, 0.8f);
 }

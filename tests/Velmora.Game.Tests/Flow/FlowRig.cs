@@ -1,6 +1,6 @@
 using Velmora.Engine.Audio;
 using Velmora.Engine.Hosting;
-using Velmora.Game.Game;
+using Velmora.Game.Gameplay;
 
 namespace Velmora.Game.Tests.Flow;
 

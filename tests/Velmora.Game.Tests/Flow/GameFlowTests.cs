@@ -4,7 +4,7 @@ using Velmora.Engine.Hosting;
 using Velmora.Game.Actors;
 using Velmora.Game.Audio;
 using Velmora.Game.Data;
-using Velmora.Game.Game;
+using Velmora.Game.Gameplay;
 using Velmora.Game.UI;
 using Xunit;
 

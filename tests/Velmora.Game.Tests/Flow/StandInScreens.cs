@@ -1,5 +1,5 @@
 using System.Numerics;
-using Velmora.Game.Game;
+using Velmora.Game.Gameplay;
 using Velmora.Game.UI;
 
 // Stand-ins for the screens the game flow opens before those screens are built: each records how it

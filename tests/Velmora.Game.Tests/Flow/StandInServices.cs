@@ -1,5 +1,5 @@
 using System.Numerics;
-using Velmora.Game.Game;
+using Velmora.Game.Gameplay;
 
 namespace Velmora.Game.Tests.Flow;
 

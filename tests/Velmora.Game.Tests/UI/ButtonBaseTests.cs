@@ -70,22 +70,23 @@ public sealed class ButtonBaseTests
     }
 
     [Theory]
-    [InlineData(true, new[] { "listener", "panel closed", "sound" })]
-    [InlineData(false, new[] { "listener", "panel closed" })]
+    [InlineData(true, new[] { "listener (silent)", "panel closed", "sound at 0.8" })]
+    [InlineData(false, new[] { "listener (silent)", "panel closed" })]
     public void The_click_sound_plays_after_the_click_listeners_even_when_they_close_the_panel(bool hasAudio, string[] expected)
     {
         using var s = new PanelScene();
         var button = OpenButton(s, hasAudio ? "" : """, "hasAudio": false""");
         var calls = new List<string>();
-        ButtonSound.Play = () => calls.Add("sound");
         button.onClick.AddListener(() =>
         {
-            calls.Add("listener");
+            calls.Add(s.ClickSounds == 0 ? "listener (silent)" : "listener (after the sound)");
             s.UI.GetShowingPanel<APanel>()!.Close();
             if (!s.UI.IsPanelShowing<APanel>()) calls.Add("panel closed");
         });
 
         s.Click(button);
+        foreach (var play in s.Audio.OfKind(Velmora.Engine.Audio.AudioEventKind.PlayOneShot))
+            if (play.Clip == "BtnClick") calls.Add($"sound at {play.Volume:0.0}");
 
         Assert.Equal(expected, calls);
     }
@@ -95,15 +96,14 @@ public sealed class ButtonBaseTests
     {
         using var s = new PanelScene();
         var button = OpenButton(s);
-        int sounds = 0, clicks = 0;
-        ButtonSound.Play = () => sounds++;
+        int clicks = 0;
         button.onClick.AddListener(() => clicks++);
 
         var at = Centre(button);
         s.Host.ScriptedPointer.Press(at).Hold(6).DragTo(at + new Vector2(0, 400), 4).Release();
         s.Host.RunFrames(20);
 
-        Assert.Equal((0, 0), (clicks, sounds));
+        Assert.Equal((0, 0), (clicks, s.ClickSounds));
         AssertScale(Vector3.One, button.transform.localScale);
     }
 
@@ -117,9 +117,8 @@ public sealed class ButtonBaseTests
         var images = new[] { button.GetComponent<Image>()!, button.transform.Find("Icon")!.GetComponent<Image>()! };
         var hidden = button.transform.Find("Hidden")!.GetComponent<Image>()!;
         var label = button.transform.Find("Label")!.GetComponent<Text>()!;
-        int clicks = 0, sounds = 0;
+        int clicks = 0;
         button.onClick.AddListener(() => clicks++);
-        ButtonSound.Play = () => sounds++;
 
         button.SetButtonEnable(false);
 
@@ -132,12 +131,12 @@ public sealed class ButtonBaseTests
         Assert.Equal(Vector3.One, button.transform.localScale);
         s.Host.ScriptedPointer.Release();
         s.Host.RunFrames(3);
-        Assert.Equal((0, 0), (clicks, sounds));
+        Assert.Equal((0, 0), (clicks, s.ClickSounds));
 
         button.SetButtonEnable(true);
         Assert.All(images, i => Assert.Null(i.material));
         Assert.Null(label.material);
         s.Click(button);
-        Assert.Equal((1, 1), (clicks, sounds));
+        Assert.Equal((1, 1), (clicks, s.ClickSounds));
     }
 }

@@ -1,3 +1,4 @@
+using Velmora.Engine.Audio;
 using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Diagnostics;
@@ -21,16 +22,24 @@ internal sealed class PanelScene : IDisposable
         AssetsRoot = Path.Combine(_root, "assets");
         Directory.CreateDirectory(AssetsRoot);
         if (withMaterials) CopyMaterials();
+        CopyClickSound();
         Host = new HeadlessHost(new HostOptions
         {
             Width = width, Height = height, DataDirectory = Path.Combine(_root, "data"), AssetsRoot = AssetsRoot,
         });
+        AudioSystem.UseBackend(Audio);
         Canvas = Canvas.CreateRoot();
         Journal.Clear();
         Host.RunFrame();
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>Every sound the run played.</summary>
+    public RecordingAudioBackend Audio { get; } = new();
+
+    /// <summary>How often the click sound has started.</summary>
+    public int ClickSounds => Audio.OfKind(AudioEventKind.PlayOneShot).Count(e => e.Clip == "BtnClick");
     public string AssetsRoot { get; }
     public Canvas Canvas { get; }
     public IReadOnlyList<LogEntry> Log => Host.Log.Entries;
@@ -88,6 +97,12 @@ internal sealed class PanelScene : IDisposable
         Host.Dispose();
         try { Directory.Delete(_root, recursive: true); }
         catch (IOException) { }
+    }
+
+    private void CopyClickSound()
+    {
+        var to = Directory.CreateDirectory(Path.Combine(AssetsRoot, "Sound")).FullName;
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "assets", "Sound", "BtnClick.wav"), Path.Combine(to, "BtnClick.wav"));
     }
 
     private void CopyMaterials()
