@@ -1,29 +1,13 @@
 namespace Velmora.Engine.Animation;
 
 /// <summary>Bone position in rig units, added to the setup position.</summary>
-public sealed class BoneTranslateTimeline : CurveTimeline
+public sealed class BoneTranslateTimeline : BoneVectorTimeline
 {
-    private readonly float[] _x, _y;
+    internal BoneTranslateTimeline(int boneIndex, float[] times, RigCurve[] curves, float[] x, float[] y)
+        : base(boneIndex, times, curves, x, y) { }
 
-    internal BoneTranslateTimeline(int boneIndex, float[] times, RigCurve[] curves, float[] x, float[] y) : base(times, curves)
+    private protected override void Apply(Bone bone, float x, float y)
     {
-        BoneIndex = boneIndex;
-        _x = x;
-        _y = y;
-    }
-
-    public int BoneIndex { get; }
-
-    internal override void Apply(Skeleton skeleton, float time)
-    {
-        int i = Locate(time, out float s);
-        float x = _x[i], y = _y[i];
-        if (s != 0f)
-        {
-            x += (_x[i + 1] - x) * s;
-            y += (_y[i + 1] - y) * s;
-        }
-        var bone = skeleton.BoneArray[BoneIndex];
         bone.X = bone.Data.X + x;
         bone.Y = bone.Data.Y + y;
     }
