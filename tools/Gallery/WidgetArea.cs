@@ -54,17 +54,17 @@ internal static class WidgetArea
     /// <summary>A badge, and over it a group at half opacity holding a star and its caption.</summary>
     private static void Group(Transform panel)
     {
-        var under = Ui.Widget<Image>("Under group", panel, new Vector2(-190, -70), new Vector2(120, 120));
+        var under = Ui.Widget<Image>("Under group", panel, new Vector2(-90, -60), new Vector2(120, 120));
         under.sprite = Art.Sprite("Art/Gallery/badge");
         var groupObject = new GameObject("Half group", panel, rectTransform: true);
         var rt = (RectTransform)groupObject.transform;
         rt.sizeDelta = new Vector2(140, 140);
-        rt.anchoredPosition = new Vector2(-140, -100);
+        rt.anchoredPosition = new Vector2(-40, -90);
         groupObject.AddComponent<CanvasGroup>().alpha = 0.5f;
         var star = Ui.Widget<Image>("Star", groupObject.transform, Vector2.Zero, new Vector2(130, 130));
         star.sprite = Art.Sprite("Art/Gallery/star");
         star.preserveAspect = true;
-        Ui.Label(panel, "group 50%", new Vector2(-260, -165), size: 24, width: 200, alignment: TextAnchor.UpperCenter);
+        Ui.Label(panel, "group at 50%", new Vector2(-160, -165), size: 24, width: 200, alignment: TextAnchor.UpperCenter);
     }
 
     private static void Grid(Transform panel)
@@ -98,6 +98,6 @@ internal static class WidgetArea
         grid.itemCount = 40;
         // Part of the way down, so rows are cut at both edges of the viewport.
         grid.scrollPosition = 60;
-        Ui.Label(panel, "scroll grid, scrolled 60", new Vector2(140, 190), size: 26, width: 260, alignment: TextAnchor.UpperCenter);
+        Ui.Label(panel, "scroll grid, scrolled 60", new Vector2(60, 190), size: 26, width: 420, alignment: TextAnchor.UpperCenter);
     }
 }
