@@ -11,4 +11,6 @@ internal sealed class GpuTexture
 
     public WeakReference<Texture2D> Owner { get; }
     public Raylib_cs.Texture2D Gpu { get; set; }
+    /// <summary>The wrap mode the GPU copy samples with.</summary>
+    public TextureWrapMode Wrap { get; set; }
 }

@@ -28,6 +28,12 @@ public sealed partial class RaylibRenderBackend
             RL.UnloadTexture(up.Gpu);
             up.Gpu = Upload(texture);
             texture.BackendVersion = texture.Version;
+            up.Wrap = TextureWrapMode.Clamp;
+        }
+        if (up.Wrap != texture.wrapMode)
+        {
+            RL.SetTextureWrap(up.Gpu, texture.wrapMode == TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+            up.Wrap = texture.wrapMode;
         }
         return up.Gpu.Id;
     }

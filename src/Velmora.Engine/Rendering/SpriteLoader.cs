@@ -9,7 +9,8 @@ namespace Velmora.Engine.Rendering;
 /// <summary>
 /// Reads sprites from picture files: SVG art rasterised at load, or PNG. An SVG pixel is a reference
 /// pixel, so 100 of them make one world unit unless the drawing says otherwise; the root element may
-/// carry <c>data-pivot="x y"</c> (fractions, 0 0 bottom-left) and <c>data-pixels-per-unit="n"</c>.
+/// carry <c>data-pivot="x y"</c> (fractions, 0 0 bottom-left), <c>data-pixels-per-unit="n"</c> and
+/// <c>data-border="left bottom right top"</c> (SVG pixels kept whole when a sliced image stretches it).
 /// </summary>
 internal static partial class SpriteLoader
 {
@@ -47,8 +48,9 @@ internal static partial class SpriteLoader
         var root = RootTag().Match(markup).Value;
         var pivot = ReadPivot(root, resourcePath);
         float ppu = ReadNumber(root, "data-pixels-per-unit") is { } p && p > 0 ? p : ReferencePixelsPerUnit;
+        var border = ReadBorder(root, resourcePath) * raster.Scale;
         var tex = new Texture2D(raster.Width, raster.Height, raster.Pixels, resourcePath);
-        return new Sprite(tex, Path.GetFileNameWithoutExtension(fullPath), pivot, ppu * raster.Scale);
+        return new Sprite(tex, Path.GetFileNameWithoutExtension(fullPath), pivot, ppu * raster.Scale, border);
     }
 
     private static Vector2 ReadPivot(string root, string resourcePath)
@@ -64,6 +66,21 @@ internal static partial class SpriteLoader
         return DefaultPivot;
     }
 
+    /// <summary>The slice borders in SVG pixels (left, bottom, right, top); none when the drawing gives none.</summary>
+    private static Vector4 ReadBorder(string root, string resourcePath)
+    {
+        var m = BorderAttribute().Match(root);
+        if (!m.Success) return Vector4.Zero;
+        var parts = m.Groups[1].Value.Split((char[])[' ', ','], StringSplitOptions.RemoveEmptyEntries);
+        Span<float> v = stackalloc float[4];
+        bool ok = parts.Length == 4;
+        for (int i = 0; ok && i < 4; i++)
+            ok = float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out v[i]) && v[i] >= 0 && float.IsFinite(v[i]);
+        if (ok) return new Vector4(v[0], v[1], v[2], v[3]);
+        Debug.LogError($"Sprite {resourcePath}: data-border \"{m.Groups[1].Value}\" is not four numbers of at least 0 (left bottom right top).");
+        return Vector4.Zero;
+    }
+
     private static float? ReadNumber(string root, string attribute)
     {
         var m = Regex.Match(root, attribute + "\\s*=\\s*[\"']([^\"']*)[\"']");
@@ -76,6 +93,9 @@ internal static partial class SpriteLoader
 
     [GeneratedRegex("data-pivot\\s*=\\s*[\"']([^\"']*)[\"']")]
     private static partial Regex PivotAttribute();
+
+    [GeneratedRegex("data-border\\s*=\\s*[\"']([^\"']*)[\"']")]
+    private static partial Regex BorderAttribute();
 
     private static Sprite? LoadPng(string fullPath, string resourcePath)
     {

@@ -21,6 +21,8 @@ public sealed class Texture2D
     public int height { get; }
     public string name { get; set; }
     public bool Mipmaps { get; }
+    /// <summary>Clamp by default; a texture tiled along a line repeats.</summary>
+    public TextureWrapMode wrapMode { get; set; }
     public byte[] Pixels { get; private set; }
 
     /// <summary>Bumped when the pixels change, so the renderer uploads them again.</summary>

@@ -28,7 +28,17 @@ public sealed partial class VectorLine : Graphic
     /// <summary>The points in the local space of <see cref="drawTransform"/>.</summary>
     public List<Vector2> points { get; } = new();
 
-    public Texture2D? texture { get => _texture; set { _texture = value; _dirty = true; } }
+    /// <summary>The texture tiled along the line; it is set to repeat, since its coordinates run past 1.</summary>
+    public Texture2D? texture
+    {
+        get => _texture;
+        set
+        {
+            _texture = value;
+            if (value != null) value.wrapMode = TextureWrapMode.Repeat;
+            _dirty = true;
+        }
+    }
 
     /// <summary>Width in the local units of <see cref="drawTransform"/>.</summary>
     public float lineWidth

@@ -86,6 +86,47 @@ public class LineRendererTests
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    public void A_translucent_bending_line_paints_each_point_once_so_its_joins_show_no_darker_marks(int corners)
+    {
+        using var scene = new DrawScene();
+        // A gentle arc, a right angle and a hairpin of short steps, as a finger draws them.
+        var line = scene.AddLine("ghost", 0.3f,
+            new Vector3(-3, 0, 0), new Vector3(-2.5f, 0.1f, 0), new Vector3(-2, 0.3f, 0), new Vector3(-1.5f, 0.6f, 0),
+            new Vector3(-1, 0.6f, 0), new Vector3(-1, 1.6f, 0), new Vector3(-0.85f, 1.8f, 0), new Vector3(-0.55f, 1.8f, 0),
+            new Vector3(-0.4f, 1.6f, 0), new Vector3(-0.4f, 0.6f, 0));
+        line.startColor = line.endColor = new Color(0.1f, 0.6f, 0.4f, 0.5f);
+        line.numCornerVertices = corners;
+        scene.Host.RunFrames(1);
+
+        var tri = scene.VerticesOf(line);
+        int worst = 0;
+        var worstAt = Vector2.Zero;
+        // Sample points off the pixel grid so none lies on a shared triangle edge.
+        for (float x = Px(-3.3f, 0).X; x < Px(-0.1f, 0).X; x += 0.731f)
+        for (float y = Px(0, -0.3f).Y; y < Px(0, 2.1f).Y; y += 0.677f)
+        {
+            int count = Coverage(tri, new Vector2(x, y));
+            if (count > worst) { worst = count; worstAt = new Vector2(x, y); }
+        }
+        Assert.True(worst <= 1, $"{worst} triangles overlap at {worstAt}");
+    }
+
+    private static int Coverage(Vertex[] tri, Vector2 p)
+    {
+        static float Cross(Vector2 o, Vector2 a, Vector2 b) => (a.X - o.X) * (b.Y - o.Y) - (a.Y - o.Y) * (b.X - o.X);
+        int n = 0;
+        for (int i = 0; i < tri.Length; i += 3)
+        {
+            var (a, b, c) = (tri[i].Position, tri[i + 1].Position, tri[i + 2].Position);
+            float d1 = Cross(a, b, p), d2 = Cross(b, c, p), d3 = Cross(c, a, p);
+            if ((d1 > 0 && d2 > 0 && d3 > 0) || (d1 < 0 && d2 < 0 && d3 < 0)) n++;
+        }
+        return n;
+    }
+
+    [Theory]
     [InlineData(0, false)]
     [InlineData(6, true)]
     public void Cap_vertices_round_the_ends(int caps, bool beyondEndPainted)

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Velmora.Engine.Assets;
+using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
+using Velmora.Engine.UI;
 using Xunit;
 
 namespace Velmora.Engine.Tests.Rendering;
@@ -77,6 +79,45 @@ public sealed class SvgSpriteTests : IDisposable
         Assert.Equal(new Vector2(1f, 2f), sprite.WorldSize);
         var raster = sprite.texture.Pixels;
         Assert.Equal(new byte[] { 0x12, 0x34, 0x56, 255 }, raster[..4]);
+    }
+
+    [Theory]
+    [InlineData("data-border=\"20 10 30 5\"", 20f, 10f, 30f, 5f, false)]
+    [InlineData("data-border='8,8,8,8'", 8f, 8f, 8f, 8f, false)]
+    [InlineData("", 0f, 0f, 0f, 0f, false)]
+    [InlineData("data-border=\"20 10 30\"", 0f, 0f, 0f, 0f, true)]
+    [InlineData("data-border=\"20 -1 30 5\"", 0f, 0f, 0f, 0f, true)]
+    public void The_root_element_can_set_slice_borders_in_svg_pixels(string attribute, float l, float b, float r, float t, bool fault)
+    {
+        File.WriteAllText(Path.Combine(_root, "Art", "frame.svg"),
+            $"""<svg xmlns="http://www.w3.org/2000/svg" width="100" height="60" {attribute}><rect width="100" height="60" fill="#abcdef"/></svg>""");
+        using var scene = new DrawScene(assetsRoot: _root);
+        if (fault) scene.Host.ExpectErrors("data-border");
+
+        var sprite = Resources.Load<Sprite>("Art/frame")!;
+
+        // Borders are kept in texture pixels, so they follow the rasterising scale.
+        Assert.Equal(new Vector4(l, b, r, t) * SvgRasterizer.Quality, sprite.border);
+        Assert.Equal(fault, scene.Host.Log.Errors.Any(e => e.Message.Contains("Art/frame") && e.Message.Contains("data-border")));
+    }
+
+    [Fact]
+    public void A_sliced_image_of_an_svg_keeps_its_corners_at_their_drawn_size()
+    {
+        File.WriteAllText(Path.Combine(_root, "Art", "panel.svg"),
+            """<svg xmlns="http://www.w3.org/2000/svg" width="90" height="90" data-border="30 30 30 30"><rect width="90" height="90" fill="#ffffff"/></svg>""");
+        using var scene = new DrawScene(assetsRoot: _root);
+        var canvas = Canvas.CreateRoot();
+        var go = new GameObject("Panel", canvas.transform, rectTransform: true);
+        ((RectTransform)go.transform).sizeDelta = new Vector2(600, 300);
+        var image = go.AddComponent<Image>();
+        image.sprite = Resources.Load<Sprite>("Art/panel");
+        image.type = ImageType.Sliced;
+        scene.Host.RunFrames(1);
+
+        // The column edges sit 30 units in from each side of the 600-unit panel centred on 540.
+        var xs = scene.VerticesOf(image).Select(v => MathF.Round(v.Position.X, 3)).Distinct().Order().ToArray();
+        Assert.Equal(new[] { 240f, 270f, 810f, 840f }, xs);
     }
 
     [Fact]

@@ -177,6 +177,21 @@ public sealed class WidgetDrawingTests
         Assert.Empty(DrawnBy(ui, line));
     }
 
+    [Fact]
+    public void A_vector_lines_texture_tiles_while_other_textures_clamp_at_their_edges()
+    {
+        using var ui = new UiScene();
+        var stripes = Tex(32, 16);
+        var sprite = Tex(32, 16);
+        Assert.Equal(TextureWrapMode.Clamp, stripes.wrapMode);
+
+        // Its coordinates run to 5 along the line below: clamped, all but the first tile would be the edge colour.
+        var line = VectorLine.Create("Stripes", ui.Root, stripes, 20, new[] { new Vector2(0, 0), new Vector2(200, 0) });
+        Assert.Equal(TextureWrapMode.Repeat, line.texture!.wrapMode);
+        Assert.True(line.Mesh.Vertices.ToArray().Max(v => v.UV.X) > 1);
+        Assert.Equal(TextureWrapMode.Clamp, sprite.wrapMode);
+    }
+
     [Theory]
     [InlineData(0f, 1f, 540f, 960f, 0f, 0f)]
     [InlineData(0f, 1f, 640f, 1010f, 100f, 50f)]
