@@ -33,7 +33,14 @@ internal static class Launcher
             Seed = o.Seed,
             LogLevel = o.LogLevel,
         };
-        using var host = CreateHost(options, o.Headless);
+        GameHost host;
+        try { host = CreateHost(options, o.Headless); }
+        catch (WindowUnavailableException e)
+        {
+            Debug.LogError(e.Message);
+            return 3;
+        }
+        using var _ = host;
         var settings = Settings.Load(Engine.Assets.Resources.Root, o.DataDirectory, Environment.GetEnvironmentVariables(), o.SettingOverrides);
         Settings.Current = settings;
         var errors = new ErrorCounter();

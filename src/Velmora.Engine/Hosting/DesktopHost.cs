@@ -37,7 +37,9 @@ public sealed class DesktopHost : GameHost
         var warmUp = Task.Run(SvgRasterizer.WarmUp);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        if (!DisplayAvailable()) Fail();
         RL.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), Title);
+        if (!RL.IsWindowReady()) Fail();
         RL.SetTargetFPS(FramesPerSecond);
         // Escape belongs to the game (a back button), not to closing the window.
         RL.SetExitKey(KeyboardKey.Null);
@@ -48,6 +50,23 @@ public sealed class DesktopHost : GameHost
     }
 
     public RaylibRenderBackend Backend => _backend;
+
+    /// <summary>On Linux a window needs an X or Wayland display; without one the window library crashes the process.</summary>
+    private static bool DisplayAvailable()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    }
+
+    /// <summary>Gives up on the window: the base host is released and the caller hears why.</summary>
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    private void Fail()
+    {
+        _closed = true;
+        base.Dispose();
+        throw new WindowUnavailableException();
+    }
 
     /// <summary>Runs frames until the window closes, the game quits, or <paramref name="maxFrames"/> frames ran.</summary>
     public void Run(int? maxFrames = null)
