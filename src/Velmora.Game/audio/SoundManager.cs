@@ -120,15 +120,9 @@ public sealed partial class SoundManager : SceneSingleton<SoundManager>
     public AudioSource GetNewAudioSource(SoundType soundType)
     {
         var model = ModelChannel;
-        var source = EngineObject.Instantiate(model, model.transform.parent);
-        if (source == null)
-        {
-            // The clone could not be made; a plain channel with the model's settings keeps sound going.
-            source = new GameObject("channel", model.transform.parent).AddComponent<AudioSource>();
-            source.clip = model.clip;
-            source.loop = model.loop;
-            source.volume = model.volume;
-        }
+        // A clone that fails has logged why; a plain channel keeps sound going.
+        var source = EngineObject.Instantiate(model, model.transform.parent)
+                     ?? new GameObject("channel", model.transform.parent).AddComponent<AudioSource>();
         var copy = source.gameObject;
         copy.name = SoundNames.NameOf(soundType);
         copy.SetActive(true);
