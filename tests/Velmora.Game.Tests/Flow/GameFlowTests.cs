@@ -6,6 +6,7 @@ using Velmora.Game.Audio;
 using Velmora.Game.Data;
 using Velmora.Game.Gameplay;
 using Velmora.Game.UI;
+using Velmora.Testing;
 using Xunit;
 
 namespace Velmora.Game.Tests.Flow;
@@ -116,6 +117,29 @@ public sealed class GameFlowTests
         rig.Game.GameWin();
         Assert.Equal("win 3 2 4 2 1", rig.Analytics.Calls[^1]);
         Assert.Equal(0, rig.Game.GetReplayTimes());
+    }
+
+    [Fact]
+    public void A_win_clears_the_levels_retries_whatever_analytics_the_build_has()
+    {
+        using var rig = new GameRig(new RigOptions
+        {
+            Files = StandInTemplates.Files(),
+            BeforeBoot = _ => GameFlowServices.LevelMap = new StandInLevelMap(),
+        });
+        rig.Game.GameGetInLevel(3);
+        rig.Game.GameReplay(true);
+        rig.Game.GameReplay(true);
+        rig.RunSeconds(2.5);
+        rig.Game.GameWin(); // no analytics in this build
+        Assert.Equal(0, rig.Game.levelResetData[3]);
+
+        var analytics = new StandInAnalytics();
+        GameFlowServices.Analytics = analytics;
+        rig.Game.GameReplay(false);
+        rig.RunSeconds(1);
+        rig.Game.GameWin();
+        Assert.Equal("win 3 1 0 0 1", analytics.Calls[^1]);
     }
 
     [Fact]
