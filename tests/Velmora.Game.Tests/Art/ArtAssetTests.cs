@@ -1,7 +1,6 @@
-using Velmora.Engine.Animation;
 using Velmora.Engine.Assets;
 using Velmora.Engine.Rendering;
-using Velmora.Game.Tests.Support;
+using Velmora.Testing;
 using Xunit;
 
 namespace Velmora.Game.Tests.Art;
@@ -35,27 +34,27 @@ public class ArtAssetTests
     [MemberData(nameof(PlayedAnimations))]
     public void Each_rig_has_the_animations_the_game_plays_on_it(string path, string[] names)
     {
-        using var host = TestHost.Start();
+        using var game = GameRig.Bare();
 
-        var rig = Resources.Load<Rig>(path);
+        var rig = Resources.Load<Velmora.Engine.Animation.Rig>(path);
 
         Assert.NotNull(rig);
         var missing = names.Where(n => rig!.FindAnimation(n) is not { Duration: > 0 }).ToArray();
         Assert.Empty(missing);
-        Assert.Empty(host.Host.Log.Errors);
+        Assert.Empty(game.Problems.Select(e => e.Message));
     }
 
     [Fact]
     public void Every_rig_under_Rigs_loads_without_an_error_line()
     {
-        using var host = TestHost.Start();
+        using var game = GameRig.Bare();
         var paths = ResourcePaths("Rigs", "*.json");
 
-        var unloaded = paths.Where(p => Resources.Load<Rig>(p) is not { Slots.Count: > 0 }).ToArray();
+        var unloaded = paths.Where(p => Resources.Load<Velmora.Engine.Animation.Rig>(p) is not { Slots.Count: > 0 }).ToArray();
 
         Assert.NotEmpty(paths);
         Assert.Empty(unloaded);
-        Assert.Empty(host.Host.Log.Errors.Select(e => e.Message));
+        Assert.Empty(game.Problems.Select(e => e.Message));
         // Every rig the game plays is among them, so none of the table's rows is a stale name.
         foreach (var row in PlayedAnimations) Assert.Contains((string)row[0], paths);
     }
@@ -63,14 +62,14 @@ public class ArtAssetTests
     [Fact]
     public void Every_svg_under_Art_loads_without_an_error_line()
     {
-        using var host = TestHost.Start();
+        using var game = GameRig.Bare();
         var paths = ResourcePaths("Art", "*.svg");
 
         var unloaded = paths.Where(p => Resources.Load<Sprite>(p) is not { texture.width: > 0 }).ToArray();
 
         Assert.Contains("Art/arrow", paths);
         Assert.Empty(unloaded);
-        Assert.Empty(host.Host.Log.Errors.Select(e => e.Message));
+        Assert.Empty(game.Problems.Select(e => e.Message));
     }
 
     /// <summary>Resource paths ("Rigs/man") of the files under a folder of the shipped assets.</summary>
