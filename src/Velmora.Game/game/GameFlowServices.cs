@@ -4,8 +4,8 @@ using Velmora.Engine.Diagnostics;
 namespace Velmora.Game.Gameplay;
 
 /// <summary>
-/// The parts of the game the flow hands work to and that arrive on their own: the level map, the
-/// in-level screen, analytics and the rating flow. Each registers itself when it exists; until then
+/// The parts of the game the flow hands work to and that arrive on their own: analytics and the
+/// rating flow. Each registers itself when it exists; until then
 /// the flow notes once that the part is absent and goes on without it.
 /// </summary>
 public static class GameFlowServices
@@ -14,13 +14,11 @@ public static class GameFlowServices
 
     static GameFlowServices() => EngineReset.Register(() =>
     {
-        LevelMap = null;
         Analytics = null;
         Rating = null;
         Noted.Clear();
     });
 
-    public static ILevelMap? LevelMap { get; set; }
     public static IGameAnalytics? Analytics { get; set; }
     public static IRatingFlow? Rating { get; set; }
 

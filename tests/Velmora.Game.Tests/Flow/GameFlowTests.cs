@@ -6,7 +6,6 @@ using Velmora.Game.Audio;
 using Velmora.Game.Data;
 using Velmora.Game.Gameplay;
 using Velmora.Game.UI;
-using Velmora.Testing;
 using Xunit;
 
 namespace Velmora.Game.Tests.Flow;
@@ -28,7 +27,7 @@ public sealed class GameFlowTests
         rig.Game.InitCurGameLevel();
         rig.Game.GameStart();
 
-        Assert.Equal(new[] { 1 }, rig.Map.Built);
+        Assert.Equal(new[] { 1 }, rig.Built);
         Assert.True(UIManager.Instance.IsPanelShowing<MainPanel>());
         Assert.Equal(GameState.GamePlay, rig.Game.CurGameState);
     }
@@ -82,12 +81,12 @@ public sealed class GameFlowTests
         Assert.Equal(GameState.GameWin, rig.Game.CurGameState);
         Assert.Contains("SucessPanel", rig.ShownNames());
 
-        int built = rig.Map.Built.Count;
+        int built = rig.Built.Count;
         StandInPanel.Shown.Clear();
         rig.Game.GameNextLevel();
         Assert.Equal(20, rig.Game.CurGameLevel);
         Assert.Equal(new[] { "HomePanel", "DialogOKPanel" }, rig.ShownNames());
-        Assert.Equal(built, rig.Map.Built.Count);
+        Assert.Equal(built, rig.Built.Count);
         Assert.Equal(GameState.GameWin, rig.Game.CurGameState);
         Assert.Equal(20, GameData.CurSaveLevelData);
     }
@@ -101,7 +100,7 @@ public sealed class GameFlowTests
         Assert.Equal(9, GameData.CurSaveLevelData);
         rig.Game.GameGetInLevel(2);
         Assert.Equal(9, GameData.CurSaveLevelData);
-        Assert.Equal(new[] { 9, 2 }, rig.Map.Built);
+        Assert.Equal(new[] { 9, 2 }, rig.Built);
     }
 
     [Fact]
@@ -112,7 +111,7 @@ public sealed class GameFlowTests
         rig.Game.GameReplay(true);
         rig.Game.GameReplay(true);
         rig.Game.GameReplay(false);
-        rig.Map.LineTimes = 4;
+        rig.Map.drawLineTimes = 4;
         rig.Host.RunFrames(150); // 2.5 s of play
         rig.Game.GameWin();
         Assert.Equal("win 3 2 4 2 1", rig.Analytics.Calls[^1]);
@@ -122,24 +121,20 @@ public sealed class GameFlowTests
     [Fact]
     public void A_win_clears_the_levels_retries_whatever_analytics_the_build_has()
     {
-        using var rig = new GameRig(new RigOptions
-        {
-            Files = StandInTemplates.Files(),
-            BeforeBoot = _ => GameFlowServices.LevelMap = new StandInLevelMap(),
-        });
+        using var rig = new FlowRig();
+        GameFlowServices.Analytics = null; // a build without analytics
         rig.Game.GameGetInLevel(3);
         rig.Game.GameReplay(true);
         rig.Game.GameReplay(true);
-        rig.RunSeconds(2.5);
-        rig.Game.GameWin(); // no analytics in this build
+        rig.Host.RunFrames(150);
+        rig.Game.GameWin();
         Assert.Equal(0, rig.Game.levelResetData[3]);
 
-        var analytics = new StandInAnalytics();
-        GameFlowServices.Analytics = analytics;
+        GameFlowServices.Analytics = rig.Analytics;
         rig.Game.GameReplay(false);
-        rig.RunSeconds(1);
+        rig.Host.RunFrames(60);
         rig.Game.GameWin();
-        Assert.Equal("win 3 1 0 0 1", analytics.Calls[^1]);
+        Assert.Equal("win 3 1 0 0 1", rig.Analytics.Calls[^1]);
     }
 
     [Fact]
@@ -198,9 +193,9 @@ public sealed class GameFlowTests
     {
         const string table = """
             id,channelCTemplate,channelDTemplate,channelCTexture,channelDTexture,channelCSpecial,channelDSpecial,channelCFinger,channelDFinger
-            1,Level_1,Level_1,Level_1,Level_1,0,0,0,0
-            2,Level_2,Level_2,Level_2,Level_2,0,0,2,2
-            3,Level_3,Level_3,Level_3,Level_3,0,0,1,1
+            1,FlowLevel,FlowLevel,Level_1,Level_1,0,0,0,0
+            2,FlowLevel,FlowLevel,Level_2,Level_2,0,0,2,2
+            3,FlowLevel,FlowLevel,Level_3,Level_3,0,0,1,1
             """;
         using var rig = new FlowRig(table);
         rig.Game.InitCurGameLevel();
@@ -212,7 +207,7 @@ public sealed class GameFlowTests
         var move = Assert.Single(screen.FingerMoves);
         Assert.Equal(2, move.num);
         Assert.Equal(4, move.pos.Length);
-        Assert.True(rig.Map.GuideShown);
+        Assert.True(rig.Map.levelGuideLine!.activeSelf);
         Assert.Equal(2, GameData.CurSaveGuideLevelData);
 
         rig.Game.curGameLevel = 1;
