@@ -95,7 +95,7 @@ public abstract class GameHost : IDisposable
         Coroutines.RunFrame();
 
         // 6. Tweens: scaled, then unscaled.
-        Tweening.TweenRunner.Update(Time.deltaTime, Time.unscaledDeltaTime);
+        Tweening.TweenRunner.Update(Time.deltaTimeAsDouble, Time.unscaledDeltaTimeAsDouble);
 
         // 7. LateUpdate.
         scene.RunLateUpdate();

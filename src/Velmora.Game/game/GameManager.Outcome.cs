@@ -45,8 +45,10 @@ public sealed partial class GameManager
         UIManager.Instance.OpenPanel(PanelNames.SucessPanel);
         HideDogBi();
         int lines = GameMapManager.Instance.GetDrawLineTimes();
+        // Read whatever reports it: the read clears the level's retries, so each is counted once.
+        int retries = GetReplayTimes();
         var analytics = GameFlowServices.Analytics;
-        if (analytics != null) analytics.RBIGameSucessLevel(curGameLevel, GetUsedTimers(), lines, GetReplayTimes(), "1");
+        if (analytics != null) analytics.RBIGameSucessLevel(curGameLevel, GetUsedTimers(), lines, retries, "1");
         else GameFlowServices.NoteMissing("Analytics");
     }
 

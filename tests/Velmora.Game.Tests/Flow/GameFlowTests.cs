@@ -121,6 +121,25 @@ public sealed class GameFlowTests
     }
 
     [Fact]
+    public void A_win_clears_the_levels_retries_whatever_analytics_the_build_has()
+    {
+        using var rig = new FlowRig();
+        GameFlowServices.Analytics = null; // a build without analytics
+        rig.Game.GameGetInLevel(3);
+        rig.Game.GameReplay(true);
+        rig.Game.GameReplay(true);
+        rig.Host.RunFrames(150);
+        rig.Game.GameWin();
+        Assert.Equal(0, rig.Game.levelResetData[3]);
+
+        GameFlowServices.Analytics = rig.Analytics;
+        rig.Game.GameReplay(false);
+        rig.Host.RunFrames(60);
+        rig.Game.GameWin();
+        Assert.Equal("win 3 1 0 0 1", rig.Analytics.Calls[^1]);
+    }
+
+    [Fact]
     public void A_death_plays_one_sound_and_a_second_death_is_silent()
     {
         using var rig = new FlowRig();
