@@ -1,3 +1,4 @@
+using QV;
 using System.Numerics;
 using Velmora.Engine.Assets;
 using Velmora.Engine.Core;
@@ -154,13 +155,8 @@ public sealed partial class GameMapManager : SceneSingleton<GameMapManager>
 
     private static void ReportLevelStart(int level)
     {
-        var analytics = GameFlowServices.Analytics;
-        if (analytics != null)
-        {
-            analytics.SetCurrentLevelProperty(level);
-            analytics.RBIGameStartEvent(level, level < GameData.CurSaveLevelData ? "1" : "0");
-        }
-        else GameFlowServices.NoteMissing("Analytics");
+        AnalyticsController.SetCurrentLevelProperty(level);
+        AnalyticsController.RBIGameStartEvent(level, level < GameData.CurSaveLevelData ? "1" : "0");
         Debug.Log("level open");
     }
 

@@ -1,3 +1,4 @@
+using QV;
 using Velmora.Engine.Audio;
 using Velmora.Engine.Core;
 using Velmora.Engine.Hosting;
@@ -56,17 +57,19 @@ public sealed class GameFlowTests
         rig.Game.GameReplay(true);
         Assert.DoesNotContain("DialogRateUS", rig.ShownNames());
 
-        rig.Rating.IsNatureUser = true;
+        QVLocalData.IsNatureUser = true;
         rig.Game.curGameLevel = 10;
         rig.Game.GameNextLevel();
-        Assert.Equal(1, rig.Rating.Reviews);
+        rig.Host.RunFrame();
+        Assert.Equal(new[] { "https://play.google.com/store/apps/details?id=com.velmora.game" }, rig.Links.Opened);
         Assert.DoesNotContain("DialogRateUS", rig.ShownNames());
 
         GameData.HasEvaluated = true;
-        rig.Rating.IsNatureUser = false;
+        QVLocalData.IsNatureUser = false;
         rig.Game.curGameLevel = 15;
         rig.Game.GameNextLevel();
-        Assert.Equal(1, rig.Rating.Reviews);
+        rig.Host.RunFrame();
+        Assert.Single(rig.Links.Opened);
         Assert.DoesNotContain("DialogRateUS", rig.ShownNames());
     }
 
