@@ -103,12 +103,12 @@ public sealed partial class GameRig : IDisposable
             AudioSystem.UseBackend(Audio);
             Host = host;
             _options.BeforeBoot?.Invoke(this);
+            // A booted game has run its first frame; a bare host has run none (Time.frameCount is 0).
             if (_options.Boot)
             {
                 Scene = GameBootstrap.Boot();
                 Step();
             }
-            else Step();
             return host;
         }
         catch

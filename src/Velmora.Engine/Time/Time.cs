@@ -46,6 +46,12 @@ public static class Time
         }
     }
 
+    /// <summary>
+    /// Whether <paramref name="elapsed"/> seconds have covered <paramref name="duration"/>. Durations are
+    /// floats (7/60 s is not exact), so a frame that lands a rounding error short still arrives.
+    /// </summary>
+    public static bool Reached(double elapsed, double duration) => elapsed + 1e-6 * Math.Max(1, Math.Abs(duration)) >= duration;
+
     /// <summary>The local date and time the game sees; the headless host fixes it unless a test sets it.</summary>
     public static DateTime Now => _s.WallStart is { } start ? start.DateTime.AddSeconds(_s.Real - _s.WallStartReal) : DateTime.Now;
 

@@ -44,7 +44,9 @@ public sealed partial class GameManager
         UIManager.Instance.OpenPanel(PanelNames.SucessPanel);
         HideDogBi();
         int lines = GameMapManager.Instance.GetDrawLineTimes();
-        AnalyticsController.RBIGameSucessLevel(curGameLevel, GetUsedTimers(), lines, GetReplayTimes(), "1");
+        // Read whatever reports it: the read clears the level's retries, so each is counted once.
+        int retries = GetReplayTimes();
+        AnalyticsController.RBIGameSucessLevel(curGameLevel, GetUsedTimers(), lines, retries, "1");
     }
 
     /// <summary>The rating prompt on levels 6, 11, 16 …, until the player has rated.</summary>

@@ -30,6 +30,7 @@ public sealed partial class GameMapManager : SceneSingleton<GameMapManager>
     public const string GuidePointPrefix = "guideLine_";
     public const string LineCatName = "lineCat";
     public const string DrawnLineName = "DrawnLine";
+    public const string LevelOpenLine = "level open";
 
     public float moveTimer = 2.5f;
     public int curDrawLindeIndex;
@@ -157,7 +158,7 @@ public sealed partial class GameMapManager : SceneSingleton<GameMapManager>
     {
         AnalyticsController.SetCurrentLevelProperty(level);
         AnalyticsController.RBIGameStartEvent(level, level < GameData.CurSaveLevelData ? "1" : "0");
-        Debug.Log("level open");
+        Debug.Log(LevelOpenLine);
     }
 
     /// <summary>Clears the level in play before it is destroyed: lists, drawing state and every drawn line.</summary>

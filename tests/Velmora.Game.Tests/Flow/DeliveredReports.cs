@@ -29,16 +29,4 @@ public sealed class DeliveredReports
             return list;
         }
     }
-
-    /// <summary>The levels started, in order.</summary>
-    public List<int> Started
-    {
-        get
-        {
-            var list = new List<int>();
-            foreach (var (id, json) in Delivered.Lines())
-                if (id == "game_start") list.Add(JsonDocument.Parse(json).RootElement.GetProperty("mode_level").GetInt32());
-            return list;
-        }
-    }
 }
