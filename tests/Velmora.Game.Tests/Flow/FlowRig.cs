@@ -45,8 +45,8 @@ public sealed class FlowRig : IDisposable
     public Engine.Core.GameObject? Scene { get; }
     public RecordingAudioBackend Audio { get; } = new();
     public GameMapManager Map => GameMapManager.Instance;
-    /// <summary>The levels built, in order, as the level-start reports show them.</summary>
-    public List<int> Built => Analytics.Started;
+    /// <summary>How many levels the map has built, by its "level open" lines.</summary>
+    public int LevelsBuilt => Host.Log.Entries.Count(e => e.Message == GameMapManager.LevelOpenLine);
     public StandInAnalytics Analytics { get; } = new();
     public StandInRating Rating { get; } = new();
     public GameManager Game => GameManager.Instance;

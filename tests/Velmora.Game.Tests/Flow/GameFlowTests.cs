@@ -27,7 +27,8 @@ public sealed class GameFlowTests
         rig.Game.InitCurGameLevel();
         rig.Game.GameStart();
 
-        Assert.Equal(new[] { 1 }, rig.Built);
+        Assert.Equal(1, rig.LevelsBuilt);
+        Assert.Equal(1, rig.Game.CurGameLevel);
         Assert.True(UIManager.Instance.IsPanelShowing<MainPanel>());
         Assert.Equal(GameState.GamePlay, rig.Game.CurGameState);
     }
@@ -81,12 +82,12 @@ public sealed class GameFlowTests
         Assert.Equal(GameState.GameWin, rig.Game.CurGameState);
         Assert.Contains("SucessPanel", rig.ShownNames());
 
-        int built = rig.Built.Count;
+        int built = rig.LevelsBuilt;
         StandInPanel.Shown.Clear();
         rig.Game.GameNextLevel();
         Assert.Equal(20, rig.Game.CurGameLevel);
         Assert.Equal(new[] { "HomePanel", "DialogOKPanel" }, rig.ShownNames());
-        Assert.Equal(built, rig.Built.Count);
+        Assert.Equal(built, rig.LevelsBuilt);
         Assert.Equal(GameState.GameWin, rig.Game.CurGameState);
         Assert.Equal(20, GameData.CurSaveLevelData);
     }
@@ -100,7 +101,8 @@ public sealed class GameFlowTests
         Assert.Equal(9, GameData.CurSaveLevelData);
         rig.Game.GameGetInLevel(2);
         Assert.Equal(9, GameData.CurSaveLevelData);
-        Assert.Equal(new[] { 9, 2 }, rig.Built);
+        Assert.Equal(2, rig.LevelsBuilt);
+        Assert.Equal(2, rig.Game.CurGameLevel);
     }
 
     [Fact]

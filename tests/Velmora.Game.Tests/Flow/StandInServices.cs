@@ -6,13 +6,6 @@ namespace Velmora.Game.Tests.Flow;
 public sealed class StandInAnalytics : IGameAnalytics
 {
     public readonly List<string> Calls = new();
-    public readonly List<int> Started = new();
-    public void SetCurrentLevelProperty(int level) => Calls.Add($"level {level}");
-    public void RBIGameStartEvent(int level, string type)
-    {
-        Started.Add(level);
-        Calls.Add($"start {level} {type}");
-    }
     public void RBIGameFailLevel(int level, int timer) => Calls.Add($"fail {level} {timer}");
     public void RBIGameSucessLevel(int level, int timer, int lineTimes, int resetTimes, string way)
         => Calls.Add($"win {level} {timer} {lineTimes} {resetTimes} {way}");
