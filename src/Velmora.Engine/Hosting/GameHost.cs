@@ -142,6 +142,22 @@ public abstract class GameHost : IDisposable
         }
     }
 
+    /// <summary>Hands a checked web address to the system's browser; false when it could not be started.</summary>
+    public virtual bool OpenInBrowser(string address)
+    {
+        try
+        {
+            // The address goes to the system's opener as one argument, never through a shell.
+            using var process = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo(address) { UseShellExecute = true });
+            return true;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
+        {
+            Debug.LogError($"The browser could not be started for {address}: {e.Message}");
+            return false;
+        }
+    }
+
     /// <summary>Runs one frame of the host's loop; false when the host wants to end (its window closed).</summary>
     public virtual bool Step()
     {

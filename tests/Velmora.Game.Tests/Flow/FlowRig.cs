@@ -1,6 +1,7 @@
 using Velmora.Engine.Audio;
 using Velmora.Engine.Hosting;
 using Velmora.Game.Gameplay;
+using Velmora.Game.UI;
 
 namespace Velmora.Game.Tests.Flow;
 
@@ -18,7 +19,7 @@ public sealed class FlowRig : IDisposable
         var assets = Path.Combine(_root, "assets");
         CopyTree(Path.Combine(AppContext.BaseDirectory, "assets"), assets);
         var panels = Directory.CreateDirectory(Path.Combine(assets, "Prefabs", "Panel")).FullName;
-        foreach (var name in new[] { "LoadingPanel", "HomePanel", "MainPanel", "SucessPanel", "FailPanel", "DialogOKPanel", "DialogRateUS", "DialogNoWiFiPanel" })
+        foreach (var name in new[] { "MainPanel", "SucessPanel", "FailPanel" })
             File.WriteAllText(Path.Combine(panels, name + ".json"),
                 $$"""{ "name": "{{name}}", "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [0, 0] } }""");
         if (levelTable != null) File.WriteAllText(Path.Combine(assets, "Excel", "AutoCreateAsset", "LevelConfig.csv"), levelTable);
@@ -29,6 +30,7 @@ public sealed class FlowRig : IDisposable
         GameFlowServices.LevelMap = Map;
         GameFlowServices.Analytics = Analytics;
         GameFlowServices.Rating = Rating;
+        GameFlowServices.Ads = Ads;
         Scene = GameBootstrap.Boot();
         Host.RunFrame();
     }
@@ -39,10 +41,45 @@ public sealed class FlowRig : IDisposable
     public StandInLevelMap Map { get; } = new();
     public StandInAnalytics Analytics { get; } = new();
     public StandInRating Rating { get; } = new();
+    public StandInAds Ads { get; } = new();
+
+    /// <summary>Runs the game for a time given in seconds (frames of 1/60 s).</summary>
+    public void RunSeconds(double seconds) => Host.RunFrames((int)Math.Round(seconds * 60));
+
+    /// <summary>The object at <paramref name="path"/> below the open panel named first ("HomePanel/Start").</summary>
+    public Engine.Core.Transform Find(string path)
+    {
+        int slash = path.IndexOf('/');
+        var panel = UIManager.Instance.panels[slash < 0 ? path : path[..slash]];
+        return slash < 0 ? panel.transform : panel.transform.Find(path[(slash + 1)..]) ?? throw new InvalidOperationException($"nothing at {path}");
+    }
+
+    /// <summary>A player's click on what is drawn at <paramref name="path"/>: press its centre, hold a frame, release.</summary>
+    public void Click(string path)
+    {
+        var rt = (Engine.UI.RectTransform)Find(path);
+        var c = rt.TransformPoint(new System.Numerics.Vector3(rt.rect.Center, 0));
+        Host.ScriptedPointer.Click(new System.Numerics.Vector2(c.X, c.Y));
+        Host.RunFrames(3);
+    }
+
+    /// <summary>Runs through the loading screen to the home screen.</summary>
+    public void ToHome() => RunSeconds(1.6);
     public GameManager Game => GameManager.Instance;
     public IReadOnlyList<(string panel, object[] para)> Shown => StandInPanel.Shown;
 
     public List<string> ShownNames() => StandInPanel.Shown.Select(s => s.panel).ToList();
+
+    /// <summary>The open panels, bottom to top as they are drawn.</summary>
+    public List<string> OpenPanels()
+    {
+        var root = Engine.Core.GameObject.Find(Engine.UI.Canvas.RootName)!.transform;
+        var open = new List<string>();
+        for (int i = 0; i < root.childCount; i++)
+            if (root.GetChild(i).gameObject.GetComponent<Game.UI.PanelBase>() is { IsDestroyed: false } p
+                && UIManager.Instance.panels.ContainsValue(p)) open.Add(p.GetType().Name);
+        return open;
+    }
 
     public void Dispose()
     {

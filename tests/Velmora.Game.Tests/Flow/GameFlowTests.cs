@@ -20,7 +20,7 @@ public sealed class GameFlowTests
             Assert.NotNull(rig.Scene!.transform.Find(name) ?? rig.Scene.transform.Find("GameMapManager/" + name));
         Assert.NotNull(rig.Scene!.transform.Find("GameMapManager/dieSmokeAnima"));
         Assert.Equal(GameState.GameStart, rig.Game.CurGameState);
-        Assert.Equal(new[] { "LoadingPanel" }, rig.ShownNames());
+        Assert.Equal(new[] { "LoadingPanel" }, rig.OpenPanels());
         Assert.Equal(20, GameData.MaxLevel);
 
         rig.Game.SetLevelData();
@@ -45,7 +45,7 @@ public sealed class GameFlowTests
         rig.Game.curGameLevel = level - 1;
         rig.Game.GameNextLevel();
         Assert.Equal(level, rig.Game.CurGameLevel);
-        Assert.Equal(prompted, rig.ShownNames().Contains("DialogRateUS"));
+        Assert.Equal(prompted, UIManager.Instance.IsPanelShowing<DialogRateUS>());
     }
 
     [Fact]
@@ -54,20 +54,20 @@ public sealed class GameFlowTests
         using var rig = new FlowRig();
         rig.Game.curGameLevel = 6;
         rig.Game.GameReplay(true);
-        Assert.DoesNotContain("DialogRateUS", rig.ShownNames());
+        Assert.False(UIManager.Instance.IsPanelShowing<DialogRateUS>());
 
         rig.Rating.IsNatureUser = true;
         rig.Game.curGameLevel = 10;
         rig.Game.GameNextLevel();
         Assert.Equal(1, rig.Rating.Reviews);
-        Assert.DoesNotContain("DialogRateUS", rig.ShownNames());
+        Assert.False(UIManager.Instance.IsPanelShowing<DialogRateUS>());
 
         GameData.HasEvaluated = true;
         rig.Rating.IsNatureUser = false;
         rig.Game.curGameLevel = 15;
         rig.Game.GameNextLevel();
         Assert.Equal(1, rig.Rating.Reviews);
-        Assert.DoesNotContain("DialogRateUS", rig.ShownNames());
+        Assert.False(UIManager.Instance.IsPanelShowing<DialogRateUS>());
     }
 
     [Fact]
@@ -85,7 +85,7 @@ public sealed class GameFlowTests
         StandInPanel.Shown.Clear();
         rig.Game.GameNextLevel();
         Assert.Equal(20, rig.Game.CurGameLevel);
-        Assert.Equal(new[] { "HomePanel", "DialogOKPanel" }, rig.ShownNames());
+        Assert.Equal(new[] { "LoadingPanel", "MainPanel", "SucessPanel", "HomePanel", "DialogOKPanel" }, rig.OpenPanels());
         Assert.Equal(built, rig.Map.Built.Count);
         Assert.Equal(GameState.GameWin, rig.Game.CurGameState);
         Assert.Equal(20, GameData.CurSaveLevelData);
@@ -222,7 +222,7 @@ public sealed class GameFlowTests
         using var rig = new FlowRig();
         Settings.Current.Set("Network", network);
         rig.Game.CheckWiFi();
-        Assert.Equal(dialog, rig.ShownNames().Contains("DialogNoWiFiPanel"));
+        Assert.Equal(dialog, UIManager.Instance.IsPanelShowing<DialogNoWiFiPanel>());
         Assert.Equal(!dialog, rig.Game.NetWorkState());
     }
 }

@@ -13,13 +13,8 @@ public abstract class StandInPanel : PanelBase
     public override void OnShow(object[] para) => Shown.Add((GetType().Name, para));
 }
 
-public sealed class LoadingPanel : StandInPanel { }
-public sealed class HomePanel : StandInPanel { }
 public sealed class SucessPanel : StandInPanel { }
 public sealed class FailPanel : StandInPanel { }
-public sealed class DialogOKPanel : StandInPanel { }
-public sealed class DialogRateUS : StandInPanel { }
-public sealed class DialogNoWiFiPanel : StandInPanel { }
 
 public sealed class MainPanel : StandInPanel, IInLevelScreen
 {

@@ -35,6 +35,13 @@ public sealed class StandInAnalytics : IGameAnalytics
     public void RBIGameFailLevel(int level, int timer) => Calls.Add($"fail {level} {timer}");
     public void RBIGameSucessLevel(int level, int timer, int lineTimes, int resetTimes, string way)
         => Calls.Add($"win {level} {timer} {lineTimes} {resetTimes} {way}");
+    public void RBIGameStartEvent(int level, string type) => Calls.Add($"start {level} {type}");
+    public void RBIGameExitEvent(int level) => Calls.Add($"exit {level}");
+    public void RBIGameSkipLevel(int level, string way) => Calls.Add($"skip {level} {way}");
+    public void RBIGameClickBtn(string btnName) => Calls.Add($"click {btnName}");
+    public void RBIGameLevelSelect(string levelId) => Calls.Add($"select {levelId}");
+    public void RBIGameUnlockByVideo(int level) => Calls.Add($"unlock {level}");
+    public void UploadLoadingOverEvent(float loadingTime) => Calls.Add($"loaded {loadingTime:0.000}");
 }
 
 public sealed class StandInRating : IRatingFlow
@@ -42,4 +49,21 @@ public sealed class StandInRating : IRatingFlow
     public bool IsNatureUser { get; set; }
     public int Reviews;
     public void OpenReview() => Reviews++;
+}
+
+/// <summary>Stands in for the ads until they are part of the build: records each request; a rewarded one rewards later on the main thread, as the built-in ad platform does.</summary>
+public sealed class StandInAds : IGameAds
+{
+    public readonly List<string> Calls = new();
+    public bool Rewards { get; set; } = true;
+
+    public void PlayInsertAd(QV.ADPosition source) => Calls.Add("insert " + source);
+
+    public void PlayRewardAd(Action callBack, QV.ADPosition source)
+    {
+        Calls.Add("reward " + source);
+        if (Rewards) SynchronizationContext.Current!.Post(_ => callBack(), null);
+    }
+
+    public void ShowBanner(string sceneId) => Calls.Add("banner " + sceneId);
 }
