@@ -55,9 +55,12 @@ public sealed class FlowRig : IDisposable
     }
 
     /// <summary>A player's click on what is drawn at <paramref name="path"/>: press its centre, hold a frame, release.</summary>
-    public void Click(string path)
+    public void Click(string path) => Click(Find(path));
+
+    /// <summary>A player's click on the centre of what is drawn by <paramref name="target"/>.</summary>
+    public void Click(Engine.Core.Transform target)
     {
-        var rt = (Engine.UI.RectTransform)Find(path);
+        var rt = (Engine.UI.RectTransform)target;
         var c = rt.TransformPoint(new System.Numerics.Vector3(rt.rect.Center, 0));
         Host.ScriptedPointer.Click(new System.Numerics.Vector2(c.X, c.Y));
         Host.RunFrames(3);
