@@ -32,6 +32,7 @@ public abstract class GameHost : IDisposable
         if (options.LogLevel is { } level) Debug.MinimumLevel = level;
         if (options.Seed is { } seed) Core.Random.InitState(seed);
         if (options.AssetsRoot != null) Resources.Root = options.AssetsRoot;
+        Resources.Overlay = options.AssetsOverlay;
         if (options.DataDirectory != null)
         {
             Application.persistentDataPath = options.DataDirectory;
@@ -56,7 +57,7 @@ public abstract class GameHost : IDisposable
     public string? LastScreenshot { get; private set; }
 
     /// <summary>Where this frame's time comes from: the unscaled step and real seconds since start.</summary>
-    protected abstract (float delta, double realNow) NextFrameTime();
+    protected abstract (double delta, double realNow) NextFrameTime();
 
     /// <summary>Queues a focus notice (window gained or lost focus) for the next frame.</summary>
     public void NotifyFocus(bool focused) => _notices.Enqueue((false, focused));
@@ -93,7 +94,7 @@ public abstract class GameHost : IDisposable
         Coroutines.RunFrame();
 
         // 6. Tweens: scaled, then unscaled.
-        Tweening.TweenRunner.Update(Time.deltaTime, Time.unscaledDeltaTime);
+        Tweening.TweenRunner.Update(Time.deltaTimeAsDouble, Time.unscaledDeltaTimeAsDouble);
 
         // 7. LateUpdate.
         scene.RunLateUpdate();

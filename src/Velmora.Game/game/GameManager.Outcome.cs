@@ -44,9 +44,11 @@ public sealed partial class GameManager
         SetSaveLevelData(curGameLevel + 1);
         UIManager.Instance.OpenPanel(PanelNames.SucessPanel);
         HideDogBi();
-        int lines = GameFlowServices.LevelMap?.GetDrawLineTimes() ?? 0;
+        int lines = GameMapManager.Instance.GetDrawLineTimes();
+        // Read whatever reports it: the read clears the level's retries, so each is counted once.
+        int retries = GetReplayTimes();
         var analytics = GameFlowServices.Analytics;
-        if (analytics != null) analytics.RBIGameSucessLevel(curGameLevel, GetUsedTimers(), lines, GetReplayTimes(), "1");
+        if (analytics != null) analytics.RBIGameSucessLevel(curGameLevel, GetUsedTimers(), lines, retries, "1");
         else GameFlowServices.NoteMissing("Analytics");
     }
 
@@ -66,9 +68,9 @@ public sealed partial class GameManager
         if (GameData.CurSaveGuideLevelData >= curGameLevel) return;
         int n = GetGuideFingerum(curGameLevel);
         if (n == 0) return;
-        var map = GameFlowServices.LevelMap;
-        var points = map?.GetGuideFinger(n) ?? Array.Empty<System.Numerics.Vector3>();
-        map?.SetGuideShow(true);
+        var map = GameMapManager.Instance;
+        var points = map.GetGuideFinger(n);
+        map.SetGuideShow(true);
         InLevelScreen?.GuideFingerMove(n, points);
         GameData.CurSaveGuideLevelData = curGameLevel;
     }

@@ -9,10 +9,12 @@ public static class Platforms
 
     public static INetworkStatus Network { get; set; } = new DesktopNetworkStatus();
     public static IVibrator Vibrator { get; set; } = new DesktopVibrator();
+    public static IPublisherSdk PublisherSdk { get; set; } = new DesktopPublisherSdk();
 
     private static void Reset()
     {
         Network = new DesktopNetworkStatus();
         Vibrator = new DesktopVibrator();
+        PublisherSdk = new DesktopPublisherSdk();
     }
 }

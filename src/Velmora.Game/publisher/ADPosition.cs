@@ -1,6 +1,6 @@
 namespace QV;
 
-/// <summary>The twelve places the game asks for an ad; the value names the scene sent with the ad events.</summary>
+/// <summary>The twelve ad placements; each names the scene sent to the ad platform and in the ad events.</summary>
 public enum ADPosition
 {
     None = 0,

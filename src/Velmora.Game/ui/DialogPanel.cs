@@ -12,6 +12,6 @@ public sealed class DialogPanel : DialogBase
     {
         Close();
         GameManager.Instance.GameReplay(true);
-        GameFlowServices.PlayInsertAd(ADPosition.LevelFailReplayInsertAd);
+        AdsController.PlayInsertAd(ADPosition.LevelFailReplayInsertAd);
     }
 }

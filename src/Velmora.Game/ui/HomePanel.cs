@@ -1,3 +1,4 @@
+using QV;
 using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Hosting;
@@ -47,7 +48,7 @@ public sealed class HomePanel : PanelBase
         ShowMark(closeMusic, !sound.GetMusicEnable());
         ShowMark(closeShake, !GameData.OpenVirbrate);
         sound.PlayMusic(MusicType.BGM, 0.6f);
-        GameFlowServices.ShowBanner(nameof(HomePanel));
+        AdsController.ShowBanner(nameof(HomePanel));
         GameManager.Instance.CheckWiFi();
     }
 
@@ -62,7 +63,7 @@ public sealed class HomePanel : PanelBase
 
     public void OnClickSelectLevelButton()
     {
-        GameFlowServices.Report(a => a.RBIGameClickBtn("level"));
+        AnalyticsController.RBIGameClickBtn("level");
         UIManager.Instance.OpenPanel<LevelSelectPanel>();
         Close();
     }
@@ -71,7 +72,7 @@ public sealed class HomePanel : PanelBase
     {
         if (!canClick || mask == null) return;
         canClick = false;
-        GameFlowServices.Report(a => a.RBIGameClickBtn("set"));
+        AnalyticsController.RBIGameClickBtn("set");
         var size = new Vector2(StripWidth, openSetting ? StripHeight : 0);
         mask.DOSizeDelta(size, StripSeconds).SetLink(gameObject).OnComplete(() =>
         {

@@ -92,7 +92,7 @@ public sealed class LevelSelectItem : ScrollGridCell<ItemData, Context>
         var game = GameManager.Instance;
         game.GameGetInLevel(curLevel);
         int entered = curLevel;
-        GameFlowServices.Report(a => a.RBIGameLevelSelect(entered.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        AnalyticsController.RBIGameLevelSelect(entered.ToString(System.Globalization.CultureInfo.InvariantCulture));
         UIManager.Instance.ClosePanel<LevelSelectPanel>();
         game.CheckRateUS();
         game.CheckGuideOnTrigger();
@@ -104,9 +104,9 @@ public sealed class LevelSelectItem : ScrollGridCell<ItemData, Context>
         if (curLevel == s + 1 && !unPlan)
         {
             int unlocking = curLevel;
-            GameFlowServices.PlayRewardAd(() =>
+            AdsController.PlayRewardAd(() =>
             {
-                GameFlowServices.Report(a => a.RBIGameUnlockByVideo(unlocking));
+                AnalyticsController.RBIGameUnlockByVideo(unlocking);
                 OnClickItem();
             }, ADPosition.LevelSelectNextRewardAd);
             return;

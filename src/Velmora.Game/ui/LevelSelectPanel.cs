@@ -67,7 +67,7 @@ public sealed class LevelSelectPanel : PanelBase
 
     public void OnClickHomeButton()
     {
-        GameFlowServices.PlayInsertAd(ADPosition.LevelSelectExitInsertAd);
+        AdsController.PlayInsertAd(ADPosition.LevelSelectExitInsertAd);
         UIManager.Instance.OpenPanel<HomePanel>();
         Close();
     }

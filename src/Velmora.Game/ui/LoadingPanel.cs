@@ -1,3 +1,4 @@
+using QV;
 using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Tweening;
@@ -28,7 +29,7 @@ public sealed class LoadingPanel : PanelBase
     {
         GameManager.Instance.SetLevelData();
         float took = Time.time - time;
-        GameFlowServices.Report(a => a.UploadLoadingOverEvent(took));
+        AnalyticsController.UploadLoadingOverEvent(took);
         UIManager.Instance.OpenPanel<HomePanel>();
         Close();
     }

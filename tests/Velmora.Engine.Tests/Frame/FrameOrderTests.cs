@@ -88,9 +88,10 @@ public sealed class FrameOrderTests
         var expected = new[]
         {
             "0:Awake", "0:OnEnable",
-            "1:Start", "1:Routine0", "1:Update", "1:Routine1", "1:Tween", "1:LateUpdate", "1:Posted", "1:EndOfFrame",
-            "2:Update", "2:Routine2", "2:Tween", "2:LateUpdate",
-            "3:Update", "3:Tween", "3:LateUpdate", "3:OnDisable", "3:OnDestroy",
+            // A routine and a tween begun in Start wait for the next frame; the end of this frame comes at once.
+            "1:Start", "1:Routine0", "1:Update", "1:LateUpdate", "1:Posted", "1:EndOfFrame",
+            "2:Update", "2:Routine1", "2:Tween", "2:LateUpdate",
+            "3:Update", "3:Routine2", "3:Tween", "3:LateUpdate", "3:OnDisable", "3:OnDestroy",
         };
         Assert.Equal(expected, Recorder.Log);
     }

@@ -1,36 +1,43 @@
 using Velmora.Engine.Audio;
 using Velmora.Engine.Hosting;
 using Velmora.Game.Gameplay;
-using Velmora.Game.UI;
+using Velmora.Game.Tests.Screens;
 
 namespace Velmora.Game.Tests.Flow;
 
 /// <summary>
 /// The real start scene in a headless host, over a copy of the game's assets with stand-in screen
-/// templates (and, when given, a level table of the test's own).
+/// templates and a level table of twenty rows (or the test's own) whose levels are one small
+/// fixture level with a guide of four hint points.
 /// </summary>
 public sealed class FlowRig : IDisposable
 {
     private readonly string _root;
 
-    public FlowRig(string? levelTable = null)
+    public FlowRig(string? levelTable = null, IReadOnlyDictionary<string, string>? files = null)
     {
         _root = Path.Combine(Path.GetTempPath(), "velmora-flow-tests", Guid.NewGuid().ToString("N"));
         var assets = Path.Combine(_root, "assets");
         CopyTree(Path.Combine(AppContext.BaseDirectory, "assets"), assets);
         var panels = Directory.CreateDirectory(Path.Combine(assets, "Prefabs", "Panel")).FullName;
-        foreach (var name in new[] { "MainPanel", "SucessPanel", "FailPanel" })
+        foreach (var name in new[] { "SucessPanel", "FailPanel" })
             File.WriteAllText(Path.Combine(panels, name + ".json"),
                 $$"""{ "name": "{{name}}", "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [0, 0] } }""");
-        if (levelTable != null) File.WriteAllText(Path.Combine(assets, "Excel", "AutoCreateAsset", "LevelConfig.csv"), levelTable);
+        var levels = Directory.CreateDirectory(Path.Combine(assets, "Prefabs", "Level")).FullName;
+        File.WriteAllText(Path.Combine(levels, FixtureLevel + ".json"), FixtureLevelJson);
+        File.WriteAllText(Path.Combine(assets, "Excel", "AutoCreateAsset", "LevelConfig.csv"), levelTable ?? TwentyLevels());
+        foreach (var (path, text) in files ?? new Dictionary<string, string>())
+        {
+            var full = Path.Combine(assets, path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            File.WriteAllText(full, text);
+        }
 
         StandInPanel.Shown.Clear();
         Host = new HeadlessHost(new HostOptions { Width = 1080, Height = 1920, DataDirectory = Path.Combine(_root, "data"), AssetsRoot = assets });
         AudioSystem.UseBackend(Audio);
-        GameFlowServices.LevelMap = Map;
         GameFlowServices.Analytics = Analytics;
         GameFlowServices.Rating = Rating;
-        GameFlowServices.Ads = Ads;
         Scene = GameBootstrap.Boot();
         Host.RunFrame();
     }
@@ -38,57 +45,40 @@ public sealed class FlowRig : IDisposable
     public HeadlessHost Host { get; }
     public Engine.Core.GameObject? Scene { get; }
     public RecordingAudioBackend Audio { get; } = new();
-    public StandInLevelMap Map { get; } = new();
+    public GameMapManager Map => GameMapManager.Instance;
+    /// <summary>The levels built, in order, as the level-start reports show them.</summary>
+    public List<int> Built => Analytics.Started;
     public StandInAnalytics Analytics { get; } = new();
     public StandInRating Rating { get; } = new();
-    public StandInAds Ads { get; } = new();
-
-    /// <summary>Runs the game for a time given in seconds (frames of 1/60 s).</summary>
-    public void RunSeconds(double seconds) => Host.RunFrames((int)Math.Round(seconds * 60));
-
-    /// <summary>The object at <paramref name="path"/> below the open panel named first ("HomePanel/Start").</summary>
-    public Engine.Core.Transform Find(string path)
-    {
-        int slash = path.IndexOf('/');
-        var panel = UIManager.Instance.panels[slash < 0 ? path : path[..slash]];
-        return slash < 0 ? panel.transform : panel.transform.Find(path[(slash + 1)..]) ?? throw new InvalidOperationException($"nothing at {path}");
-    }
-
-    /// <summary>A player's click on what is drawn at <paramref name="path"/>: press its centre, hold a frame, release.</summary>
-    public void Click(string path) => Click(Find(path));
-
-    /// <summary>A player's click on the centre of what is drawn by <paramref name="target"/>.</summary>
-    public void Click(Engine.Core.Transform target)
-    {
-        var rt = (Engine.UI.RectTransform)target;
-        var c = rt.TransformPoint(new System.Numerics.Vector3(rt.rect.Center, 0));
-        Host.ScriptedPointer.Click(new System.Numerics.Vector2(c.X, c.Y));
-        Host.RunFrames(3);
-    }
-
-    /// <summary>Runs through the loading screen to the home screen.</summary>
-    public void ToHome() => RunSeconds(1.6);
     public GameManager Game => GameManager.Instance;
     public IReadOnlyList<(string panel, object[] para)> Shown => StandInPanel.Shown;
 
     public List<string> ShownNames() => StandInPanel.Shown.Select(s => s.panel).ToList();
 
     /// <summary>The open panels, bottom to top as they are drawn.</summary>
-    public List<string> OpenPanels()
-    {
-        var root = Engine.Core.GameObject.Find(Engine.UI.Canvas.RootName)!.transform;
-        var open = new List<string>();
-        for (int i = 0; i < root.childCount; i++)
-            if (root.GetChild(i).gameObject.GetComponent<Game.UI.PanelBase>() is { IsDestroyed: false } p
-                && UIManager.Instance.panels.ContainsValue(p)) open.Add(p.GetType().Name);
-        return open;
-    }
+    public List<string> OpenPanels() => ScreenOrder.OpenPanels();
 
     public void Dispose()
     {
         Host.Dispose();
         try { Directory.Delete(_root, recursive: true); }
         catch (IOException) { }
+    }
+
+    public const string FixtureLevel = "FlowLevel";
+
+    private const string FixtureLevelJson = """
+        { "name": "FlowLevel", "children": [
+          { "name": "Guide", "active": false, "children": [
+            { "name": "guideLine_0", "position": [-1, 0, 0] }, { "name": "guideLine_1", "position": [1, 0, 0] },
+            { "name": "guideLine_2", "position": [-1, 2, 0] }, { "name": "guideLine_3", "position": [1, 2, 0] } ] } ] }
+        """;
+
+    private static string TwentyLevels()
+    {
+        var rows = new System.Text.StringBuilder("id,channelCTemplate,channelDTemplate,channelCTexture,channelDTexture,channelCSpecial,channelDSpecial,channelCFinger,channelDFinger\n");
+        for (int i = 1; i <= 20; i++) rows.Append($"{i},{FixtureLevel},{FixtureLevel},Level_{i},Level_{i},0,0,0,0\n");
+        return rows.ToString();
     }
 
     private static void CopyTree(string from, string to)

@@ -27,7 +27,7 @@ public sealed class GameFlowTests
         rig.Game.InitCurGameLevel();
         rig.Game.GameStart();
 
-        Assert.Equal(new[] { 1 }, rig.Map.Built);
+        Assert.Equal(new[] { 1 }, rig.Built);
         Assert.True(UIManager.Instance.IsPanelShowing<MainPanel>());
         Assert.Equal(GameState.GamePlay, rig.Game.CurGameState);
     }
@@ -81,12 +81,12 @@ public sealed class GameFlowTests
         Assert.Equal(GameState.GameWin, rig.Game.CurGameState);
         Assert.Contains("SucessPanel", rig.ShownNames());
 
-        int built = rig.Map.Built.Count;
+        int built = rig.Built.Count;
         StandInPanel.Shown.Clear();
         rig.Game.GameNextLevel();
         Assert.Equal(20, rig.Game.CurGameLevel);
         Assert.Equal(new[] { "LoadingPanel", "MainPanel", "SucessPanel", "HomePanel", "DialogOKPanel" }, rig.OpenPanels());
-        Assert.Equal(built, rig.Map.Built.Count);
+        Assert.Equal(built, rig.Built.Count);
         Assert.Equal(GameState.GameWin, rig.Game.CurGameState);
         Assert.Equal(20, GameData.CurSaveLevelData);
     }
@@ -100,7 +100,7 @@ public sealed class GameFlowTests
         Assert.Equal(9, GameData.CurSaveLevelData);
         rig.Game.GameGetInLevel(2);
         Assert.Equal(9, GameData.CurSaveLevelData);
-        Assert.Equal(new[] { 9, 2 }, rig.Map.Built);
+        Assert.Equal(new[] { 9, 2 }, rig.Built);
     }
 
     [Fact]
@@ -111,11 +111,30 @@ public sealed class GameFlowTests
         rig.Game.GameReplay(true);
         rig.Game.GameReplay(true);
         rig.Game.GameReplay(false);
-        rig.Map.LineTimes = 4;
+        rig.Map.drawLineTimes = 4;
         rig.Host.RunFrames(150); // 2.5 s of play
         rig.Game.GameWin();
         Assert.Equal("win 3 2 4 2 1", rig.Analytics.Calls[^1]);
         Assert.Equal(0, rig.Game.GetReplayTimes());
+    }
+
+    [Fact]
+    public void A_win_clears_the_levels_retries_whatever_analytics_the_build_has()
+    {
+        using var rig = new FlowRig();
+        GameFlowServices.Analytics = null; // a build without analytics
+        rig.Game.GameGetInLevel(3);
+        rig.Game.GameReplay(true);
+        rig.Game.GameReplay(true);
+        rig.Host.RunFrames(150);
+        rig.Game.GameWin();
+        Assert.Equal(0, rig.Game.levelResetData[3]);
+
+        GameFlowServices.Analytics = rig.Analytics;
+        rig.Game.GameReplay(false);
+        rig.Host.RunFrames(60);
+        rig.Game.GameWin();
+        Assert.Equal("win 3 1 0 0 1", rig.Analytics.Calls[^1]);
     }
 
     [Fact]
@@ -174,9 +193,9 @@ public sealed class GameFlowTests
     {
         const string table = """
             id,channelCTemplate,channelDTemplate,channelCTexture,channelDTexture,channelCSpecial,channelDSpecial,channelCFinger,channelDFinger
-            1,Level_1,Level_1,Level_1,Level_1,0,0,0,0
-            2,Level_2,Level_2,Level_2,Level_2,0,0,2,2
-            3,Level_3,Level_3,Level_3,Level_3,0,0,1,1
+            1,FlowLevel,FlowLevel,Level_1,Level_1,0,0,0,0
+            2,FlowLevel,FlowLevel,Level_2,Level_2,0,0,2,2
+            3,FlowLevel,FlowLevel,Level_3,Level_3,0,0,1,1
             """;
         using var rig = new FlowRig(table);
         rig.Game.InitCurGameLevel();
@@ -185,15 +204,18 @@ public sealed class GameFlowTests
 
         rig.Game.GameNextLevel();
         var screen = UIManager.Instance.GetShowingPanel<MainPanel>()!;
-        var move = Assert.Single(screen.FingerMoves);
-        Assert.Equal(2, move.num);
-        Assert.Equal(4, move.pos.Length);
-        Assert.True(rig.Map.GuideShown);
+        var fingers = screen.guideFinger!.transform.parent!;
+        Assert.Equal(2, fingers.childCount); // two strokes: the finger and its copy
+        Assert.True(screen.guideFinger.activeSelf);
+        Assert.True(rig.Map.levelGuideLine!.activeSelf);
         Assert.Equal(2, GameData.CurSaveGuideLevelData);
 
+        screen.HideGuideFinger();
+        rig.Host.RunFrame();
         rig.Game.curGameLevel = 1;
         rig.Game.GameNextLevel();
-        Assert.Single(screen.FingerMoves);
+        Assert.Equal(1, fingers.childCount);
+        Assert.False(screen.guideFinger.activeSelf);
     }
 
     [Theory]

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Velmora.Game.Gameplay;
 using Velmora.Game.UI;
 
@@ -15,12 +14,3 @@ public abstract class StandInPanel : PanelBase
 
 public sealed class SucessPanel : StandInPanel { }
 public sealed class FailPanel : StandInPanel { }
-
-public sealed class MainPanel : StandInPanel, IInLevelScreen
-{
-    public readonly List<(int num, Vector3[] pos)> FingerMoves = new();
-    public int DogBiShown, DogBiHidden;
-    public void GuideFingerMove(int num, Vector3[] pos) => FingerMoves.Add((num, pos));
-    public void InitDogBi(Vector3 pos, Vector3 dir) => DogBiShown++;
-    public void HideDogBi() => DogBiHidden++;
-}

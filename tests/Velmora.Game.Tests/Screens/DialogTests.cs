@@ -3,7 +3,7 @@ using Velmora.Engine.Hosting;
 using Velmora.Game.Data;
 using Velmora.Game.Gameplay;
 using Velmora.Game.Platform;
-using Velmora.Game.Tests.Flow;
+
 using Velmora.Game.UI;
 using Xunit;
 
@@ -20,7 +20,7 @@ public sealed class DialogTests
     [Fact]
     public void A_dialog_pops_in_from_half_size_with_an_overshoot_in_three_tenths()
     {
-        using var rig = new FlowRig();
+        using var rig = new ScreenRig();
         UIManager.Instance.OpenPanel<DialogClosePanel>("10012");
         rig.Host.RunFrame();
         var box = rig.Find("DialogClosePanel/Content");
@@ -34,10 +34,11 @@ public sealed class DialogTests
     [Fact]
     public void The_no_network_dialog_closes_itself_in_the_first_frame_after_the_network_returns()
     {
-        using var rig = new FlowRig();
+        using var rig = new ScreenRig();
         var network = new SwitchableNetwork();
         Platforms.Network = network;
         rig.ToHome();
+
         Assert.Equal(new[] { "HomePanel", "DialogNoWiFiPanel" }, rig.OpenPanels());
         rig.RunSeconds(2);
         Assert.True(UIManager.Instance.IsPanelShowing<DialogNoWiFiPanel>());
@@ -49,14 +50,14 @@ public sealed class DialogTests
     [Fact]
     public void The_all_done_dialog_replays_from_level_one_without_the_home_screen_or_stays_home()
     {
-        using var rig = new FlowRig();
+        using var rig = new ScreenRig();
         rig.ToHome();
         rig.Game.curGameLevel = GameData.MaxLevel;
         rig.Game.GameNextLevel();
         rig.RunSeconds(DialogBase.PopInSeconds);
         rig.Click("DialogOKPanel/Content/Replay");
         Assert.Equal(1, rig.Game.CurGameLevel);
-        Assert.Equal(new[] { 1 }, rig.Map.Built);
+        Assert.Equal(new[] { 1 }, rig.Built);
         Assert.Equal(new[] { "MainPanel" }, rig.OpenPanels());
 
         rig.Game.curGameLevel = GameData.MaxLevel;
@@ -69,22 +70,23 @@ public sealed class DialogTests
     [Fact]
     public void The_deadlock_dialog_restarts_the_level_counting_a_retry_before_the_interstitial()
     {
-        using var rig = new FlowRig();
+        using var rig = new ScreenRig();
         rig.Game.GameGetInLevel(4);
         rig.Game.SetGameState(GameState.GameOver);
         UIManager.Instance.OpenPanel<DialogPanel>();
         rig.RunSeconds(DialogBase.PopInSeconds);
-        rig.Ads.Calls.Clear();
+        rig.Events.Clear();
         rig.Click("DialogPanel/Content/Replay");
-        Assert.Equal(new[] { 4, 4 }, rig.Map.Built);
-        Assert.Equal(new[] { "insert LevelFailReplayInsertAd" }, rig.Ads.Calls);
+        Assert.Equal(new[] { 4 }, rig.Built);
+        var sent = rig.Sent();
+        Assert.True(sent.IndexOf("game_start mode_level=4 activity_param1=0") < sent.IndexOf("insert_all video_name=fail_replay mode_level=4"), string.Join("; ", sent));
         Assert.Equal(1, rig.Game.levelResetData[4]);
         Assert.Equal(GameState.GamePlay, rig.Game.CurGameState);
     }
 
-    private static FlowRig RateDialog()
+    private static ScreenRig RateDialog()
     {
-        var rig = new FlowRig();
+        var rig = new ScreenRig();
         rig.Game.GameGetInLevel(2);
         UIManager.Instance.OpenPanel<DialogRateUS>();
         rig.RunSeconds(DialogBase.PopInSeconds);
@@ -92,14 +94,14 @@ public sealed class DialogTests
         return rig;
     }
 
-    private static bool[] Lit(FlowRig rig)
+    private static bool[] Lit(ScreenRig rig)
         => UIManager.Instance.GetShowingPanel<DialogRateUS>()!.buttonBases.Select(b => b.transform.GetChild(0).gameObject.activeSelf).ToArray();
 
     [Fact]
     public void Choosing_four_stars_then_two_lights_two_and_rates_without_the_store()
     {
         using var rig = RateDialog();
-        rig.Host.ExpectErrors("StarsNum::2");
+        rig.Rig.ExpectError("StarsNum::2");
         rig.Click("DialogRateUS/Content/Stars/Star4");
         Assert.Equal(new[] { true, true, true, true, false }, Lit(rig));
         rig.Click("DialogRateUS/Content/Stars/Star2");
@@ -118,7 +120,7 @@ public sealed class DialogTests
     public void Four_or_five_stars_open_the_store_page_in_the_browser(string star)
     {
         using var rig = RateDialog();
-        rig.Host.ExpectErrors("StarsNum::");
+        rig.Rig.ExpectError("StarsNum::");
         Application.identifier = "com.velmora.game";
         rig.Click($"DialogRateUS/Content/Stars/{star}");
         rig.Click("DialogRateUS/Content/Ok");
@@ -131,7 +133,7 @@ public sealed class DialogTests
     {
         using (var rig = RateDialog())
         {
-            rig.Host.ExpectErrors("StarsNum::0");
+            rig.Rig.ExpectError("StarsNum::0");
             rig.Click("DialogRateUS/Content/Ok");
             Assert.True(GameData.HasEvaluated);
             Assert.Empty(rig.Host.OpenedUrls);

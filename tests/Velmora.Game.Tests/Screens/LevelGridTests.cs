@@ -3,7 +3,7 @@ using Velmora.Engine.Text;
 using Velmora.Engine.UI;
 using Velmora.Game.Data;
 using Velmora.Game.Gameplay;
-using Velmora.Game.Tests.Flow;
+
 using Velmora.Game.UI;
 using Xunit;
 
@@ -11,21 +11,9 @@ namespace Velmora.Game.Tests.Screens;
 
 public sealed class LevelGridTests
 {
-    /// <summary>A level table of <paramref name="levels"/> rows whose icons are the shipped ones, round again after 40.</summary>
-    internal static string Table(int levels)
+    private static ScreenRig GridAt(int reached, int current, bool adsStarted = true)
     {
-        var csv = new StringBuilder("id,channelCTemplate,channelDTemplate,channelCTexture,channelDTexture,channelCSpecial,channelDSpecial,channelCFinger,channelDFinger\n");
-        for (int i = 1; i <= levels; i++)
-        {
-            int icon = (i - 1) % 40 + 1;
-            csv.Append($"{i},Level_{i},Level_{i},Level_{icon},Level_{icon},0,0,0,0\n");
-        }
-        return csv.ToString();
-    }
-
-    private static FlowRig GridAt(int reached, int current)
-    {
-        var rig = new FlowRig(Table(100));
+        var rig = new ScreenRig(100, adsStarted);
         GameData.CurSaveLevelData = reached;
         rig.ToHome();
         rig.Game.curGameLevel = current;
@@ -78,7 +66,7 @@ public sealed class LevelGridTests
         var dialog = UIManager.Instance.GetShowingPanel<DialogClosePanel>()!;
         Assert.Equal(term, dialog.name);
         Assert.Equal(Localization.Get(term), dialog.nameTxt!.text);
-        Assert.DoesNotContain(rig.Ads.Calls, c => c.StartsWith("reward"));
+        Assert.DoesNotContain(rig.Sent("video_"), e => e.Length > 0);
 
         rig.Click("DialogClosePanel/Content/Close");
         Assert.False(UIManager.Instance.IsPanelShowing<DialogClosePanel>());
@@ -91,18 +79,18 @@ public sealed class LevelGridTests
         Cell(6);
         rig.Host.RunFrame();
         rig.Click(Grid.GetCell(5)!.transform.Find("Mask")!);
-        Assert.Equal("reward LevelSelectNextRewardAd", rig.Ads.Calls[^1]);
         Assert.Equal(6, GameData.CurSaveLevelData);
-        Assert.Equal(new[] { 6 }, rig.Map.Built);
-        Assert.Equal(new[] { "unlock 6", "select 6" }, rig.Analytics.Calls.Where(c => c.StartsWith("unlock") || c.StartsWith("select")));
+        Assert.Equal(new[] { 6 }, rig.Built);
+        Assert.Equal(new[] { "video_click video_name=unlock mode_level=5", "video_play video_name=unlock mode_level=5", "video_success video_name=unlock mode_level=5" }, rig.Sent("video_"));
+        Assert.Equal(new[] { "game_unlock mode_level=6", "activity_start activity_name=level activity_param1=6" },
+            rig.Sent().Where(e => e.StartsWith("game_unlock") || e.StartsWith("activity_start")));
         Assert.Equal(new[] { "MainPanel", "DialogRateUS" }, rig.OpenPanels()); // level 6 asks for a rating
     }
 
     [Fact]
     public void Without_a_reward_the_grid_stays_as_it_was()
     {
-        using var rig = GridAt(reached: 5, current: 5);
-        rig.Ads.Rewards = false;
+        using var rig = GridAt(reached: 5, current: 5, adsStarted: false);
         Cell(6);
         rig.Host.RunFrame();
         rig.Click(Grid.GetCell(5)!.transform.Find("Mask")!);
@@ -119,19 +107,22 @@ public sealed class LevelGridTests
         rig.Host.RunFrame();
         rig.Click(Grid.GetCell(100)!.transform.Find("Mask")!);
         Assert.Equal("10013", UIManager.Instance.GetShowingPanel<DialogClosePanel>()!.name);
-        Assert.DoesNotContain(rig.Ads.Calls, c => c.StartsWith("reward"));
+        Assert.DoesNotContain(rig.Sent("video_"), e => e.Length > 0);
     }
 
     [Fact]
     public void The_grid_centres_the_current_level_in_a_third_of_a_second_and_pulses_its_highlight()
     {
-        using var rig = new FlowRig(Table(100));
+        using var rig = new ScreenRig(100);
         GameData.CurSaveLevelData = 40;
         rig.ToHome();
         rig.Game.curGameLevel = 40;
-        rig.Click("HomePanel/Levels"); // opened two frames before the click ends
+        rig.Click("HomePanel/Levels"); // opens in the last frame of the click
         var grid = Grid.Grid;
+        // First frame, one frame of waiting, then 0.3 s of scrolling that moves from the frame after.
         rig.RunSeconds(0.3);
+        Assert.NotEqual(grid.ScrollPositionOf(39, 0.5f), grid.scrollPosition);
+        rig.Host.RunFrame();
         Assert.Equal(grid.ScrollPositionOf(39, 0.5f), grid.scrollPosition, 2);
         Assert.Equal(39, Grid.Context.SelectedIndex);
         var tab = LevelSelectItem.lvItem!.selectTab!;
@@ -148,8 +139,8 @@ public sealed class LevelGridTests
         using var rig = GridAt(reached: 11, current: 3);
         rig.Click(Cell(11).transform);
         rig.Host.RunFrame();
-        Assert.Equal(new[] { 11 }, rig.Map.Built);
-        Assert.Equal("select 11", rig.Analytics.Calls[^1]);
+        Assert.Equal(new[] { 11 }, rig.Built);
+        Assert.Contains("activity_start activity_name=level activity_param1=11", rig.Sent());
         Assert.Equal(new[] { "MainPanel", "DialogRateUS" }, rig.OpenPanels());
         Assert.Null(LevelSelectItem.lvItem);
     }
@@ -160,6 +151,6 @@ public sealed class LevelGridTests
         using var rig = GridAt(reached: 2, current: 2);
         rig.Click("LevelSelectPanel/Return");
         Assert.Equal(new[] { "HomePanel" }, rig.OpenPanels());
-        Assert.Contains("insert LevelSelectExitInsertAd", rig.Ads.Calls);
+        Assert.Contains("insert_all video_name=select_back mode_level=2", rig.Sent());
     }
 }
