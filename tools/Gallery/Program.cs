@@ -9,7 +9,8 @@ namespace Velmora.Gallery;
 /// Opens the game window with a sheet and writes one frame of it to a PNG:
 /// <c>dotnet run --project tools/Gallery -- out.png [width height]</c> draws the sheet of sprites,
 /// lines and widgets; <c>… -- out.png 1080 1920 --rigs Rigs/man Rigs/woman</c> draws every
-/// animation of those rigs at four times; <c>--lineup [--anim idle] Rigs/man …</c> draws them side by side.
+/// animation of those rigs at four times; <c>--lineup [--anim idle] Rigs/man …</c> draws them side by side;
+/// <c>--sprites Art/obs …</c> draws every SVG of those folders in a grid.
 /// </summary>
 internal static class Program
 {
@@ -48,7 +49,8 @@ internal static class Program
             RigSheet.BuildLineUp(args.Skip(1).ToList(), anim, spacing, scale);
             return;
         }
-        Console.Error.WriteLine($"Unknown option {args[0]}: use --rigs or --lineup.");
+        if (args[0] == "--sprites") { SpriteSheet.Build(args.Skip(1).ToList(), scale); return; }
+        Console.Error.WriteLine($"Unknown option {args[0]}: use --rigs, --lineup or --sprites.");
         Sheet.Build();
     }
 

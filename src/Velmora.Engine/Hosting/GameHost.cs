@@ -83,7 +83,8 @@ public abstract class GameHost : IDisposable
         // 2. Start for behaviours enabled since the last frame.
         scene.RunPendingStarts();
 
-        // 3. Physics and trigger callbacks.
+        // 3. Fixed-step callbacks, then physics and trigger callbacks; at time scale 0 nothing steps.
+        if (Time.deltaTime > 0) scene.RunFixedUpdate();
         Physics.PhysicsSystem.Step(Time.deltaTime);
 
         // 4. Update, then skeletal animations advance (their completion and user events fire here).
@@ -140,22 +141,6 @@ public abstract class GameHost : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Debug.LogError($"Screenshot {path} could not be written: {e.Message}");
-        }
-    }
-
-    /// <summary>Hands a checked web address to the system's browser; false when it could not be started.</summary>
-    public virtual bool OpenInBrowser(string address)
-    {
-        try
-        {
-            // The address goes to the system's opener as one argument, never through a shell.
-            using var process = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo(address) { UseShellExecute = true });
-            return true;
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
-        {
-            Debug.LogError($"The browser could not be started for {address}: {e.Message}");
-            return false;
         }
     }
 

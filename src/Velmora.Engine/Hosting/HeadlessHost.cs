@@ -75,15 +75,6 @@ public sealed class HeadlessHost : GameHost
         if (unexpected.Count > 0) throw new UnexpectedErrorException(unexpected);
     }
 
-    /// <summary>The addresses the game asked the browser to open; a headless run opens none.</summary>
-    public List<string> OpenedUrls { get; } = new();
-
-    public override bool OpenInBrowser(string address)
-    {
-        OpenedUrls.Add(address);
-        return true;
-    }
-
     /// <summary>Every log line written while this host ran.</summary>
     public CaptureSink Log { get; }
 

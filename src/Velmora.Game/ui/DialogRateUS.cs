@@ -1,3 +1,4 @@
+using QV;
 using Velmora.Engine.Core;
 using Velmora.Engine.Diagnostics;
 using Velmora.Game.Data;
@@ -51,7 +52,7 @@ public sealed class DialogRateUS : DialogBase
     {
         Debug.LogError("StarsNum::" + starsNum);
         GameData.HasEvaluated = true;
-        if (starsNum > 3) Application.OpenURL(StorePagePrefix + Application.identifier);
+        if (starsNum > 3) QV.Tools.Instance.OpenAppStore(Application.identifier);
         GameManager.Instance.SetGameState(gameState);
         Close();
     }

@@ -105,7 +105,7 @@ public sealed class HomePanel : PanelBase
     }
 
     /// <summary>The publisher's privacy-policy page (a setting) in the system's browser.</summary>
-    public void OnClickYsBtn() => Application.OpenURL(Settings.Current.Get(PrivacyPageSetting, ""));
+    public void OnClickYsBtn() => QV.Tools.Instance.OpenURL(Settings.Current.Get(PrivacyPageSetting, ""));
 
     private static void FlipMark(Transform? mark)
     {

@@ -2,6 +2,7 @@ using Velmora.Engine.Audio;
 using Velmora.Engine.Hosting;
 using Velmora.Game.Gameplay;
 using Velmora.Game.Tests.Screens;
+using Velmora.Testing;
 
 namespace Velmora.Game.Tests.Flow;
 
@@ -36,8 +37,8 @@ public sealed class FlowRig : IDisposable
         StandInPanel.Shown.Clear();
         Host = new HeadlessHost(new HostOptions { Width = 1080, Height = 1920, DataDirectory = Path.Combine(_root, "data"), AssetsRoot = assets });
         AudioSystem.UseBackend(Audio);
-        GameFlowServices.Analytics = Analytics;
-        GameFlowServices.Rating = Rating;
+        Settings.Current = Settings.Load(assets, null, null, PublisherSetup.WithIdentifiers(null));
+        Links = PublisherSetup.InstallOpener();
         Scene = GameBootstrap.Boot();
         Host.RunFrame();
     }
@@ -46,10 +47,11 @@ public sealed class FlowRig : IDisposable
     public Engine.Core.GameObject? Scene { get; }
     public RecordingAudioBackend Audio { get; } = new();
     public GameMapManager Map => GameMapManager.Instance;
-    /// <summary>The levels built, in order, as the level-start reports show them.</summary>
-    public List<int> Built => Analytics.Started;
-    public StandInAnalytics Analytics { get; } = new();
-    public StandInRating Rating { get; } = new();
+    /// <summary>How many levels the map has built, by its "level open" lines.</summary>
+    public int LevelsBuilt => Host.Log.Entries.Count(e => e.Message == GameMapManager.LevelOpenLine);
+    public DeliveredReports Analytics { get; } = new();
+    /// <summary>The links opened (the review flow opens the store page) instead of a browser.</summary>
+    public RecordingOpener Links { get; }
     public GameManager Game => GameManager.Instance;
     public IReadOnlyList<(string panel, object[] para)> Shown => StandInPanel.Shown;
 

@@ -1,3 +1,4 @@
+using QV;
 using Velmora.Engine.Audio;
 using Velmora.Engine.Core;
 using Velmora.Engine.Hosting;
@@ -27,7 +28,8 @@ public sealed class GameFlowTests
         rig.Game.InitCurGameLevel();
         rig.Game.GameStart();
 
-        Assert.Equal(new[] { 1 }, rig.Built);
+        Assert.Equal(1, rig.LevelsBuilt);
+        Assert.Equal(1, rig.Game.CurGameLevel);
         Assert.True(UIManager.Instance.IsPanelShowing<MainPanel>());
         Assert.Equal(GameState.GamePlay, rig.Game.CurGameState);
     }
@@ -56,17 +58,19 @@ public sealed class GameFlowTests
         rig.Game.GameReplay(true);
         Assert.False(UIManager.Instance.IsPanelShowing<DialogRateUS>());
 
-        rig.Rating.IsNatureUser = true;
+        QVLocalData.IsNatureUser = true;
         rig.Game.curGameLevel = 10;
         rig.Game.GameNextLevel();
-        Assert.Equal(1, rig.Rating.Reviews);
+        rig.Host.RunFrame();
+        Assert.Equal(new[] { "https://play.google.com/store/apps/details?id=com.velmora.game" }, rig.Links.Opened);
         Assert.False(UIManager.Instance.IsPanelShowing<DialogRateUS>());
 
         GameData.HasEvaluated = true;
-        rig.Rating.IsNatureUser = false;
+        QVLocalData.IsNatureUser = false;
         rig.Game.curGameLevel = 15;
         rig.Game.GameNextLevel();
-        Assert.Equal(1, rig.Rating.Reviews);
+        rig.Host.RunFrame();
+        Assert.Single(rig.Links.Opened);
         Assert.False(UIManager.Instance.IsPanelShowing<DialogRateUS>());
     }
 
@@ -81,12 +85,12 @@ public sealed class GameFlowTests
         Assert.Equal(GameState.GameWin, rig.Game.CurGameState);
         Assert.Contains("SucessPanel", rig.ShownNames());
 
-        int built = rig.Built.Count;
+        int built = rig.LevelsBuilt;
         StandInPanel.Shown.Clear();
         rig.Game.GameNextLevel();
         Assert.Equal(20, rig.Game.CurGameLevel);
         Assert.Equal(new[] { "LoadingPanel", "MainPanel", "SucessPanel", "HomePanel", "DialogOKPanel" }, rig.OpenPanels());
-        Assert.Equal(built, rig.Built.Count);
+        Assert.Equal(built, rig.LevelsBuilt);
         Assert.Equal(GameState.GameWin, rig.Game.CurGameState);
         Assert.Equal(20, GameData.CurSaveLevelData);
     }
@@ -100,7 +104,8 @@ public sealed class GameFlowTests
         Assert.Equal(9, GameData.CurSaveLevelData);
         rig.Game.GameGetInLevel(2);
         Assert.Equal(9, GameData.CurSaveLevelData);
-        Assert.Equal(new[] { 9, 2 }, rig.Built);
+        Assert.Equal(2, rig.LevelsBuilt);
+        Assert.Equal(2, rig.Game.CurGameLevel);
     }
 
     [Fact]
@@ -119,18 +124,17 @@ public sealed class GameFlowTests
     }
 
     [Fact]
-    public void A_win_clears_the_levels_retries_whatever_analytics_the_build_has()
+    public void A_win_clears_the_levels_retries_so_a_second_win_reports_none()
     {
         using var rig = new FlowRig();
-        GameFlowServices.Analytics = null; // a build without analytics
         rig.Game.GameGetInLevel(3);
         rig.Game.GameReplay(true);
         rig.Game.GameReplay(true);
         rig.Host.RunFrames(150);
         rig.Game.GameWin();
+        Assert.Equal("win 3 2 0 2 1", rig.Analytics.Calls[^1]);
         Assert.Equal(0, rig.Game.levelResetData[3]);
 
-        GameFlowServices.Analytics = rig.Analytics;
         rig.Game.GameReplay(false);
         rig.Host.RunFrames(60);
         rig.Game.GameWin();

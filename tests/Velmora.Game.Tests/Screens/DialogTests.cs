@@ -109,7 +109,7 @@ public sealed class DialogTests
         Assert.Equal(2, UIManager.Instance.GetShowingPanel<DialogRateUS>()!.starsNum);
         rig.Click("DialogRateUS/Content/Ok");
         Assert.True(GameData.HasEvaluated);
-        Assert.Empty(rig.Host.OpenedUrls);
+        Assert.Empty(rig.Rig.Links.Opened);
         Assert.Equal(GameState.GamePlay, rig.Game.CurGameState);
         Assert.False(UIManager.Instance.IsPanelShowing<DialogRateUS>());
     }
@@ -124,7 +124,7 @@ public sealed class DialogTests
         Application.identifier = "com.velmora.game";
         rig.Click($"DialogRateUS/Content/Stars/{star}");
         rig.Click("DialogRateUS/Content/Ok");
-        Assert.Equal(new[] { "https://play.google.com/store/apps/details?id=com.velmora.game" }, rig.Host.OpenedUrls);
+        Assert.Equal(new[] { "https://play.google.com/store/apps/details?id=com.velmora.game" }, rig.Rig.Links.Opened);
         Assert.True(GameData.HasEvaluated);
     }
 
@@ -136,7 +136,7 @@ public sealed class DialogTests
             rig.Rig.ExpectError("StarsNum::0");
             rig.Click("DialogRateUS/Content/Ok");
             Assert.True(GameData.HasEvaluated);
-            Assert.Empty(rig.Host.OpenedUrls);
+            Assert.Empty(rig.Rig.Links.Opened);
         }
         using (var rig = RateDialog())
         {

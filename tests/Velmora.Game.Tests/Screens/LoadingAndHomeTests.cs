@@ -116,7 +116,7 @@ public sealed class LoadingAndHomeTests
         using var rig = new ScreenRig(settings: new() { [HomePanel.PrivacyPageSetting] = "https://velmora.example/privacy" });
         rig.ToHome();
         rig.Click("HomePanel/Privacy");
-        Assert.Equal(new[] { "https://velmora.example/privacy" }, rig.Host.OpenedUrls);
+        Assert.Equal(new[] { "https://velmora.example/privacy" }, rig.Rig.Links.Opened);
     }
 
     [Fact]

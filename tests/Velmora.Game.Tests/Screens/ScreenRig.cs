@@ -16,41 +16,35 @@ namespace Velmora.Game.Tests.Screens;
 /// </summary>
 public sealed class ScreenRig : IDisposable
 {
-    private sealed class RecordingSdk : ZUKPlatformBase
+    private sealed class RecordingSdk : Velmora.Game.Platform.IPublisherSdk
     {
         public readonly List<(string id, JsonElement data)> Events = new();
-        public override void OnNewEvent(string eventId, string jsonProperties)
+        public void OnNewEvent(string eventId, string jsonProperties)
             => Events.Add((eventId, JsonDocument.Parse(jsonProperties).RootElement.Clone()));
+        public void FlushCurrentUserInfo(string jsonProperties) { }
+        public void SetUserProperty(string key, string value) { }
     }
+
+    /// <summary>An ad network with no video to show.</summary>
+    private sealed class NoVideos : AdsPlatformBase { }
 
     private readonly RecordingSdk _sdk = new();
 
-    private sealed class FacadeAnalytics : IGameAnalytics
-    {
-        public void SetCurrentLevelProperty(int level) => AnalyticsController.SetCurrentLevelProperty(level);
-        public void RBIGameStartEvent(int level, string type) => AnalyticsController.RBIGameStartEvent(level, type);
-        public void RBIGameFailLevel(int level, int timer) => AnalyticsController.RBIGameFailLevel(level, timer);
-        public void RBIGameSucessLevel(int level, int timer, int lineTimes, int resetTimes, string way)
-            => AnalyticsController.RBIGameSucessLevel(level, timer, lineTimes, resetTimes, way);
-    }
-
     /// <param name="levels">rows of the level table; every level is one small fixture level, the icons are the shipped ones.</param>
-    /// <param name="adsStarted">false: the ads are not started, so a rewarded video grants nothing.</param>
+    /// <param name="adsStarted">false: the ad network has no video, so a rewarded request grants nothing.</param>
     public ScreenRig(int levels = 20, bool adsStarted = true, Dictionary<string, string>? settings = null)
     {
         var options = new RigOptions
         {
             BeforeBoot = _ =>
             {
-                ZUKController.Init(_sdk);
-                // As the SDK start-up will: the game flow's reports go to the analytics facade.
-                GameFlowServices.Analytics = new FacadeAnalytics();
-                if (adsStarted) AdsController.Init();
+                Velmora.Game.Platform.Platforms.PublisherSdk = _sdk;
+                // The first ad platform installed stays: the start-up's null platform then never goes in.
+                if (!adsStarted) AdsController.InitAds(new NoVideos());
             },
         };
         options.Files["Excel/AutoCreateAsset/LevelConfig.csv"] = Table(levels);
         options.Files["Prefabs/Level/" + FixtureLevel + ".json"] = FixtureLevelJson;
-        foreach (var id in new[] { "OverseasAndroidRewardVideoId", "OverseasAndroidInsertId", "OverseasAndroidBannerId" }) options.Settings[id] = "test-" + id;
         foreach (var (k, v) in settings ?? new()) options.Settings[k] = v;
         Rig = new GameRig(options);
     }
