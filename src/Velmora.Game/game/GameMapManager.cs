@@ -1,5 +1,5 @@
-using System.Numerics;
 using QV;
+using System.Numerics;
 using Velmora.Engine.Assets;
 using Velmora.Engine.Core;
 using Velmora.Engine.Diagnostics;

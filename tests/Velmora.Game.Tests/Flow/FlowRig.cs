@@ -1,6 +1,7 @@
 using Velmora.Engine.Audio;
 using Velmora.Engine.Hosting;
 using Velmora.Game.Gameplay;
+using Velmora.Testing;
 
 namespace Velmora.Game.Tests.Flow;
 
@@ -35,8 +36,8 @@ public sealed class FlowRig : IDisposable
         StandInPanel.Shown.Clear();
         Host = new HeadlessHost(new HostOptions { Width = 1080, Height = 1920, DataDirectory = Path.Combine(_root, "data"), AssetsRoot = assets });
         AudioSystem.UseBackend(Audio);
-        GameFlowServices.Analytics = Analytics;
-        GameFlowServices.Rating = Rating;
+        Settings.Current = Settings.Load(assets, null, null, PublisherSetup.WithIdentifiers(null));
+        Links = PublisherSetup.InstallOpener();
         Scene = GameBootstrap.Boot();
         Host.RunFrame();
     }
@@ -47,8 +48,9 @@ public sealed class FlowRig : IDisposable
     public GameMapManager Map => GameMapManager.Instance;
     /// <summary>How many levels the map has built, by its "level open" lines.</summary>
     public int LevelsBuilt => Host.Log.Entries.Count(e => e.Message == GameMapManager.LevelOpenLine);
-    public StandInAnalytics Analytics { get; } = new();
-    public StandInRating Rating { get; } = new();
+    public DeliveredReports Analytics { get; } = new();
+    /// <summary>The links opened (the review flow opens the store page) instead of a browser.</summary>
+    public RecordingOpener Links { get; }
     public GameManager Game => GameManager.Instance;
     public IReadOnlyList<(string panel, object[] para)> Shown => StandInPanel.Shown;
 

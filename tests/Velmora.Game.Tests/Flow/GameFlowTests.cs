@@ -1,3 +1,4 @@
+using QV;
 using Velmora.Engine.Audio;
 using Velmora.Engine.Core;
 using Velmora.Engine.Hosting;
@@ -57,17 +58,19 @@ public sealed class GameFlowTests
         rig.Game.GameReplay(true);
         Assert.DoesNotContain("DialogRateUS", rig.ShownNames());
 
-        rig.Rating.IsNatureUser = true;
+        QVLocalData.IsNatureUser = true;
         rig.Game.curGameLevel = 10;
         rig.Game.GameNextLevel();
-        Assert.Equal(1, rig.Rating.Reviews);
+        rig.Host.RunFrame();
+        Assert.Equal(new[] { "https://play.google.com/store/apps/details?id=com.velmora.game" }, rig.Links.Opened);
         Assert.DoesNotContain("DialogRateUS", rig.ShownNames());
 
         GameData.HasEvaluated = true;
-        rig.Rating.IsNatureUser = false;
+        QVLocalData.IsNatureUser = false;
         rig.Game.curGameLevel = 15;
         rig.Game.GameNextLevel();
-        Assert.Equal(1, rig.Rating.Reviews);
+        rig.Host.RunFrame();
+        Assert.Single(rig.Links.Opened);
         Assert.DoesNotContain("DialogRateUS", rig.ShownNames());
     }
 
@@ -121,18 +124,17 @@ public sealed class GameFlowTests
     }
 
     [Fact]
-    public void A_win_clears_the_levels_retries_whatever_analytics_the_build_has()
+    public void A_win_clears_the_levels_retries_so_a_second_win_reports_none()
     {
         using var rig = new FlowRig();
-        GameFlowServices.Analytics = null; // a build without analytics
         rig.Game.GameGetInLevel(3);
         rig.Game.GameReplay(true);
         rig.Game.GameReplay(true);
         rig.Host.RunFrames(150);
         rig.Game.GameWin();
+        Assert.Equal("win 3 2 0 2 1", rig.Analytics.Calls[^1]);
         Assert.Equal(0, rig.Game.levelResetData[3]);
 
-        GameFlowServices.Analytics = rig.Analytics;
         rig.Game.GameReplay(false);
         rig.Host.RunFrames(60);
         rig.Game.GameWin();

@@ -20,7 +20,7 @@ public sealed class PlayRig : IDisposable
     {
         var options = new RigOptions();
         options.Files[LevelFixture.RigPath + ".json"] = LevelFixture.RigJson();
-        options.Files["Excel/AutoCreateAsset/LevelConfig.csv"] = LevelFixture.Table(levels.Select(l => l.Name).ToArray());
+        options.Files["Excel/AutoCreateAsset/LevelConfig.csv"] = LevelFixture.Table(levels);
         foreach (var level in levels) options.Files["Prefabs/Level/" + level.Name + ".json"] = level.Json();
         foreach (var name in Screens)
             options.Files[$"Prefabs/Panel/{name}.json"] = $$"""{ "name": "{{name}}", "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [0, 0] } }""";

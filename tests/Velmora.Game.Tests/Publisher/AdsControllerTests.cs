@@ -99,6 +99,39 @@ public sealed class AdsControllerTests
     }
 
     [Theory]
+    [InlineData(4.9, false)]
+    [InlineData(5.0, true)]
+    public void The_interval_counts_whole_seconds_since_the_last_ad(double seconds, bool shown)
+    {
+        using var t = Publisher();
+        GameData.CurSaveLevelData = 5;
+        AdsController.Init();
+        t.Host.RunFrames(10 * 60);
+        AdsController.PlayInsertAd(ADPosition.LevelResetInsertAd);
+        Assert.Equal(1, QVLocalData.IntsertAdShowedCount);
+
+        t.Host.RunFrames((int)Math.Round(seconds * 60));
+        Assert.Equal(shown, AdsController.CheckCanPlayInsertAd());
+        Assert.Equal(5, AdsController.CurTotalInterval);
+    }
+
+    [Fact]
+    public void A_rewarded_video_that_just_ended_blocks_interstitials_for_the_interval()
+    {
+        using var t = Publisher();
+        GameData.CurSaveLevelData = 5;
+        AdsController.Init();
+        t.Host.RunFrames(30 * 60);
+        Assert.True(AdsController.CheckCanPlayInsertAd());
+
+        AdsController.PlayRewardAd(null, ADPosition.LevelFailSkipRewardAd);
+        t.Host.RunFrame();
+        Assert.False(AdsController.CheckCanPlayInsertAd());
+        t.Host.RunFrames(5 * 60);
+        Assert.True(AdsController.CheckCanPlayInsertAd());
+    }
+
+    [Theory]
     [InlineData(0, "")]
     [InlineData(13, "")]
     [InlineData(-1, "")]
