@@ -47,6 +47,9 @@ internal static class Launcher
         Debug.AddSink(errors);
 
         if (Game.Gameplay.GameBootstrap.Boot() == null) return 1;
+        // A level outside the table is a bad option, known only once the table is read.
+        const int badOptions = 5;
+        if (o.Level is { } level && !Game.Gameplay.LevelShortcut.Open(level)) return badOptions;
         int frame = 0;
         while (!Application.QuitRequested && (o.Frames == null || frame < o.Frames))
         {

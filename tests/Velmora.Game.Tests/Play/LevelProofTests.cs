@@ -16,7 +16,7 @@ public sealed class LevelProofTests
     private static GameRig ShippedGame()
     {
         var options = new RigOptions();
-        foreach (var name in new[] { "LoadingPanel", "HomePanel", "MainPanel", "SucessPanel", "FailPanel", "DialogOKPanel", "DialogRateUS", "DialogNoWiFiPanel" })
+        foreach (var name in PlayRig.Screens)
             options.Files.TryAdd($"Prefabs/Panel/{name}.json", $$"""{ "name": "{{name}}", "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [0, 0] } }""");
         StandInPanel.Shown.Clear();
         return new GameRig(options);
@@ -61,7 +61,7 @@ public sealed class LevelProofTests
     {
         using var rig = ShippedGame();
         Assert.InRange(level, 1, GameData.MaxLevel);
-        rig.Game.GameGetInLevel(level);
+        Assert.True(LevelShortcut.Open(level));
         rig.Step();
         var map = GameMapManager.Instance;
         Assert.Equal($"Level_{level}(Clone)", map.Level!.name);
@@ -79,11 +79,37 @@ public sealed class LevelProofTests
         Assert.Contains(StandInPanel.Shown, s => s.panel == "SucessPanel");
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(13)]
+    public void The_level_shortcut_refuses_a_level_outside_the_table(int level)
+    {
+        using var rig = ShippedGame();
+        rig.ExpectError("is not a level of the table");
+        Assert.False(LevelShortcut.Open(level));
+        Assert.True(rig.HasLogged($"--level {level} is not a level of the table: it has levels 1 to 12."));
+        Assert.Null(GameMapManager.Instance.Level);
+    }
+
+    [Fact]
+    public void The_level_shortcut_opens_the_level_alone_and_stores_nothing()
+    {
+        using var rig = ShippedGame();
+        Assert.True(LevelShortcut.Open(7));
+        rig.RunSeconds(2);
+        Assert.Equal("Level_7(Clone)", GameMapManager.Instance.Level!.name);
+        Assert.Equal(GameState.GamePlay, rig.Game.CurGameState);
+        Assert.True(rig.UI.IsPanelShowing("MainPanel"));
+        Assert.False(rig.UI.IsPanelShowing("LoadingPanel"));
+        Assert.False(rig.UI.IsPanelShowing("HomePanel"));
+        Assert.Equal(1, GameData.CurSaveLevelData);
+    }
+
     [Fact]
     public void Releasing_on_empty_ground_refuses_the_line_and_a_straight_drag_through_a_wall_shows_the_invalid_segment()
     {
         using var rig = ShippedGame();
-        rig.Game.GameGetInLevel(2);
+        Assert.True(LevelShortcut.Open(2));
         rig.Step();
         var map = GameMapManager.Instance;
         var solution = Solutions(map)[0];
