@@ -1,7 +1,7 @@
 namespace Velmora;
 
 /// <summary>How a run ended, as the process's exit code (the table in README.md).</summary>
-internal static class ExitCodes
+public static class ExitCodes
 {
     public const int Success = 0;
     /// <summary>The run went on to its end, but error lines were logged on the way.</summary>

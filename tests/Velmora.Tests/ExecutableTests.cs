@@ -1,0 +1,185 @@
+using Xunit;
+
+namespace Velmora.Tests;
+
+/// <summary>
+/// The real executable, run as a player or a tester would, with odd command lines, broken files
+/// and hostile machines. Each row: what is planted, the command, the exit code, a fragment of the
+/// message the run must print, and never a stack trace.
+/// </summary>
+public sealed class ExecutableTests
+{
+
+    /// <summary>One run: the files it finds, its command line and environment, and what it must show.</summary>
+    public sealed record Case(string Name, string[] Args, int Exit, string Fragment)
+    {
+        /// <summary>Plants files in the run's folder before the start.</summary>
+        public Action<RunFolder>? Plant { get; init; }
+        /// <summary>Plants files in a copy of the game's own assets folder.</summary>
+        public Action<string>? PlantAssets { get; init; }
+        /// <summary>Sets the environment, wrapper or working folder of the run.</summary>
+        public Action<RunFolder, GameProcess>? Prepare { get; init; }
+        /// <summary>Further checks on the finished run.</summary>
+        public Action<RunFolder, GameProcess.Outcome>? Then { get; init; }
+        /// <summary>Run as an ordinary user, so file permissions count even when the tests run as root.</summary>
+        public bool Unprivileged { get; init; }
+    }
+
+    private static readonly string ValidPrefs = """{"int":{"GameCurLevel":4},"string":{}}""";
+
+    public static readonly Case[] Cases =
+    {
+        new("help", new[] { "--help" }, ExitCodes.Success, "--data-dir"),
+        new("window of no size", new[] { "--window", "0x0" }, ExitCodes.BadOptions, "--window expects WIDTHxHEIGHT with whole numbers from 1 to 16384, got '0x0'."),
+        new("frames not a number", new[] { "--headless", "--frames", "x" }, ExitCodes.BadOptions, "--frames expects a whole number from 0 to 2147483647, got 'x'."),
+        new("frames too many", new[] { "--headless", "--frames", "99999999999" }, ExitCodes.BadOptions, "--frames expects a whole number from 0 to 2147483647, got '99999999999'."),
+        new("frames below zero", new[] { "--headless", "--frames", "-1" }, ExitCodes.BadOptions, "got '-1'"),
+        new("seed not a number", new[] { "--headless", "--seed", "x" }, ExitCodes.BadOptions, "--seed expects a whole number from -2147483648 to 2147483647, got 'x'."),
+        new("unknown option", new[] { "--bogus" }, ExitCodes.BadOptions, "Unrecognized command or argument '--bogus'"),
+        new("log level unknown", new[] { "--headless", "--log-level", "loud" }, ExitCodes.BadOptions, "loud"),
+        new("set without a value", new[] { "--headless", "--set", "Language" }, ExitCodes.BadOptions, "--set expects KEY=VALUE, got 'Language'."),
+        new("headless run", new[] { "--headless", "--frames", "30", "--data-dir", "{data}" }, ExitCodes.Success, "")
+        {
+            Then = (_, o) => Assert.DoesNotContain("[ERR]", o.Output),
+        },
+        new("no display", new[] { "--frames", "3", "--data-dir", "{data}" }, ExitCodes.NoWindow, "Run with --headless to play without a window.")
+        {
+            Prepare = (_, p) => { p.Environment["DISPLAY"] = null; p.Environment["WAYLAND_DISPLAY"] = null; },
+        },
+        new("display that does not exist", new[] { "--frames", "3", "--data-dir", "{data}" }, ExitCodes.NoWindow, "Run with --headless to play without a window.")
+        {
+            Prepare = (_, p) => { p.Environment["DISPLAY"] = ":4913"; p.Environment["WAYLAND_DISPLAY"] = null; },
+        },
+        new("screenshot without a window", new[] { "--headless", "--frames", "3", "--screenshot", "{root}/shot.png", "--data-dir", "{data}" }, ExitCodes.FileNotWritten, "a headless run draws nothing")
+        {
+            Then = (r, _) => Assert.False(File.Exists(r.PathOf("shot.png"))),
+        },
+        new("screenshot in a window", new[] { "--frames", "5", "--screenshot", "{root}/shot.png", "--data-dir", "{data}" }, ExitCodes.Success, "")
+        {
+            Prepare = (_, p) => InWindow(p),
+            Then = (r, _) => Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, File.ReadAllBytes(r.PathOf("shot.png"))[..4]),
+        },
+        new("screenshot on a full disk", new[] { "--frames", "5", "--screenshot", "/dev/full", "--data-dir", "{data}" }, ExitCodes.FileNotWritten, "Screenshot /dev/full could not be written")
+        {
+            Prepare = (_, p) => InWindow(p),
+            // The device is still the device: not removed as a half-written picture, not replaced by one.
+            Then = (_, _) => Assert.Throws<IOException>(() => File.WriteAllBytes("/dev/full", new byte[1])),
+        },
+        new("screenshot cut short", new[] { "--frames", "5", "--log-level", "error", "--screenshot", "{root}/shot.png", "--data-dir", "{data}" }, ExitCodes.FileNotWritten, "could not be written")
+        {
+            Prepare = (_, p) =>
+            {
+                InWindow(p);
+                // Files may grow to 20 KB, less than the picture: its write fails half-way, as on a full disk.
+                p.Environment["DOTNET_EnableWriteXorExecute"] = "0";
+                p.Wrapper.AddRange(new[] { "sh", "-c", "trap '' XFSZ; ulimit -f 40; exec \"$0\" \"$@\"" });
+            },
+            Then = (r, _) => Assert.False(File.Exists(r.PathOf("shot.png")), "a part of the picture was left behind"),
+        },
+        new("data directory is a file", new[] { "--headless", "--frames", "3", "--data-dir", "{root}/file" }, ExitCodes.DataDirectoryUnusable, "/file cannot be used: it is a file, not a folder.")
+        {
+            Plant = r => r.Plant("file", "not a folder"),
+        },
+        new("data directory under a file", new[] { "--headless", "--frames", "3", "--data-dir", "{root}/file/data" }, ExitCodes.DataDirectoryUnusable, "/file is a file, not a folder.")
+        {
+            Plant = r => r.Plant("file", "not a folder"),
+        },
+        new("data directory empty", new[] { "--headless", "--frames", "3", "--data-dir", "" }, ExitCodes.DataDirectoryUnusable, "The data directory '' cannot be used: the path is empty."),
+        new("log folder is a file", new[] { "--headless", "--frames", "3", "--data-dir", "{data}" }, ExitCodes.DataDirectoryUnusable, "its log folder")
+        {
+            Plant = r => r.Plant("data/logs", "not a folder"),
+        },
+        new("data directory read-only", new[] { "--headless", "--frames", "3", "--data-dir", "{data}" }, ExitCodes.DataDirectoryUnusable, "files cannot be written in it")
+        {
+            Plant = r => { Directory.CreateDirectory(r.Data); File.SetUnixFileMode(r.Data, UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute); },
+            Unprivileged = true,
+        },
+        new("data directory without permission", new[] { "--headless", "--frames", "3", "--data-dir", "{data}" }, ExitCodes.DataDirectoryUnusable, "cannot be used")
+        {
+            Plant = r => { Directory.CreateDirectory(r.Data); File.SetUnixFileMode(r.Data, UnixFileMode.None); },
+            Unprivileged = true,
+        },
+        new("XDG data home read-only", new[] { "--headless", "--frames", "3" }, ExitCodes.DataDirectoryUnusable, "/xdg/velmora cannot be used")
+        {
+            Plant = r => { Directory.CreateDirectory(r.PathOf("xdg")); File.SetUnixFileMode(r.PathOf("xdg"), UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute); },
+            Prepare = (r, p) => p.Environment["XDG_DATA_HOME"] = r.PathOf("xdg"),
+            Unprivileged = true,
+        },
+        new("HOME not set", new[] { "--headless", "--frames", "3" }, ExitCodes.DataDirectoryUnusable, "HOME is not set")
+        {
+            Prepare = (r, p) => { p.Environment["HOME"] = null; p.Environment["XDG_DATA_HOME"] = null; p.WorkingDirectory = r.Root; },
+            // No data may land under the folder the game was started from.
+            Then = (r, _) => Assert.False(Directory.Exists(r.PathOf(".local"))),
+        },
+        new("log on a full disk", new[] { "--headless", "--frames", "30", "--data-dir", "{data}" }, ExitCodes.Success, "")
+        {
+            Plant = r =>
+            {
+                // The rolling file is named after the local date: cover a run that passes midnight.
+                Directory.CreateDirectory(Path.Combine(r.Data, "logs"));
+                foreach (var day in new[] { DateTime.Now, DateTime.Now.AddDays(1) })
+                    File.CreateSymbolicLink(Path.Combine(r.Data, "logs", $"velmora-{day:yyyyMMdd}.log"), "/dev/full");
+            },
+        },
+        new("preferences not JSON", new[] { "--headless", "--frames", "3", "--data-dir", "{data}" }, ExitCodes.ErrorsLogged, "could not be read")
+        {
+            Plant = r => r.Plant("data/prefs.json", "{\"int\":{\"GameCurLevel\":"),
+            Then = (r, o) =>
+            {
+                Assert.Contains("moved aside to", o.Output);
+                Assert.Single(Directory.GetFiles(r.Data, "prefs.json.corrupt-*"));
+            },
+        },
+        new("preferences readable", new[] { "--headless", "--frames", "3", "--data-dir", "{data}" }, ExitCodes.Success, "")
+        {
+            Plant = r => r.Plant("data/prefs.json", ValidPrefs),
+            Then = (r, _) => Assert.Equal(ValidPrefs, File.ReadAllText(Path.Combine(r.Data, "prefs.json"))),
+        },
+    };
+
+    public static TheoryData<string> Names()
+    {
+        var names = new TheoryData<string>();
+        foreach (var c in Cases) names.Add(c.Name);
+        return names;
+    }
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void A_run_ends_with_its_exit_code_and_message_and_no_stack_trace(string name)
+    {
+        var c = Array.Find(Cases, x => x.Name == name)!;
+        using var run = new RunFolder();
+        c.Plant?.Invoke(run);
+        var folder = GameProcess.GameFolder;
+        if (c.PlantAssets != null)
+        {
+            folder = GameProcess.CopyOfGame(run.PathOf("game"));
+            c.PlantAssets(Path.Combine(folder, "assets"));
+        }
+        var process = new GameProcess(folder, Array.ConvertAll(c.Args, a => a.Replace("{data}", run.Data).Replace("{root}", run.Root)));
+        c.Prepare?.Invoke(run, process);
+        if (c.Unprivileged) RunUnprivileged(process);
+
+        var outcome = process.Run();
+
+        Assert.True(c.Exit == outcome.ExitCode, $"exit code {outcome.ExitCode}, expected {c.Exit}:\n{outcome.Output}");
+        Assert.Contains(c.Fragment, outcome.Output);
+        Assert.False(outcome.HasStackTrace, "a stack trace reached the output:\n" + outcome.Output);
+        c.Then?.Invoke(run, outcome);
+    }
+
+    /// <summary>Runs with the virtual display of the test run.</summary>
+    private static void InWindow(GameProcess process)
+    {
+        process.Environment["DISPLAY"] = VirtualDisplay.Name;
+        process.Environment["WAYLAND_DISPLAY"] = null;
+    }
+
+    /// <summary>Root ignores file permissions; a run as "nobody" meets them as a player does.</summary>
+    private static void RunUnprivileged(GameProcess process)
+    {
+        if (Environment.UserName != "root") return;
+        process.Wrapper.InsertRange(0, new[] { "setpriv", "--reuid=65534", "--regid=65534", "--clear-groups", "--" });
+    }
+}
