@@ -25,6 +25,24 @@ public sealed class ExecutableTests
         public bool Unprivileged { get; init; }
     }
 
+    private const string LevelTable = "Excel/AutoCreateAsset/LevelConfig.csv";
+    private const string StartScene = "Prefabs/Scene/StartScene.json";
+
+    private static string LevelRows(params int[] ids) =>
+        "id,channelCTemplate,channelDTemplate,channelCTexture,channelDTexture,channelCSpecial,channelDSpecial,channelCFinger,channelDFinger\n"
+        + string.Concat(ids.Select(id => $"{id},Level_{id},Level_{id},Level_{id},Level_{id},0,0,0,0\n"));
+
+    private static void EditStartScene(string assets, Action<System.Text.Json.Nodes.JsonObject> edit)
+    {
+        var file = Path.Combine(assets, StartScene);
+        var scene = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(file))!.AsObject();
+        edit(scene);
+        File.WriteAllText(file, scene.ToJsonString());
+    }
+
+    private static System.Text.Json.Nodes.JsonObject Child(System.Text.Json.Nodes.JsonObject node, string name) =>
+        node["children"]!.AsArray().Single(c => (string?)c!["name"] == name)!.AsObject();
+
     private static readonly string ValidPrefs = """{"int":{"GameCurLevel":4},"string":{}}""";
 
     public static readonly Case[] Cases =
@@ -134,6 +152,74 @@ public sealed class ExecutableTests
         {
             Plant = r => r.Plant("data/prefs.json", ValidPrefs),
             Then = (r, _) => Assert.Equal(ValidPrefs, File.ReadAllText(Path.Combine(r.Data, "prefs.json"))),
+        },
+        new("preferences not UTF-8", new[] { "--headless", "--frames", "3", "--data-dir", "{data}" }, ExitCodes.ErrorsLogged, "could not be read")
+        {
+            // Latin-1 makes the byte 0xFF inside the key.
+            Plant = r => r.Plant("data/prefs.json", System.Text.Encoding.Latin1.GetBytes("{\"int\":{\"Game\u00ffLevel\":5}}")),
+            Then = (r, o) => Assert.Single(Directory.GetFiles(r.Data, "prefs.json.corrupt-*")),
+        },
+        new("preferences of a newer build", new[] { "--headless", "--frames", "3", "--data-dir", "{data}" }, ExitCodes.Success, "the section \"cloud\" is not known to this build; it is kept as it is.")
+        {
+            Plant = r => r.Plant("data/prefs.json", """{"int":{"GameCurLevel":3},"string":{},"cloud":{"slot":1}}"""),
+        },
+        new("settings with half a surrogate pair", new[] { "--headless", "--frames", "3", "--data-dir", "{data}" }, ExitCodes.ErrorsLogged, "/settings.json could not be read")
+        {
+            Plant = r => r.Plant("data/settings.json", """{ "Language": "\ud800" }"""),
+        },
+        new("app settings with half a surrogate pair", new[] { "--headless", "--frames", "3", "--data-dir", "{data}" }, ExitCodes.ErrorsLogged, "/appsettings.json could not be read")
+        {
+            PlantAssets = a => File.WriteAllText(Path.Combine(a, "appsettings.json"), """{ "Language": "en", "FontPath": "\udc00" }"""),
+        },
+        new("level ids out of order", new[] { "--headless", "--frames", "3", "--data-dir", "{data}" }, ExitCodes.ContentUnusable, "row 4, column id: id 4 where 3 was expected")
+        {
+            PlantAssets = a => File.WriteAllText(Path.Combine(a, LevelTable), LevelRows(1, 2, 4)),
+            Then = (_, o) => Assert.Contains("holds no level to play; the game cannot start.", o.Output),
+        },
+        new("level table of a hundred thousand bad rows", new[] { "--headless", "--frames", "3", "--data-dir", "{data}" }, ExitCodes.ContentUnusable, "99980 more errors were not logged (100000 in all)")
+        {
+            PlantAssets = a => File.WriteAllText(Path.Combine(a, LevelTable), LevelRows(Enumerable.Range(1, 100_000).ToArray()).Replace(",0,0,0,0\n", ",x,0,0,0\n")),
+            // Twenty faults, the count, the refusal and the start that cannot go on.
+            Then = (_, o) => Assert.Equal(23, o.Output.Split('\n').Count(l => l.Contains("[ERR]"))),
+        },
+        new("start scene without its sound manager", new[] { "--headless", "--frames", "3", "--data-dir", "{data}" }, ExitCodes.ContentUnusable, "The start scene Prefabs/Scene/StartScene has no SoundManager; the game cannot start.")
+        {
+            PlantAssets = a => EditStartScene(a, scene => scene["children"]!.AsArray().Remove(Child(scene, "SoundManager"))),
+        },
+        new("start scene without its camera", new[] { "--headless", "--frames", "3", "--data-dir", "{data}" }, ExitCodes.ContentUnusable, "has no camera; the game cannot start.")
+        {
+            PlantAssets = a => EditStartScene(a, scene => Child(scene, "GameMapManager")["children"]!.AsArray().Remove(Child(Child(scene, "GameMapManager"), "MapCamera"))),
+        },
+        new("start scene not JSON", new[] { "--headless", "--frames", "3", "--data-dir", "{data}" }, ExitCodes.ContentUnusable, "配置出错了! Prefabs/Scene/StartScene")
+        {
+            PlantAssets = a => File.WriteAllText(Path.Combine(a, StartScene), "{ \"name\": "),
+        },
+        new("start scene with a missing picture", new[] { "--headless", "--frames", "30", "--data-dir", "{data}" }, ExitCodes.ErrorsLogged,
+            "Template Prefabs/Scene/StartScene.json: object \"StartScene/UICanvas/StartBackdrop/Heart\", component Image, field \"sprite\": Sprite \"Art/no_such_picture\" not found; the object loads without it")
+        {
+            PlantAssets = a => File.WriteAllText(Path.Combine(a, StartScene), File.ReadAllText(Path.Combine(a, StartScene)).Replace("Art/title_heart", "Art/no_such_picture")),
+            Then = (_, o) => Assert.DoesNotContain("cannot start", o.Output),
+        },
+        new("font lookup that never answers", new[] { "--headless", "--frames", "30", "--data-dir", "{data}" }, ExitCodes.Success, "did not answer within 3 s; the game looks for fonts without it.")
+        {
+            Plant = r =>
+            {
+                foreach (var tool in new[] { "fc-match", "fc-list" })
+                    File.SetUnixFileMode(r.Plant("bin/" + tool, "#!/bin/sh\nsleep 600\n"), UnixFileMode.UserRead | UnixFileMode.UserExecute);
+            },
+            Prepare = (r, p) => p.Environment["PATH"] = r.PathOf("bin") + ":" + Environment.GetEnvironmentVariable("PATH"),
+        },
+        new("no sound card", new[] { "--frames", "5", "--data-dir", "{data}" }, ExitCodes.Success, "[WRN] Audio: no sound card could be opened; the game goes on without sound.")
+        {
+            Prepare = (_, p) =>
+            {
+                InWindow(p);
+                p.Environment["PULSE_SERVER"] = "unix:/nonexistent/pulse";
+                p.Environment["ALSA_CONFIG_PATH"] = "/nonexistent/alsa.conf";
+                p.Environment["JACK_NO_START_SERVER"] = "1";
+            },
+            // The sound libraries' own lines stay out of the player's console.
+            Then = (_, o) => Assert.DoesNotMatch("ALSA|AUDIO:|jack|pulse", o.Output),
         },
     };
 
