@@ -1,18 +1,22 @@
 using Velmora.Engine.Assets;
 using Velmora.Engine.Core;
 using Velmora.Engine.Diagnostics;
+<<<<<<< HEAD
 using Velmora.Engine.Rendering;
 using Velmora.Engine.UI;
 using Velmora.Game.Audio;
 using Velmora.Game.Data;
 using Velmora.Game.UI;
+=======
+>>>>>>> main
 
 namespace Velmora.Game.Gameplay;
 
 /// <summary>
-/// Starts the game in whatever host runs it: the level table is read, then the start scene (the
-/// managers, the map's fixed children, the interface root and the sound channels) is made from its
-/// template. The desktop window and the headless host start the same game this way.
+/// Starts the game in whatever host runs it: the start scene (the managers, the map's fixed
+/// children, the interface root and the sound channels) is made from its template; its SDK manager
+/// starts the publisher services and reads the level table. The desktop window and the headless
+/// host start the same game this way.
 /// </summary>
 public static class GameBootstrap
 {
@@ -24,11 +28,6 @@ public static class GameBootstrap
     /// </summary>
     public static GameObject? Boot()
     {
-        // The publisher services would start here and end by reading the level table; until they are
-        // part of the build, the table is read directly.
-        GameFlowServices.NoteMissing("The publisher start-up");
-        GlobalExcelData.InitLevelConfigDatas();
-
         var template = Resources.Load<Template>(StartScenePath);
         if (template == null)
         {
