@@ -1,14 +1,11 @@
 using Velmora.Engine.Assets;
 using Velmora.Engine.Core;
 using Velmora.Engine.Diagnostics;
-<<<<<<< HEAD
 using Velmora.Engine.Rendering;
 using Velmora.Engine.UI;
 using Velmora.Game.Audio;
 using Velmora.Game.Data;
 using Velmora.Game.UI;
-=======
->>>>>>> main
 
 namespace Velmora.Game.Gameplay;
 
