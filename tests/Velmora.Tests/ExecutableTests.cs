@@ -43,6 +43,12 @@ public sealed class ExecutableTests
     private static System.Text.Json.Nodes.JsonObject Child(System.Text.Json.Nodes.JsonObject node, string name) =>
         node["children"]!.AsArray().Single(c => (string?)c!["name"] == name)!.AsObject();
 
+    private static int StoredLevel(RunFolder run)
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(Path.Combine(run.Data, "prefs.json")));
+        return doc.RootElement.GetProperty("int").GetProperty("GameCurLevel").GetInt32();
+    }
+
     private static readonly string ValidPrefs = """{"int":{"GameCurLevel":4},"string":{}}""";
 
     public static readonly Case[] Cases =
@@ -59,6 +65,11 @@ public sealed class ExecutableTests
         new("headless run", new[] { "--headless", "--frames", "30", "--data-dir", "{data}" }, ExitCodes.Success, "")
         {
             Then = (_, o) => Assert.DoesNotContain("[ERR]", o.Output),
+        },
+        new("SDK identifiers not set", new[] { "--headless", "--frames", "30", "--data-dir", "{data}" }, ExitCodes.ErrorsLogged, "请在菜单栏【SDK】中检查AfDevKey")
+        {
+            Prepare = (_, p) => { foreach (var key in GameProcess.SdkIdentifiers.Keys) p.Environment[key] = null; },
+            Then = (_, o) => Assert.Contains("请在菜单栏【SDK】中检查各广告的ID", o.Output),
         },
         new("no display", new[] { "--frames", "3", "--data-dir", "{data}" }, ExitCodes.NoWindow, "Run with --headless to play without a window.")
         {
@@ -151,7 +162,8 @@ public sealed class ExecutableTests
         new("preferences readable", new[] { "--headless", "--frames", "3", "--data-dir", "{data}" }, ExitCodes.Success, "")
         {
             Plant = r => r.Plant("data/prefs.json", ValidPrefs),
-            Then = (r, _) => Assert.Equal(ValidPrefs, File.ReadAllText(Path.Combine(r.Data, "prefs.json"))),
+            // The start-up's own counters are added; the progress stays.
+            Then = (r, _) => Assert.Equal(4, StoredLevel(r)),
         },
         new("preferences not UTF-8", new[] { "--headless", "--frames", "3", "--data-dir", "{data}" }, ExitCodes.ErrorsLogged, "could not be read")
         {

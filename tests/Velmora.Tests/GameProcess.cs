@@ -27,7 +27,20 @@ public sealed partial class GameProcess
     public string Folder { get; }
     public List<string> Args { get; } = new();
     /// <summary>Variables set (or, with a null value, removed) for the run.</summary>
-    public Dictionary<string, string?> Environment { get; } = new();
+    public Dictionary<string, string?> Environment { get; } = new(SdkIdentifiers);
+
+    /// <summary>
+    /// Made-up identifiers of the publisher's SDKs, given as a tester's build would give them
+    /// (settings through VELMORA_* variables): without them every start logs two error lines.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, string?> SdkIdentifiers = new Dictionary<string, string?>
+    {
+        ["VELMORA_AfDevKey"] = "TestDevKey0000000000AB",
+        ["VELMORA_OverseasAndroidRewardVideoId"] = "00000000000000000000000000000001",
+        ["VELMORA_OverseasAndroidInsertId"] = "00000000000000000000000000000002",
+        ["VELMORA_OverseasAndroidBannerId"] = "00000000000000000000000000000003",
+        ["VELMORA_OverseasAndroidSpId"] = "00000000000000000000000000000004",
+    };
     public string? WorkingDirectory { get; set; }
     /// <summary>Programs the game runs under, outermost first (xvfb-run, setpriv, a shell).</summary>
     public List<string> Wrapper { get; } = new();

@@ -27,8 +27,9 @@ public static class VirtualDisplay
             server.BeginErrorReadLine();
             server.BeginOutputReadLine();
             var until = DateTime.UtcNow.AddSeconds(10);
-            while (!server.HasExited && !File.Exists(socket) && DateTime.UtcNow < until) Thread.Sleep(20);
-            if (server.HasExited || !File.Exists(socket))
+            // The socket file shows up before the server takes clients: wait for a connection.
+            while (!server.HasExited && !Accepts(socket) && DateTime.UtcNow < until) Thread.Sleep(20);
+            if (server.HasExited || !Accepts(socket))
             {
                 if (!server.HasExited) server.Kill();
                 continue;
@@ -40,5 +41,20 @@ public static class VirtualDisplay
             return $":{n}";
         }
         throw new InvalidOperationException("no virtual display could be started (is Xvfb installed?)");
+    }
+
+    private static bool Accepts(string socket)
+    {
+        if (!File.Exists(socket)) return false;
+        using var s = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+        try
+        {
+            s.Connect(new System.Net.Sockets.UnixDomainSocketEndPoint(socket));
+            return true;
+        }
+        catch (System.Net.Sockets.SocketException)
+        {
+            return false;
+        }
     }
 }
