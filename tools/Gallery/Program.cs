@@ -42,7 +42,12 @@ internal static class Program
     {
         if (args.Count == 0) { Sheet.Build(); return; }
         float scale = TakeNumber(args, "--scale") ?? 1f;
-        if (args[0] == "--rigs") { RigSheet.BuildRows(args.Skip(1).ToList(), scale); return; }
+        if (args[0] == "--rigs")
+        {
+            int samples = (int)(TakeNumber(args, "--samples") ?? 4);
+            RigSheet.BuildRows(args.Skip(1).ToList(), scale, samples);
+            return;
+        }
         if (args[0] == "--lineup")
         {
             string? anim = TakeText(args, "--anim");
