@@ -95,6 +95,54 @@ public class SpriteRendererTests
         Assert.Empty(scene.VerticesOf(r));
     }
 
+    /// <summary>
+    /// A 40 × 40 px sprite with 10 px borders, scaled on x: sliced, its columns keep 10 px borders and
+    /// only the middle stretches; squeezed below its borders, the borders share what width there is.
+    /// Columns are the x edges of the nine quads in view pixels, from world 0 at pixel 540.
+    /// </summary>
+    [Theory]
+    [InlineData(3f, false, new float[] { 480, 490, 590, 600 }, new float[] { 0, 0.25f, 0.75f, 1 })]
+    [InlineData(0.25f, false, new float[] { 535, 540, 540, 545 }, new float[] { 0, 0.25f, 0.75f, 1 })]
+    [InlineData(3f, true, new float[] { 480, 490, 590, 600 }, new float[] { 1, 0.75f, 0.25f, 0 })]
+    public void A_sliced_sprite_keeps_its_borders_whatever_the_scale(float scaleX, bool flipX, float[] columns, float[] us)
+    {
+        using var scene = new DrawScene();
+        var sprite = new Sprite(new Texture2D(40, 40, new byte[40 * 40 * 4], "block"), "block", new Vector2(0.5f, 0.5f),
+                                border: new Vector4(10, 10, 10, 10));
+        var r = scene.AddSprite("s", sprite, Vector3.Zero);
+        r.transform.localScale = new Vector3(scaleX, 1, 1);
+        r.drawMode = SpriteDrawMode.Sliced;
+        r.flipX = flipX;
+        scene.Host.RunFrames(1);
+
+        var v = scene.VerticesOf(r);
+        Assert.Equal(9 * 6, v.Length);
+        // The bottom row's quads, left to right: corner 0 is bottom-left, corner 1 bottom-right.
+        for (int col = 0; col < 3; col++)
+        {
+            var bl = v[col * 6];
+            var br = v[col * 6 + 1];
+            Assert.Equal(columns[col], bl.Position.X, 3);
+            Assert.Equal(columns[col + 1], br.Position.X, 3);
+            Assert.Equal(940, bl.Position.Y, 3);
+            Assert.Equal(us[col], bl.UV.X, 3);
+            Assert.Equal(us[col + 1], br.UV.X, 3);
+        }
+        // The middle row starts 10 px up: the bottom border keeps its size too.
+        Assert.Equal(950, v[3 * 6].Position.Y, 3);
+    }
+
+    [Fact]
+    public void A_sprite_without_borders_draws_one_quad_even_when_sliced()
+    {
+        using var scene = new DrawScene();
+        var r = scene.AddSprite("s", DrawScene.Box(40, 40), Vector3.Zero);
+        r.drawMode = SpriteDrawMode.Sliced;
+        scene.Host.RunFrames(1);
+
+        Assert.Equal(6, scene.VerticesOf(r).Length);
+    }
+
     /// <summary>The quad's corners bottom-left, bottom-right, top-right, top-left, from its two triangles (0 1 2, 0 2 3).</summary>
     private static Vector2[] QuadCorners(DrawScene scene, SpriteRenderer r)
     {
