@@ -1,7 +1,7 @@
 using QV;
 using Velmora.Engine.Hosting;
 using Velmora.Game.Data;
-using Velmora.Game.Tests.Support;
+using Velmora.Testing;
 using Xunit;
 
 namespace Velmora.Game.Tests.Publisher;
@@ -11,13 +11,20 @@ public sealed class AdsControllerTests
     private static List<string> AdEvents() => Delivered.Events(id => id.StartsWith("video_") || id.StartsWith("insert_"));
 
     /// <summary>A host with the publisher bridge installed, as the SDK start-up leaves it before the ads start.</summary>
-    private static TestHost Publisher(bool haveAd = true)
+    private static GameRig Publisher(bool haveAd = true)
     {
-        var t = TestHost.Start();
+        var t = GameRig.Bare();
         Settings.Current.Set(GameConfig.HaveAdKey, haveAd ? "true" : "false");
-        t.Host.ExpectErrors(AdsController.MissingIdsError);
+        // The desktop build has no ad ids: the start-up says so, once.
         ZUKController.Init(new ZUKDesktopPlatform());
+        t.Consume(AdsController.MissingIdsError);
         return t;
+    }
+
+    /// <summary>The ads start; without ad ids on the desktop that is one error line, expected here.</summary>
+    private static void InitAds(GameRig t)
+    {
+        using (t.ExpectError(AdsController.MissingIdsError)) AdsController.Init();
     }
 
     [Fact]
@@ -27,7 +34,7 @@ public sealed class AdsControllerTests
         int rewards = 0;
         AdsController.PlayRewardAd(() => rewards++, ADPosition.LevelHelpRewardAd);
         AdsController.PlayInsertAd(ADPosition.LevelExitInsertAd);
-        t.Host.RunFrames(5);
+        t.Step(5);
 
         Assert.Equal(0, rewards);
         Assert.Equal(0, QVLocalData.RewardAdShowedCount);
@@ -42,11 +49,11 @@ public sealed class AdsControllerTests
     public void With_ads_off_the_reward_comes_on_a_later_frame_without_playing()
     {
         using var t = Publisher(haveAd: false);
-        AdsController.Init();
+        InitAds(t);
         int rewards = 0;
         AdsController.PlayRewardAd(() => rewards++, ADPosition.LevelNextRewardAd);
         Assert.Equal(0, rewards);
-        t.Host.RunFrame();
+        t.Step();
 
         Assert.Equal(1, rewards);
         Assert.Equal(1, QVLocalData.RewardAdShowedCount);
@@ -57,11 +64,11 @@ public sealed class AdsControllerTests
     public void A_second_rewarded_request_replaces_the_first_and_each_end_grants_one_reward()
     {
         using var t = Publisher();
-        AdsController.Init();
+        InitAds(t);
         var granted = new List<string>();
         AdsController.PlayRewardAd(() => granted.Add("hint"), ADPosition.LevelHelpRewardAd);
         AdsController.PlayRewardAd(() => granted.Add("unlock"), ADPosition.LevelSelectNextRewardAd);
-        t.Host.RunFrame();
+        t.Step();
 
         // Both ends were reported; the second request's callback and placement stand for both.
         Assert.Equal(new[] { "unlock", "unlock" }, granted);
@@ -87,7 +94,7 @@ public sealed class AdsControllerTests
     {
         using var t = Publisher();
         GameData.CurSaveLevelData = savedLevel;
-        AdsController.Init();
+        InitAds(t);
         t.Host.RunFrames(6 * 60);
         AdsController.PlayInsertAd(ADPosition.LevelWinNextInsertAd);
 
