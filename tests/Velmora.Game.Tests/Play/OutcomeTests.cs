@@ -63,12 +63,11 @@ public sealed class OutcomeTests
             .Walker("Man", "Man1", -3, 2).Walker("Man", "Man2", -3, -4)
             .Goal("WoMen", "Woman", 3, 2).Goal("WDog", "WDog", 3, -4);
         using var rig = new PlayRig(level).Enter(1);
-        rig.Flow.Host.ExpectErrors(GameMapManager.DeadLockLine);
-        rig.Line(rig.At("Man1"), rig.At("Woman"));
+        using (rig.Flow.ExpectError(GameMapManager.DeadLockLine)) rig.Line(rig.At("Man1"), rig.At("Woman"));
 
         Assert.Equal(GameState.GameOver, rig.State);
-        Assert.Contains(rig.Flow.Host.Log.Entries, e => e.Message == "死锁了! 强制玩家重置关卡");
-        Assert.Contains(rig.Flow.Host.Log.Entries, e => e.Message.Contains("DialogPanel", StringComparison.Ordinal));
+        Assert.Contains(rig.Flow.Log, e => e.Message == "死锁了! 强制玩家重置关卡");
+        Assert.Contains(rig.Flow.Log, e => e.Message.Contains("DialogPanel", StringComparison.Ordinal));
         Assert.All(rig.Map.APlayers, w => Assert.False(DOTween.IsTweening(w.transform)));
         rig.Press(rig.At("Man2")).DragTo(rig.At("WDog")).Release();
         Assert.Equal(0, rig.Map.APlayers[1].curDrawLineIndex);
@@ -81,10 +80,9 @@ public sealed class OutcomeTests
             .Walker("Man", "Man1", -3, 5).Walker("Man", "Man2", -3, 0).Walker("MDog", "Dog", -3, -5)
             .Goal("WoMenDog", "Both", 3, 5).Goal("WoMen", "Woman1", 3, 0).Goal("WoMen", "Woman2", 3, -5);
         using var rig = new PlayRig(level).Enter(1);
-        rig.Flow.Host.ExpectErrors(GameMapManager.DeadLockLine);
         rig.Line(rig.At("Man1"), rig.At("Both"));
         Assert.Equal(GameState.GamePlay, rig.State);
-        rig.Line(rig.At("Man2"), rig.At("Woman1"));
+        using (rig.Flow.ExpectError(GameMapManager.DeadLockLine)) rig.Line(rig.At("Man2"), rig.At("Woman1"));
         Assert.Equal(GameState.GameOver, rig.State);
     }
 

@@ -1,3 +1,4 @@
+using Velmora.Testing;
 using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Game.Gameplay;
@@ -16,10 +17,10 @@ public sealed class PlayRig : IDisposable
     {
         var files = new Dictionary<string, string> { [LevelFixture.RigPath + ".json"] = LevelFixture.RigJson() };
         foreach (var level in levels) files["Prefabs/Level/" + level.Name + ".json"] = level.Json();
-        Flow = new FlowRig(LevelFixture.Table(levels.Select(l => l.Name).ToArray()), files);
+        Flow = FlowKit.Start(LevelFixture.Table(levels.Select(l => l.Name).ToArray()), files);
     }
 
-    public FlowRig Flow { get; }
+    public GameRig Flow { get; }
     public GameMapManager Map => GameMapManager.Instance;
     public GameManager Game => GameManager.Instance;
     public GameState State => Game.CurGameState;
@@ -28,7 +29,7 @@ public sealed class PlayRig : IDisposable
     public PlayRig Enter(int level)
     {
         Game.GameGetInLevel(level);
-        Flow.Host.RunFrame();
+        Flow.Step();
         return this;
     }
 
@@ -76,13 +77,13 @@ public sealed class PlayRig : IDisposable
 
     public PlayRig RunSeconds(float seconds)
     {
-        Flow.Host.RunFrames(Frames(seconds));
+        Flow.Step(Frames(seconds));
         return this;
     }
 
     private PlayRig Play()
     {
-        while (Flow.Host.ScriptedPointer.Pending > 0) Flow.Host.RunFrame();
+        while (Flow.Host.ScriptedPointer.Pending > 0) Flow.Step();
         return this;
     }
 
