@@ -56,6 +56,9 @@ public sealed partial class GameRig : IDisposable
 
     public string DataDirectory { get; }
 
+    /// <summary>The links the game opened and the files it revealed, instead of a browser and a file manager.</summary>
+    public RecordingOpener Links { get; private set; } = new();
+
     /// <summary>The folder laid over the assets; <see cref="WriteFile"/> puts files here.</summary>
     public string OverlayRoot { get; }
 
@@ -96,7 +99,8 @@ public sealed partial class GameRig : IDisposable
             foreach (var e in host.Log.Entries) _errors.Write(e.Level, e.Message, e.Exception);
             Engine.Diagnostics.Debug.AddSink(_errors);
             host.SetNow(_options.Now ?? HeadlessHost.DefaultNow.DateTime, _options.UtcOffset);
-            Settings.Current = Settings.Load(Engine.Assets.Resources.Root, DataDirectory, null, _options.Settings);
+            Settings.Current = Settings.Load(Engine.Assets.Resources.Root, DataDirectory, null, PublisherSetup.WithIdentifiers(_options.Settings));
+            Links = PublisherSetup.InstallOpener();
             Audio = new RecordingAudioBackend();
             AudioSystem.UseBackend(Audio);
             Host = host;

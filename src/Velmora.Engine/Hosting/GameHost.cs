@@ -83,7 +83,8 @@ public abstract class GameHost : IDisposable
         // 2. Start for behaviours enabled since the last frame.
         scene.RunPendingStarts();
 
-        // 3. Physics and trigger callbacks.
+        // 3. Fixed-step callbacks, then physics and trigger callbacks; at time scale 0 nothing steps.
+        if (Time.deltaTime > 0) scene.RunFixedUpdate();
         Physics.PhysicsSystem.Step(Time.deltaTime);
 
         // 4. Update, then skeletal animations advance (their completion and user events fire here).

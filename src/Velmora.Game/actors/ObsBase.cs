@@ -30,4 +30,11 @@ public class ObsBase : Behaviour
 
     /// <summary>Switches the hit area from the box shape to the polygon shape (the hazard's own animation may ask).</summary>
     public virtual void ChangeCheckCollider() { }
+
+    /// <summary>The hit area becomes the polygon outline instead of the box.</summary>
+    protected void UsePolygonHitArea()
+    {
+        if (GetComponent<PolygonCollider2D>() is { } polygon) polygon.enabled = true;
+        if (GetComponent<BoxCollider2D>() is { } box) box.enabled = false;
+    }
 }

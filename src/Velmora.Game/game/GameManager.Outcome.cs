@@ -1,3 +1,4 @@
+using QV;
 using Velmora.Game.Actors;
 using Velmora.Game.Audio;
 using Velmora.Game.Data;
@@ -32,9 +33,7 @@ public sealed partial class GameManager
     {
         UIManager.Instance.ClosePanel(PanelNames.MainPanel);
         UIManager.Instance.OpenPanel(PanelNames.FailPanel, type);
-        var analytics = GameFlowServices.Analytics;
-        if (analytics != null) analytics.RBIGameFailLevel(curGameLevel, GetUsedTimers());
-        else GameFlowServices.NoteMissing("Analytics");
+        AnalyticsController.RBIGameFailLevel(curGameLevel, GetUsedTimers());
     }
 
     /// <summary>The win sequence ended: the next level opens and the success panel shows.</summary>
@@ -47,9 +46,7 @@ public sealed partial class GameManager
         int lines = GameMapManager.Instance.GetDrawLineTimes();
         // Read whatever reports it: the read clears the level's retries, so each is counted once.
         int retries = GetReplayTimes();
-        var analytics = GameFlowServices.Analytics;
-        if (analytics != null) analytics.RBIGameSucessLevel(curGameLevel, GetUsedTimers(), lines, retries, "1");
-        else GameFlowServices.NoteMissing("Analytics");
+        AnalyticsController.RBIGameSucessLevel(curGameLevel, GetUsedTimers(), lines, retries, "1");
     }
 
     /// <summary>The rating prompt on levels 6, 11, 16 …, until the player has rated.</summary>
@@ -57,8 +54,7 @@ public sealed partial class GameManager
     {
         if (GameData.HasEvaluated) return;
         if (curGameLevel < 6 || curGameLevel % 5 != 1) return;
-        var rating = GameFlowServices.Rating;
-        if (rating is { IsNatureUser: true }) rating.OpenReview();
+        if (QVLocalData.IsNatureUser) AppReview.Instance.OpenReview();
         else UIManager.Instance.OpenPanel(PanelNames.DialogRateUS);
     }
 

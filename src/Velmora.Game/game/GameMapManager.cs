@@ -1,3 +1,4 @@
+using QV;
 using System.Numerics;
 using Velmora.Engine.Assets;
 using Velmora.Engine.Core;
@@ -29,6 +30,7 @@ public sealed partial class GameMapManager : SceneSingleton<GameMapManager>
     public const string GuidePointPrefix = "guideLine_";
     public const string LineCatName = "lineCat";
     public const string DrawnLineName = "DrawnLine";
+    public const string LevelOpenLine = "level open";
 
     public float moveTimer = 2.5f;
     public int curDrawLindeIndex;
@@ -154,14 +156,9 @@ public sealed partial class GameMapManager : SceneSingleton<GameMapManager>
 
     private static void ReportLevelStart(int level)
     {
-        var analytics = GameFlowServices.Analytics;
-        if (analytics != null)
-        {
-            analytics.SetCurrentLevelProperty(level);
-            analytics.RBIGameStartEvent(level, level < GameData.CurSaveLevelData ? "1" : "0");
-        }
-        else GameFlowServices.NoteMissing("Analytics");
-        Debug.Log("level open");
+        AnalyticsController.SetCurrentLevelProperty(level);
+        AnalyticsController.RBIGameStartEvent(level, level < GameData.CurSaveLevelData ? "1" : "0");
+        Debug.Log(LevelOpenLine);
     }
 
     /// <summary>Clears the level in play before it is destroyed: lists, drawing state and every drawn line.</summary>

@@ -36,7 +36,7 @@ public static partial class ZUKController
     }
 
     /// <summary>Now at the publisher's zone (UTC+8), whatever zone the machine is in.</summary>
-    public static DateTime GetNowTime() => UtcNow() + PublisherZone;
+    public static DateTime GetNowTime() => Time.UtcNow + PublisherZone;
 
     /// <summary>The stored text of now at UTC+8: the date with hours and minutes, in the regional format.</summary>
     public static string GetNowDay() => StoredDates.Write(GetNowTime(), StoredDates.Minutes);
@@ -115,9 +115,6 @@ public static partial class ZUKController
         focusTime = clock;
         OnNewEvent("app_background", "mode_name", AdsController.GetIsPlayingRewardAdOrInsertAd() ? "ad" : "back");
     }
-
-    // The host's clock; the machine's zone does not matter, only the instant.
-    private static DateTime UtcNow() => Time.Now.ToUniversalTime();
 
     private static void Reset()
     {

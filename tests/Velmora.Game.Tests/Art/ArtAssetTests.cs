@@ -1,5 +1,8 @@
+using Velmora.Engine.Animation;
 using Velmora.Engine.Assets;
+using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
+using Velmora.Game.Actors;
 using Velmora.Testing;
 using Xunit;
 
@@ -28,7 +31,22 @@ public class ArtAssetTests
         { "Rigs/heart", ["heart"] },
         { "Rigs/dieSmoke", ["smoke"] },
         { "Rigs/dieHead", ["mancry", "dogcry", "manafraid", "dogafraid", "BOSSangry", "dogBOSSangry"] },
+        // Guards wait with "idle" and chase with "atcion"; the XG dog waits, strains while its line is
+        // drawn, flushes red when the line is refused and cheers at the end marker.
+        { "Rigs/boss", ["idle", "atcion"] },
+        { "Rigs/dogboss", ["idle", "atcion"] },
+        { "Rigs/xgdog", ["idle", "idle2", "idle_red", "idle3"] },
+        { "Rigs/xgend", ["idle", "success"] },
+        { "Rigs/fire", ["idle"] },
     };
+
+    /// <summary>Sprites that level and panel templates name by path.</summary>
+    private static readonly string[] NamedSprites =
+    [
+        "Art/arrow", "Art/obs/eye", "Art/obs/stone", "Art/obs/bomb", "Art/obs/jiazi", "Art/obs/fire", "Art/obs/ironmesh",
+        "Art/obs/sewer", "Art/obs/door", "Art/obs/key", "Art/obs/dogdoor", "Art/obs/dogkey", "Art/obs/car", "Art/obs/road",
+        "Art/obs/wall_brick", "Art/obs/wall_stone", "Art/obs/wall_wood", "Art/obs/wall_hedge", "Art/xg/line", "Art/xg/nose",
+    ];
 
     [Theory]
     [MemberData(nameof(PlayedAnimations))]
@@ -42,6 +60,33 @@ public class ArtAssetTests
         var missing = names.Where(n => rig!.FindAnimation(n) is not { Duration: > 0 }).ToArray();
         Assert.Empty(missing);
         Assert.Empty(game.Problems.Select(e => e.Message));
+    }
+
+    [Theory]
+    [InlineData(false, "idle2", 0f)]
+    [InlineData(true, "idle_red", 1f)]
+    [InlineData(true, "idle", 1f)]
+    public void The_XG_dogs_nose_stays_as_the_game_set_it_while_the_animation_plays(bool show, string animation, float alpha)
+    {
+        using var game = GameRig.Bare();
+        var go = new GameObject("XG dog");
+        var skeleton = go.AddComponent<SkeletonAnimation>();
+        skeleton.rig = "Rigs/xgdog";
+        skeleton.animation = "idle";
+        skeleton.loop = true;
+        var dog = go.AddComponent<XGDog>();
+
+        dog.ShowSlot(show, animation);
+        game.RunSeconds(1.3);
+
+        Assert.Equal(animation, skeleton.AnimationName);
+        foreach (var name in XGDog.NoseSlots)
+        {
+            var slot = skeleton.Skeleton.FindSlot(name);
+            Assert.NotNull(slot);
+            Assert.NotNull(slot!.Attachment);
+            Assert.Equal(alpha, slot.Color.a);
+        }
     }
 
     [Fact]
@@ -67,7 +112,7 @@ public class ArtAssetTests
 
         var unloaded = paths.Where(p => Resources.Load<Sprite>(p) is not { texture.width: > 0 }).ToArray();
 
-        Assert.Contains("Art/arrow", paths);
+        Assert.Empty(NamedSprites.Except(paths));
         Assert.Empty(unloaded);
         Assert.Empty(game.Problems.Select(e => e.Message));
     }

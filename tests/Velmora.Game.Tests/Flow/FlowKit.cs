@@ -1,45 +1,38 @@
-using Velmora.Engine.Audio;
 using Velmora.Game.Gameplay;
+using Velmora.Game.Tests.Screens;
 using Velmora.Testing;
 
 namespace Velmora.Game.Tests.Flow;
 
 /// <summary>
-/// The real start scene on the rig, with stand-in screens and services, and a level table of twenty rows
+/// The real start scene on the rig, with stand-ins for the result screens, and a level table of twenty rows
 /// (or the test's own) whose levels are one small fixture level with a guide of four hint points.
 /// </summary>
 public static class FlowKit
 {
-    private static StandInAnalytics _analytics = new();
-    private static StandInRating _rating = new();
+    private static DeliveredReports _analytics = new();
 
     public static GameRig Start(string? levelTable = null, IReadOnlyDictionary<string, string>? files = null)
     {
-        var options = new RigOptions { Files = StandInTemplates.Files(), BeforeBoot = WireServices };
+        var options = new RigOptions { Files = StandInTemplates.Files() };
         options.Files["Prefabs/Level/" + FixtureLevel + ".json"] = FixtureLevelJson;
         options.Files["Excel/AutoCreateAsset/LevelConfig.csv"] = levelTable ?? TwentyLevels();
         foreach (var (path, text) in files ?? new Dictionary<string, string>()) options.Files[path] = text;
         StandInPanel.Shown.Clear();
+        _analytics = new DeliveredReports();
         return new GameRig(options);
-    }
-
-    private static void WireServices(GameRig rig)
-    {
-        _analytics = new StandInAnalytics();
-        _rating = new StandInRating();
-        GameFlowServices.Analytics = _analytics;
-        GameFlowServices.Rating = _rating;
     }
 
     extension(GameRig rig)
     {
         public GameMapManager Map => GameMapManager.Instance;
-        public StandInAnalytics Analytics => _analytics;
-        public StandInRating Rating => _rating;
-        /// <summary>The levels built, in order, as the level-start reports show them.</summary>
-        public List<int> Built => _analytics.Started;
+        public DeliveredReports Analytics => _analytics;
+        /// <summary>How many levels the map has built, by its "level open" lines.</summary>
+        public int LevelsBuilt => rig.Log.Count(e => e.Message == GameMapManager.LevelOpenLine);
         public IReadOnlyList<(string panel, object[] para)> Shown => StandInPanel.Shown;
         public List<string> ShownNames() => StandInPanel.Shown.Select(s => s.panel).ToList();
+        /// <summary>The open panels, bottom to top as they are drawn.</summary>
+        public List<string> OpenPanels() => ScreenOrder.OpenPanels();
     }
 
     public const string FixtureLevel = "FlowLevel";

@@ -1,3 +1,4 @@
+using QV;
 using Velmora.Engine.Audio;
 using Velmora.Engine.Core;
 using Velmora.Engine.Hosting;
@@ -6,7 +7,6 @@ using Velmora.Game.Audio;
 using Velmora.Game.Data;
 using Velmora.Game.Gameplay;
 using Velmora.Game.UI;
-using Velmora.Testing;
 using Xunit;
 
 namespace Velmora.Game.Tests.Flow;
@@ -21,14 +21,15 @@ public sealed class GameFlowTests
             Assert.NotNull(rig.Scene!.transform.Find(name) ?? rig.Scene.transform.Find("GameMapManager/" + name));
         Assert.NotNull(rig.Scene!.transform.Find("GameMapManager/dieSmokeAnima"));
         Assert.Equal(GameState.GameStart, rig.Game.CurGameState);
-        Assert.Equal(new[] { "LoadingPanel" }, rig.ShownNames());
+        Assert.Equal(new[] { "LoadingPanel" }, rig.OpenPanels());
         Assert.Equal(20, GameData.MaxLevel);
 
         rig.Game.SetLevelData();
         rig.Game.InitCurGameLevel();
         rig.Game.GameStart();
 
-        Assert.Equal(new[] { 1 }, rig.Built);
+        Assert.Equal(1, rig.LevelsBuilt);
+        Assert.Equal(1, rig.Game.CurGameLevel);
         Assert.True(UIManager.Instance.IsPanelShowing<MainPanel>());
         Assert.Equal(GameState.GamePlay, rig.Game.CurGameState);
     }
@@ -46,7 +47,7 @@ public sealed class GameFlowTests
         rig.Game.curGameLevel = level - 1;
         rig.Game.GameNextLevel();
         Assert.Equal(level, rig.Game.CurGameLevel);
-        Assert.Equal(prompted, rig.ShownNames().Contains("DialogRateUS"));
+        Assert.Equal(prompted, UIManager.Instance.IsPanelShowing<DialogRateUS>());
     }
 
     [Fact]
@@ -55,20 +56,22 @@ public sealed class GameFlowTests
         using var rig = FlowKit.Start();
         rig.Game.curGameLevel = 6;
         rig.Game.GameReplay(true);
-        Assert.DoesNotContain("DialogRateUS", rig.ShownNames());
+        Assert.False(UIManager.Instance.IsPanelShowing<DialogRateUS>());
 
-        rig.Rating.IsNatureUser = true;
+        QVLocalData.IsNatureUser = true;
         rig.Game.curGameLevel = 10;
         rig.Game.GameNextLevel();
-        Assert.Equal(1, rig.Rating.Reviews);
-        Assert.DoesNotContain("DialogRateUS", rig.ShownNames());
+        rig.Step();
+        Assert.Equal(new[] { "https://play.google.com/store/apps/details?id=com.velmora.game" }, rig.Links.Opened);
+        Assert.False(UIManager.Instance.IsPanelShowing<DialogRateUS>());
 
         GameData.HasEvaluated = true;
-        rig.Rating.IsNatureUser = false;
+        QVLocalData.IsNatureUser = false;
         rig.Game.curGameLevel = 15;
         rig.Game.GameNextLevel();
-        Assert.Equal(1, rig.Rating.Reviews);
-        Assert.DoesNotContain("DialogRateUS", rig.ShownNames());
+        rig.Step();
+        Assert.Single(rig.Links.Opened);
+        Assert.False(UIManager.Instance.IsPanelShowing<DialogRateUS>());
     }
 
     [Fact]
@@ -82,12 +85,12 @@ public sealed class GameFlowTests
         Assert.Equal(GameState.GameWin, rig.Game.CurGameState);
         Assert.Contains("SucessPanel", rig.ShownNames());
 
-        int built = rig.Built.Count;
+        int built = rig.LevelsBuilt;
         StandInPanel.Shown.Clear();
         rig.Game.GameNextLevel();
         Assert.Equal(20, rig.Game.CurGameLevel);
-        Assert.Equal(new[] { "HomePanel", "DialogOKPanel" }, rig.ShownNames());
-        Assert.Equal(built, rig.Built.Count);
+        Assert.Equal(new[] { "LoadingPanel", "MainPanel", "SucessPanel", "HomePanel", "DialogOKPanel" }, rig.OpenPanels());
+        Assert.Equal(built, rig.LevelsBuilt);
         Assert.Equal(GameState.GameWin, rig.Game.CurGameState);
         Assert.Equal(20, GameData.CurSaveLevelData);
     }
@@ -101,7 +104,8 @@ public sealed class GameFlowTests
         Assert.Equal(9, GameData.CurSaveLevelData);
         rig.Game.GameGetInLevel(2);
         Assert.Equal(9, GameData.CurSaveLevelData);
-        Assert.Equal(new[] { 9, 2 }, rig.Built);
+        Assert.Equal(2, rig.LevelsBuilt);
+        Assert.Equal(2, rig.Game.CurGameLevel);
     }
 
     [Fact]
@@ -120,18 +124,17 @@ public sealed class GameFlowTests
     }
 
     [Fact]
-    public void A_win_clears_the_levels_retries_whatever_analytics_the_build_has()
+    public void A_win_clears_the_levels_retries_so_a_second_win_reports_none()
     {
         using var rig = FlowKit.Start();
-        GameFlowServices.Analytics = null; // a build without analytics
         rig.Game.GameGetInLevel(3);
         rig.Game.GameReplay(true);
         rig.Game.GameReplay(true);
         rig.RunSeconds(2.5);
         rig.Game.GameWin();
+        Assert.Equal("win 3 2 0 2 1", rig.Analytics.Calls[^1]);
         Assert.Equal(0, rig.Game.levelResetData[3]);
 
-        GameFlowServices.Analytics = rig.Analytics;
         rig.Game.GameReplay(false);
         rig.RunSeconds(1);
         rig.Game.GameWin();
@@ -205,15 +208,18 @@ public sealed class GameFlowTests
 
         rig.Game.GameNextLevel();
         var screen = UIManager.Instance.GetShowingPanel<MainPanel>()!;
-        var move = Assert.Single(screen.FingerMoves);
-        Assert.Equal(2, move.num);
-        Assert.Equal(4, move.pos.Length);
+        var fingers = screen.guideFinger!.transform.parent!;
+        Assert.Equal(2, fingers.childCount); // two strokes: the finger and its copy
+        Assert.True(screen.guideFinger.activeSelf);
         Assert.True(rig.Map.levelGuideLine!.activeSelf);
         Assert.Equal(2, GameData.CurSaveGuideLevelData);
 
+        screen.HideGuideFinger();
+        rig.Step();
         rig.Game.curGameLevel = 1;
         rig.Game.GameNextLevel();
-        Assert.Single(screen.FingerMoves);
+        Assert.Equal(1, fingers.childCount);
+        Assert.False(screen.guideFinger.activeSelf);
     }
 
     [Theory]
@@ -242,7 +248,7 @@ public sealed class GameFlowTests
         using var rig = FlowKit.Start();
         Settings.Current.Set("Network", network);
         rig.Game.CheckWiFi();
-        Assert.Equal(dialog, rig.ShownNames().Contains("DialogNoWiFiPanel"));
+        Assert.Equal(dialog, UIManager.Instance.IsPanelShowing<DialogNoWiFiPanel>());
         Assert.Equal(!dialog, rig.Game.NetWorkState());
     }
 }

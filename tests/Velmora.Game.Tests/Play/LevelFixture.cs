@@ -26,7 +26,8 @@ public sealed class LevelFixture
                 { "type": "BoxCollider2D", "size": [0.6, 1.2], "offset": [0, 0.6] } ],
               "children": [
                 { "name": "ray", "tag": "{{touchTag}}", "layer": "rayCheck", "components": [ { "type": "CircleCollider2D", "radius": 0.6, "offset": [0, 0.6] } ] },
-                { "name": "arrow", "position": [0, 1.6, 0] } ] }
+                { "name": "arrow", "position": [0, 1.6, 0] },
+                { "name": "feet", "tag": "SpecialCollider", "components": [ { "type": "CircleCollider2D", "isTrigger": true, "radius": 0.3, "offset": [0, 0.3] } ] } ] }
             """);
         return this;
     }
@@ -57,6 +58,13 @@ public sealed class LevelFixture
         return this;
     }
 
+    /// <summary>Any other direct child of the level root (a hazard, the XG dog, its end marker), as template JSON.</summary>
+    public LevelFixture Child(string json)
+    {
+        _children.Add(json);
+        return this;
+    }
+
     public string Json()
     {
         var sb = new StringBuilder();
@@ -69,7 +77,7 @@ public sealed class LevelFixture
     /// <summary>A rig of one bone and every animation the walkers, goals and death heads play, each 0.5 s long.</summary>
     public static string RigJson()
     {
-        var names = new[] { "idle", "run", "idle1", "idle2", "idle3", "idle_red", "win1", "win2", "warn", "heart",
+        var names = new[] { "idle", "run", "idle1", "idle2", "idle3", "idle_red", "win1", "win2", "warn", "heart", "atcion",
                             "mancry", "dogcry", "manafraid", "dogafraid", "BOSSangry", "dogBOSSangry" };
         var anims = string.Join(",\n", names.Select(n =>
             $$"""    "{{n}}": { "bones": { "body": { "rotate": [ { "time": 0, "angle": 0 }, { "time": 0.5, "angle": 5 } ] } } }"""));
@@ -80,6 +88,19 @@ public sealed class LevelFixture
             {{anims}}
               } }
             """;
+    }
+
+    /// <summary>An XG level: its row in the level table has the special flag set.</summary>
+    public bool XG { get; init; }
+
+    /// <summary>A level table of these levels, in order, with the special flag of the XG ones set.</summary>
+    public static string Table(IReadOnlyList<LevelFixture> levels)
+    {
+        var table = Table(levels.Select(l => l.Name).ToArray());
+        var rows = table.Split('\n');
+        for (int i = 0; i < levels.Count; i++)
+            if (levels[i].XG) rows[i + 1] = rows[i + 1].Replace(",0,0,0,0", ",1,1,0,0");
+        return string.Join('\n', rows);
     }
 
     /// <summary>A level table whose rows are the given template names, in order.</summary>

@@ -181,24 +181,24 @@ public sealed class LineDrawingTests
     public void Sending_the_app_away_mid_line_drops_the_line_when_it_returns()
     {
         using var rig = new PlayRig(ManAndWoman()).Enter(1);
-        rig.Flow.Host.NotifyPause(true);
-        rig.Flow.Host.NotifyPause(false);
+        rig.Host.NotifyPause(true);
+        rig.Host.NotifyPause(false);
         rig.RunSeconds(0.05f);
         Assert.Equal(0, rig.Map.curDrawLindeIndex);
 
         rig.Press(rig.At("Man")).DragTo(new Vector2(0, -3));
-        rig.Flow.Host.NotifyPause(true);
+        rig.Host.NotifyPause(true);
         rig.RunSeconds(0.05f);
         Assert.NotNull(rig.Map.curDrawLineRender);
-        rig.Flow.Host.NotifyPause(false);
+        rig.Host.NotifyPause(false);
         rig.RunSeconds(0.05f);
 
         Assert.Null(rig.Map.curDrawLineRender);
         Assert.Equal(0, rig.Map.curDrawLindeIndex);
         Assert.Equal(0, DrawnLines(rig.Map));
-        var lines = rig.Flow.Host.Log.Entries.Select(e => e.Message).Where(m => m.StartsWith("OnApplicationPause", StringComparison.Ordinal)).ToList();
+        var lines = rig.Host.Log.Entries.Select(e => e.Message).Where(m => m.StartsWith("OnApplicationPause", StringComparison.Ordinal)).ToList();
         Assert.Equal(new[] { "OnApplicationPause:___TRUE", "OnApplicationPause:___FALSE", "OnApplicationPause:___TRUE", "OnApplicationPause:___FALSE" }, lines);
-        Assert.Equal(AudioEventKind.Stop, rig.Flow.Audio.Events.Last(e => e.Clip == "LineDraw").Kind);
+        Assert.Equal(AudioEventKind.Stop, rig.Audio.Events.Last(e => e.Clip == "LineDraw").Kind);
         rig.Release();
     }
 
@@ -206,7 +206,7 @@ public sealed class LineDrawingTests
     public void Nothing_is_drawn_outside_play()
     {
         using var rig = new PlayRig(ManAndWoman()).Enter(1);
-        rig.Game.SetGameState(GameState.GamePause);
+        GameManager.Instance.SetGameState(GameState.GamePause);
         rig.Press(rig.At("Man")).DragTo(rig.At("Woman"));
         Assert.Null(rig.Map.curDrawLineRender);
         Assert.Equal(0, rig.Map.drawLineTimes);

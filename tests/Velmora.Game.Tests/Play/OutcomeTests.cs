@@ -29,7 +29,7 @@ public sealed class OutcomeTests
         Assert.All(rig.Map.APlayers, w => Assert.Equal("run", w.skeletonAnimation!.AnimationName));
         Assert.Equal(2f, rig.Map.APlayers[1].skeletonAnimation!.AnimationState.TimeScale);
         Assert.Equal(2, rig.Map.pointsDic.Count);
-        Assert.Single(rig.Flow.Audio.PlaysOf("PlayerRun"));
+        Assert.Single(rig.Audio.PlaysOf("PlayerRun"));
 
         // Both reach the ends of their lines together after 2.5 s, then step into their spots.
         rig.RunSeconds(2.45f);
@@ -39,9 +39,9 @@ public sealed class OutcomeTests
         Assert.All(rig.Map.BPlayers, g => Assert.Equal("heart", g.loveAnimation!.AnimationName));
         rig.RunSeconds(0.5f);
         Assert.Equal(GameState.GameWin, rig.State);
-        Assert.Contains("SucessPanel", rig.Flow.ShownNames());
-        Assert.Single(rig.Flow.Audio.PlaysOf("SucessHeart"));
-        Assert.Single(rig.Flow.Audio.PlaysOf("LevelSucess"));
+        Assert.Contains("SucessPanel", rig.ShownNames());
+        Assert.Single(rig.Audio.PlaysOf("SucessHeart"));
+        Assert.Single(rig.Audio.PlaysOf("LevelSucess"));
 
         var man = rig.Map.APlayers[0];
         var dog = rig.Map.APlayers[1];
@@ -63,11 +63,12 @@ public sealed class OutcomeTests
             .Walker("Man", "Man1", -3, 2).Walker("Man", "Man2", -3, -4)
             .Goal("WoMen", "Woman", 3, 2).Goal("WDog", "WDog", 3, -4);
         using var rig = new PlayRig(level).Enter(1);
-        using (rig.Flow.ExpectError(GameMapManager.DeadLockLine)) rig.Line(rig.At("Man1"), rig.At("Woman"));
+        rig.Game.ExpectError(GameMapManager.DeadLockLine);
+        rig.Line(rig.At("Man1"), rig.At("Woman"));
 
         Assert.Equal(GameState.GameOver, rig.State);
-        Assert.Contains(rig.Flow.Log, e => e.Message == "死锁了! 强制玩家重置关卡");
-        Assert.Contains(rig.Flow.Log, e => e.Message.Contains("DialogPanel", StringComparison.Ordinal));
+        Assert.Contains(rig.Host.Log.Entries, e => e.Message == "死锁了! 强制玩家重置关卡");
+        Assert.True(Velmora.Game.UI.UIManager.Instance.IsPanelShowing<Velmora.Game.UI.DialogPanel>());
         Assert.All(rig.Map.APlayers, w => Assert.False(DOTween.IsTweening(w.transform)));
         rig.Press(rig.At("Man2")).DragTo(rig.At("WDog")).Release();
         Assert.Equal(0, rig.Map.APlayers[1].curDrawLineIndex);
@@ -80,9 +81,10 @@ public sealed class OutcomeTests
             .Walker("Man", "Man1", -3, 5).Walker("Man", "Man2", -3, 0).Walker("MDog", "Dog", -3, -5)
             .Goal("WoMenDog", "Both", 3, 5).Goal("WoMen", "Woman1", 3, 0).Goal("WoMen", "Woman2", 3, -5);
         using var rig = new PlayRig(level).Enter(1);
+        rig.Game.ExpectError(GameMapManager.DeadLockLine);
         rig.Line(rig.At("Man1"), rig.At("Both"));
         Assert.Equal(GameState.GamePlay, rig.State);
-        using (rig.Flow.ExpectError(GameMapManager.DeadLockLine)) rig.Line(rig.At("Man2"), rig.At("Woman1"));
+        rig.Line(rig.At("Man2"), rig.At("Woman1"));
         Assert.Equal(GameState.GameOver, rig.State);
     }
 
@@ -113,9 +115,9 @@ public sealed class OutcomeTests
         Assert.All(rig.Map.APlayers, w => Assert.Equal(Vector3.Zero, w.transform.localScale));
         Assert.True(rig.Map.smokeAnima!.gameObject.activeSelf);
         rig.RunSeconds(1.2f);
-        var fail = Assert.Single(rig.Flow.Shown, s => s.panel == "FailPanel");
+        var fail = Assert.Single(rig.Shown, s => s.panel == "FailPanel");
         Assert.Equal(cause, fail.para[0]);
         Assert.False(rig.Map.smokeAnima.gameObject.activeSelf);
-        Assert.Single(rig.Flow.Audio.PlaysOf("LevelFail"));
+        Assert.Single(rig.Audio.PlaysOf("LevelFail"));
     }
 }

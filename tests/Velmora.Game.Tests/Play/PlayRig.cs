@@ -1,35 +1,51 @@
-using Velmora.Testing;
 using System.Numerics;
-using Velmora.Engine.Core;
+using Velmora.Engine.Audio;
+using Velmora.Engine.Hosting;
 using Velmora.Game.Gameplay;
 using Velmora.Game.Tests.Flow;
+using Velmora.Testing;
 
 namespace Velmora.Game.Tests.Play;
 
 /// <summary>
-/// The real start scene with fixture levels, and the player's steps: press on a point of the level,
-/// drag to another over some seconds, release, wait. Points are world points of the level; the rig
-/// aims the pointer at their place on screen through the map's camera.
+/// The shared game rig over fixture levels (and stand-in screens), with the player's steps on level
+/// objects: press on a walker, drag to a point over some seconds, release, wait. Points are world
+/// points of the level, aimed at through the map's camera.
 /// </summary>
 public sealed class PlayRig : IDisposable
 {
+    private static readonly string[] Screens = { "SucessPanel", "FailPanel" };
+
     public PlayRig(params LevelFixture[] levels)
     {
-        var files = new Dictionary<string, string> { [LevelFixture.RigPath + ".json"] = LevelFixture.RigJson() };
-        foreach (var level in levels) files["Prefabs/Level/" + level.Name + ".json"] = level.Json();
-        Flow = FlowKit.Start(LevelFixture.Table(levels.Select(l => l.Name).ToArray()), files);
+        var options = new RigOptions();
+        options.Files[LevelFixture.RigPath + ".json"] = LevelFixture.RigJson();
+        options.Files["Excel/AutoCreateAsset/LevelConfig.csv"] = LevelFixture.Table(levels);
+        foreach (var level in levels) options.Files["Prefabs/Level/" + level.Name + ".json"] = level.Json();
+        foreach (var name in Screens)
+            options.Files[$"Prefabs/Panel/{name}.json"] = $$"""{ "name": "{{name}}", "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [0, 0] } }""";
+        StandInPanel.Shown.Clear();
+        Game = new GameRig(options);
     }
 
-    public GameRig Flow { get; }
+    public GameRig Game { get; }
+    public HeadlessHost Host => Game.Host;
+    public RecordingAudioBackend Audio => Game.Audio;
     public GameMapManager Map => GameMapManager.Instance;
-    public GameManager Game => GameManager.Instance;
-    public GameState State => Game.CurGameState;
+    public GameState State => GameManager.Instance.CurGameState;
+    public List<string> ShownNames() => StandInPanel.Shown.Select(s => s.panel).ToList();
+    public IReadOnlyList<(string panel, object[] para)> Shown => StandInPanel.Shown;
 
-    /// <summary>Opens level <paramref name="level"/> as the level grid does, and lets a frame pass.</summary>
+    /// <summary>Opens level <paramref name="level"/> as the level grid does (after the loading and home screens), and lets a frame pass.</summary>
     public PlayRig Enter(int level)
     {
-        Game.GameGetInLevel(level);
-        Flow.Step();
+        if (State == GameState.GameStart)
+        {
+            Host.RunUntil(() => Velmora.Game.UI.UIManager.Instance.IsPanelShowing<Velmora.Game.UI.HomePanel>(), 200);
+            Velmora.Game.UI.UIManager.Instance.ClosePanel<Velmora.Game.UI.HomePanel>();
+        }
+        GameManager.Instance.GameGetInLevel(level);
+        Game.Step();
         return this;
     }
 
@@ -40,23 +56,29 @@ public sealed class PlayRig : IDisposable
         return new Vector2(t.position.X, t.position.Y + lift);
     }
 
-    public Vector2 Screen(Vector2 world)
+    private Vector2 Screen(Vector2 world)
     {
         var s = Map.curCamera!.WorldToScreenPoint(new Vector3(world, 0));
         return new Vector2(s.X, s.Y);
     }
 
+    private Vector2 _finger;
+
     public PlayRig Press(Vector2 world)
     {
-        Flow.Host.ScriptedPointer.Press(Screen(world));
-        return Play();
+        _finger = world;
+        Game.Press(Screen(world));
+        return this;
     }
 
     /// <summary>Moves the held pointer in a straight line to <paramref name="world"/> over <paramref name="seconds"/>.</summary>
     public PlayRig DragTo(Vector2 world, float seconds = 0.25f)
     {
-        Flow.Host.ScriptedPointer.DragTo(Screen(world), Frames(seconds));
-        return Play();
+        int frames = Math.Max(1, (int)MathF.Round(seconds * 60f));
+        var from = _finger;
+        for (int i = 1; i <= frames; i++) Game.Move(Screen(Vector2.Lerp(from, world, i / (float)frames)));
+        _finger = world;
+        return this;
     }
 
     /// <summary>Drags through each point in turn, a tenth of a second each.</summary>
@@ -68,8 +90,8 @@ public sealed class PlayRig : IDisposable
 
     public PlayRig Release()
     {
-        Flow.Host.ScriptedPointer.Release();
-        return Play();
+        Game.Release();
+        return this;
     }
 
     /// <summary>Press on one point, drag to another, release there.</summary>
@@ -77,17 +99,9 @@ public sealed class PlayRig : IDisposable
 
     public PlayRig RunSeconds(float seconds)
     {
-        Flow.Step(Frames(seconds));
+        Game.RunSeconds(seconds);
         return this;
     }
 
-    private PlayRig Play()
-    {
-        while (Flow.Host.ScriptedPointer.Pending > 0) Flow.Step();
-        return this;
-    }
-
-    private static int Frames(float seconds) => Math.Max(1, (int)MathF.Round(seconds * 60f));
-
-    public void Dispose() => Flow.Dispose();
+    public void Dispose() => Game.Dispose();
 }

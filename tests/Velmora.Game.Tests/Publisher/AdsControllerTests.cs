@@ -10,21 +10,13 @@ public sealed class AdsControllerTests
 {
     private static List<string> AdEvents() => Delivered.Events(id => id.StartsWith("video_") || id.StartsWith("insert_"));
 
-    /// <summary>A host with the publisher bridge installed, as the SDK start-up leaves it before the ads start.</summary>
+    /// <summary>A rig (with the identifiers of a configured build) and the publisher bridge installed, as the SDK start-up leaves it before the ads start.</summary>
     private static GameRig Publisher(bool haveAd = true)
     {
         var t = GameRig.Bare();
         Settings.Current.Set(GameConfig.HaveAdKey, haveAd ? "true" : "false");
-        // The desktop build has no ad ids: the start-up says so, once.
         ZUKController.Init(new ZUKDesktopPlatform());
-        t.Consume(AdsController.MissingIdsError);
         return t;
-    }
-
-    /// <summary>The ads start; without ad ids on the desktop that is one error line, expected here.</summary>
-    private static void InitAds(GameRig t)
-    {
-        using (t.ExpectError(AdsController.MissingIdsError)) AdsController.Init();
     }
 
     [Fact]
@@ -49,7 +41,7 @@ public sealed class AdsControllerTests
     public void With_ads_off_the_reward_comes_on_a_later_frame_without_playing()
     {
         using var t = Publisher(haveAd: false);
-        InitAds(t);
+        AdsController.Init();
         int rewards = 0;
         AdsController.PlayRewardAd(() => rewards++, ADPosition.LevelNextRewardAd);
         Assert.Equal(0, rewards);
@@ -64,7 +56,7 @@ public sealed class AdsControllerTests
     public void A_second_rewarded_request_replaces_the_first_and_each_end_grants_one_reward()
     {
         using var t = Publisher();
-        InitAds(t);
+        AdsController.Init();
         var granted = new List<string>();
         AdsController.PlayRewardAd(() => granted.Add("hint"), ADPosition.LevelHelpRewardAd);
         AdsController.PlayRewardAd(() => granted.Add("unlock"), ADPosition.LevelSelectNextRewardAd);
@@ -94,7 +86,7 @@ public sealed class AdsControllerTests
     {
         using var t = Publisher();
         GameData.CurSaveLevelData = savedLevel;
-        InitAds(t);
+        AdsController.Init();
         t.Host.RunFrames(6 * 60);
         AdsController.PlayInsertAd(ADPosition.LevelWinNextInsertAd);
 
@@ -103,6 +95,39 @@ public sealed class AdsControllerTests
             : new[] { "insert_all success_next" };
         Assert.Equal(expected, AdEvents().Select(NameOf));
         Assert.Equal(shown ? 1 : 0, QVLocalData.IntsertAdShowedCount);
+    }
+
+    [Theory]
+    [InlineData(4.9, false)]
+    [InlineData(5.0, true)]
+    public void The_interval_counts_whole_seconds_since_the_last_ad(double seconds, bool shown)
+    {
+        using var t = Publisher();
+        GameData.CurSaveLevelData = 5;
+        AdsController.Init();
+        t.Host.RunFrames(10 * 60);
+        AdsController.PlayInsertAd(ADPosition.LevelResetInsertAd);
+        Assert.Equal(1, QVLocalData.IntsertAdShowedCount);
+
+        t.Host.RunFrames((int)Math.Round(seconds * 60));
+        Assert.Equal(shown, AdsController.CheckCanPlayInsertAd());
+        Assert.Equal(5, AdsController.CurTotalInterval);
+    }
+
+    [Fact]
+    public void A_rewarded_video_that_just_ended_blocks_interstitials_for_the_interval()
+    {
+        using var t = Publisher();
+        GameData.CurSaveLevelData = 5;
+        AdsController.Init();
+        t.Host.RunFrames(30 * 60);
+        Assert.True(AdsController.CheckCanPlayInsertAd());
+
+        AdsController.PlayRewardAd(null, ADPosition.LevelFailSkipRewardAd);
+        t.Host.RunFrame();
+        Assert.False(AdsController.CheckCanPlayInsertAd());
+        t.Host.RunFrames(5 * 60);
+        Assert.True(AdsController.CheckCanPlayInsertAd());
     }
 
     [Theory]

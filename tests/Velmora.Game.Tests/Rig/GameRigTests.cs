@@ -118,7 +118,7 @@ public sealed class GameRigTests
         using var rig = Boot();
         Debug.LogError("first fault");
         Debug.LogError("second fault");
-        Assert.Equal("first fault", Assert.Single(rig.Logged("first")).Message);
+        Assert.Equal("first fault", Assert.Single(rig.Logged("first fault")).Message);
         var failure = Assert.Throws<UnexpectedErrorException>(() => rig.Step());
         Assert.Equal("second fault", Assert.Single(failure.Errors).Message);
         Assert.Throws<FailException>(() => rig.Logged("third"));
