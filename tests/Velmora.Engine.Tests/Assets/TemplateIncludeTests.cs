@@ -3,6 +3,7 @@ using Velmora.Engine.Assets;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.UI;
+using Velmora.Testing;
 using Xunit;
 
 namespace Velmora.Engine.Tests.Assets;
@@ -20,9 +21,9 @@ public sealed class TemplateIncludeTests
     [Fact]
     public void An_object_copies_an_included_template_and_its_own_keys_override_merge_and_add()
     {
-        using var assets = new TempAssets();
-        assets.Write("Prefabs/Char.json", Character);
-        assets.Write("Prefabs/Level.json", """
+        using var assets = GameRig.Bare();
+        assets.WriteFile("Prefabs/Char.json", Character);
+        assets.WriteFile("Prefabs/Level.json", """
             { "name": "Level", "children": [
               { "name": "Left", "template": "Prefabs/Char", "position": [-3, 2, 0],
                 "components": [ { "type": "LineRenderer", "startWidth": 0.2 }, { "type": "BoxCollider2D", "size": [1, 2] } ],
@@ -56,12 +57,12 @@ public sealed class TemplateIncludeTests
     [InlineData("""{ "name": "L", "children": [ { "template": 3 } ] }""", "expects the resource path of a template")]
     public void A_broken_include_is_an_error_naming_the_file_and_the_object(string json, string fault)
     {
-        using var assets = new TempAssets();
-        assets.Write("Prefabs/Loop.json", """{ "name": "Loop", "template": "Prefabs/Loop" }""");
-        assets.Write("Prefabs/Bad.json", json);
-        assets.Host.ExpectErrors(fault);
+        using var assets = GameRig.Bare();
+        assets.WriteFile("Prefabs/Loop.json", """{ "name": "Loop", "template": "Prefabs/Loop" }""");
+        assets.WriteFile("Prefabs/Bad.json", json);
         Assert.Null(Resources.Load<Template>("Prefabs/Bad"));
-        var line = Assert.Single(assets.Host.Log.Entries, e => e.Message.Contains(fault, StringComparison.Ordinal));
+        var line = Assert.Single(assets.TakeErrors());
+        Assert.Contains(fault, line.Message);
         Assert.StartsWith("Template Prefabs/Bad.json: ", line.Message);
         Assert.Contains("\"template\"", line.Message);
     }
