@@ -107,14 +107,14 @@ public class SpriteRendererTests
     [InlineData(3f, true, new float[] { 480, 490, 590, 600 }, new float[] { 1, 0.75f, 0.25f, 0 })]
     public void A_sliced_sprite_keeps_its_borders_whatever_the_scale(float scaleX, bool flipX, float[] columns, float[] us)
     {
-        using var scene = new DrawScene();
+        using var scene = DrawKit.Start();
         var sprite = new Sprite(new Texture2D(40, 40, new byte[40 * 40 * 4], "block"), "block", new Vector2(0.5f, 0.5f),
                                 border: new Vector4(10, 10, 10, 10));
         var r = scene.AddSprite("s", sprite, Vector3.Zero);
         r.transform.localScale = new Vector3(scaleX, 1, 1);
         r.drawMode = SpriteDrawMode.Sliced;
         r.flipX = flipX;
-        scene.Host.RunFrames(1);
+        scene.Step(1);
 
         var v = scene.VerticesOf(r);
         Assert.Equal(9 * 6, v.Length);
@@ -136,10 +136,10 @@ public class SpriteRendererTests
     [Fact]
     public void A_sprite_without_borders_draws_one_quad_even_when_sliced()
     {
-        using var scene = new DrawScene();
-        var r = scene.AddSprite("s", DrawScene.Box(40, 40), Vector3.Zero);
+        using var scene = DrawKit.Start();
+        var r = scene.AddSprite("s", DrawKit.Box(40, 40), Vector3.Zero);
         r.drawMode = SpriteDrawMode.Sliced;
-        scene.Host.RunFrames(1);
+        scene.Step(1);
 
         Assert.Equal(6, scene.VerticesOf(r).Length);
     }
