@@ -30,13 +30,7 @@ public sealed class DesktopHost : GameHost
     {
     }
 
-    /// <summary>A window whose pointer is another source: a tool that plays the game by script and captures frames.</summary>
-    public DesktopHost(HostOptions options, IPointerSource pointer)
-        : this(options, pointer, new RaylibRenderBackend())
-    {
-    }
-
-    private DesktopHost(HostOptions options, IPointerSource pointer, RaylibRenderBackend backend) : base(options, pointer, backend)
+    private DesktopHost(HostOptions options, RaylibPointer pointer, RaylibRenderBackend backend) : base(options, pointer, backend)
     {
         _backend = backend;
         // The SVG parser's first use is slow; pay it while the window opens, not at the first sprite.
