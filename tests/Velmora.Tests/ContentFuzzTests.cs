@@ -82,7 +82,8 @@ public sealed class ContentFuzzTests
             var (_, errors) = Logged(host, () => { GlobalExcelData.InitLevelConfigDatas(); return 0; });
             var items = GlobalExcelData.levelConfig!.items!;
             Assert.All(items.Select((item, index) => (item.id, index)), p => Assert.Equal(p.index + 1, p.id));
-            if (items.Length == 0) Assert.NotEmpty(errors);
+            // A table cut after a whole row is a shorter table, and one cut after its header an empty one
+            // (which the start-up refuses): both read without a fault.
             // Twenty faults, the count of the rest, the refusal.
             Assert.InRange(errors.Count, 0, 22);
             Assert.All(errors, e => Assert.StartsWith(table, e));
