@@ -64,6 +64,8 @@ public sealed class ExecutableTests
         new("level outside the table", new[] { "--headless", "--frames", "5", "--level", "13" }, ExitCodes.BadOptions, "--level 13 is not a level of the table: it has levels 1 to 12."),
         new("level not a number", new[] { "--headless", "--level", "two" }, ExitCodes.BadOptions, "--level expects a whole number"),
         new("set without a value", new[] { "--headless", "--set", "Language" }, ExitCodes.BadOptions, "--set expects KEY=VALUE, got 'Language'."),
+        new("level not a number", new[] { "--headless", "--level", "x" }, ExitCodes.BadOptions, "--level expects a whole number"),
+        new("level outside the table", new[] { "--headless", "--frames", "3", "--level", "0", "--data-dir", "{data}" }, ExitCodes.BadOptions, "--level 0 is not a level of the table: it has levels 1 to "),
         new("headless run", new[] { "--headless", "--frames", "30", "--data-dir", "{data}" }, ExitCodes.Success, "")
         {
             Then = (_, o) => Assert.DoesNotContain("[ERR]", o.Output),
