@@ -7,8 +7,7 @@ using Velmora.Testing;
 namespace Velmora.Game.Tests.Flow;
 
 /// <summary>
-/// The real start scene in a headless host, over a copy of the game's assets with stand-in screen
-/// templates and a level table of twenty rows (or the test's own) whose levels are one small
+/// The real start scene in a headless host, over a copy of the game's assets with a level table of twenty rows (or the test's own) whose levels are one small
 /// fixture level with a guide of four hint points.
 /// </summary>
 public sealed class FlowRig : IDisposable
@@ -20,10 +19,6 @@ public sealed class FlowRig : IDisposable
         _root = Path.Combine(Path.GetTempPath(), "velmora-flow-tests", Guid.NewGuid().ToString("N"));
         var assets = Path.Combine(_root, "assets");
         CopyTree(Path.Combine(AppContext.BaseDirectory, "assets"), assets);
-        var panels = Directory.CreateDirectory(Path.Combine(assets, "Prefabs", "Panel")).FullName;
-        foreach (var name in new[] { "SucessPanel", "FailPanel" })
-            File.WriteAllText(Path.Combine(panels, name + ".json"),
-                $$"""{ "name": "{{name}}", "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [0, 0] } }""");
         var levels = Directory.CreateDirectory(Path.Combine(assets, "Prefabs", "Level")).FullName;
         File.WriteAllText(Path.Combine(levels, FixtureLevel + ".json"), FixtureLevelJson);
         File.WriteAllText(Path.Combine(assets, "Excel", "AutoCreateAsset", "LevelConfig.csv"), levelTable ?? TwentyLevels());
@@ -34,7 +29,6 @@ public sealed class FlowRig : IDisposable
             File.WriteAllText(full, text);
         }
 
-        StandInPanel.Shown.Clear();
         Host = new HeadlessHost(new HostOptions { Width = 1080, Height = 1920, DataDirectory = Path.Combine(_root, "data"), AssetsRoot = assets });
         AudioSystem.UseBackend(Audio);
         Settings.Current = Settings.Load(assets, null, null, PublisherSetup.WithIdentifiers(null));
@@ -53,10 +47,6 @@ public sealed class FlowRig : IDisposable
     /// <summary>The links opened (the review flow opens the store page) instead of a browser.</summary>
     public RecordingOpener Links { get; }
     public GameManager Game => GameManager.Instance;
-    public IReadOnlyList<(string panel, object[] para)> Shown => StandInPanel.Shown;
-
-    public List<string> ShownNames() => StandInPanel.Shown.Select(s => s.panel).ToList();
-
     /// <summary>The open panels, bottom to top as they are drawn.</summary>
     public List<string> OpenPanels() => ScreenOrder.OpenPanels();
 

@@ -115,8 +115,7 @@ public sealed class OutcomeTests
         Assert.All(rig.Map.APlayers, w => Assert.Equal(Vector3.Zero, w.transform.localScale));
         Assert.True(rig.Map.smokeAnima!.gameObject.activeSelf);
         rig.RunSeconds(1.2f);
-        var fail = Assert.Single(rig.Shown, s => s.panel == "FailPanel");
-        Assert.Equal(cause, fail.para[0]);
+        Assert.Equal(cause, rig.FailCause);
         Assert.False(rig.Map.smokeAnima.gameObject.activeSelf);
         Assert.Single(rig.Audio.PlaysOf("LevelFail"));
     }
