@@ -5,6 +5,7 @@ using Velmora.Game.Actors;
 using Velmora.Game.Gameplay;
 using Velmora.Game.Tests.Flow;
 using Velmora.Testing;
+using Xunit;
 
 namespace Velmora.Game.Tests.Play;
 

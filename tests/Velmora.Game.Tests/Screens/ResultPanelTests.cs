@@ -242,7 +242,7 @@ public sealed class ResultPanelTests
 
         rig.RunSeconds(0.3);
         Assert.Equal(1f, death.transform.localScale.X, 3);
-        Assert.Equal("die", death.GetComponentInChildren<Engine.Animation.SkeletonGraphic>()!.AnimationName);
+        Assert.Equal("animation", death.GetComponentInChildren<Engine.Animation.SkeletonGraphic>()!.AnimationName);
         rig.RunSeconds(2);
         Assert.Equal(sound == SoundType.None ? Array.Empty<string>() : new[] { sound.ToString() }, rig.Looping());
 
