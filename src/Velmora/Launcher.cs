@@ -80,6 +80,11 @@ internal static class Launcher
             Debug.LogError(e.Message);
             return ExitCodes.NoWindow;
         }
+        catch (DllNotFoundException e)
+        {
+            Debug.LogError($"No window could be opened: the window library could not be loaded ({e.Message}). Run with --headless to play without a window.");
+            return ExitCodes.NoWindow;
+        }
         using var _ = host;
         Settings.Current = Settings.Load(Engine.Assets.Resources.Root, dataDirectory, Environment.GetEnvironmentVariables(), o.SettingOverrides);
 
