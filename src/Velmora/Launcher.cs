@@ -112,6 +112,9 @@ internal static class Launcher
         if (!headless) return new DesktopHost(options);
         // Failing a run on error lines it did not declare is for tests; the executable reports
         // its errors as log lines and its exit code.
-        return new HeadlessHost(options) { FailOnUnexpectedErrors = false };
+        var host = new HeadlessHost(options) { FailOnUnexpectedErrors = false };
+        // The fixed date of tests would go into the player's own preferences (first day, last open).
+        host.SetNow(DateTime.Now, DateTimeOffset.Now.Offset);
+        return host;
     }
 }
