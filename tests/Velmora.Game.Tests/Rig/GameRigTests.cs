@@ -16,7 +16,7 @@ public sealed class GameRigTests
 {
     private static GameRig Boot(string? levelTable = null)
     {
-        var files = StandInTemplates.Files();
+        var files = new Dictionary<string, string>();
         if (levelTable != null) files["Excel/AutoCreateAsset/LevelConfig.csv"] = levelTable;
         return new GameRig(new RigOptions { Files = files });
     }
@@ -59,7 +59,7 @@ public sealed class GameRigTests
 
         using var late = new GameRig(new RigOptions
         {
-            Files = StandInTemplates.Files(), Seed = 7, Now = new DateTime(2027, 1, 1, 23, 30, 0), UtcOffset = TimeSpan.FromHours(-5),
+            Seed = 7, Now = new DateTime(2027, 1, 1, 23, 30, 0), UtcOffset = TimeSpan.FromHours(-5),
         });
         Assert.NotEqual(first, Engine.Core.Random.value);
         late.RunSeconds(1);
