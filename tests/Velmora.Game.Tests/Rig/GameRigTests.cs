@@ -144,9 +144,9 @@ public sealed class GameRigTests
             Assert.True(File.Exists(Path.Combine(Engine.Assets.Resources.Root, "Fonts", "Quicksand-LICENSE.txt")));
         }
         var other = Path.Combine(Engine.Assets.Resources.Root, "Fonts", "Quicksand-Bold.ttf");
-        using (var rig = new GameRig(new RigOptions { Files = StandInTemplates.Files(), Settings = { ["FontPath"] = other } }))
+        using (var rig = new GameRig(new RigOptions { Settings = { ["FontPath"] = other } }))
             Assert.Equal("configured", FontLibrary.DefaultOrigin);
-        using (var rig = new GameRig(new RigOptions { Files = StandInTemplates.Files(), Settings = { ["FontPath"] = "Fonts/None.ttf" } }))
+        using (var rig = new GameRig(new RigOptions { Settings = { ["FontPath"] = "Fonts/None.ttf" } }))
         {
             Assert.Equal("shipped", FontLibrary.DefaultOrigin);
             Assert.Single(rig.Problems, e => e.Message == "Font: Fonts/None.ttf is missing or not a font file; it is not used.");
