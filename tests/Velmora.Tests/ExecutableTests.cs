@@ -169,6 +169,16 @@ public sealed class ExecutableTests
                 Assert.Single(Directory.GetFiles(r.Data, "prefs.json.corrupt-*"));
             },
         },
+        new("headless run keeps today's date", new[] { "--headless", "--frames", "3", "--data-dir", "{data}" }, ExitCodes.Success, "")
+        {
+            // The day counters store the date at UTC+8: the run's, not a test's fixed one.
+            Then = (r, _) =>
+            {
+                using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(Path.Combine(r.Data, "prefs.json")));
+                var stored = DateTime.Parse(doc.RootElement.GetProperty("string").GetProperty("registerDate").GetString()!, System.Globalization.CultureInfo.CurrentCulture);
+                Assert.InRange((stored - DateTime.UtcNow.AddHours(8)).TotalMinutes, -5, 5);
+            },
+        },
         new("preferences readable", new[] { "--headless", "--frames", "3", "--data-dir", "{data}" }, ExitCodes.Success, "")
         {
             Plant = r => r.Plant("data/prefs.json", ValidPrefs),
