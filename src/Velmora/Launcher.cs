@@ -2,6 +2,7 @@ using System.CommandLine;
 using Velmora.Engine.Core;
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Hosting;
+using Velmora.Game.Gameplay;
 
 namespace Velmora;
 
@@ -46,7 +47,7 @@ internal static class Launcher
     private static int StartInDataDirectory(LaunchOptions o, ErrorCounter errors)
     {
         string? problem = null;
-        var dir = o.DataDirectory ?? DataDirectory.Default(Environment.GetEnvironmentVariables(), out problem);
+        var dir = o.DataDirectory ?? DataDirectory.Default(Environment.GetEnvironmentVariables(), GameIdentity.Name, out problem);
         problem ??= DataDirectory.Check(dir!);
         if (problem != null)
         {
@@ -54,7 +55,7 @@ internal static class Launcher
             return ExitCodes.DataDirectoryUnusable;
         }
         dir = Path.GetFullPath(dir!);
-        LogSinks.AddRollingFile(dir);
+        LogSinks.AddRollingFile(dir, GameIdentity.LogFileStem);
         if (o.Headless && o.Screenshot != null)
         {
             Debug.LogError($"No screenshot can be written to {o.Screenshot}: a headless run draws nothing. Run with a window (under xvfb-run where there is no display).");
@@ -67,6 +68,7 @@ internal static class Launcher
     {
         var options = new HostOptions
         {
+            Title = GameIdentity.Name,
             DataDirectory = dataDirectory,
             Width = o.Width,
             Height = o.Height,
@@ -78,6 +80,11 @@ internal static class Launcher
         catch (WindowUnavailableException e)
         {
             Debug.LogError(e.Message);
+            return ExitCodes.NoWindow;
+        }
+        catch (DllNotFoundException e)
+        {
+            Debug.LogError($"No window could be opened: the window library could not be loaded ({e.Message}). Run with --headless to play without a window.");
             return ExitCodes.NoWindow;
         }
         using var _ = host;
@@ -107,6 +114,9 @@ internal static class Launcher
         if (!headless) return new DesktopHost(options);
         // Failing a run on error lines it did not declare is for tests; the executable reports
         // its errors as log lines and its exit code.
-        return new HeadlessHost(options) { FailOnUnexpectedErrors = false };
+        var host = new HeadlessHost(options) { FailOnUnexpectedErrors = false };
+        // The fixed date of tests would go into the player's own preferences (first day, last open).
+        host.SetNow(DateTime.Now, DateTimeOffset.Now.Offset);
+        return host;
     }
 }

@@ -15,11 +15,7 @@ public sealed class LevelProofTests
 
     private static GameRig ShippedGame()
     {
-        var options = new RigOptions();
-        foreach (var name in PlayRig.Screens)
-            options.Files.TryAdd($"Prefabs/Panel/{name}.json", $$"""{ "name": "{{name}}", "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [0, 0] } }""");
-        StandInPanel.Shown.Clear();
-        return new GameRig(options);
+        return new GameRig(new RigOptions());
     }
 
     /// <summary>The solution lines of the level in play, in the order they are to be drawn.</summary>
@@ -84,7 +80,7 @@ public sealed class LevelProofTests
         }
         rig.RunUntil(() => rig.Game.CurGameState != GameState.GameFinish && rig.Game.CurGameState != GameState.GameEnterWin, 10, "the end of the attempt");
         Assert.Equal(GameState.GameWin, rig.Game.CurGameState);
-        Assert.Contains(StandInPanel.Shown, s => s.panel == "SucessPanel");
+        Assert.True(Velmora.Game.UI.UIManager.Instance.IsPanelShowing<Velmora.Game.UI.SucessPanel>());
     }
 
     [Theory]

@@ -115,8 +115,7 @@ public sealed class OutcomeTests
         Assert.All(rig.Map.APlayers, w => Assert.Equal(Vector3.Zero, w.transform.localScale));
         Assert.True(rig.Map.smokeAnima!.gameObject.activeSelf);
         rig.RunSeconds(1.2f);
-        var fail = Assert.Single(rig.Shown, s => s.panel == "FailPanel");
-        Assert.Equal(cause, fail.para[0]);
+        Assert.Equal(cause, rig.FailCause);
         Assert.False(rig.Map.smokeAnima.gameObject.activeSelf);
         Assert.Single(rig.Audio.PlaysOf("LevelFail"));
     }
@@ -164,8 +163,7 @@ public sealed class DeathHeadTests
         rig.RunSeconds(1.05f);
         Assert.DoesNotContain("FailPanel", rig.ShownNames());
         rig.RunSeconds(0.1f);
-        var fail = Assert.Single(rig.Shown, s => s.panel == "FailPanel");
-        Assert.Equal(cause, fail.para[0]);
+        Assert.Equal(cause, rig.FailCause);
         Assert.False(map.smokeAnima.gameObject.activeSelf);
         Assert.False(first.gameObject.activeSelf);
         Assert.False(second.gameObject.activeSelf);
@@ -183,6 +181,6 @@ public sealed class DeathHeadTests
         Assert.False(first.gameObject.activeSelf);
         Assert.Equal(new Vector3(5, 5, 0), first.localPosition);
         rig.RunSeconds(1.2f);
-        Assert.Single(rig.Shown, s => s.panel == "FailPanel");
+        Assert.Equal(GameDeathType.None, rig.FailCause);
     }
 }
