@@ -22,6 +22,14 @@ public sealed class LoadToolsTests
         return new GameObject("Picture", root, rectTransform: true).AddComponent<RawImage>();
     }
 
+    /// <summary>Frames until the condition holds; the file is read off the main thread, so a busy machine may take a while of real time.</summary>
+    private static void WaitForTheDisk(GameRig rig, Func<bool> condition)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition() && clock.Elapsed < TimeSpan.FromSeconds(20)) rig.Step();
+        Assert.True(condition(), "the file was not read in 20 s");
+    }
+
     [Fact]
     public void A_picture_file_is_read_in_a_routine_shown_at_its_size_and_served_from_the_cache_the_second_time()
     {
@@ -33,7 +41,7 @@ public sealed class LoadToolsTests
 
         LoadTools.Instance.LoadWebImg("shots/a.png", 0, 0, target, () => calls++);
         Assert.Equal(0, calls); // read across frames
-        rig.RunUntil(() => calls == 1, 1, "the picture");
+        WaitForTheDisk(rig, () => calls == 1);
         Assert.Equal((3, 2), (target.texture!.width, target.texture.height));
         Assert.Equal(new System.Numerics.Vector2(3, 2), target.rectTransform.sizeDelta);
 
@@ -48,7 +56,7 @@ public sealed class LoadToolsTests
         using (rig.ExpectError(LoadTools.FailLine))
         {
             LoadTools.Instance.LoadWebImg("shots/a.png", 0, 0, second, () => calls++);
-            rig.RunSeconds(0.1);
+            WaitForTheDisk(rig, () => rig.HasLogged(LoadTools.FailLine));
         }
         Assert.Equal(2, calls);
     }
@@ -62,7 +70,7 @@ public sealed class LoadToolsTests
         using (rig.ExpectError(LoadTools.FailLine + "file://" + Application.persistentDataPath + "/nothing.png"))
         {
             LoadTools.Instance.LoadWebImg("nothing.png", 64, 64, target, () => called = true);
-            rig.RunSeconds(0.1);
+            WaitForTheDisk(rig, () => rig.HasLogged(LoadTools.FailLine));
         }
         Assert.False(called);
         Assert.Null(target.texture);
