@@ -37,8 +37,8 @@ public class TweenBenchmarks
             if (sequence != null) sequence.Insert(i % 10 * 0.1f, tween);
             else tween.SetLoops(-1, LoopType.Yoyo);
         }
-        // Let every tween start so the measured steps are steady play.
-        TweenRunner.Update(Step, Step);
+        // One frame lets every tween start (a tween first moves in the frame after it was made), so the measured steps are steady play.
+        _host.RunFrame();
     }
 
     [GlobalCleanup]

@@ -63,5 +63,5 @@ internal static class Launcher
         return errors.Count > 0 ? 1 : 0;
     }
 
-    private static GameHost CreateHost(HostOptions options, bool headless) => headless ? new HeadlessHost(options) : new DesktopHost(options);
+    private static GameHost CreateHost(HostOptions options, bool headless) => headless ? new HeadlessHost(options) { FailOnUnexpectedErrors = false } : new DesktopHost(options);
 }

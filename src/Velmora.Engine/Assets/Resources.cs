@@ -13,10 +13,13 @@ public static class Resources
     private static readonly Dictionary<(Type, string), WeakReference> Weak = new();
     private static bool _unloadRequested;
 
-    static Resources() => EngineReset.Register(() => { Strong.Clear(); Weak.Clear(); _unloadRequested = false; Root = DefaultRoot(); });
+    static Resources() => EngineReset.Register(() => { Strong.Clear(); Weak.Clear(); _unloadRequested = false; Root = DefaultRoot(); Overlay = null; });
 
     /// <summary>The assets folder; beside the executable by default.</summary>
     public static string Root { get; set; } = DefaultRoot();
+
+    /// <summary>A folder searched before <see cref="Root"/>: a test adds or replaces a few files over the real assets.</summary>
+    public static string? Overlay { get; set; }
 
     public static int CachedCount => Strong.Count;
 
@@ -48,6 +51,7 @@ public static class Resources
         if (!IsSafeRelative(path)) return null;
         foreach (var ext in extensions)
         {
+            if (Overlay != null && File.Exists(Path.Combine(Overlay, path + ext))) return Path.Combine(Overlay, path + ext);
             var full = Path.Combine(Root, path + ext);
             if (File.Exists(full)) return full;
         }

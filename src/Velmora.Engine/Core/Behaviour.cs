@@ -12,6 +12,8 @@ public abstract class Behaviour : Component
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }
     protected virtual void Start() { }
+    /// <summary>Once before every physics step (frame step 3); not at time scale 0, when physics does not step.</summary>
+    protected virtual void FixedUpdate() { }
     protected virtual void Update() { }
     protected virtual void LateUpdate() { }
     protected virtual void OnDisable() { }
@@ -63,6 +65,12 @@ public abstract class Behaviour : Component
     internal void RunUpdate()
     {
         try { Update(); }
+        catch (Exception e) { Diagnostics.Debug.LogException(e); }
+    }
+
+    internal void RunFixedUpdate()
+    {
+        try { FixedUpdate(); }
         catch (Exception e) { Diagnostics.Debug.LogException(e); }
     }
 

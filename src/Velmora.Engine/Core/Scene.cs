@@ -55,29 +55,38 @@ public sealed class Scene
         }
     }
 
+    private enum Pass { FixedUpdate, Update, LateUpdate }
+
+    /// <summary>Frame step 3: FixedUpdate in hierarchy order, before each physics step.</summary>
+    internal void RunFixedUpdate() => Walk(Pass.FixedUpdate);
+
     /// <summary>Frame step 4: Update in hierarchy order.</summary>
-    internal void RunUpdate() => Walk(updatePass: true);
+    internal void RunUpdate() => Walk(Pass.Update);
 
     /// <summary>Frame step 7: LateUpdate in hierarchy order.</summary>
-    internal void RunLateUpdate() => Walk(updatePass: false);
+    internal void RunLateUpdate() => Walk(Pass.LateUpdate);
 
-    private void Walk(bool updatePass)
+    private void Walk(Pass pass)
     {
-        for (int i = 0; i < _roots.Count; i++) WalkObject(_roots[i], updatePass);
+        for (int i = 0; i < _roots.Count; i++) WalkObject(_roots[i], pass);
     }
 
-    private static void WalkObject(GameObject go, bool updatePass)
+    private static void WalkObject(GameObject go, Pass pass)
     {
         if (!go.activeSelf || go.IsDestroyed) return;
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Behaviour b || !b.Started || !b.IsEnabledState) continue;
-            if (updatePass) b.RunUpdate();
-            else b.RunLateUpdate();
+            switch (pass)
+            {
+                case Pass.FixedUpdate: b.RunFixedUpdate(); break;
+                case Pass.Update: b.RunUpdate(); break;
+                default: b.RunLateUpdate(); break;
+            }
         }
         var children = go.transform.Children;
-        for (int i = 0; i < children.Count; i++) WalkObject(children[i].gameObject, updatePass);
+        for (int i = 0; i < children.Count; i++) WalkObject(children[i].gameObject, pass);
     }
 
     /// <summary>Delivers a pause or focus notice to every active behaviour.</summary>

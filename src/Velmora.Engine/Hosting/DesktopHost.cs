@@ -86,10 +86,10 @@ public sealed class DesktopHost : GameHost
         return true;
     }
 
-    protected override (float delta, double realNow) NextFrameTime()
+    protected override (double delta, double realNow) NextFrameTime()
     {
         double now = _clock.Elapsed.TotalSeconds;
-        float delta = _lastFrame < 0 ? 1f / FramesPerSecond : (float)Math.Clamp(now - _lastFrame, 0, MaxFrameTime);
+        double delta = _lastFrame < 0 ? 1.0 / FramesPerSecond : Math.Clamp(now - _lastFrame, 0, MaxFrameTime);
         _lastFrame = now;
         return (delta, now);
     }

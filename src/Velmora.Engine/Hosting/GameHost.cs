@@ -32,6 +32,7 @@ public abstract class GameHost : IDisposable
         if (options.LogLevel is { } level) Debug.MinimumLevel = level;
         if (options.Seed is { } seed) Core.Random.InitState(seed);
         if (options.AssetsRoot != null) Resources.Root = options.AssetsRoot;
+        Resources.Overlay = options.AssetsOverlay;
         if (options.DataDirectory != null)
         {
             Application.persistentDataPath = options.DataDirectory;
@@ -56,7 +57,7 @@ public abstract class GameHost : IDisposable
     public string? LastScreenshot { get; private set; }
 
     /// <summary>Where this frame's time comes from: the unscaled step and real seconds since start.</summary>
-    protected abstract (float delta, double realNow) NextFrameTime();
+    protected abstract (double delta, double realNow) NextFrameTime();
 
     /// <summary>Queues a focus notice (window gained or lost focus) for the next frame.</summary>
     public void NotifyFocus(bool focused) => _notices.Enqueue((false, focused));
@@ -82,7 +83,8 @@ public abstract class GameHost : IDisposable
         // 2. Start for behaviours enabled since the last frame.
         scene.RunPendingStarts();
 
-        // 3. Physics and trigger callbacks.
+        // 3. Fixed-step callbacks, then physics and trigger callbacks; at time scale 0 nothing steps.
+        if (Time.deltaTime > 0) scene.RunFixedUpdate();
         Physics.PhysicsSystem.Step(Time.deltaTime);
 
         // 4. Update, then skeletal animations advance (their completion and user events fire here).
@@ -93,7 +95,7 @@ public abstract class GameHost : IDisposable
         Coroutines.RunFrame();
 
         // 6. Tweens: scaled, then unscaled.
-        Tweening.TweenRunner.Update(Time.deltaTime, Time.unscaledDeltaTime);
+        Tweening.TweenRunner.Update(Time.deltaTimeAsDouble, Time.unscaledDeltaTimeAsDouble);
 
         // 7. LateUpdate.
         scene.RunLateUpdate();

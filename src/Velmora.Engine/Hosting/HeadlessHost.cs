@@ -10,8 +10,13 @@ namespace Velmora.Engine.Hosting;
 /// </summary>
 public sealed class HeadlessHost : GameHost
 {
-    public const float FrameStep = 1f / 60f;
-    private double _real;
+    public const double FrameStep = 1.0 / 60;
+
+    /// <summary>The date and time a run sees unless it sets its own: a weekday morning, two hours east of UTC,
+    /// so code that mixes local time and UTC shows it.</summary>
+    public static readonly DateTimeOffset DefaultNow = new(2026, 3, 2, 10, 0, 0, TimeSpan.FromHours(2));
+
+    private long _frames;
 
     public HeadlessHost(HostOptions? options = null, IRenderBackend? renderer = null)
         : this(options ?? new HostOptions { Width = 1080, Height = 1920 }, new ScriptedPointer(), renderer ?? new NullRenderBackend())
@@ -24,6 +29,8 @@ public sealed class HeadlessHost : GameHost
         Log = new CaptureSink();
         Debug.AddSink(Log);
         if (options.LogLevel == null) Debug.MinimumLevel = LogLevel.Debug;
+        if (options.Seed == null) Core.Random.InitState(0);
+        Core.Time.SetWallClock(DefaultNow);
         Core.Screen.SetWindow(options.Width, options.Height);
     }
 
@@ -71,16 +78,15 @@ public sealed class HeadlessHost : GameHost
     /// <summary>Every log line written while this host ran.</summary>
     public CaptureSink Log { get; }
 
-    /// <summary>Sets the date and time the game sees; it then moves on with the game's real time.</summary>
-    public void SetNow(DateTime now)
-    {
-        var startReal = _real;
-        Core.Time.NowSource = () => now.AddSeconds(_real - startReal);
-    }
+    /// <summary>Sets the local date and time the game sees (in a zone <paramref name="utcOffset"/> from UTC,
+    /// two hours east unless given); it then moves on with the game's real time.</summary>
+    public void SetNow(DateTime now, TimeSpan? utcOffset = null)
+        => Core.Time.SetWallClock(new DateTimeOffset(DateTime.SpecifyKind(now, DateTimeKind.Unspecified), utcOffset ?? DefaultNow.Offset));
 
-    protected override (float delta, double realNow) NextFrameTime()
+    protected override (double delta, double realNow) NextFrameTime()
     {
-        _real += FrameStep;
-        return (FrameStep, _real);
+        _frames++;
+        // Real time from the frame count, not a running sum, so it stays exact over any run length.
+        return (FrameStep, _frames / 60.0);
     }
 }

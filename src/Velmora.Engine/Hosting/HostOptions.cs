@@ -11,4 +11,6 @@ public sealed class HostOptions
     public Diagnostics.LogLevel? LogLevel { get; set; }
     /// <summary>Where the assets folder is; beside the executable by default.</summary>
     public string? AssetsRoot { get; set; }
+    /// <summary>A folder of files that take the place of (or add to) those of the assets folder.</summary>
+    public string? AssetsOverlay { get; set; }
 }

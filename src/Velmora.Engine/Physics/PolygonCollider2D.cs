@@ -63,6 +63,15 @@ public sealed class PolygonCollider2D : Collider2D
         return (Vector2[])_paths[index].Clone();
     }
 
+    /// <summary>Path <paramref name="index"/> into <paramref name="points"/> (cleared first), without a new array; returns its length.</summary>
+    public int GetPath(int index, List<Vector2> points)
+    {
+        CheckIndex(index);
+        points.Clear();
+        points.AddRange(_paths[index]);
+        return points.Count;
+    }
+
     /// <summary>Replaces path <paramref name="index"/> with a copy of <paramref name="path"/>.</summary>
     public void SetPath(int index, Vector2[] path)
     {

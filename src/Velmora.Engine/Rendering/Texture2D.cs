@@ -2,10 +2,16 @@ namespace Velmora.Engine.Rendering;
 
 /// <summary>
 /// A picture in memory: 8-bit RGBA pixels, not premultiplied, first row at the top. The desktop
-/// renderer uploads it to the GPU on first use; the headless host never does.
+/// renderer uploads it to the GPU on first use; the headless host never does. Loaded by path
+/// (<c>Resources.Load&lt;Texture2D&gt;("Art/xg/line")</c>, PNG or SVG) it is the picture of the sprite
+/// that path gives, so template fields of this type take a resource path.
 /// </summary>
-public sealed class Texture2D
+public sealed class Texture2D : Assets.IAsset<Texture2D>
 {
+    public static string[] Extensions { get; } = { ".png", ".svg" };
+
+    public static Texture2D? LoadFromFile(string fullPath, string resourcePath) => SpriteLoader.Load(fullPath, resourcePath)?.texture;
+
     public Texture2D(int width, int height, byte[] rgba, string name = "", bool mipmaps = true)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");

@@ -14,6 +14,8 @@ public sealed class Coroutine : YieldInstruction
     internal Core.Behaviour Owner { get; }
     internal Stack<IEnumerator> Stack { get; } = new();
     internal object? Waiting { get; set; }
+    /// <summary>The frame in which it last yielded.</summary>
+    internal int ParkedFrame { get; set; }
     public bool IsDone { get; internal set; }
     public override bool KeepWaiting => !IsDone;
 }

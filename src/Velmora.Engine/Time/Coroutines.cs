@@ -66,16 +66,28 @@ public static class Coroutines
         {
             var co = Scratch[i];
             if (co.IsDone || !Alive(co)) { co.IsDone = true; continue; }
-            if (co.Waiting is YieldInstruction y && y is not WaitForEndOfFrame && y.KeepWaiting) { list.Add(co); continue; }
+            if (StillWaiting(co)) { list.Add(co); continue; }
             if (Step(co)) Park(co);
         }
         Scratch.Clear();
+    }
+
+    /// <summary>
+    /// A routine never resumes in the frame it parked in (a "wait one frame" begun in Update waits for the
+    /// next frame), except at the end of that frame when it asked for it.
+    /// </summary>
+    private static bool StillWaiting(Coroutine co)
+    {
+        if (co.Waiting is WaitForEndOfFrame) return false;
+        if (co.ParkedFrame >= Time.frameCount) return true;
+        return co.Waiting is YieldInstruction y && y.KeepWaiting;
     }
 
     private static bool Alive(Coroutine co) => !co.Owner.IsDestroyed && co.Owner.gameObject.activeInHierarchy;
 
     private static void Park(Coroutine co)
     {
+        co.ParkedFrame = Time.frameCount;
         if (co.Waiting is WaitForEndOfFrame) EndOfFrame.Add(co);
         else Running.Add(co);
     }

@@ -2,56 +2,78 @@ namespace Velmora.Engine.Core;
 
 /// <summary>
 /// The game clock. The host advances it once per frame; game code never reads the wall clock.
+/// Every clock adds up in double precision (ten minutes of 1/60 s frames read 600 exactly); the
+/// float properties are views of the double ones.
 /// </summary>
 public static class Time
 {
-    private static float _timeScale = 1f;
+    private sealed class State
+    {
+        public double Time, Delta, Unscaled, UnscaledDelta, Real;
+        public int Frame;
+        public float Scale = 1f;
+        /// <summary>The date and time the host set, and the real time at which it was set; none reads the machine's clock.</summary>
+        public DateTimeOffset? WallStart;
+        public double WallStartReal;
+    }
 
-    static Time() => Core.EngineReset.Register(Reset);
+    private static State _s = new();
+
+    static Time() => EngineReset.Register(() => _s = new State());
 
     /// <summary>Scaled seconds since start.</summary>
-    public static float time { get; private set; }
+    public static float time => (float)_s.Time;
+    public static double timeAsDouble => _s.Time;
     /// <summary>Scaled seconds of this frame.</summary>
-    public static float deltaTime { get; private set; }
-    public static float unscaledTime { get; private set; }
-    public static float unscaledDeltaTime { get; private set; }
+    public static float deltaTime => (float)_s.Delta;
+    public static double deltaTimeAsDouble => _s.Delta;
+    public static float unscaledTime => (float)_s.Unscaled;
+    public static double unscaledTimeAsDouble => _s.Unscaled;
+    public static float unscaledDeltaTime => (float)_s.UnscaledDelta;
+    public static double unscaledDeltaTimeAsDouble => _s.UnscaledDelta;
     /// <summary>Real seconds since start (in the headless host it advances by the fixed step too).</summary>
-    public static double realtimeSinceStartupAsDouble { get; private set; }
-    public static float realtimeSinceStartup => (float)realtimeSinceStartupAsDouble;
-    public static int frameCount { get; private set; }
+    public static double realtimeSinceStartupAsDouble => _s.Real;
+    public static float realtimeSinceStartup => (float)_s.Real;
+    public static int frameCount => _s.Frame;
 
     public static float timeScale
     {
-        get => _timeScale;
+        get => _s.Scale;
         set
         {
             if (!float.IsFinite(value) || value < 0) throw new ArgumentOutOfRangeException(nameof(timeScale), value, "Time scale must be a finite number of zero or more.");
-            _timeScale = value;
+            _s.Scale = value;
         }
     }
 
-    /// <summary>The local date and time the game sees; the headless host lets tests set it.</summary>
-    public static DateTime Now => NowSource();
+    /// <summary>
+    /// Whether <paramref name="elapsed"/> seconds have covered <paramref name="duration"/>. Durations are
+    /// floats (7/60 s is not exact), so a frame that lands a rounding error short still arrives.
+    /// </summary>
+    public static bool Reached(double elapsed, double duration) => elapsed + 1e-6 * Math.Max(1, Math.Abs(duration)) >= duration;
 
-    internal static Func<DateTime> NowSource { get; set; } = () => DateTime.Now;
+    /// <summary>The local date and time the game sees; the headless host fixes it unless a test sets it.</summary>
+    public static DateTime Now => _s.WallStart is { } start ? start.DateTime.AddSeconds(_s.Real - _s.WallStartReal) : DateTime.Now;
 
-    /// <summary>Moves every clock on by one frame of <paramref name="unscaledDelta"/> seconds.</summary>
-    internal static void Advance(float unscaledDelta, double realNow)
+    /// <summary>The same moment in UTC, for counters that must not depend on the machine's time zone.</summary>
+    public static DateTime UtcNow => _s.WallStart is { } start ? start.UtcDateTime.AddSeconds(_s.Real - _s.WallStartReal) : DateTime.UtcNow;
+
+    /// <summary>From now on the game's date and time start at <paramref name="now"/> (its offset is the local zone) and move with real time.</summary>
+    internal static void SetWallClock(DateTimeOffset now)
     {
-        frameCount++;
-        unscaledDeltaTime = unscaledDelta;
-        unscaledTime += unscaledDelta;
-        deltaTime = unscaledDelta * _timeScale;
-        time += deltaTime;
-        realtimeSinceStartupAsDouble = realNow;
+        _s.WallStart = now;
+        _s.WallStartReal = _s.Real;
     }
 
-    private static void Reset()
+    /// <summary>Moves every clock on by one frame of <paramref name="unscaledDelta"/> seconds.</summary>
+    internal static void Advance(double unscaledDelta, double realNow)
     {
-        time = deltaTime = unscaledTime = unscaledDeltaTime = 0;
-        realtimeSinceStartupAsDouble = 0;
-        frameCount = 0;
-        _timeScale = 1f;
-        NowSource = () => DateTime.Now;
+        var s = _s;
+        s.Frame++;
+        s.UnscaledDelta = unscaledDelta;
+        s.Unscaled += unscaledDelta;
+        s.Delta = unscaledDelta * s.Scale;
+        s.Time += s.Delta;
+        s.Real = realNow;
     }
 }

@@ -13,20 +13,20 @@ public abstract class YieldInstruction
 public sealed class WaitForSeconds : YieldInstruction
 {
     private readonly float _seconds;
-    private float _until;
+    private double _from;
     public WaitForSeconds(float seconds) => _seconds = seconds;
-    public override bool KeepWaiting => Time.time < _until;
-    internal void Arm() => _until = Time.time + _seconds;
+    public override bool KeepWaiting => !Time.Reached(Time.timeAsDouble - _from, _seconds);
+    internal void Arm() => _from = Time.timeAsDouble;
 }
 
 /// <summary>Waits the given seconds of real time, whatever the time scale.</summary>
 public sealed class WaitForSecondsRealtime : YieldInstruction
 {
     private readonly float _seconds;
-    private double _until;
+    private double _from;
     public WaitForSecondsRealtime(float seconds) => _seconds = seconds;
-    public override bool KeepWaiting => Time.realtimeSinceStartupAsDouble < _until;
-    internal void Arm() => _until = Time.realtimeSinceStartupAsDouble + _seconds;
+    public override bool KeepWaiting => !Time.Reached(Time.realtimeSinceStartupAsDouble - _from, _seconds);
+    internal void Arm() => _from = Time.realtimeSinceStartupAsDouble;
 }
 
 /// <summary>Resumes after the frame has been drawn.</summary>

@@ -31,6 +31,8 @@ public abstract partial class Tween
     internal Action? onStart, onUpdate, onStepComplete, onComplete, onKill, onPlay, onPause;
 
     internal Sequence? parent;
+    /// <summary>The frame count when it was made; it first moves in the frame after.</summary>
+    internal int madeInFrame;
     private bool _active = true;
     private bool _playing = true;
     private bool _started;

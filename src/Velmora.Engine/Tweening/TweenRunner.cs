@@ -3,8 +3,9 @@ using Velmora.Engine.Core;
 namespace Velmora.Engine.Tweening;
 
 /// <summary>
-/// Frame step 6 of the host: running tweens advance, scaled ones then unscaled ones. Tweens made
-/// during the step (in a callback) take their first step in the next frame.
+/// Frame step 6 of the host: running tweens advance, scaled ones then unscaled ones. A tween made
+/// during a frame (in Update, a click handler or a tween's callback) takes its first step in the
+/// next frame, so it counts its time as a wait or a timer begun with it does.
 /// </summary>
 internal static class TweenRunner
 {
@@ -16,9 +17,13 @@ internal static class TweenRunner
     /// <summary>Every tween that has not been killed, in the order made; nested ones leave at the next compaction.</summary>
     internal static List<Tween> All => Tweens;
 
-    internal static void Add(Tween tween) => Tweens.Add(tween);
+    internal static void Add(Tween tween)
+    {
+        tween.madeInFrame = Time.frameCount;
+        Tweens.Add(tween);
+    }
 
-    internal static void Update(float deltaTime, float unscaledDeltaTime)
+    internal static void Update(double deltaTime, double unscaledDeltaTime)
     {
         if (Tweens.Count == 0) return;
         _updating = true;
@@ -35,12 +40,13 @@ internal static class TweenRunner
         Compact();
     }
 
-    private static void Step(int count, float dt, bool independent)
+    private static void Step(int count, double dt, bool independent)
     {
+        int frame = Time.frameCount;
         for (int i = 0; i < count; i++)
         {
             var tween = Tweens[i];
-            if (tween.isIndependentUpdate != independent || tween.parent != null) continue;
+            if (tween.isIndependentUpdate != independent || tween.parent != null || tween.madeInFrame >= frame) continue;
             tween.Advance(dt);
         }
     }

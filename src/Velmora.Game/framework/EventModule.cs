@@ -13,6 +13,8 @@ public sealed class EventModule : SingleTon<EventModule>
     private const uint Prime = 16777619;
 
     public readonly Dictionary<uint, List<EventValue>> eventsDic = new();
+    private int _dispatching;
+    private bool _removedDuringDispatch;
 
     /// <summary>The code of a name: each UTF-16 unit is folded in by xor, then a multiply by the prime.</summary>
     public static uint Hash(string? txt, uint hval)
@@ -41,15 +43,27 @@ public sealed class EventModule : SingleTon<EventModule>
             return;
         }
         for (int i = 0; i < list.Count; i++)
-            if (Equals(list[i].Instance, instance)) return;
+            if (!list[i].removed && Equals(list[i].Instance, instance)) return;
         list.Add(new EventValue(instance, callBack));
     }
 
-    /// <summary>Calls every subscription of the key in order; ones added during the walk are called too.</summary>
+    /// <summary>
+    /// Calls every subscription of the key in order. Every subscriber on the list when the dispatch starts
+    /// and not removed before its turn is called; ones added during the walk are called too.
+    /// </summary>
     public void Dispath(string key, object[] args)
     {
         if (!eventsDic.TryGetValue(Hash(key, 0), out var list)) return;
-        for (int i = 0; i < list.Count; i++) list[i].Excute(args);
+        _dispatching++;
+        try
+        {
+            for (int i = 0; i < list.Count; i++)
+                if (!list[i].removed) list[i].Excute(args);
+        }
+        finally
+        {
+            if (--_dispatching == 0 && _removedDuringDispatch) DropRemoved();
+        }
     }
 
     /// <summary>Drops every subscription of the key.</summary>
@@ -57,8 +71,9 @@ public sealed class EventModule : SingleTon<EventModule>
     {
         uint code = Hash(key, 0);
         if (!eventsDic.TryGetValue(code, out var list)) return;
-        // Cleared as well as dropped, so a walk under way stops here too.
-        list.Clear();
+        // Marked as well as dropped, so a walk under way calls none of them any more.
+        foreach (var v in list) Remove(v);
+        if (_dispatching == 0) list.Clear();
         eventsDic.Remove(code);
     }
 
@@ -66,7 +81,7 @@ public sealed class EventModule : SingleTon<EventModule>
     public void RemoveEvent(string key, object instance)
     {
         if (!eventsDic.TryGetValue(Hash(key, 0), out var list)) return;
-        list.RemoveAll(v => ReferenceEquals(v.Instance, instance));
+        RemoveOf(list, instance);
     }
 
     /// <summary>Drops this very subscriber's subscriptions under every key.</summary>
@@ -74,8 +89,29 @@ public sealed class EventModule : SingleTon<EventModule>
     {
         foreach (var list in eventsDic.Values)
         {
-            list.RemoveAll(v => ReferenceEquals(v.Instance, instance));
-            list.TrimExcess();
+            RemoveOf(list, instance);
+            if (_dispatching == 0) list.TrimExcess();
         }
+    }
+
+    private void RemoveOf(List<EventValue> list, object instance)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (ReferenceEquals(list[i].Instance, instance)) Remove(list[i]);
+        if (_dispatching == 0) list.RemoveAll(static v => v.removed);
+    }
+
+    // During a dispatch the lists keep their shape, so the walk under way neither skips nor repeats anyone.
+    private void Remove(EventValue v)
+    {
+        v.removed = true;
+        if (_dispatching > 0) _removedDuringDispatch = true;
+    }
+
+    private void DropRemoved()
+    {
+        _removedDuringDispatch = false;
+        foreach (var list in eventsDic.Values)
+            if (list.RemoveAll(static v => v.removed) > 0) list.TrimExcess();
     }
 }

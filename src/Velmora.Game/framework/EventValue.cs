@@ -12,6 +12,9 @@ public sealed class EventValue
         this.callBack = callBack;
     }
 
+    /// <summary>Removed during a dispatch: skipped from then on, dropped from its list when the dispatch ends.</summary>
+    internal bool removed;
+
     /// <summary>The subscriber.</summary>
     public object Instance => instance;
 

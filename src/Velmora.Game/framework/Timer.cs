@@ -19,6 +19,8 @@ public sealed partial class Timer : Behaviour
     private static int m_tagCount = FirstTagBase;
     private static bool m_inited;
     private static Timer? _driver;
+    /// <summary>The tasks of the pass under way (kept to allocate nothing per frame).</summary>
+    private static readonly List<TimerTask> PassTasks = new();
 
     private bool _looping;
 
@@ -38,6 +40,7 @@ public sealed partial class Timer : Behaviour
         task.count = times;
         task.func = func;
         task.tag = ++m_tagCount;
+        task.madeInFrame = Time.frameCount;
         EnsureDriver();
 
         if (immediate)
@@ -50,6 +53,7 @@ public sealed partial class Timer : Behaviour
                 return task.tag;
             }
         }
+        task.scheduled = true;
         m_activeTaskCls.Add(task);
         return task.tag;
     }
@@ -85,7 +89,11 @@ public sealed partial class Timer : Behaviour
     public static void ClearTimers()
     {
         lateChannel.Clear();
-        for (int i = 0; i < m_activeTaskCls.Count; i++) m_freeTaskCls.Enqueue(m_activeTaskCls[i]);
+        for (int i = 0; i < m_activeTaskCls.Count; i++)
+        {
+            m_activeTaskCls[i].scheduled = false;
+            m_freeTaskCls.Enqueue(m_activeTaskCls[i]);
+        }
         m_activeTaskCls.Clear();
     }
 
@@ -106,10 +114,14 @@ public sealed partial class Timer : Behaviour
 
     private static void RemoveAt(int index)
     {
-        if (index < 0) return;
-        var task = m_activeTaskCls[index];
+        if (index >= 0) Unschedule(m_activeTaskCls[index], index);
+    }
+
+    private static void Unschedule(TimerTask task, int index)
+    {
         if (task.func != null) lateChannel.Remove(task.func);
         m_activeTaskCls.RemoveAt(index);
+        task.scheduled = false;
         m_freeTaskCls.Enqueue(task);
     }
 
@@ -120,26 +132,31 @@ public sealed partial class Timer : Behaviour
         m_inited = true;
     }
 
-    /// <summary>One pass: every task gains this frame's real time and fires at most once.</summary>
-    private static void RunPass(float delta)
+    /// <summary>
+    /// One pass: every task scheduled before this frame gains this frame's real time and fires at most
+    /// once, in scheduling order. The pass walks the tasks as they stood when it began: a task scheduled
+    /// now (by a callback, or by a behaviour earlier in this frame) first counts in the next pass, and a
+    /// task cleared now is passed over without shifting the others.
+    /// </summary>
+    private static void RunPass(double delta)
     {
-        // The length is read at every step: callbacks may schedule or clear timers.
-        for (int i = 0; i < m_activeTaskCls.Count; i++)
+        int frame = Time.frameCount;
+        PassTasks.AddRange(m_activeTaskCls);
+        try
         {
-            var task = m_activeTaskCls[i];
-            task.tm += delta;
-            if (task.tm < task.life) continue;
-            task.tm -= task.life;
-            if (task.count == 1)
+            for (int i = 0; i < PassTasks.Count; i++)
             {
-                m_activeTaskCls.RemoveAt(i);
-                if (task.func != null) lateChannel.Remove(task.func);
-                m_freeTaskCls.Enqueue(task);
-                i--;
+                var task = PassTasks[i];
+                if (!task.scheduled || task.madeInFrame >= frame) continue;
+                task.tm += delta;
+                if (!Time.Reached(task.tm, task.life)) continue;
+                task.tm -= task.life;
+                if (task.count == 1) Unschedule(task, m_activeTaskCls.IndexOf(task));
+                task.count--;
+                Invoke(task.func);
             }
-            task.count--;
-            Invoke(task.func);
         }
+        finally { PassTasks.Clear(); }
     }
 
     // A faulty callback is logged and the other timers still run.
@@ -158,7 +175,7 @@ public sealed partial class Timer : Behaviour
 
     protected override void Update()
     {
-        if (_looping) RunPass(Time.unscaledDeltaTime);
+        if (_looping) RunPass(Time.unscaledDeltaTimeAsDouble);
     }
 
     protected override void OnApplicationPause(bool paused) => _looping = !paused;
@@ -168,6 +185,7 @@ public sealed partial class Timer : Behaviour
         m_activeTaskCls.Clear();
         m_freeTaskCls.Clear();
         lateChannel.Clear();
+        PassTasks.Clear();
         m_tagCount = FirstTagBase;
         m_inited = false;
         _driver = null;

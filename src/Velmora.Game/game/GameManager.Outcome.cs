@@ -1,3 +1,4 @@
+using QV;
 using Velmora.Game.Actors;
 using Velmora.Game.Audio;
 using Velmora.Game.Data;
@@ -32,9 +33,7 @@ public sealed partial class GameManager
     {
         UIManager.Instance.ClosePanel(PanelNames.MainPanel);
         UIManager.Instance.OpenPanel(PanelNames.FailPanel, type);
-        var analytics = GameFlowServices.Analytics;
-        if (analytics != null) analytics.RBIGameFailLevel(curGameLevel, GetUsedTimers());
-        else GameFlowServices.NoteMissing("Analytics");
+        AnalyticsController.RBIGameFailLevel(curGameLevel, GetUsedTimers());
     }
 
     /// <summary>The win sequence ended: the next level opens and the success panel shows.</summary>
@@ -44,10 +43,10 @@ public sealed partial class GameManager
         SetSaveLevelData(curGameLevel + 1);
         UIManager.Instance.OpenPanel(PanelNames.SucessPanel);
         HideDogBi();
-        int lines = GameFlowServices.LevelMap?.GetDrawLineTimes() ?? 0;
-        var analytics = GameFlowServices.Analytics;
-        if (analytics != null) analytics.RBIGameSucessLevel(curGameLevel, GetUsedTimers(), lines, GetReplayTimes(), "1");
-        else GameFlowServices.NoteMissing("Analytics");
+        int lines = GameMapManager.Instance.GetDrawLineTimes();
+        // Read whatever reports it: the read clears the level's retries, so each is counted once.
+        int retries = GetReplayTimes();
+        AnalyticsController.RBIGameSucessLevel(curGameLevel, GetUsedTimers(), lines, retries, "1");
     }
 
     /// <summary>The rating prompt on levels 6, 11, 16 …, until the player has rated.</summary>
@@ -55,8 +54,7 @@ public sealed partial class GameManager
     {
         if (GameData.HasEvaluated) return;
         if (curGameLevel < 6 || curGameLevel % 5 != 1) return;
-        var rating = GameFlowServices.Rating;
-        if (rating is { IsNatureUser: true }) rating.OpenReview();
+        if (QVLocalData.IsNatureUser) AppReview.Instance.OpenReview();
         else UIManager.Instance.OpenPanel(PanelNames.DialogRateUS);
     }
 
@@ -66,9 +64,9 @@ public sealed partial class GameManager
         if (GameData.CurSaveGuideLevelData >= curGameLevel) return;
         int n = GetGuideFingerum(curGameLevel);
         if (n == 0) return;
-        var map = GameFlowServices.LevelMap;
-        var points = map?.GetGuideFinger(n) ?? Array.Empty<System.Numerics.Vector3>();
-        map?.SetGuideShow(true);
+        var map = GameMapManager.Instance;
+        var points = map.GetGuideFinger(n);
+        map.SetGuideShow(true);
         InLevelScreen?.GuideFingerMove(n, points);
         GameData.CurSaveGuideLevelData = curGameLevel;
     }

@@ -28,7 +28,7 @@ public sealed partial class GameManager
         => (GameData.UsesColumnSetC ? Table?.GetChannelCFinger(level) : Table?.GetChannelDFinger(level)) ?? 0;
 
     /// <summary>The in-level screen, when it is showing.</summary>
-    private static IInLevelScreen? InLevelScreen
+    internal static IInLevelScreen? InLevelScreen
         => UIManager.Instance.panels.TryGetValue(PanelNames.MainPanel, out var panel) ? panel as IInLevelScreen : null;
 
     public void InitDogBi(Vector3 pos, Vector3 dir) => InLevelScreen?.InitDogBi(pos, dir);

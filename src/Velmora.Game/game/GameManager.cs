@@ -90,9 +90,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
     /// <summary>The shared core of every level entry: build the map, show the in-level screen, play.</summary>
     private void BuildAndShow()
     {
-        var map = GameFlowServices.LevelMap;
-        if (map != null) map.InitMapData(curGameLevel);
-        else GameFlowServices.NoteMissing("The level map");
+        GameMapManager.Instance.InitMapData(curGameLevel);
         UIManager.Instance.OpenPanel(PanelNames.MainPanel);
         curGameState = GameState.GamePlay;
     }

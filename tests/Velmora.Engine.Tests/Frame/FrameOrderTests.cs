@@ -24,6 +24,7 @@ public sealed class FrameOrderTests
             SynchronizationContext.Current!.Post(_ => Add("Posted"), null);
             DOTween.To(() => 0f, _ => { }, 1f, 1f).SetLink(this).OnUpdate(() => Add("Tween"));
         }
+        protected override void FixedUpdate() => Add("Fixed");
         protected override void Update() => Add("Update");
         protected override void LateUpdate() => Add("LateUpdate");
         protected override void OnDisable() => Add("OnDisable");
@@ -88,11 +89,26 @@ public sealed class FrameOrderTests
         var expected = new[]
         {
             "0:Awake", "0:OnEnable",
-            "1:Start", "1:Routine0", "1:Update", "1:Routine1", "1:Tween", "1:LateUpdate", "1:Posted", "1:EndOfFrame",
-            "2:Update", "2:Routine2", "2:Tween", "2:LateUpdate",
-            "3:Update", "3:Tween", "3:LateUpdate", "3:OnDisable", "3:OnDestroy",
+            // A routine and a tween begun in Start wait for the next frame; the end of this frame comes at once.
+            "1:Start", "1:Routine0", "1:Fixed", "1:Update", "1:LateUpdate", "1:Posted", "1:EndOfFrame",
+            "2:Fixed", "2:Update", "2:Routine1", "2:Tween", "2:LateUpdate",
+            "3:Fixed", "3:Update", "3:Routine2", "3:Tween", "3:LateUpdate", "3:OnDisable", "3:OnDestroy",
         };
         Assert.Equal(expected, Recorder.Log);
+    }
+
+    [Fact]
+    public void At_time_scale_zero_physics_does_not_step_and_no_fixed_step_runs()
+    {
+        Recorder.Log.Clear();
+        using var host = new HeadlessHost();
+        new GameObject("rec").AddComponent<Recorder>();
+        host.RunFrame();
+        Time.timeScale = 0;
+        host.RunFrames(2);
+        Time.timeScale = 1;
+        host.RunFrame();
+        Assert.Equal(new[] { "1:Fixed", "4:Fixed" }, Recorder.Log.Where(l => l.EndsWith(":Fixed", StringComparison.Ordinal)));
     }
 
     [Fact]

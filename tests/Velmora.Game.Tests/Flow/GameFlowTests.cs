@@ -1,3 +1,4 @@
+using QV;
 using Velmora.Engine.Audio;
 using Velmora.Engine.Core;
 using Velmora.Engine.Hosting;
@@ -27,7 +28,8 @@ public sealed class GameFlowTests
         rig.Game.InitCurGameLevel();
         rig.Game.GameStart();
 
-        Assert.Equal(new[] { 1 }, rig.Map.Built);
+        Assert.Equal(1, rig.LevelsBuilt);
+        Assert.Equal(1, rig.Game.CurGameLevel);
         Assert.True(UIManager.Instance.IsPanelShowing<MainPanel>());
         Assert.Equal(GameState.GamePlay, rig.Game.CurGameState);
     }
@@ -56,17 +58,19 @@ public sealed class GameFlowTests
         rig.Game.GameReplay(true);
         Assert.DoesNotContain("DialogRateUS", rig.ShownNames());
 
-        rig.Rating.IsNatureUser = true;
+        QVLocalData.IsNatureUser = true;
         rig.Game.curGameLevel = 10;
         rig.Game.GameNextLevel();
-        Assert.Equal(1, rig.Rating.Reviews);
+        rig.Host.RunFrame();
+        Assert.Equal(new[] { "https://play.google.com/store/apps/details?id=com.velmora.game" }, rig.Links.Opened);
         Assert.DoesNotContain("DialogRateUS", rig.ShownNames());
 
         GameData.HasEvaluated = true;
-        rig.Rating.IsNatureUser = false;
+        QVLocalData.IsNatureUser = false;
         rig.Game.curGameLevel = 15;
         rig.Game.GameNextLevel();
-        Assert.Equal(1, rig.Rating.Reviews);
+        rig.Host.RunFrame();
+        Assert.Single(rig.Links.Opened);
         Assert.DoesNotContain("DialogRateUS", rig.ShownNames());
     }
 
@@ -81,12 +85,12 @@ public sealed class GameFlowTests
         Assert.Equal(GameState.GameWin, rig.Game.CurGameState);
         Assert.Contains("SucessPanel", rig.ShownNames());
 
-        int built = rig.Map.Built.Count;
+        int built = rig.LevelsBuilt;
         StandInPanel.Shown.Clear();
         rig.Game.GameNextLevel();
         Assert.Equal(20, rig.Game.CurGameLevel);
         Assert.Equal(new[] { "HomePanel", "DialogOKPanel" }, rig.ShownNames());
-        Assert.Equal(built, rig.Map.Built.Count);
+        Assert.Equal(built, rig.LevelsBuilt);
         Assert.Equal(GameState.GameWin, rig.Game.CurGameState);
         Assert.Equal(20, GameData.CurSaveLevelData);
     }
@@ -100,7 +104,8 @@ public sealed class GameFlowTests
         Assert.Equal(9, GameData.CurSaveLevelData);
         rig.Game.GameGetInLevel(2);
         Assert.Equal(9, GameData.CurSaveLevelData);
-        Assert.Equal(new[] { 9, 2 }, rig.Map.Built);
+        Assert.Equal(2, rig.LevelsBuilt);
+        Assert.Equal(2, rig.Game.CurGameLevel);
     }
 
     [Fact]
@@ -111,11 +116,29 @@ public sealed class GameFlowTests
         rig.Game.GameReplay(true);
         rig.Game.GameReplay(true);
         rig.Game.GameReplay(false);
-        rig.Map.LineTimes = 4;
+        rig.Map.drawLineTimes = 4;
         rig.Host.RunFrames(150); // 2.5 s of play
         rig.Game.GameWin();
         Assert.Equal("win 3 2 4 2 1", rig.Analytics.Calls[^1]);
         Assert.Equal(0, rig.Game.GetReplayTimes());
+    }
+
+    [Fact]
+    public void A_win_clears_the_levels_retries_so_a_second_win_reports_none()
+    {
+        using var rig = new FlowRig();
+        rig.Game.GameGetInLevel(3);
+        rig.Game.GameReplay(true);
+        rig.Game.GameReplay(true);
+        rig.Host.RunFrames(150);
+        rig.Game.GameWin();
+        Assert.Equal("win 3 2 0 2 1", rig.Analytics.Calls[^1]);
+        Assert.Equal(0, rig.Game.levelResetData[3]);
+
+        rig.Game.GameReplay(false);
+        rig.Host.RunFrames(60);
+        rig.Game.GameWin();
+        Assert.Equal("win 3 1 0 0 1", rig.Analytics.Calls[^1]);
     }
 
     [Fact]
@@ -174,9 +197,9 @@ public sealed class GameFlowTests
     {
         const string table = """
             id,channelCTemplate,channelDTemplate,channelCTexture,channelDTexture,channelCSpecial,channelDSpecial,channelCFinger,channelDFinger
-            1,Level_1,Level_1,Level_1,Level_1,0,0,0,0
-            2,Level_2,Level_2,Level_2,Level_2,0,0,2,2
-            3,Level_3,Level_3,Level_3,Level_3,0,0,1,1
+            1,FlowLevel,FlowLevel,Level_1,Level_1,0,0,0,0
+            2,FlowLevel,FlowLevel,Level_2,Level_2,0,0,2,2
+            3,FlowLevel,FlowLevel,Level_3,Level_3,0,0,1,1
             """;
         using var rig = new FlowRig(table);
         rig.Game.InitCurGameLevel();
@@ -188,7 +211,7 @@ public sealed class GameFlowTests
         var move = Assert.Single(screen.FingerMoves);
         Assert.Equal(2, move.num);
         Assert.Equal(4, move.pos.Length);
-        Assert.True(rig.Map.GuideShown);
+        Assert.True(rig.Map.levelGuideLine!.activeSelf);
         Assert.Equal(2, GameData.CurSaveGuideLevelData);
 
         rig.Game.curGameLevel = 1;

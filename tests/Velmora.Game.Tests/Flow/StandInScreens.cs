@@ -28,4 +28,8 @@ public sealed class MainPanel : StandInPanel, IInLevelScreen
     public void GuideFingerMove(int num, Vector3[] pos) => FingerMoves.Add((num, pos));
     public void InitDogBi(Vector3 pos, Vector3 dir) => DogBiShown++;
     public void HideDogBi() => DogBiHidden++;
+    public int GuideHidden;
+    public readonly List<bool> UIPanelShown = new();
+    public void HideGuideFinger() => GuideHidden++;
+    public void ShowUIPanel(bool show) => UIPanelShown.Add(show);
 }

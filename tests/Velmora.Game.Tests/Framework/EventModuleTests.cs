@@ -1,6 +1,7 @@
 using Velmora.Engine.Diagnostics;
 using Velmora.Game.Framework;
 using Velmora.Game.Tests.Support;
+using Velmora.Testing;
 using Xunit;
 
 namespace Velmora.Game.Tests.Framework;
@@ -111,6 +112,41 @@ public sealed class EventModuleTests
         bus.RemoveEvent("b");
         Fire("b"); Fire("c");
         Assert.Equal(new[] { "c:me" }, calls);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_listener_that_leaves_during_a_dispatch_costs_no_one_behind_it_that_dispatch(bool byKeyAndSubscriber)
+    {
+        using var rig = GameRig.Bare();
+        var bus = EventModule.Instance;
+        var calls = new List<string>();
+        object before = new(), leaver = new(), after = new(), dropped = new();
+        bus.Register("win", _ => calls.Add("before"), before);
+        bus.Register("win", _ =>
+        {
+            calls.Add("leaver");
+            if (byKeyAndSubscriber) bus.RemoveEvent("win", leaver);
+            else bus.RemoveEvent(leaver);
+            bus.RemoveEvent("win", dropped); // removed before its turn: not called
+        }, leaver);
+        bus.Register("win", _ => calls.Add("after"), after);
+        bus.Register("win", _ => calls.Add("dropped"), dropped);
+
+        bus.Dispath("win", Array.Empty<object>());
+        Assert.Equal(new[] { "before", "leaver", "after" }, calls);
+
+        calls.Clear();
+        bus.Dispath("win", Array.Empty<object>());
+        Assert.Equal(new[] { "before", "after" }, calls);
+        Assert.Equal(2, bus.eventsDic[EventModule.Hash("win", 0)].Count);
+
+        // Gone for good, so it may subscribe again.
+        bus.Register("win", _ => calls.Add("back"), leaver);
+        calls.Clear();
+        bus.Dispath("win", Array.Empty<object>());
+        Assert.Equal(new[] { "before", "after", "back" }, calls);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Velmora.Engine.Core;
 using Velmora.Engine.Diagnostics;
 using Velmora.Game.Tests.Support;
+using Velmora.Testing;
 using Xunit;
 using Timer = Velmora.Game.Framework.Timer;
 
@@ -226,6 +227,68 @@ public sealed class TimerTests
         Assert.Equal(1, selfCalls);
         Assert.Equal(1, later.Count);
         Assert.Equal(0, Timer.ActiveCount);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_callback_that_schedules_itself_again_runs_once_per_pass(bool throughCallerLate)
+    {
+        using var rig = GameRig.Bare();
+        var calls = new Calls();
+        void Again()
+        {
+            calls.Hit();
+            if (calls.Count > 100) return; // a frame that never ends would stop here instead of hanging the run
+            if (throughCallerLate) Timer.CallerLate(Again);
+            else Timer.SetTimeout(0, Again);
+        }
+        Timer.SetTimeout(0, Again);
+
+        rig.RunSeconds(4 / 60.0);
+
+        Assert.Equal(new[] { 1, 2, 3, 4 }, calls.Frames);
+    }
+
+    [Fact]
+    public void A_timer_set_inside_a_callback_counts_from_the_next_pass_as_one_set_between_frames()
+    {
+        using var rig = GameRig.Bare();
+        var inside = new Calls();
+        var between = new Calls();
+        Timer.SetTimeout(10 / 60f, () => Timer.SetTimeout(0.5f, inside.Hit)); // fires in frame 10
+        rig.RunSeconds(10 / 60.0);
+        Timer.SetTimeout(0.5f, between.Hit); // set after frame 10
+
+        rig.RunSeconds(1);
+
+        Assert.Equal(new[] { 40 }, inside.Frames);
+        Assert.Equal(new[] { 40 }, between.Frames);
+    }
+
+    [Fact]
+    public void A_timer_that_clears_itself_does_not_hold_back_the_timer_behind_it()
+    {
+        using var rig = GameRig.Bare();
+        var behind = new Calls();
+        int self = 0;
+        self = Timer.SetInterval(0.1f, () => Timer.ClearTimer(self), false, 0);
+        Timer.SetInterval(0.5f, behind.Hit, false, 3);
+
+        rig.RunSeconds(2);
+
+        Assert.Equal(new[] { 30, 60, 90 }, behind.Frames);
+    }
+
+    [Fact]
+    public void An_interval_every_second_fires_on_the_second_after_ten_minutes()
+    {
+        using var rig = GameRig.Bare();
+        var calls = new Calls();
+        Timer.SetInterval(1, calls.Hit, false, 0);
+        rig.RunSeconds(601);
+        Assert.Equal(601, calls.Count);
+        Assert.Equal(new[] { 35_940, 36_000, 36_060 }, calls.Frames.Skip(598));
     }
 
     [Fact]

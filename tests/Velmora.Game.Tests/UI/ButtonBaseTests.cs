@@ -31,15 +31,16 @@ public sealed class ButtonBaseTests
         Time.timeScale = timeScale;
 
         s.Host.ScriptedPointer.Press(Centre(button));
-        s.Host.RunFrame();
+        s.Host.RunFrame(); // the press frame: the tween begins and moves from the next frame on
         Assert.True(button.isPressed);
+        s.Host.RunFrame();
         var first = button.transform.localScale;
         Assert.InRange(first.X, sx * 0.95f + 1e-4f, sx - 1e-4f); // on its way, not there at once
-        s.Host.RunFrames(5); // 6 frames of 1/60 s = 0.1 s
+        s.Host.RunFrames(5); // 0.1 s after the press frame
         AssertScale(new Vector3(sx * 0.95f, sy * 0.95f, 1), button.transform.localScale);
 
         s.Host.ScriptedPointer.Release();
-        s.Host.RunFrame();
+        s.Host.RunFrames(2);
         Assert.InRange(button.transform.localScale.X, sx * 0.95f + 1e-4f, sx - 1e-4f);
         s.Host.RunFrames(5);
         AssertScale(new Vector3(sx, sy, 1), button.transform.localScale);

@@ -1,0 +1,39 @@
+using Velmora.Engine.Physics;
+using Velmora.Game.Audio;
+using QV;
+
+namespace Velmora.Game.Actors;
+
+/// <summary>A woman. Labelled woman or female dog she turns to an arriving walker; labelled toilet she rushes off a moment later.</summary>
+public sealed class WoMen : BPlayerBase
+{
+    public const float ToiletReactSeconds = 0.75f;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        selftBPlayerState = BPlayerState.Woman;
+        PlayIdle("idle1");
+    }
+
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (!TakeWalker(other)) return;
+        switch (type)
+        {
+            case PeopleType.WoMan or PeopleType.WoDog:
+                PlayIdle("idle2");
+                break;
+            case PeopleType.Toilet:
+                Tools.Instance.WaitTimeCallAction(ToiletReactSeconds, Rush);
+                break;
+        }
+    }
+
+    private void Rush()
+    {
+        if (IsDestroyed) return;
+        skeletonAnimation?.AnimationState.SetAnimation(0, "win2", false);
+        SoundManager.Instance.PlaySound(SoundType.Rush, false, 1);
+    }
+}

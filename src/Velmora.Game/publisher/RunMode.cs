@@ -1,0 +1,7 @@
+namespace QV;
+
+public enum RunMode
+{
+    Debug = 0,
+    Release = 1,
+}

@@ -1,0 +1,127 @@
+using Velmora.Engine.Core;
+using Velmora.Engine.Storage;
+
+namespace QV;
+
+/// <summary>
+/// The player's life cycle: day counters at UTC+8, the run-time timer and "app_run", the version
+/// check, "app_open" and the focus events.
+/// </summary>
+public static partial class ZUKController
+{
+    public const string RegisterDateKey = "registerDate";
+    public const string LastOpenDateKey = "lastOpenDate";
+    public const int RunEventSeconds = 20;
+    private static readonly TimeSpan PublisherZone = TimeSpan.FromHours(8);
+
+    private static bool isNewUser;
+    private static int targetDay = 1;
+    private static int userDay = 1;
+    private static int focusTime;
+
+    /// <summary>Sent as "_day": 1 + whole days since the first launch.</summary>
+    public static int TargetDay => targetDay;
+    /// <summary>Sent as "user_day": 2 when a day or more has passed since the last recorded launch, else 1.</summary>
+    public static int UserDay => userDay;
+    public static bool IsNewUser => isNewUser;
+
+    /// <summary>Installs the bridge, then the day counters, the run-time timer, the version check and "app_open".</summary>
+    public static void Init(ZUKPlatformBase _platform)
+    {
+        platform = _platform;
+        InitUserLife();
+        InitTimer();
+        CheckCurrentVersion();
+        SendAppOpen();
+    }
+
+    /// <summary>Now at the publisher's zone (UTC+8), whatever zone the machine is in.</summary>
+    public static DateTime GetNowTime() => Time.UtcNow + PublisherZone;
+
+    /// <summary>The stored text of now at UTC+8: the date with hours and minutes, in the regional format.</summary>
+    public static string GetNowDay() => StoredDates.Write(GetNowTime(), StoredDates.Minutes);
+
+    private static void InitUserLife()
+    {
+        var now = GetNowTime();
+        var nowText = GetNowDay();
+        var register = ReadOrRestore(RegisterDateKey, nowText);
+        var lastOpen = ReadOrRestore(LastOpenDateKey, nowText);
+        if ((now - lastOpen).TotalDays >= 1)
+        {
+            userDay += 1;
+            PlayerPrefs.SetString(LastOpenDateKey, nowText);
+        }
+        targetDay += Math.Max(0, (int)(now - register).TotalDays);
+    }
+
+    /// <summary>A stored date; when absent or unreadable, now is stored in its place and used.</summary>
+    private static DateTime ReadOrRestore(string key, string nowText)
+    {
+        if (StoredDates.Read(PlayerPrefs.GetString(key, "")) is { } stored) return stored;
+        PlayerPrefs.SetString(key, nowText);
+        return StoredDates.Read(nowText) ?? GetNowTime();
+    }
+
+    private static void InitTimer()
+    {
+        QVLocalData.OnLineTime = 0;
+        Timer.SetInterval(1, CalculateOnLineTime, false, 0);
+    }
+
+    private static void CalculateOnLineTime()
+    {
+        QVLocalData.OnLineTime += 1;
+        QVLocalData.TotalOnLineTime += 1;
+        if (QVLocalData.OnLineTime == RunEventSeconds) SendRunTime();
+    }
+
+    private static void SendRunTime()
+    {
+        AnalyticsController.SetTotalGameTimeProperty(QVLocalData.TotalOnLineTime);
+        OnNewEvent("app_run", "_duration", QVLocalData.OnLineTime);
+        QVLocalData.OnLineTime = 0;
+    }
+
+    private static void CheckCurrentVersion()
+    {
+        isNewUser = QVLocalData.IsNewUser;
+        if (isNewUser)
+        {
+            QVLocalData.IsNewUser = false;
+            QVLocalData.CurrentVersionLaunchCount = 1;
+            QVLocalData.FirstInstallVersion = CurrentBundleVersion.version;
+            AnalyticsController.SetFirstInstallVersionProperty(QVLocalData.FirstInstallVersion);
+        }
+        else
+        {
+            QVLocalData.CurrentVersionLaunchCount += 1;
+        }
+        AnalyticsController.SetCurrentInstallVersionProperty(CurrentBundleVersion.version);
+    }
+
+    private static void SendAppOpen()
+        => AnalyticsController.UploadLoadingStartEvent(QVLocalData.CurrentVersionLaunchCount, isNewUser, QVLocalData.IsTodayFirstLaunch);
+
+    /// <summary>Focus gained sends "app_foreground" with the milliseconds away; focus lost sends "app_background".</summary>
+    public static void OnFocus(bool isFocus)
+    {
+        int clock = (int)Math.Ceiling(Time.realtimeSinceStartupAsDouble * 1000);
+        if (isFocus)
+        {
+            OnNewEvent("app_foreground", "background_duration", clock - focusTime);
+            return;
+        }
+        focusTime = clock;
+        OnNewEvent("app_background", "mode_name", AdsController.GetIsPlayingRewardAdOrInsertAd() ? "ad" : "back");
+    }
+
+    private static void Reset()
+    {
+        platform = null;
+        isNewUser = false;
+        targetDay = 1;
+        userDay = 1;
+        focusTime = 0;
+    }
+}

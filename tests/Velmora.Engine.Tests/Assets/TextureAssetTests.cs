@@ -1,0 +1,31 @@
+using Velmora.Engine.Assets;
+using Velmora.Engine.Rendering;
+using Velmora.Engine.UI;
+using Xunit;
+
+namespace Velmora.Engine.Tests.Assets;
+
+public sealed class TextureAssetTests
+{
+    [Fact]
+    public void A_texture_field_of_a_template_takes_a_resource_path_and_a_missing_one_is_an_error_naming_it()
+    {
+        using var assets = new TempAssets();
+        assets.Write("Art/stripe.svg", """<svg xmlns="http://www.w3.org/2000/svg" width="40" height="10"><rect width="40" height="10" fill="#f00"/></svg>""");
+        assets.Write("Prefabs/Line.json", """
+            { "name": "Line", "rect": { "sizeDelta": [100, 100] }, "components": [ { "type": "VectorLine", "texture": "Art/stripe" } ] }
+            """);
+        var go = Resources.Load<Template>("Prefabs/Line")!.Instantiate()!;
+        var tex = go.GetComponent<VectorLine>()!.texture!;
+        Assert.Equal((80, 20), (tex.width, tex.height));
+        Assert.Same(tex, Resources.Load<Texture2D>("Art/stripe"));
+        Assert.Equal(TextureWrapMode.Repeat, tex.wrapMode);
+
+        assets.Write("Prefabs/Broken.json", """
+            { "name": "Broken", "rect": { "sizeDelta": [100, 100] }, "components": [ { "type": "VectorLine", "texture": "Art/none" } ] }
+            """);
+        assets.Host.ExpectErrors("Art/none");
+        Assert.Null(Resources.Load<Template>("Prefabs/Broken"));
+        Assert.Contains(assets.Host.Log.Entries, e => e.Message.Contains("Prefabs/Broken.json", StringComparison.Ordinal) && e.Message.Contains("Art/none", StringComparison.Ordinal));
+    }
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Velmora.Engine.Animation;
+using Velmora.Engine.Audio;
+using Velmora.Engine.Core;
+using Velmora.Engine.Tweening;
+using Velmora.Game.Actors;
+using Velmora.Game.Gameplay;
+using Velmora.Game.Tests.Flow;
+using Xunit;
+
+namespace Velmora.Game.Tests.Play;
+
+public sealed class OutcomeTests
+{
+    [Fact]
+    public void The_last_line_launches_every_walker_in_one_frame_and_the_goals_hearts_end_in_the_win()
+    {
+        var level = new LevelFixture("Two")
+            .Walker("Man", "Man1", -3, 2).Walker("MDog", "Dog", -3, -4)
+            .Goal("WoMen", "Woman", 3, 2).Goal("WDog", "WDog", 3, -4, face: -1);
+        using var rig = new PlayRig(level).Enter(1);
+        rig.Line(rig.At("Man1"), rig.At("Woman"));
+        Assert.Equal(GameState.GamePlay, rig.State);
+        Assert.False(DOTween.IsTweening(rig.Map.APlayers[0].transform));
+
+        rig.Line(rig.At("Dog"), rig.At("WDog"));
+        Assert.Equal(GameState.GameFinish, rig.State);
+        Assert.All(rig.Map.APlayers, w => Assert.True(DOTween.IsTweening(w.transform)));
+        Assert.All(rig.Map.APlayers, w => Assert.Equal("run", w.skeletonAnimation!.AnimationName));
+        Assert.Equal(2f, rig.Map.APlayers[1].skeletonAnimation!.AnimationState.TimeScale);
+        Assert.Equal(2, rig.Map.pointsDic.Count);
+        Assert.Single(rig.Audio.PlaysOf("PlayerRun"));
+
+        // Both reach the ends of their lines together after 2.5 s, then step into their spots.
+        rig.RunSeconds(2.45f);
+        Assert.Equal(GameState.GameFinish, rig.State);
+        rig.RunSeconds(0.1f);
+        Assert.Equal(GameState.GameEnterWin, rig.State);
+        Assert.All(rig.Map.BPlayers, g => Assert.Equal("heart", g.loveAnimation!.AnimationName));
+        rig.RunSeconds(0.5f);
+        Assert.Equal(GameState.GameWin, rig.State);
+        Assert.Contains("SucessPanel", rig.ShownNames());
+        Assert.Single(rig.Audio.PlaysOf("SucessHeart"));
+        Assert.Single(rig.Audio.PlaysOf("LevelSucess"));
+
+        var man = rig.Map.APlayers[0];
+        var dog = rig.Map.APlayers[1];
+        Assert.Equal("idle2", man.skeletonAnimation!.AnimationName);
+        var spot = rig.Map.BPlayers[1].APlayerDestination!.position;
+        Assert.Equal(spot.X, dog.transform.position.X, 3);
+        Assert.Equal(spot.Y + 0.15f, dog.transform.position.Y, 3);
+        // The goal with face -1 is mirrored, and the dog arriving there faces left (visible facing +1).
+        Assert.True(rig.Map.BPlayers[1].transform.localScale.X < 0);
+        Assert.Equal(1f, MathF.Sign(dog.transform.localScale.X) * dog.skeletonAnimation!.Skeleton.ScaleX);
+        // The table has this one level: winning the last level keeps it as the level reached.
+        Assert.Equal(1, Velmora.Game.Data.GameData.CurSaveLevelData);
+    }
+
+    [Fact]
+    public void A_man_whose_only_free_goal_is_a_female_dog_is_a_dead_lock_at_once()
+    {
+        var level = new LevelFixture("Trap")
+            .Walker("Man", "Man1", -3, 2).Walker("Man", "Man2", -3, -4)
+            .Goal("WoMen", "Woman", 3, 2).Goal("WDog", "WDog", 3, -4);
+        using var rig = new PlayRig(level).Enter(1);
+        rig.Game.ExpectError(GameMapManager.DeadLockLine);
+        rig.Line(rig.At("Man1"), rig.At("Woman"));
+
+        Assert.Equal(GameState.GameOver, rig.State);
+        Assert.Contains(rig.Host.Log.Entries, e => e.Message == "死锁了! 强制玩家重置关卡");
+        Assert.Contains(rig.Host.Log.Entries, e => e.Message.Contains("DialogPanel", StringComparison.Ordinal));
+        Assert.All(rig.Map.APlayers, w => Assert.False(DOTween.IsTweening(w.transform)));
+        rig.Press(rig.At("Man2")).DragTo(rig.At("WDog")).Release();
+        Assert.Equal(0, rig.Map.APlayers[1].curDrawLineIndex);
+    }
+
+    [Fact]
+    public void A_man_and_a_dog_left_with_two_women_is_no_dead_lock_until_the_man_takes_one()
+    {
+        var level = new LevelFixture("Late")
+            .Walker("Man", "Man1", -3, 5).Walker("Man", "Man2", -3, 0).Walker("MDog", "Dog", -3, -5)
+            .Goal("WoMenDog", "Both", 3, 5).Goal("WoMen", "Woman1", 3, 0).Goal("WoMen", "Woman2", 3, -5);
+        using var rig = new PlayRig(level).Enter(1);
+        rig.Game.ExpectError(GameMapManager.DeadLockLine);
+        rig.Line(rig.At("Man1"), rig.At("Both"));
+        Assert.Equal(GameState.GamePlay, rig.State);
+        rig.Line(rig.At("Man2"), rig.At("Woman1"));
+        Assert.Equal(GameState.GameOver, rig.State);
+    }
+
+    public static TheoryData<string, string, GameDeathType> Meetings => new()
+    {
+        { "Man", "Man", GameDeathType.ManWithMan },
+        { "Man", "MDog", GameDeathType.DogWithMan },
+        { "MDog", "Man", GameDeathType.DogWithMan },
+        { "MDog", "MDog", GameDeathType.DogWithDog },
+    };
+
+    [Theory]
+    [MemberData(nameof(Meetings))]
+    public void Two_walkers_that_meet_while_walking_both_die_and_the_fail_panel_follows_with_the_cause(string first, string second, GameDeathType cause)
+    {
+        // Their lines cross in the middle: the walkers meet halfway.
+        var level = new LevelFixture("Cross")
+            .Walker(first, "A", -3, 3).Walker(second, "B", -3, -3)
+            .Goal("WoMenDog", "G1", 3, -3).Goal("WoMenDog", "G2", 3, 3);
+        using var rig = new PlayRig(level).Enter(1);
+        rig.Line(rig.At("A"), rig.At("G1"));
+        rig.Line(rig.At("B"), rig.At("G2"));
+        Assert.Equal(GameState.GameFinish, rig.State);
+        rig.RunSeconds(1.5f);
+
+        Assert.Equal(GameState.GameOver, rig.State);
+        Assert.All(rig.Map.APlayers, w => Assert.False(w.isAlive));
+        Assert.All(rig.Map.APlayers, w => Assert.Equal(Vector3.Zero, w.transform.localScale));
+        Assert.True(rig.Map.smokeAnima!.gameObject.activeSelf);
+        rig.RunSeconds(1.2f);
+        var fail = Assert.Single(rig.Shown, s => s.panel == "FailPanel");
+        Assert.Equal(cause, fail.para[0]);
+        Assert.False(rig.Map.smokeAnima.gameObject.activeSelf);
+        Assert.Single(rig.Audio.PlaysOf("LevelFail"));
+    }
+}

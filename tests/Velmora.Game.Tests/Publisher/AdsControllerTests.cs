@@ -1,0 +1,142 @@
+using QV;
+using Velmora.Engine.Hosting;
+using Velmora.Game.Data;
+using Velmora.Game.Tests.Support;
+using Xunit;
+
+namespace Velmora.Game.Tests.Publisher;
+
+public sealed class AdsControllerTests
+{
+    private static List<string> AdEvents() => Delivered.Events(id => id.StartsWith("video_") || id.StartsWith("insert_"));
+
+    /// <summary>A host with the publisher bridge installed, as the SDK start-up leaves it before the ads start.</summary>
+    private static TestHost Publisher(bool haveAd = true)
+    {
+        var t = TestHost.Start();
+        Settings.Current.Set(GameConfig.HaveAdKey, haveAd ? "true" : "false");
+        t.Host.ExpectErrors(AdsController.MissingIdsError);
+        ZUKController.Init(new ZUKDesktopPlatform());
+        return t;
+    }
+
+    [Fact]
+    public void Before_init_a_rewarded_request_only_clicks_and_grants_nothing()
+    {
+        using var t = Publisher();
+        int rewards = 0;
+        AdsController.PlayRewardAd(() => rewards++, ADPosition.LevelHelpRewardAd);
+        AdsController.PlayInsertAd(ADPosition.LevelExitInsertAd);
+        t.Host.RunFrames(5);
+
+        Assert.Equal(0, rewards);
+        Assert.Equal(0, QVLocalData.RewardAdShowedCount);
+        Assert.Equal(new[]
+        {
+            """video_click {"video_name":"hint","mode_level":1,"_day":1,"user_day":1}""",
+            """insert_all {"video_name":"back","mode_level":1,"_day":1,"user_day":1}""",
+        }, AdEvents());
+    }
+
+    [Fact]
+    public void With_ads_off_the_reward_comes_on_a_later_frame_without_playing()
+    {
+        using var t = Publisher(haveAd: false);
+        AdsController.Init();
+        int rewards = 0;
+        AdsController.PlayRewardAd(() => rewards++, ADPosition.LevelNextRewardAd);
+        Assert.Equal(0, rewards);
+        t.Host.RunFrame();
+
+        Assert.Equal(1, rewards);
+        Assert.Equal(1, QVLocalData.RewardAdShowedCount);
+        Assert.Equal(new[] { "video_click", "video_success" }, AdEvents().Select(e => e.Split(' ')[0]));
+    }
+
+    [Fact]
+    public void A_second_rewarded_request_replaces_the_first_and_each_end_grants_one_reward()
+    {
+        using var t = Publisher();
+        AdsController.Init();
+        var granted = new List<string>();
+        AdsController.PlayRewardAd(() => granted.Add("hint"), ADPosition.LevelHelpRewardAd);
+        AdsController.PlayRewardAd(() => granted.Add("unlock"), ADPosition.LevelSelectNextRewardAd);
+        t.Host.RunFrame();
+
+        // Both ends were reported; the second request's callback and placement stand for both.
+        Assert.Equal(new[] { "unlock", "unlock" }, granted);
+        Assert.Equal(2, QVLocalData.RewardAdShowedCount);
+        Assert.Equal(new[]
+        {
+            "video_click hint", "video_play hint", "video_click unlock", "video_play unlock",
+            "video_success unlock", "video_success unlock",
+        }, AdEvents().Select(NameOf));
+    }
+
+    private static string NameOf(string e)
+    {
+        var id = e.Split(' ')[0];
+        var name = System.Text.Json.JsonDocument.Parse(e[(id.Length + 1)..]).RootElement.GetProperty("video_name").GetString();
+        return id + " " + name;
+    }
+
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    public void Interstitials_start_once_the_first_show_level_is_won(int savedLevel, bool shown)
+    {
+        using var t = Publisher();
+        GameData.CurSaveLevelData = savedLevel;
+        AdsController.Init();
+        t.Host.RunFrames(6 * 60);
+        AdsController.PlayInsertAd(ADPosition.LevelWinNextInsertAd);
+
+        var expected = shown
+            ? new[] { "insert_all success_next", "insert_select success_next", "insert_show success_next" }
+            : new[] { "insert_all success_next" };
+        Assert.Equal(expected, AdEvents().Select(NameOf));
+        Assert.Equal(shown ? 1 : 0, QVLocalData.IntsertAdShowedCount);
+    }
+
+    [Theory]
+    [InlineData(4.9, false)]
+    [InlineData(5.0, true)]
+    public void The_interval_counts_whole_seconds_since_the_last_ad(double seconds, bool shown)
+    {
+        using var t = Publisher();
+        GameData.CurSaveLevelData = 5;
+        AdsController.Init();
+        t.Host.RunFrames(10 * 60);
+        AdsController.PlayInsertAd(ADPosition.LevelResetInsertAd);
+        Assert.Equal(1, QVLocalData.IntsertAdShowedCount);
+
+        t.Host.RunFrames((int)Math.Round(seconds * 60));
+        Assert.Equal(shown, AdsController.CheckCanPlayInsertAd());
+        Assert.Equal(5, AdsController.CurTotalInterval);
+    }
+
+    [Fact]
+    public void A_rewarded_video_that_just_ended_blocks_interstitials_for_the_interval()
+    {
+        using var t = Publisher();
+        GameData.CurSaveLevelData = 5;
+        AdsController.Init();
+        t.Host.RunFrames(30 * 60);
+        Assert.True(AdsController.CheckCanPlayInsertAd());
+
+        AdsController.PlayRewardAd(null, ADPosition.LevelFailSkipRewardAd);
+        t.Host.RunFrame();
+        Assert.False(AdsController.CheckCanPlayInsertAd());
+        t.Host.RunFrames(5 * 60);
+        Assert.True(AdsController.CheckCanPlayInsertAd());
+    }
+
+    [Theory]
+    [InlineData(0, "")]
+    [InlineData(13, "")]
+    [InlineData(-1, "")]
+    [InlineData(1, "success_next")]
+    [InlineData(12, "unlock")]
+    public void Placements_outside_1_to_12_have_no_scene_name(int placement, string name)
+        => Assert.Equal(name, AnalyticsController.CompareSource((ADPosition)placement));
+}

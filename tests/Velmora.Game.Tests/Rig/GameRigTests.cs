@@ -1,0 +1,136 @@
+using System.Numerics;
+using Velmora.Engine.Core;
+using Velmora.Engine.Diagnostics;
+using Velmora.Engine.Hosting;
+using Velmora.Engine.UI;
+using Velmora.Game.Data;
+using Velmora.Game.Tests.Flow;
+using Velmora.Testing;
+using Xunit;
+using Xunit.Sdk;
+
+namespace Velmora.Game.Tests.Rig;
+
+public sealed class GameRigTests
+{
+    private static GameRig Boot(string? levelTable = null)
+    {
+        var files = StandInTemplates.Files();
+        if (levelTable != null) files["Excel/AutoCreateAsset/LevelConfig.csv"] = levelTable;
+        return new GameRig(new RigOptions { Files = files });
+    }
+
+    /// <summary>A button off the centre of the interface root that counts its clicks.</summary>
+    private static Button AddButton(string name, Vector2 at)
+    {
+        var root = GameObject.Find("UICanvas")!.transform;
+        var rt = (RectTransform)new GameObject(name, root, rectTransform: true).transform;
+        rt.sizeDelta = new Vector2(200, 100);
+        rt.anchoredPosition = at;
+        rt.gameObject.AddComponent<Image>();
+        return rt.gameObject.AddComponent<Button>();
+    }
+
+    [Fact]
+    public void It_boots_the_real_start_scene_with_the_overlay_over_the_real_assets()
+    {
+        using var rig = Boot(levelTable: "id,channelCTemplate,channelDTemplate,channelCTexture,channelDTexture,channelCSpecial,channelDSpecial,channelCFinger,channelDFinger\n1,Level_1,Level_1,Level_1,Level_1,0,0,1,1\n");
+        Assert.Equal(1, GameData.MaxLevel); // the overlay's table, not the shipped one of 20
+        Assert.Equal("Velmora", rig.Find("UICanvas/StartBackdrop/Title").GetComponent<Text>()!.text);
+        Assert.NotNull(rig.Find("LoadingPanel")); // found as "LoadingPanel(Clone)" under the root
+        Assert.NotNull(rig.Find("GameMapManager/MapCamera")); // real art and scene from the shipped assets
+        Assert.Single(Directory.GetFiles(rig.OverlayRoot, "*.csv", SearchOption.AllDirectories));
+    }
+
+    [Fact]
+    public void Every_run_sees_the_same_seed_date_and_zone_unless_it_sets_its_own()
+    {
+        float first, second;
+        using (var rig = Boot())
+        {
+            first = Engine.Core.Random.value;
+            Assert.Equal(new DateTime(2026, 3, 2, 10, 0, 0).AddSeconds(Time.realtimeSinceStartupAsDouble), Time.Now);
+            Assert.Equal(Time.Now.AddHours(-2), Time.UtcNow);
+            Assert.Equal(DateTimeKind.Utc, Time.UtcNow.Kind);
+        }
+        using (var rig = Boot()) second = Engine.Core.Random.value;
+        Assert.Equal(first, second);
+
+        using var late = new GameRig(new RigOptions
+        {
+            Files = StandInTemplates.Files(), Seed = 7, Now = new DateTime(2027, 1, 1, 23, 30, 0), UtcOffset = TimeSpan.FromHours(-5),
+        });
+        Assert.NotEqual(first, Engine.Core.Random.value);
+        late.RunSeconds(1);
+        Assert.Equal(new DateTime(2027, 1, 1, 23, 30, 0).AddSeconds(Time.realtimeSinceStartupAsDouble), Time.Now);
+        Assert.Equal(new DateTime(2027, 1, 2, 4, 30, 0).AddSeconds(Time.realtimeSinceStartupAsDouble), Time.UtcNow);
+    }
+
+    [Fact]
+    public void A_click_by_path_lands_on_the_widgets_centre_and_waits_count_in_seconds()
+    {
+        using var rig = Boot();
+        int left = 0, right = 0;
+        AddButton("Left", new Vector2(-300, 400)).onClick.AddListener(() => left++);
+        AddButton("Right", new Vector2(300, -700)).onClick.AddListener(() => right++);
+        rig.Step();
+
+        rig.Click("UICanvas/Right");
+        Assert.Equal((0, 1), (left, right));
+        Assert.Equal(new Vector2(540 + 300, 960 - 700), rig.ScreenPointOf("UICanvas/Right"));
+
+        int start = Time.frameCount;
+        rig.RunSeconds(2.5);
+        Assert.Equal(150, Time.frameCount - start);
+        Assert.Equal(0.5, rig.RunUntil(() => Time.frameCount - start >= 180, 1), 9);
+        Assert.Throws<FailException>(() => rig.RunUntil(() => false, 0.25, "the door"));
+        Assert.Throws<FailException>(() => rig.Find("UICanvas/Nowhere"));
+    }
+
+    [Fact]
+    public void An_unexpected_error_fails_at_the_step_that_logged_it()
+    {
+        using var rig = Boot();
+        Debug.LogError("the pipes burst");
+        var failure = Assert.Throws<UnexpectedErrorException>(() => rig.Step());
+        Assert.Equal("the pipes burst", Assert.Single(failure.Errors).Message);
+        rig.Step(); // reported once
+    }
+
+    [Fact]
+    public void An_expected_error_is_declared_for_a_scope_and_a_scope_without_it_fails()
+    {
+        using var rig = Boot();
+        using (rig.ExpectError("配置出错了!"))
+        {
+            Debug.LogError("配置出错了! Prefabs/Level/Level_99");
+            rig.Step();
+        }
+        Assert.Throws<FailException>(() =>
+        {
+            using (rig.ExpectError("never logged")) rig.Step();
+        });
+    }
+
+    [Fact]
+    public void Asserting_a_line_consumes_only_the_lines_that_match()
+    {
+        using var rig = Boot();
+        Debug.LogError("first fault");
+        Debug.LogError("second fault");
+        Assert.Equal("first fault", Assert.Single(rig.Logged("first fault")).Message);
+        var failure = Assert.Throws<UnexpectedErrorException>(() => rig.Step());
+        Assert.Equal("second fault", Assert.Single(failure.Errors).Message);
+        Assert.Throws<FailException>(() => rig.Logged("third"));
+    }
+
+    [Fact]
+    public void A_restart_keeps_the_data_directory_as_a_relaunch_does()
+    {
+        using var rig = Boot();
+        GameData.CurSaveLevelData = 4;
+        rig.Restart();
+        Assert.Equal(4, GameData.CurSaveLevelData);
+        Assert.NotNull(rig.Find("UICanvas/StartBackdrop"));
+    }
+}

@@ -1,0 +1,54 @@
+using Velmora.Engine.Diagnostics;
+using Velmora.Engine.Hosting;
+
+namespace Velmora.Testing;
+
+public sealed partial class GameRig
+{
+    /// <summary>Every line logged in this run (information, warnings and errors), in order; reading consumes nothing.</summary>
+    public IReadOnlyList<LogEntry> Log => _errors.Entries;
+
+    /// <summary>Whether a line holding <paramref name="fragment"/> was logged.</summary>
+    public bool HasLogged(string fragment) => Log.Any(e => e.Message.Contains(fragment, StringComparison.Ordinal));
+
+    /// <summary>Warnings and errors of the run.</summary>
+    public List<LogEntry> Problems => Log.Where(e => e.Level >= LogLevel.Warning).ToList();
+
+    /// <summary>
+    /// Declares an error line the steps inside the scope provoke on purpose. The scope fails the test
+    /// when it closes without such a line; any other error line still fails at its step.
+    /// </summary>
+    public Expectation ExpectError(string fragment)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(fragment);
+        return _errors.Open(fragment, CloseExpectation);
+    }
+
+    /// <summary>
+    /// Asserts that lines holding <paramref name="fragment"/> were logged and returns them. Only the matching lines
+    /// count as asserted; any other error line still fails the test.
+    /// </summary>
+    public List<LogEntry> Logged(string fragment)
+    {
+        var found = _errors.Consume(fragment);
+        if (found.Count == 0) Xunit.Assert.Fail($"No line holding \"{fragment}\" was logged. The run logged:{Environment.NewLine}{Describe(Log)}");
+        return found;
+    }
+
+    private void CloseExpectation(Expectation e)
+    {
+        _errors.Close(e);
+        if (_failing) return;
+        CheckErrors();
+        if (e.Seen == 0) Xunit.Assert.Fail($"The error line holding \"{e.Fragment}\" was expected but never logged. The run logged:{Environment.NewLine}{Describe(Log)}");
+    }
+
+    private void CheckErrors()
+    {
+        var unexpected = _errors.TakeUnexpected();
+        if (unexpected.Count > 0) throw new UnexpectedErrorException(unexpected);
+    }
+
+    private static string Describe(IReadOnlyList<LogEntry> lines)
+        => lines.Count == 0 ? "  (nothing)" : string.Join(Environment.NewLine, lines.Select(l => $"  {l.Level}: {l.Message}"));
+}

@@ -1,0 +1,30 @@
+namespace Velmora.Testing;
+
+/// <summary>How a <see cref="GameRig"/> starts. The defaults give every run the same seed, date and view.</summary>
+public sealed class RigOptions
+{
+    /// <summary>The game view in pixels; the reference 1080 × 1920 unless a test looks at another shape.</summary>
+    public int Width { get; init; } = 1080;
+    public int Height { get; init; } = 1920;
+
+    /// <summary>The seed of the one random source.</summary>
+    public int Seed { get; init; }
+
+    /// <summary>The local date and time the game sees at start; the headless host's fixed morning unless set.</summary>
+    public DateTime? Now { get; init; }
+
+    /// <summary>How far the local zone is from UTC; two hours east unless set.</summary>
+    public TimeSpan? UtcOffset { get; init; }
+
+    /// <summary>False for engine tests: a bare headless host over the same assets, without the start scene.</summary>
+    public bool Boot { get; init; } = true;
+
+    /// <summary>Files laid over the real assets by resource path with extension ("Prefabs/Panel/HomePanel.json").</summary>
+    public Dictionary<string, string> Files { get; init; } = new();
+
+    /// <summary>Settings over those of assets/appsettings.json, as the command line gives them.</summary>
+    public Dictionary<string, string> Settings { get; init; } = new();
+
+    /// <summary>Runs after the host is made and before the start scene is built (to register the test's stand-ins).</summary>
+    public Action<GameRig>? BeforeBoot { get; init; }
+}
