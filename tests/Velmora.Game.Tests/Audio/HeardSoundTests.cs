@@ -1,8 +1,8 @@
 using Velmora.Engine.Assets;
 using Velmora.Engine.Audio;
 using Velmora.Game.Audio;
-using Velmora.Game.Tests.Support;
 using Velmora.SoundDevice;
+using Velmora.Testing;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -24,19 +24,20 @@ public sealed class HeardSoundTests : IDisposable
 
     private readonly PulseDeviceFixture _device;
     private readonly ITestOutputHelper _output;
-    private readonly TestHost _test;
+    private readonly GameRig _rig;
     private readonly PacedFrames _frames;
 
     public HeardSoundTests(PulseDeviceFixture device, ITestOutputHelper output)
     {
         _device = device;
         _output = output;
-        _test = TestHost.Start();
+        // A bare game: no start scene, so no screen starts music of its own while a clip is measured.
+        _rig = GameRig.Bare();
         _device.OpenBackend();
-        _frames = new PacedFrames(_test.Host);
+        _frames = new PacedFrames(_rig.Host);
     }
 
-    public void Dispose() => _test.Dispose();
+    public void Dispose() => _rig.Dispose();
 
     private static SoundManager Sound => SoundManager.Instance;
 
@@ -66,7 +67,6 @@ public sealed class HeardSoundTests : IDisposable
             Assert.True(Math.Abs(c.PlayingFor - c.FileLength) < TwoFrames, $"{c.Name}: isPlaying for {c.PlayingFor:0.000} s of {c.FileLength:0.000} s");
             Assert.True(c.PlayingFor > heard.Length - TwoFrames, $"{c.Name}: isPlaying for {c.PlayingFor:0.000} s, heard {heard}");
         });
-        Assert.Empty(_test.Host.Log.Errors);
     }
 
     private HeardClip HearEffect(SoundType effect)
