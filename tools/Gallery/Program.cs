@@ -10,7 +10,8 @@ namespace Velmora.Gallery;
 /// <c>dotnet run --project tools/Gallery -- out.png [width height]</c> draws the sheet of sprites,
 /// lines and widgets; <c>… -- out.png 1080 1920 --rigs Rigs/man Rigs/woman</c> draws every
 /// animation of those rigs at four times; <c>--lineup [--anim idle] Rigs/man …</c> draws them side by side;
-/// <c>--sprites Art/obs …</c> draws every SVG of those folders in a grid.
+/// <c>--sprites Art/obs …</c> draws every SVG of those folders in a grid; <c>--scene [Art/bg/grass]</c> a
+/// made-up level on that background.
 /// </summary>
 internal static class Program
 {
@@ -41,7 +42,12 @@ internal static class Program
     {
         if (args.Count == 0) { Sheet.Build(); return; }
         float scale = TakeNumber(args, "--scale") ?? 1f;
-        if (args[0] == "--rigs") { RigSheet.BuildRows(args.Skip(1).ToList(), scale); return; }
+        if (args[0] == "--rigs")
+        {
+            int samples = (int)(TakeNumber(args, "--samples") ?? 4);
+            RigSheet.BuildRows(args.Skip(1).ToList(), scale, samples);
+            return;
+        }
         if (args[0] == "--lineup")
         {
             string? anim = TakeText(args, "--anim");
@@ -49,8 +55,9 @@ internal static class Program
             RigSheet.BuildLineUp(args.Skip(1).ToList(), anim, spacing, scale);
             return;
         }
+        if (args[0] == "--scene") { SceneMock.Build(args.Count > 1 ? args[1] : "Art/bg/grass"); return; }
         if (args[0] == "--sprites") { SpriteSheet.Build(args.Skip(1).ToList(), scale); return; }
-        Console.Error.WriteLine($"Unknown option {args[0]}: use --rigs, --lineup or --sprites.");
+        Console.Error.WriteLine($"Unknown option {args[0]}: use --rigs, --lineup, --sprites or --scene.");
         Sheet.Build();
     }
 

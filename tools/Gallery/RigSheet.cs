@@ -11,16 +11,15 @@ namespace Velmora.Gallery;
 
 /// <summary>
 /// A sheet for looking at rigs: one row per animation of each rig named, each row the animation at
-/// four times of its length (0, 1/4, 1/2, 3/4), or a line-up of the rigs' first animations side by
+/// evenly spread times of its length (four by default: 0, 1/4, 1/2, 3/4), or a line-up of the rigs' first animations side by
 /// side at play size. A rig that does not load is said on the console.
 /// </summary>
 internal static class RigSheet
 {
-    private const int Samples = 4;
     private const float RowHeight = 2.3f;
 
     /// <summary>Rows of animations for every rig in <paramref name="rigs"/>, top to bottom.</summary>
-    public static void BuildRows(IReadOnlyList<string> rigs, float scale)
+    public static void BuildRows(IReadOnlyList<string> rigs, float scale, int samples = 4)
     {
         var canvas = Scene();
         float top = 9.6f - 0.4f;
@@ -32,10 +31,11 @@ internal static class RigSheet
             {
                 float ground = top - RowHeight + 0.35f;
                 Ui.Label(canvas, $"{path}  \"{animation.Name}\"  {Seconds(animation.Duration)} s", new Vector2(-530, top * 100), size: 26, width: 1060);
-                for (int i = 0; i < Samples; i++)
+                for (int i = 0; i < samples; i++)
                 {
-                    float x = -4.05f + i * 2.7f;
-                    Add(path, animation.Name, new Vector2(x, ground), animation.Duration * i / Samples, scale);
+                    float step = 10.8f / samples;
+                    float x = -5.4f + step * (i + 0.5f);
+                    Add(path, animation.Name, new Vector2(x, ground), animation.Duration * i / samples, scale);
                 }
                 top -= RowHeight;
             }

@@ -26,6 +26,10 @@ public static class Input
     public static Vector3 mousePosition => new(_raw.Position, 0);
     public static int touchCount => _raw.Down ? 1 + (multiTouchEnabled ? _raw.ExtraTouches : 0) : 0;
     public static float mouseScrollDelta { get; private set; }
+    private static bool _escapeDown;
+
+    /// <summary>True in the frame the key went down.</summary>
+    public static bool GetKeyDown(KeyCode key) => key == KeyCode.Escape && _escapeDown;
 
     // The raw pointer, for the interface's own routing.
     public static bool RawDown => _raw.Down && !_rawPrev.Down;
@@ -44,6 +48,7 @@ public static class Input
         _rawPrev = _raw;
         _raw = source.Poll();
         mouseScrollDelta = source.Wheel;
+        _escapeDown = source.KeyPressed(KeyCode.Escape);
         if (RawDown)
         {
             _uiOwnsGesture = InterfaceHitTest?.Invoke(_raw.Position) ?? false;
@@ -63,5 +68,6 @@ public static class Input
         InterfaceHitTest = null;
         multiTouchEnabled = true;
         mouseScrollDelta = 0;
+        _escapeDown = false;
     }
 }

@@ -15,6 +15,8 @@ public sealed class RaylibPointer : IPointerSource
 
     public float Wheel => _wheel;
 
+    public bool KeyPressed(KeyCode key) => key == KeyCode.Escape && RL.IsKeyPressed(KeyboardKey.Escape);
+
     public PointerState Poll()
     {
         _wheel = RL.GetMouseWheelMove();

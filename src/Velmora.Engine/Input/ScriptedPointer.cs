@@ -10,6 +10,8 @@ public sealed class ScriptedPointer : IPointerSource
 {
     private readonly Queue<PointerState> _steps = new();
     private readonly Queue<float> _wheel = new();
+    private readonly Queue<Core.KeyCode> _keys = new();
+    private Core.KeyCode? _keyNow;
     private PointerState _current;
     private float _wheelNow;
 
@@ -20,10 +22,20 @@ public sealed class ScriptedPointer : IPointerSource
     {
         if (_steps.Count > 0) _current = _steps.Dequeue();
         _wheelNow = _wheel.Count > 0 ? _wheel.Dequeue() : 0;
+        _keyNow = _keys.Count > 0 ? _keys.Dequeue() : null;
         return _current;
     }
 
     public float Wheel => _wheelNow;
+
+    public bool KeyPressed(Core.KeyCode key) => _keyNow == key;
+
+    /// <summary>The key goes down in the next frame (one key a frame, in the order given).</summary>
+    public ScriptedPointer PressKey(Core.KeyCode key)
+    {
+        _keys.Enqueue(key);
+        return this;
+    }
 
     /// <summary>The pointer goes down at <paramref name="at"/> in the next frame.</summary>
     public ScriptedPointer Press(Vector2 at)
@@ -78,6 +90,8 @@ public sealed class ScriptedPointer : IPointerSource
     {
         _steps.Clear();
         _wheel.Clear();
+        _keys.Clear();
+        _keyNow = null;
         _current = default;
     }
 

@@ -7,4 +7,7 @@ public interface IRenderBackend
 
     /// <summary>Writes the last drawn frame to a PNG; false when there is nothing to capture.</summary>
     bool CaptureFrame(string path);
+
+    /// <summary>The game view of the frame being drawn as a texture; null outside a frame. Read it at the end of a frame.</summary>
+    Texture2D? CaptureTexture();
 }

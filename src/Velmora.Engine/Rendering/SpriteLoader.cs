@@ -99,20 +99,12 @@ internal static partial class SpriteLoader
 
     private static Sprite? LoadPng(string fullPath, string resourcePath)
     {
-        using var decoded = SKBitmap.Decode(fullPath);
-        if (decoded == null)
+        var tex = ImageConversion.LoadImageFile(fullPath, resourcePath);
+        if (tex == null)
         {
             Debug.LogError($"Sprite {resourcePath}: {fullPath} is not a readable PNG.");
             return null;
         }
-        var info = new SKImageInfo(decoded.Width, decoded.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        using var rgba = new SKBitmap(info);
-        if (!decoded.CopyTo(rgba, SKColorType.Rgba8888))
-        {
-            Debug.LogError($"Sprite {resourcePath}: {fullPath} could not be converted to RGBA.");
-            return null;
-        }
-        var tex = new Texture2D(rgba.Width, rgba.Height, rgba.Bytes, resourcePath);
         return new Sprite(tex, Path.GetFileNameWithoutExtension(fullPath), DefaultPivot);
     }
 }

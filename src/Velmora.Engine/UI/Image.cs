@@ -16,6 +16,8 @@ public sealed partial class Image : MeshGraphic
 
     public Sprite? sprite { get => _sprite; set { if (_sprite == value) return; _sprite = value; SetVerticesDirty(); } }
     public ImageType type { get => _type; set { _type = value; SetVerticesDirty(); } }
+    /// <summary>The same as <see cref="type"/>, for templates, where "type" names the component.</summary>
+    public ImageType imageType { get => type; set => type = value; }
     /// <summary>Simple and filled images keep the sprite's shape, centred in the rectangle.</summary>
     public bool preserveAspect { get => _preserveAspect; set { _preserveAspect = value; SetVerticesDirty(); } }
     /// <summary>Sliced images draw their centre piece.</summary>

@@ -1,4 +1,6 @@
 using Velmora.Engine.Core;
+using Velmora.Engine.Diagnostics;
+using Velmora.Engine.UI;
 
 namespace Velmora.Game.UI;
 
@@ -12,6 +14,9 @@ public abstract class PanelBase : Behaviour
 {
     /// <summary>Completed with true when the panel closes; each panel object has its own.</summary>
     public TaskCompletionSource<bool> closed { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    /// <summary>The panel's visible back or close button, which the Escape key presses; none when it has no such button.</summary>
+    public Button? backButton;
 
     /// <summary>Once, right after the panel is made and before it is hung under "UICanvas".</summary>
     public virtual void OnInit() { }
@@ -27,4 +32,16 @@ public abstract class PanelBase : Behaviour
 
     /// <summary>Completes with true once the panel has closed.</summary>
     public Task<bool> IsClosed() => closed.Task;
+
+    /// <summary>Makes the button at <paramref name="path"/> (below the panel) call <paramref name="handler"/> when clicked.</summary>
+    protected void BindButton(string path, Action handler)
+    {
+        var button = transform.Find(path)?.gameObject.GetComponent<Button>();
+        if (button == null)
+        {
+            Debug.LogError($"{GetType().Name}: the template has no button at {path}.");
+            return;
+        }
+        button.onClick.AddListener(handler);
+    }
 }

@@ -62,6 +62,27 @@ public sealed partial class UIManager : SceneSingleton<UIManager>
         return await panel.IsClosed();
     }
 
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape)) PressBackOfTopPanel();
+    }
+
+    /// <summary>Escape: the top panel's visible back or close button is pressed, as a click would; nothing when it has none.</summary>
+    private void PressBackOfTopPanel()
+    {
+        var root = Root();
+        for (int i = root.childCount - 1; i >= 0; i--)
+        {
+            var child = root.GetChild(i).gameObject;
+            if (!child.activeInHierarchy) continue;
+            var panel = child.GetComponent<PanelBase>();
+            if (panel == null || !TryGetOpen(KeyOf(panel.GetType()), out var open) || open != panel) continue;
+            var back = panel.backButton;
+            if (back != null && !back.IsDestroyed && back.IsInteractable()) back.OnPointerClick(new PointerEventData());
+            return;
+        }
+    }
+
     private void OpenPanel(Type type, object[]? para)
     {
         para ??= Array.Empty<object>();

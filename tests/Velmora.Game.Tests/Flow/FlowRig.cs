@@ -1,6 +1,7 @@
 using Velmora.Engine.Audio;
 using Velmora.Engine.Hosting;
 using Velmora.Game.Gameplay;
+using Velmora.Game.Tests.Screens;
 using Velmora.Testing;
 
 namespace Velmora.Game.Tests.Flow;
@@ -20,7 +21,7 @@ public sealed class FlowRig : IDisposable
         var assets = Path.Combine(_root, "assets");
         CopyTree(Path.Combine(AppContext.BaseDirectory, "assets"), assets);
         var panels = Directory.CreateDirectory(Path.Combine(assets, "Prefabs", "Panel")).FullName;
-        foreach (var name in new[] { "LoadingPanel", "HomePanel", "MainPanel", "SucessPanel", "FailPanel", "DialogOKPanel", "DialogRateUS", "DialogNoWiFiPanel" })
+        foreach (var name in new[] { "SucessPanel", "FailPanel" })
             File.WriteAllText(Path.Combine(panels, name + ".json"),
                 $$"""{ "name": "{{name}}", "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [0, 0] } }""");
         var levels = Directory.CreateDirectory(Path.Combine(assets, "Prefabs", "Level")).FullName;
@@ -55,6 +56,9 @@ public sealed class FlowRig : IDisposable
     public IReadOnlyList<(string panel, object[] para)> Shown => StandInPanel.Shown;
 
     public List<string> ShownNames() => StandInPanel.Shown.Select(s => s.panel).ToList();
+
+    /// <summary>The open panels, bottom to top as they are drawn.</summary>
+    public List<string> OpenPanels() => ScreenOrder.OpenPanels();
 
     public void Dispose()
     {

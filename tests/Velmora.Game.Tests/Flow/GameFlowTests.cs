@@ -21,7 +21,7 @@ public sealed class GameFlowTests
             Assert.NotNull(rig.Scene!.transform.Find(name) ?? rig.Scene.transform.Find("GameMapManager/" + name));
         Assert.NotNull(rig.Scene!.transform.Find("GameMapManager/dieSmokeAnima"));
         Assert.Equal(GameState.GameStart, rig.Game.CurGameState);
-        Assert.Equal(new[] { "LoadingPanel" }, rig.ShownNames());
+        Assert.Equal(new[] { "LoadingPanel" }, rig.OpenPanels());
         Assert.Equal(20, GameData.MaxLevel);
 
         rig.Game.SetLevelData();
@@ -47,7 +47,7 @@ public sealed class GameFlowTests
         rig.Game.curGameLevel = level - 1;
         rig.Game.GameNextLevel();
         Assert.Equal(level, rig.Game.CurGameLevel);
-        Assert.Equal(prompted, rig.ShownNames().Contains("DialogRateUS"));
+        Assert.Equal(prompted, UIManager.Instance.IsPanelShowing<DialogRateUS>());
     }
 
     [Fact]
@@ -56,14 +56,14 @@ public sealed class GameFlowTests
         using var rig = new FlowRig();
         rig.Game.curGameLevel = 6;
         rig.Game.GameReplay(true);
-        Assert.DoesNotContain("DialogRateUS", rig.ShownNames());
+        Assert.False(UIManager.Instance.IsPanelShowing<DialogRateUS>());
 
         QVLocalData.IsNatureUser = true;
         rig.Game.curGameLevel = 10;
         rig.Game.GameNextLevel();
         rig.Host.RunFrame();
         Assert.Equal(new[] { "https://play.google.com/store/apps/details?id=com.velmora.game" }, rig.Links.Opened);
-        Assert.DoesNotContain("DialogRateUS", rig.ShownNames());
+        Assert.False(UIManager.Instance.IsPanelShowing<DialogRateUS>());
 
         GameData.HasEvaluated = true;
         QVLocalData.IsNatureUser = false;
@@ -71,7 +71,7 @@ public sealed class GameFlowTests
         rig.Game.GameNextLevel();
         rig.Host.RunFrame();
         Assert.Single(rig.Links.Opened);
-        Assert.DoesNotContain("DialogRateUS", rig.ShownNames());
+        Assert.False(UIManager.Instance.IsPanelShowing<DialogRateUS>());
     }
 
     [Fact]
@@ -89,7 +89,7 @@ public sealed class GameFlowTests
         StandInPanel.Shown.Clear();
         rig.Game.GameNextLevel();
         Assert.Equal(20, rig.Game.CurGameLevel);
-        Assert.Equal(new[] { "HomePanel", "DialogOKPanel" }, rig.ShownNames());
+        Assert.Equal(new[] { "LoadingPanel", "MainPanel", "SucessPanel", "HomePanel", "DialogOKPanel" }, rig.OpenPanels());
         Assert.Equal(built, rig.LevelsBuilt);
         Assert.Equal(GameState.GameWin, rig.Game.CurGameState);
         Assert.Equal(20, GameData.CurSaveLevelData);
@@ -208,15 +208,18 @@ public sealed class GameFlowTests
 
         rig.Game.GameNextLevel();
         var screen = UIManager.Instance.GetShowingPanel<MainPanel>()!;
-        var move = Assert.Single(screen.FingerMoves);
-        Assert.Equal(2, move.num);
-        Assert.Equal(4, move.pos.Length);
+        var fingers = screen.guideFinger!.transform.parent!;
+        Assert.Equal(2, fingers.childCount); // two strokes: the finger and its copy
+        Assert.True(screen.guideFinger.activeSelf);
         Assert.True(rig.Map.levelGuideLine!.activeSelf);
         Assert.Equal(2, GameData.CurSaveGuideLevelData);
 
+        screen.HideGuideFinger();
+        rig.Host.RunFrame();
         rig.Game.curGameLevel = 1;
         rig.Game.GameNextLevel();
-        Assert.Single(screen.FingerMoves);
+        Assert.Equal(1, fingers.childCount);
+        Assert.False(screen.guideFinger.activeSelf);
     }
 
     [Theory]
@@ -245,7 +248,7 @@ public sealed class GameFlowTests
         using var rig = new FlowRig();
         Settings.Current.Set("Network", network);
         rig.Game.CheckWiFi();
-        Assert.Equal(dialog, rig.ShownNames().Contains("DialogNoWiFiPanel"));
+        Assert.Equal(dialog, UIManager.Instance.IsPanelShowing<DialogNoWiFiPanel>());
         Assert.Equal(!dialog, rig.Game.NetWorkState());
     }
 }

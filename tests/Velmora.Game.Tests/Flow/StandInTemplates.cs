@@ -3,7 +3,7 @@ namespace Velmora.Game.Tests.Flow;
 /// <summary>Full-screen templates for the stand-in screens, laid over the assets until the real screens bring theirs.</summary>
 public static class StandInTemplates
 {
-    public static readonly string[] Names = { "LoadingPanel", "HomePanel", "MainPanel", "SucessPanel", "FailPanel", "DialogOKPanel", "DialogRateUS", "DialogNoWiFiPanel" };
+    public static readonly string[] Names = { "SucessPanel", "FailPanel" };
 
     public static Dictionary<string, string> Files()
     {

@@ -48,7 +48,8 @@ public class XGDrawingTests
         Assert.Equal(4, map.line.points.Count);
         Assert.Equal(map.GetNew(new Vector3(press + new Vector2(6, 0), 0)), map.line.points[3]);
         // The marker followed the finger at the press (the first point) and at the point taken since.
-        Assert.Equal(2, ((MainPanel)GameManager.InLevelScreen!).DogBiShown);
+        var bi = ((Velmora.Game.UI.MainPanel)GameManager.InLevelScreen!).bi!;
+        Assert.True(bi.gameObject.activeSelf);
     }
 
     public static TheoryData<string, float, float, bool> Walls => new()
@@ -120,7 +121,7 @@ public class XGDrawingTests
     public void A_line_into_a_wall_fails_with_its_sound_and_the_player_may_start_again()
     {
         using var rig = new HazardRig(Level().Wall("Wall", 1, -1.5f, 1, 2)).Enter(1);
-        var screen = (MainPanel)GameManager.InLevelScreen!;
+        var screen = (Velmora.Game.UI.MainPanel)GameManager.InLevelScreen!;
         rig.Rig.Press(rig.Rig.ToScreen(OnTheDog));
         Assert.Single(rig.Rig.Audio.PlaysOf("XgLine"), e => e.Loop && e.Volume == 1f);
         rig.Rig.Move(rig.Rig.ToScreen(new Vector3(0.4f, -1.5f, 0)));
@@ -131,7 +132,7 @@ public class XGDrawingTests
         Assert.Contains(rig.Rig.Audio.OfKind(AudioEventKind.Stop), e => e.Clip == "XgLine");
         Assert.Equal("idle_red", Dog(rig).AnimationName);
         Assert.Equal(new Color(1, 1, 1, 1), Dog(rig).Skeleton.FindSlot("nose")!.Color);
-        Assert.Equal(1, screen.DogBiHidden);
+        Assert.False(screen.bi!.gameObject.activeSelf);
 
         rig.Rig.Release();
         rig.Rig.Press(rig.Rig.ToScreen(OnTheDog));

@@ -68,7 +68,7 @@ public sealed class OutcomeTests
 
         Assert.Equal(GameState.GameOver, rig.State);
         Assert.Contains(rig.Host.Log.Entries, e => e.Message == "死锁了! 强制玩家重置关卡");
-        Assert.Contains(rig.Host.Log.Entries, e => e.Message.Contains("DialogPanel", StringComparison.Ordinal));
+        Assert.True(Velmora.Game.UI.UIManager.Instance.IsPanelShowing<Velmora.Game.UI.DialogPanel>());
         Assert.All(rig.Map.APlayers, w => Assert.False(DOTween.IsTweening(w.transform)));
         rig.Press(rig.At("Man2")).DragTo(rig.At("WDog")).Release();
         Assert.Equal(0, rig.Map.APlayers[1].curDrawLineIndex);

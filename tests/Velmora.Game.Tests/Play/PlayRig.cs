@@ -14,7 +14,7 @@ namespace Velmora.Game.Tests.Play;
 /// </summary>
 public sealed class PlayRig : IDisposable
 {
-    private static readonly string[] Screens = { "LoadingPanel", "HomePanel", "MainPanel", "SucessPanel", "FailPanel", "DialogOKPanel", "DialogRateUS", "DialogNoWiFiPanel" };
+    private static readonly string[] Screens = { "SucessPanel", "FailPanel" };
 
     public PlayRig(params LevelFixture[] levels)
     {
@@ -36,9 +36,14 @@ public sealed class PlayRig : IDisposable
     public List<string> ShownNames() => StandInPanel.Shown.Select(s => s.panel).ToList();
     public IReadOnlyList<(string panel, object[] para)> Shown => StandInPanel.Shown;
 
-    /// <summary>Opens level <paramref name="level"/> as the level grid does, and lets a frame pass.</summary>
+    /// <summary>Opens level <paramref name="level"/> as the level grid does (after the loading and home screens), and lets a frame pass.</summary>
     public PlayRig Enter(int level)
     {
+        if (State == GameState.GameStart)
+        {
+            Host.RunUntil(() => Velmora.Game.UI.UIManager.Instance.IsPanelShowing<Velmora.Game.UI.HomePanel>(), 200);
+            Velmora.Game.UI.UIManager.Instance.ClosePanel<Velmora.Game.UI.HomePanel>();
+        }
         GameManager.Instance.GameGetInLevel(level);
         Game.Step();
         return this;

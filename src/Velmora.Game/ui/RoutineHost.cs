@@ -1,0 +1,23 @@
+using System.Collections;
+using Velmora.Engine.Core;
+
+namespace Velmora.Game.UI;
+
+/// <summary>Drives routines of plain objects (image loading, the click effect) from one object the main loop updates.</summary>
+public sealed class RoutineHost : Behaviour
+{
+    private static RoutineHost? _instance;
+
+    static RoutineHost() => EngineReset.Register(() => _instance = null);
+
+    public static Engine.Timing.Coroutine Run(IEnumerator routine)
+    {
+        if (EngineObject.IsNullOrDestroyed(_instance))
+        {
+            var go = new GameObject("(Routines)");
+            EngineObject.DontDestroyOnLoad(go);
+            _instance = go.AddComponent<RoutineHost>();
+        }
+        return _instance!.StartCoroutine(routine);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Velmora.Game.UI;
+
+/// <summary>Declared with the click effect; nothing reads it.</summary>
+public enum SceneType
+{
+    Start = 0,
+    Bar = 1,
+}

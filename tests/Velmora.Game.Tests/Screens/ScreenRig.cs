@@ -1,0 +1,124 @@
+using System.Numerics;
+using System.Text.Json;
+using QV;
+using Velmora.Engine.Core;
+using Velmora.Engine.Hosting;
+using Velmora.Engine.UI;
+using Velmora.Game.Gameplay;
+using Velmora.Game.UI;
+using Velmora.Testing;
+
+namespace Velmora.Game.Tests.Screens;
+
+/// <summary>
+/// The real game on the shared rig with its ads and analytics started as the SDK start-up starts
+/// them; the events the publisher's SDK receives are kept, so a test asserts what the publisher sees.
+/// </summary>
+public sealed class ScreenRig : IDisposable
+{
+    private sealed class RecordingSdk : Velmora.Game.Platform.IPublisherSdk
+    {
+        public readonly List<(string id, JsonElement data)> Events = new();
+        public void OnNewEvent(string eventId, string jsonProperties)
+            => Events.Add((eventId, JsonDocument.Parse(jsonProperties).RootElement.Clone()));
+        public void FlushCurrentUserInfo(string jsonProperties) { }
+        public void SetUserProperty(string key, string value) { }
+    }
+
+    /// <summary>An ad network with no video to show.</summary>
+    private sealed class NoVideos : AdsPlatformBase { }
+
+    private readonly RecordingSdk _sdk = new();
+
+    /// <param name="levels">rows of the level table; every level is one small fixture level, the icons are the shipped ones.</param>
+    /// <param name="adsStarted">false: the ad network has no video, so a rewarded request grants nothing.</param>
+    public ScreenRig(int levels = 20, bool adsStarted = true, Dictionary<string, string>? settings = null)
+    {
+        var options = new RigOptions
+        {
+            BeforeBoot = _ =>
+            {
+                Velmora.Game.Platform.Platforms.PublisherSdk = _sdk;
+                // The first ad platform installed stays: the start-up's null platform then never goes in.
+                if (!adsStarted) AdsController.InitAds(new NoVideos());
+            },
+        };
+        options.Files["Excel/AutoCreateAsset/LevelConfig.csv"] = Table(levels);
+        options.Files["Prefabs/Level/" + FixtureLevel + ".json"] = FixtureLevelJson;
+        foreach (var (k, v) in settings ?? new()) options.Settings[k] = v;
+        Rig = new GameRig(options);
+    }
+
+    public const string FixtureLevel = "ScreenLevel";
+
+    private const string FixtureLevelJson = """
+        { "name": "ScreenLevel", "children": [
+          { "name": "Guide", "active": false, "children": [
+            { "name": "guideLine_0", "position": [-1, 0, 0] }, { "name": "guideLine_1", "position": [1, 0, 0] },
+            { "name": "guideLine_2", "position": [-1, 2, 0] }, { "name": "guideLine_3", "position": [1, 2, 0] } ] } ] }
+        """;
+
+    private static string Table(int levels)
+    {
+        var csv = new System.Text.StringBuilder("id,channelCTemplate,channelDTemplate,channelCTexture,channelDTexture,channelCSpecial,channelDSpecial,channelCFinger,channelDFinger\n");
+        for (int i = 1; i <= levels; i++)
+        {
+            int icon = (i - 1) % 40 + 1;
+            csv.Append($"{i},{FixtureLevel},{FixtureLevel},Level_{icon},Level_{icon},0,0,0,0\n");
+        }
+        return csv.ToString();
+    }
+
+    public GameRig Rig { get; }
+    public HeadlessHost Host => Rig.Host;
+    public GameManager Game => GameManager.Instance;
+    public Engine.Audio.RecordingAudioBackend Audio => Rig.Audio;
+
+    /// <summary>The events sent since the game started (after "app_open").</summary>
+    public List<(string id, JsonElement data)> Events => _sdk.Events;
+
+    /// <summary>Each event as "id key=value …" of its own parameters (the day counters left out).</summary>
+    public List<string> Sent(string prefix = "") => _sdk.Events
+        .Where(e => e.id.StartsWith(prefix, StringComparison.Ordinal) && e.id != "app_open")
+        .Select(e => e.id + string.Concat(e.data.EnumerateObject()
+            .Where(p => p.Name is not ("_day" or "user_day"))
+            .Select(p => " " + p.Name + "=" + (p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString() : p.Value.GetRawText()))))
+        .ToList();
+
+    /// <summary>The levels built, as their start reports show them.</summary>
+    public List<int> Built => _sdk.Events.Where(e => e.id == "game_start").Select(e => e.data.GetProperty("mode_level").GetInt32()).ToList();
+
+    public List<string> OpenPanels() => ScreenOrder.OpenPanels();
+
+    public void RunSeconds(double seconds) => Rig.RunSeconds(seconds);
+
+    /// <summary>The object at <paramref name="path"/> below the open panel named first ("HomePanel/Start").</summary>
+    public Transform Find(string path)
+    {
+        int slash = path.IndexOf('/');
+        var panel = UIManager.Instance.panels[slash < 0 ? path : path[..slash]];
+        return slash < 0 ? panel.transform : panel.transform.Find(path[(slash + 1)..]) ?? throw new InvalidOperationException($"nothing at {path}");
+    }
+
+    public void Click(string path) => Click(Find(path));
+
+    /// <summary>A player's click on the centre of what <paramref name="target"/> draws: press, hold a frame, release.</summary>
+    public void Click(Transform target)
+    {
+        var rt = (RectTransform)target;
+        var c = rt.TransformPoint(new Vector3(rt.rect.Center, 0));
+        Host.ScriptedPointer.Click(new Vector2(c.X, c.Y));
+        Host.RunFrames(3);
+    }
+
+    public void PressEscape()
+    {
+        Host.ScriptedPointer.PressKey(KeyCode.Escape);
+        Host.RunFrames(2);
+    }
+
+    /// <summary>Runs through the loading screen to the home screen.</summary>
+    public void ToHome() => RunSeconds(1.6);
+
+    public void Dispose() => Rig.Dispose();
+}
