@@ -44,6 +44,13 @@ internal static class SceneMock
         Rig("Rigs/wdog", "idle", new Vector2(3.4f, 2.8f), 1);
         Rig("Rigs/toilet", "idle1", new Vector2(-0.6f, 6.2f), -1);
         Rig("Rigs/boss", "idle", new Vector2(0.6f, 2.0f), 1);
+        // A death as the game shows it: the smoke at the place, two heads at their offsets from it.
+        var smoke = Rig("Rigs/dieSmoke", "smoke", new Vector2(-1.2f, -2.6f), 1);
+        Rig("Rigs/dieHead", "mancry", new Vector2(0.2f, -2.1f), 1, smoke);
+        Rig("Rigs/dieHead", "dogcry", new Vector2(-0.2f, -1.9f), 1, smoke);
+        var guardDeath = Rig("Rigs/dieSmoke", "smoke", new Vector2(2.2f, 0.4f), 1);
+        Rig("Rigs/dieHead", "manafraid", new Vector2(0.2f, -2.5f), 1, guardDeath);
+        Rig("Rigs/dieHead", "BOSSangry", new Vector2(-0.2f, -1.8f), 1, guardDeath);
         Sprite("Art/arrow", new Vector2(-3.6f, 7.9f));
         Sprite("Art/arrow", new Vector2(3.4f, 4.1f));
     }
@@ -67,10 +74,11 @@ internal static class SceneMock
         go.AddComponent<SpriteRenderer>().sprite = sprite;
     }
 
-    private static void Rig(string rig, string animation, Vector2 at, float facing)
+    private static Transform Rig(string rig, string animation, Vector2 at, float facing, Transform? parent = null)
     {
         var go = new GameObject(rig);
-        go.transform.position = new Vector3(at, -1);
+        if (parent != null) go.transform.SetParent(parent, false);
+        go.transform.localPosition = new Vector3(at, parent == null ? -1 : 0);
         go.transform.localScale = new Vector3(facing, 1, 1);
         var sa = go.AddComponent<SkeletonAnimation>();
         sa.rig = rig;
@@ -78,6 +86,7 @@ internal static class SceneMock
         sa.animation = animation;
         sa.timeScale = 0;
         sa.AnimationState.Update(0.3f);
+        return go.transform;
     }
 
     private static LineRenderer Line(Color color, params Vector2[] points)
