@@ -1,11 +1,11 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
 using System.Globalization;
 using Velmora.Engine.Diagnostics;
-using Velmora.Engine.Hosting;
 
 namespace Velmora;
 
-/// <summary>The command line of the game.</summary>
+/// <summary>The command line of the game. Every bad value is one message in the player's words.</summary>
 internal static class CommandLine
 {
     public static RootCommand Build(Func<LaunchOptions, int> run)
@@ -13,9 +13,9 @@ internal static class CommandLine
         var dataDir = new Option<string?>("--data-dir") { Description = "Directory for preferences, logs and screenshots (default: the platform's data directory)." };
         var window = new Option<string?>("--window") { Description = "Window size as WIDTHxHEIGHT, e.g. 540x960." };
         var headless = new Option<bool>("--headless") { Description = "Run without a window (fixed 1/60 s frames)." };
-        var frames = new Option<int?>("--frames") { Description = "Exit after this many frames." };
-        var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame to this path." };
-        var seed = new Option<int?>("--seed") { Description = "Seed of the random numbers." };
+        var frames = new Option<int?>("--frames") { Description = "Exit after this many frames.", CustomParser = r => WholeNumber(r, "--frames", 0) };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame to this path (needs a window)." };
+        var seed = new Option<int?>("--seed") { Description = "Seed of the random numbers.", CustomParser = r => WholeNumber(r, "--seed", int.MinValue) };
         var logLevel = new Option<string?>("--log-level") { Description = "Lowest level logged: debug, warning or error." };
         logLevel.AcceptOnlyFromAmong("debug", "warning", "error");
         var set = new Option<string[]>("--set") { Description = "Override a setting: --set KEY=VALUE (repeatable).", AllowMultipleArgumentsPerToken = false };
@@ -27,29 +27,33 @@ internal static class CommandLine
         window.Validators.Add(r =>
         {
             var text = r.GetValueOrDefault<string?>();
-            if (text != null && ParseSize(text) == null) r.AddError($"--window expects WIDTHxHEIGHT with positive numbers, got '{text}'.");
+            if (text != null && ParseSize(text) == null) r.AddError($"--window expects WIDTHxHEIGHT with whole numbers from 1 to 16384, got '{text}'.");
         });
         set.Validators.Add(r =>
         {
             foreach (var pair in r.GetValueOrDefault<string[]>() ?? Array.Empty<string>())
                 if (pair.IndexOf('=') <= 0) r.AddError($"--set expects KEY=VALUE, got '{pair}'.");
         });
-        frames.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int?>() is <= 0) r.AddError("--frames expects a positive number of frames.");
-        });
 
         root.SetAction(parse =>
         {
             var env = Environment.GetEnvironmentVariables();
-            var dir = parse.GetValue(dataDir) ?? (env["VELMORA_DATA_DIR"] as string) ?? DataDirectory.Default();
             var size = ParseSize(parse.GetValue(window) ?? "") ?? (540, 960);
             return run(new LaunchOptions(
-                Path.GetFullPath(dir), size.w, size.h, parse.GetValue(headless), parse.GetValue(frames),
+                parse.GetValue(dataDir) ?? NonEmpty(env["VELMORA_DATA_DIR"] as string), size.w, size.h, parse.GetValue(headless), parse.GetValue(frames),
                 parse.GetValue(screenshot), parse.GetValue(seed), ParseLevel(parse.GetValue(logLevel)),
                 ParsePairs(parse.GetValue(set))));
         });
         return root;
+    }
+
+    /// <summary>The option's value as a whole number from <paramref name="min"/> up; an error in plain words otherwise.</summary>
+    private static int? WholeNumber(ArgumentResult r, string option, int min)
+    {
+        var text = r.Tokens.Count > 0 ? r.Tokens[^1].Value : "";
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) && n >= min) return n;
+        r.AddError($"{option} expects a whole number from {min.ToString(CultureInfo.InvariantCulture)} to {int.MaxValue.ToString(CultureInfo.InvariantCulture)}, got '{text}'.");
+        return null;
     }
 
     public static (int w, int h)? ParseSize(string text)
@@ -60,6 +64,9 @@ internal static class CommandLine
             !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)) return null;
         return w > 0 && h > 0 && w <= 16384 && h <= 16384 ? (w, h) : null;
     }
+
+    /// <summary>An empty environment variable counts as not set.</summary>
+    private static string? NonEmpty(string? text) => string.IsNullOrEmpty(text) ? null : text;
 
     private static List<KeyValuePair<string, string>> ParsePairs(string[]? pairs)
     {

@@ -2,9 +2,10 @@ using Velmora.Engine.Diagnostics;
 
 namespace Velmora;
 
-/// <summary>What the command line asked for.</summary>
+/// <summary>What the command line asked for. <see cref="DataDirectory"/> is as given (--data-dir or
+/// VELMORA_DATA_DIR), null for the platform's own.</summary>
 internal sealed record LaunchOptions(
-    string DataDirectory,
+    string? DataDirectory,
     int Width,
     int Height,
     bool Headless,

@@ -1,33 +1,73 @@
+using System.CommandLine;
 using Velmora.Engine.Core;
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Hosting;
 
 namespace Velmora;
 
-/// <summary>Parses the command line, reads the settings and runs the game in a host.</summary>
+/// <summary>
+/// Parses the command line, checks the data directory, reads the settings and runs the game in a
+/// host. Every way a run can end is one of <see cref="ExitCodes"/>, with a line that says why;
+/// nothing the player can cause ends in a stack trace.
+/// </summary>
 internal static class Launcher
 {
-    public static int Run(string[] args) => CommandLine.Build(Start).Parse(args).Invoke();
+    public static int Run(string[] args)
+    {
+        var parse = CommandLine.Build(Start).Parse(args);
+        if (parse.Errors.Count == 0) return parse.Invoke();
+        foreach (var error in parse.Errors) Console.Error.WriteLine(error.Message);
+        Console.Error.WriteLine("Run with --help to see every option.");
+        return ExitCodes.BadOptions;
+    }
 
     private static int Start(LaunchOptions o)
     {
+        var errors = new ErrorCounter();
         try
         {
             LogSinks.AddConsole();
-            LogSinks.AddRollingFile(o.DataDirectory);
-            return RunGame(o);
+            Debug.AddProcessSink(errors);
+            return StartInDataDirectory(o, errors);
+        }
+        catch (Exception e)
+        {
+            // A fault of the game itself: the console gets one line, the log file the whole trace.
+            Debug.LogException(e);
+            return ExitCodes.ErrorsLogged;
         }
         finally
         {
+            Debug.RemoveSink(errors);
             LogSinks.CloseAll();
         }
     }
 
-    private static int RunGame(LaunchOptions o)
+    private static int StartInDataDirectory(LaunchOptions o, ErrorCounter errors)
+    {
+        string? problem = null;
+        var dir = o.DataDirectory ?? DataDirectory.Default(Environment.GetEnvironmentVariables(), out problem);
+        problem ??= DataDirectory.Check(dir!);
+        if (problem != null)
+        {
+            Debug.LogError(problem);
+            return ExitCodes.DataDirectoryUnusable;
+        }
+        dir = Path.GetFullPath(dir!);
+        LogSinks.AddRollingFile(dir);
+        if (o.Headless && o.Screenshot != null)
+        {
+            Debug.LogError($"No screenshot can be written to {o.Screenshot}: a headless run draws nothing. Run with a window (under xvfb-run where there is no display).");
+            return ExitCodes.FileNotWritten;
+        }
+        return RunGame(o, dir, errors);
+    }
+
+    private static int RunGame(LaunchOptions o, string dataDirectory, ErrorCounter errors)
     {
         var options = new HostOptions
         {
-            DataDirectory = o.DataDirectory,
+            DataDirectory = dataDirectory,
             Width = o.Width,
             Height = o.Height,
             Seed = o.Seed,
@@ -38,15 +78,12 @@ internal static class Launcher
         catch (WindowUnavailableException e)
         {
             Debug.LogError(e.Message);
-            return 3;
+            return ExitCodes.NoWindow;
         }
         using var _ = host;
-        var settings = Settings.Load(Engine.Assets.Resources.Root, o.DataDirectory, Environment.GetEnvironmentVariables(), o.SettingOverrides);
-        Settings.Current = settings;
-        var errors = new ErrorCounter();
-        Debug.AddSink(errors);
+        Settings.Current = Settings.Load(Engine.Assets.Resources.Root, dataDirectory, Environment.GetEnvironmentVariables(), o.SettingOverrides);
 
-        if (Game.Gameplay.GameBootstrap.Boot() == null) return 1;
+        if (Game.Gameplay.GameBootstrap.Boot() == null) return ExitCodes.ContentUnusable;
         int frame = 0;
         while (!Application.QuitRequested && (o.Frames == null || frame < o.Frames))
         {
@@ -58,10 +95,16 @@ internal static class Launcher
         if (o.Screenshot != null && host.LastScreenshot == null)
         {
             Debug.LogError($"No screenshot was written to {o.Screenshot}.");
-            return 2;
+            return ExitCodes.FileNotWritten;
         }
-        return errors.Count > 0 ? 1 : 0;
+        return errors.Count > 0 ? ExitCodes.ErrorsLogged : ExitCodes.Success;
     }
 
-    private static GameHost CreateHost(HostOptions options, bool headless) => headless ? new HeadlessHost(options) { FailOnUnexpectedErrors = false } : new DesktopHost(options);
+    private static GameHost CreateHost(HostOptions options, bool headless)
+    {
+        if (!headless) return new DesktopHost(options);
+        // Failing a run on error lines it did not declare is for tests; the executable reports
+        // its errors as log lines and its exit code.
+        return new HeadlessHost(options) { FailOnUnexpectedErrors = false };
+    }
 }

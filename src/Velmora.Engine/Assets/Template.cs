@@ -66,12 +66,18 @@ public sealed class Template : IAsset<Template>
         ArgumentNullException.ThrowIfNull(source);
         try
         {
-            var (root, nodes, components) = TemplateReader.Read(json, Path.GetFileNameWithoutExtension(source));
+            var (root, nodes, components) = TemplateReader.Read(json, source);
             return new Template(source, root, nodes, components);
         }
         catch (TemplateException e)
         {
             Debug.LogError($"Template {source}: {e.Message}");
+            return null;
+        }
+        // A text holding half a surrogate pair fails only when it is read.
+        catch (InvalidOperationException e)
+        {
+            Debug.LogError($"Template {source}: a text is not valid Unicode ({e.Message})");
             return null;
         }
     }

@@ -24,8 +24,13 @@ public sealed class RaylibAudioBackend : IAudioBackend
     {
         try
         {
-            Raylib.InitAudioDevice();
-            return Raylib.IsAudioDeviceReady() ? new RaylibAudioBackend() : null;
+            // Without a sound card the libraries print twenty lines of their own; the caller warns once.
+            bool ready = QuietNativeOutput.Run(() =>
+            {
+                Raylib.InitAudioDevice();
+                return Raylib.IsAudioDeviceReady();
+            });
+            return ready ? new RaylibAudioBackend() : null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {

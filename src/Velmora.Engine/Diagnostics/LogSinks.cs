@@ -12,6 +12,8 @@ namespace Velmora.Engine.Diagnostics;
 public static class LogSinks
 {
     public const string OutputTemplate = "{Timestamp:yyyy-MM-dd HH:mm:ss.fff} [{Level:u3}] {Message:l}{NewLine}{Exception}";
+    /// <summary>The console shows the line alone: a stack trace is for the log file, not for the player.</summary>
+    public const string ConsoleTemplate = "{Timestamp:yyyy-MM-dd HH:mm:ss.fff} [{Level:u3}] {Message:l}{NewLine}";
     private static readonly List<SerilogSink> Open = new();
     private static readonly object Gate = new();
     private static bool _exitHooked;
@@ -25,7 +27,7 @@ public static class LogSinks
         TryUseUtf8Console();
         var logger = new LoggerConfiguration()
             .MinimumLevel.Verbose()
-            .WriteTo.Console(outputTemplate: OutputTemplate, theme: ConsoleTheme.None, formatProvider: System.Globalization.CultureInfo.InvariantCulture)
+            .WriteTo.Console(outputTemplate: ConsoleTemplate, theme: ConsoleTheme.None, formatProvider: System.Globalization.CultureInfo.InvariantCulture)
             .CreateLogger();
         return Attach(new SerilogSink(logger, null));
     }
@@ -55,12 +57,17 @@ public static class LogSinks
         return Attach(new SerilogSink(logger, pattern));
     }
 
-    /// <summary>Flushes and detaches every sink made here.</summary>
+    /// <summary>Flushes and detaches every sink made here. A flush that fails (a full disk) loses
+    /// the lines still buffered; it must not turn the end of the run into a crash.</summary>
     public static void CloseAll()
     {
         SerilogSink[] all;
         lock (Gate) all = Open.ToArray();
-        foreach (var s in all) s.Dispose();
+        foreach (var s in all)
+        {
+            try { s.Dispose(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException) { }
+        }
     }
 
     internal static void Forget(SerilogSink sink)

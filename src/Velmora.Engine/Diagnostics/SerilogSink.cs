@@ -34,8 +34,8 @@ public sealed class SerilogSink : ILogSink, IDisposable
         if (_disposed) return;
         _disposed = true;
         Debug.RemoveSink(this);
-        _logger.Dispose();
-        LogSinks.Forget(this);
+        try { _logger.Dispose(); }
+        finally { LogSinks.Forget(this); }
     }
 
     private static LogEventLevel ToSerilog(LogLevel level) => level switch

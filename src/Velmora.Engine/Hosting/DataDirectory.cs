@@ -1,17 +1,98 @@
+using Velmora.Engine.Diagnostics;
+
 namespace Velmora.Engine.Hosting;
 
-/// <summary>The game's persistent data directory for this platform.</summary>
+/// <summary>
+/// The game's persistent data directory: where it is on this platform, and whether the game can
+/// keep its preferences and logs there. Problems come back as one sentence naming the directory,
+/// for the executable to print before it gives up.
+/// </summary>
 public static class DataDirectory
 {
-    public static string Default(string appName = "Velmora")
+    /// <summary>
+    /// The platform's data directory for the game, or null with the reason when there is none: on
+    /// Linux a relative or missing HOME (and no absolute XDG_DATA_HOME) would put the player's data
+    /// under whatever folder the game was started from, so it is refused instead.
+    /// </summary>
+    public static string? Default(System.Collections.IDictionary environment, out string? problem, string appName = "Velmora")
     {
+        problem = null;
         if (OperatingSystem.IsWindows())
             return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), appName);
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        if (OperatingSystem.IsMacOS())
-            return Path.Combine(home, "Library", "Application Support", appName);
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var baseDir = string.IsNullOrEmpty(xdg) ? Path.Combine(home, ".local", "share") : xdg;
-        return Path.Combine(baseDir, appName.ToLowerInvariant());
+        // The XDG rules: a relative XDG_DATA_HOME is ignored.
+        var xdg = environment["XDG_DATA_HOME"] as string;
+        if (!OperatingSystem.IsMacOS() && !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
+            return Path.Combine(xdg, appName.ToLowerInvariant());
+        var home = environment["HOME"] as string;
+        if (string.IsNullOrEmpty(home) || !Path.IsPathRooted(home))
+        {
+            problem = string.IsNullOrEmpty(home)
+                ? "There is no data directory: HOME is not set. Set HOME (or XDG_DATA_HOME), or choose a folder with --data-dir."
+                : $"There is no data directory: HOME is the relative path '{home}'. Set HOME to a full path, or choose a folder with --data-dir.";
+            return null;
+        }
+        return OperatingSystem.IsMacOS()
+            ? Path.Combine(home, "Library", "Application Support", appName)
+            : Path.Combine(home, ".local", "share", appName.ToLowerInvariant());
+    }
+
+    /// <summary>
+    /// Makes the directory and its log folder when missing and checks that both take files; null
+    /// when the game can use them, otherwise one sentence naming the directory and the fault.
+    /// </summary>
+    public static string? Check(string directory)
+    {
+        if (string.IsNullOrWhiteSpace(directory))
+            return "The data directory '' cannot be used: the path is empty. Choose a folder with --data-dir.";
+        string full;
+        try { full = Path.GetFullPath(directory); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException or System.Security.SecurityException)
+        {
+            return Unusable(directory, $"it is not a valid path ({e.Message})");
+        }
+        var fault = FolderFault(full);
+        if (fault != null) return Unusable(full, fault);
+        var logs = LogSinks.LogDirectory(full);
+        fault = FolderFault(logs);
+        return fault == null ? null : Unusable(full, $"its log folder {logs}: {fault}");
+    }
+
+    private static string Unusable(string directory, string fault) =>
+        $"The data directory {directory} cannot be used: {fault}. Choose another folder with --data-dir or VELMORA_DATA_DIR.";
+
+    /// <summary>What stops the game from keeping files in the folder, or null.</summary>
+    private static string? FolderFault(string folder)
+    {
+        if (File.Exists(folder)) return "it is a file, not a folder";
+        var blocker = FileOnTheWay(folder);
+        if (blocker != null) return $"{blocker} is a file, not a folder";
+        try { Directory.CreateDirectory(folder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"it cannot be made ({e.Message})";
+        }
+        // Only a real write tells: permissions, read-only mounts and full disks all show here.
+        var probe = Path.Combine(folder, ".velmora-write-test-" + Environment.ProcessId);
+        try
+        {
+            using (var fs = new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+                fs.WriteByte(0);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"files cannot be written in it ({e.Message})";
+        }
+    }
+
+    /// <summary>The first parent of the folder that exists as a file, if any.</summary>
+    private static string? FileOnTheWay(string folder)
+    {
+        for (var dir = Path.GetDirectoryName(folder); !string.IsNullOrEmpty(dir); dir = Path.GetDirectoryName(dir))
+        {
+            if (File.Exists(dir)) return dir;
+            if (Directory.Exists(dir)) return null;
+        }
+        return null;
     }
 }

@@ -51,12 +51,15 @@ public sealed class DesktopHost : GameHost
 
     public RaylibRenderBackend Backend => _backend;
 
-    /// <summary>On Linux a window needs an X or Wayland display; without one the window library crashes the process.</summary>
+    /// <summary>
+    /// On Linux a window needs an X or Wayland display; without one, or with a DISPLAY that cannot
+    /// be reached, the window library crashes the process instead of failing, so ask X first.
+    /// </summary>
     private static bool DisplayAvailable()
     {
         if (!OperatingSystem.IsLinux()) return true;
-        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return X11Display.CanOpen();
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
     }
 
     /// <summary>Gives up on the window: the base host is released and the caller hears why.</summary>

@@ -55,15 +55,19 @@ public sealed class Settings
         {
             using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the file does not hold a JSON object");
+            // Read whole before any value counts: a file that fails half-way adds nothing.
+            var entries = new List<KeyValuePair<string, string?>>();
             foreach (var p in doc.RootElement.EnumerateObject())
-                Set(p.Name, p.Value.ValueKind switch
+                entries.Add(new(p.Name, p.Value.ValueKind switch
                 {
                     JsonValueKind.String => p.Value.GetString(),
                     JsonValueKind.Null => null,
                     _ => p.Value.GetRawText(),
-                });
+                }));
+            foreach (var (k, v) in entries) Set(k, v);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        // A text holding half a surrogate pair fails only when it is read: as malformed as broken JSON.
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
         {
             Debug.LogError($"Settings file {path} could not be read ({e.Message}); its values are ignored.");
         }

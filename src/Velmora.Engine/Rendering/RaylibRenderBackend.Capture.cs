@@ -1,28 +1,34 @@
 using Raylib_cs;
 using Velmora.Engine.Core;
-using Velmora.Engine.Diagnostics;
 using RL = Raylib_cs.Raylib;
 
 namespace Velmora.Engine.Rendering;
 
 public sealed partial class RaylibRenderBackend
 {
-    /// <summary>Writes the game view of the frame being drawn to a PNG (the bars around it are left out).</summary>
-    public bool CaptureFrame(string path)
+    /// <summary>
+    /// Writes the game view of the frame being drawn to a PNG (the bars around it are left out);
+    /// false outside a frame. A file that could not be written whole is removed and the fault thrown.
+    /// </summary>
+    public unsafe bool CaptureFrame(string path)
     {
         if (!_frameOpen) return false;
         if (!TryReadView(out var image)) return false;
+        byte* png = null;
         try
         {
             // Translucent drawing leaves the window's alpha below 1; a screenshot is opaque.
             RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
-            // ExportImage writes where it is told (TakeScreenshot would drop the directory).
-            bool ok = RL.ExportImage(image, path);
-            if (!ok) Debug.LogError($"Screenshot {path} could not be written.");
-            return ok;
+            // Encoded in memory and written here: the library's own file writing does not notice a full disk.
+            int size = 0;
+            fixed (byte* type = ".png\0"u8) png = RL.ExportImageToMemory(image, (sbyte*)type, &size);
+            if (png == null || size <= 0) throw new IOException("the picture could not be encoded");
+            Storage.WholeFile.Write(path, new ReadOnlySpan<byte>(png, size));
+            return true;
         }
         finally
         {
+            if (png != null) RL.MemFree(png);
             RL.UnloadImage(image);
         }
     }

@@ -15,6 +15,8 @@ public sealed class PreferencesStore
 
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
+    /// <summary>Sections of a newer build's file, kept as read and written back unchanged.</summary>
+    private readonly List<KeyValuePair<string, string>> _otherSections = new();
     private readonly string? _path;
     private bool _lastSaveFailed;
 
@@ -94,6 +96,11 @@ public sealed class PreferencesStore
             w.WriteStartObject("string");
             foreach (var (k, v) in _strings) w.WriteString(k, v);
             w.WriteEndObject();
+            foreach (var (name, raw) in _otherSections)
+            {
+                w.WritePropertyName(name);
+                w.WriteRawValue(raw, skipInputValidation: true);
+            }
             w.WriteEndObject();
         }
         // The bytes must be on the disk before the rename makes them the preferences.
@@ -108,9 +115,15 @@ public sealed class PreferencesStore
         string? problem;
         try { problem = Read(File.ReadAllBytes(_path)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { problem = e.Message; }
-        if (problem == null) return;
+        if (problem == null)
+        {
+            foreach (var (name, _) in _otherSections)
+                Debug.LogWarning($"Preferences file {_path}: the section \"{name}\" is not known to this build; it is kept as it is.");
+            return;
+        }
         _ints.Clear();
         _strings.Clear();
+        _otherSections.Clear();
         var aside = MoveAside();
         Debug.LogError($"Preferences file {_path} could not be read ({problem}); moved aside to {aside}, starting from defaults.");
     }
@@ -118,32 +131,46 @@ public sealed class PreferencesStore
     /// <summary>Fills the store from the file's bytes; the reason when they are not a preferences file.</summary>
     private string? Read(byte[] bytes)
     {
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(bytes); }
-        catch (JsonException e) { return e.Message; }
-        using (doc)
+        try { return ReadDocument(bytes); }
+        // Bytes that are not UTF-8, or a text holding half a surrogate pair, fail only when the
+        // text is read; the file is as unreadable as broken JSON.
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or FormatException)
         {
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) return "the file does not hold a JSON object";
-            foreach (var section in root.EnumerateObject())
+            return e.Message;
+        }
+    }
+
+    private string? ReadDocument(byte[] bytes)
+    {
+        // A file saved by an editor that marks UTF-8 still holds the player's progress.
+        var body = bytes.AsMemory();
+        if (body.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) body = body[3..];
+        using var doc = JsonDocument.Parse(body);
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) return "the file does not hold a JSON object";
+        foreach (var section in root.EnumerateObject())
+        {
+            if (section.Name == "int")
             {
-                if (section.Value.ValueKind != JsonValueKind.Object) return $"\"{section.Name}\" is not an object";
-                if (section.Name == "int")
+                if (section.Value.ValueKind != JsonValueKind.Object) return "\"int\" is not an object";
+                foreach (var p in section.Value.EnumerateObject())
                 {
-                    foreach (var p in section.Value.EnumerateObject())
-                    {
-                        if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out var n)) return $"\"{p.Name}\" is not a whole number";
-                        _ints[p.Name] = n;
-                    }
+                    if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out var n)) return $"\"{p.Name}\" is not a whole number";
+                    _ints[p.Name] = n;
                 }
-                else if (section.Name == "string")
+            }
+            else if (section.Name == "string")
+            {
+                if (section.Value.ValueKind != JsonValueKind.Object) return "\"string\" is not an object";
+                foreach (var p in section.Value.EnumerateObject())
                 {
-                    foreach (var p in section.Value.EnumerateObject())
-                    {
-                        if (p.Value.ValueKind != JsonValueKind.String) return $"\"{p.Name}\" is not a text";
-                        _strings[p.Name] = p.Value.GetString()!;
-                    }
+                    if (p.Value.ValueKind != JsonValueKind.String) return $"\"{p.Name}\" is not a text";
+                    _strings[p.Name] = p.Value.GetString()!;
                 }
+            }
+            else
+            {
+                _otherSections.Add(new(section.Name, section.Value.GetRawText()));
             }
         }
         return null;

@@ -22,6 +22,7 @@ internal static class SystemFontLocator
     };
 
     private static List<string>? _candidates;
+    private static bool _fontconfigStuck;
 
     /// <summary>Candidate files, best first: the sans-serif face for Chinese, then other faces that cover Chinese.
     /// Asked once a run: the system's fonts do not change while the game plays.</summary>
@@ -54,18 +55,31 @@ internal static class SystemFontLocator
         if (path.Length > 0 && File.Exists(path) && !list.Contains(path)) list.Add(path);
     }
 
-    /// <summary>Output lines of a fontconfig tool; none when it is not installed or fails.</summary>
+    /// <summary>How long a fontconfig tool may take before the game gives up on it.</summary>
+    internal static readonly TimeSpan ToolPatience = TimeSpan.FromSeconds(3);
+
+    /// <summary>Output lines of a fontconfig tool; none when it is not installed, fails or does not answer in time.</summary>
     private static IEnumerable<string> RunFontconfig(string tool, params string[] args)
     {
+        // One tool that hangs means fontconfig is stuck; the next would hang as well.
+        if (_fontconfigStuck) return Array.Empty<string>();
         try
         {
             var info = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             foreach (var a in args) info.ArgumentList.Add(a);
             using var process = Process.Start(info);
             if (process == null) return Array.Empty<string>();
-            var output = process.StandardOutput.ReadToEnd();
-            if (!process.WaitForExit(5000)) process.Kill();
-            return output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            // Read while waiting: a tool that never ends (or never closes its output) must not hold the game.
+            var output = process.StandardOutput.ReadToEndAsync();
+            _ = process.StandardError.ReadToEndAsync();
+            if (!process.WaitForExit(ToolPatience) || !output.Wait(ToolPatience))
+            {
+                process.Kill(entireProcessTree: true);
+                _fontconfigStuck = true;
+                Diagnostics.Debug.LogWarning($"Font: {tool} did not answer within {ToolPatience.TotalSeconds:0} s; the game looks for fonts without it.");
+                return Array.Empty<string>();
+            }
+            return output.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {

@@ -12,7 +12,10 @@ public static class CsvReader
     /// <summary>Every row of the text, blank ones included, numbered as a spreadsheet numbers them
     /// (a line break inside quotes stays in its row). A row whose quoted cell is never closed is
     /// logged and left out, with everything after it.</summary>
-    public static List<CsvRecord> Parse(string text, string file)
+    public static List<CsvRecord> Parse(string text, string file) => Parse(text, file, new ErrorCap(file));
+
+    /// <summary>As <see cref="Parse(string, string)"/>, reporting through the caller's cap on error lines.</summary>
+    public static List<CsvRecord> Parse(string text, string file, ErrorCap errors)
     {
         ArgumentNullException.ThrowIfNull(text);
         var records = new List<CsvRecord>();
@@ -24,7 +27,7 @@ public static class CsvReader
         {
             if (!ReadRecord(text, ref pos, cells, cell))
             {
-                Debug.LogError($"{file}: row {row}: a quoted value is not closed; the row is skipped");
+                errors.LogError($"{file}: row {row}: a quoted value is not closed; the row is skipped");
                 break;
             }
             records.Add(new CsvRecord(row, cells.ToArray()));

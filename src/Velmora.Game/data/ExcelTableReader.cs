@@ -7,7 +7,8 @@ namespace Velmora.Game.Data;
 /// <summary>
 /// Turns a table file into rows of <typeparamref name="T"/>. The header names the row class's
 /// fields; each row fills the fields by column. A faulty row is logged with the file, the row and
-/// the column, and left out, so the table loads with every sound row.
+/// the column, and left out, so the table loads with every sound row. Past the first twenty, the
+/// faults of one file are counted in one line.
 /// </summary>
 public static class ExcelTableReader<T> where T : ExcelItemBase, new()
 {
@@ -17,33 +18,47 @@ public static class ExcelTableReader<T> where T : ExcelItemBase, new()
         .OrderBy(f => f.MetadataToken)
         .ToArray();
 
-    public static T[] Read(string text, string file)
+    public static ExcelRead<T> Read(string text, string file)
     {
-        var records = CsvReader.Parse(text, file);
+        var errors = new ErrorCap(file);
+        try { return Read(text, file, errors); }
+        finally { errors.Close(); }
+    }
+
+    private static ExcelRead<T> Read(string text, string file, ErrorCap errors)
+    {
+        var records = CsvReader.Parse(text, file, errors);
+        int refused = errors.Count;
         int headerIndex = records.FindIndex(r => !r.IsBlank);
         if (headerIndex < 0)
         {
-            Debug.LogError($"{file}: row 1: the header line is missing; the table is empty");
-            return Array.Empty<T>();
+            errors.LogError($"{file}: row 1: the header line is missing; the table is empty");
+            return new ExcelRead<T>(Array.Empty<T>(), Array.Empty<int>(), refused);
         }
-        var columns = BindHeader(records[headerIndex], file);
-        if (columns == null) return Array.Empty<T>();
+        var columns = BindHeader(records[headerIndex], file, errors);
+        if (columns == null) return new ExcelRead<T>(Array.Empty<T>(), Array.Empty<int>(), refused);
 
         var rows = new List<T>();
+        var rowNumbers = new List<int>();
         var firstRowOfId = new Dictionary<int, int>();
         for (int i = headerIndex + 1; i < records.Count; i++)
         {
             var record = records[i];
             if (record.IsBlank) continue;
-            var item = ReadRow(record, columns, file);
-            if (item == null || IsDuplicate(item, record.Row, firstRowOfId, file)) continue;
+            var item = ReadRow(record, columns, file, errors);
+            if (item == null || IsDuplicate(item, record.Row, firstRowOfId, file, errors))
+            {
+                refused++;
+                continue;
+            }
             rows.Add(item);
+            rowNumbers.Add(record.Row);
         }
-        return rows.ToArray();
+        return new ExcelRead<T>(rows.ToArray(), rowNumbers.ToArray(), refused);
     }
 
     /// <summary>The field of each column (null for an ignored column); null when no row can be read.</summary>
-    private static FieldInfo?[]? BindHeader(CsvRecord header, string file)
+    private static FieldInfo?[]? BindHeader(CsvRecord header, string file, ErrorCap errors)
     {
         var columns = new FieldInfo?[header.Cells.Length];
         var seen = new HashSet<string>(StringComparer.Ordinal);
@@ -52,9 +67,9 @@ public static class ExcelTableReader<T> where T : ExcelItemBase, new()
             string name = header.Cells[c];
             var field = Array.Find(Fields, f => f.Name == name);
             if (field == null)
-                Debug.LogError($"{file}: row {header.Row}, column {ColumnLabel(name, c)}: not a field of {typeof(T).Name}; the column is ignored");
+                errors.LogError($"{file}: row {header.Row}, column {ColumnLabel(name, c)}: not a field of {typeof(T).Name}; the column is ignored");
             else if (!seen.Add(name))
-                Debug.LogError($"{file}: row {header.Row}, column {name}: appears twice; the second is ignored");
+                errors.LogError($"{file}: row {header.Row}, column {name}: appears twice; the second is ignored");
             else
                 columns[c] = field;
         }
@@ -63,15 +78,15 @@ public static class ExcelTableReader<T> where T : ExcelItemBase, new()
             if (seen.Contains(field.Name)) continue;
             if (field.Name == IdField)
             {
-                Debug.LogError($"{file}: row {header.Row}, column {IdField}: missing from the header; no row can be read");
+                errors.LogError($"{file}: row {header.Row}, column {IdField}: missing from the header; no row can be read");
                 return null;
             }
-            Debug.LogError($"{file}: row {header.Row}, column {field.Name}: missing from the header; every row reads it as empty");
+            errors.LogError($"{file}: row {header.Row}, column {field.Name}: missing from the header; every row reads it as empty");
         }
         return columns;
     }
 
-    private static T? ReadRow(CsvRecord record, FieldInfo?[] columns, string file)
+    private static T? ReadRow(CsvRecord record, FieldInfo?[] columns, string file, ErrorCap errors)
     {
         var item = new T();
         var cells = record.Cells;
@@ -81,12 +96,12 @@ public static class ExcelTableReader<T> where T : ExcelItemBase, new()
             if (field == null) continue;
             if (c >= cells.Length)
             {
-                Debug.LogError($"{file}: row {record.Row}, column {field.Name}: missing; the row is skipped");
+                errors.LogError($"{file}: row {record.Row}, column {field.Name}: missing; the row is skipped");
                 return null;
             }
             if (!TryConvert(cells[c], field, out var value))
             {
-                Debug.LogError($"{file}: row {record.Row}, column {field.Name}: \"{cells[c]}\" is not {KindOf(field.FieldType)}; the row is skipped");
+                errors.LogError($"{file}: row {record.Row}, column {field.Name}: \"{cells[c]}\" is not {KindOf(field.FieldType)}; the row is skipped");
                 return null;
             }
             field.SetValue(item, value);
@@ -94,19 +109,19 @@ public static class ExcelTableReader<T> where T : ExcelItemBase, new()
         for (int c = columns.Length; c < cells.Length; c++)
         {
             if (cells[c].Length == 0) continue;
-            Debug.LogError($"{file}: row {record.Row}, column {c + 1}: \"{cells[c]}\" lies beyond the last header column; the row is skipped");
+            errors.LogError($"{file}: row {record.Row}, column {c + 1}: \"{cells[c]}\" lies beyond the last header column; the row is skipped");
             return null;
         }
         return item;
     }
 
-    private static bool IsDuplicate(T item, int row, Dictionary<int, int> firstRowOfId, string file)
+    private static bool IsDuplicate(T item, int row, Dictionary<int, int> firstRowOfId, string file, ErrorCap errors)
     {
         var idField = Array.Find(Fields, f => f.Name == IdField);
         if (idField == null || idField.FieldType != typeof(int)) return false;
         int id = (int)idField.GetValue(item)!;
         if (firstRowOfId.TryAdd(id, row)) return false;
-        Debug.LogError($"{file}: row {row}, column {IdField}: id {id} is already used by row {firstRowOfId[id]}; the row is skipped");
+        errors.LogError($"{file}: row {row}, column {IdField}: id {id} is already used by row {firstRowOfId[id]}; the row is skipped");
         return true;
     }
 

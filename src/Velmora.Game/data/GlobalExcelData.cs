@@ -15,21 +15,45 @@ public static class GlobalExcelData
 
     static GlobalExcelData() => EngineReset.Register(() => levelConfig = null);
 
-    /// <summary>Loads the level table and indexes it. A missing file leaves an empty table.</summary>
+    /// <summary>
+    /// Loads the level table and indexes it. A missing file leaves an empty table; so does a table
+    /// the game refuses: the last level is the row count and look-ups go by id, so the ids must run
+    /// 1, 2, 3… in order with every row readable, or a level would have no row.
+    /// </summary>
     public static void InitLevelConfigDatas()
     {
-        var table = new LevelConfigExcelData { items = ReadRows<LevelConfigExcelItem>(assetsPath + LevelConfigName) };
+        var path = assetsPath + LevelConfigName;
+        var read = ReadRows<LevelConfigExcelItem>(path);
+        var items = read == null || !LevelIdsInOrder(read, FileLabel(path)) ? Array.Empty<LevelConfigExcelItem>() : read.Items;
+        var table = new LevelConfigExcelData { items = items };
         levelConfig = table;
         table.Init();
     }
 
-    private static T[] ReadRows<T>(string path) where T : ExcelItemBase, new()
+    private static bool LevelIdsInOrder(ExcelRead<LevelConfigExcelItem> read, string file)
+    {
+        if (read.RefusedRows > 0)
+        {
+            Debug.LogError($"{file}: the level table is refused: {read.RefusedRows} of its rows could not be read, so a level would have no row");
+            return false;
+        }
+        for (int i = 0; i < read.Items.Length; i++)
+        {
+            int expected = i + 1;
+            if (read.Items[i].id == expected) continue;
+            Debug.LogError($"{file}: row {read.Rows[i]}, column id: id {read.Items[i].id} where {expected} was expected; level ids run 1, 2, 3… in order, so the level table is refused");
+            return false;
+        }
+        return true;
+    }
+
+    private static ExcelRead<T>? ReadRows<T>(string path) where T : ExcelItemBase, new()
     {
         var asset = Resources.Load<TextAsset>(path);
         if (asset == null)
         {
             Debug.LogError($"The table {path} is missing from the assets; it is read as empty");
-            return Array.Empty<T>();
+            return null;
         }
         return ExcelTableReader<T>.Read(asset.text, FileLabel(path));
     }

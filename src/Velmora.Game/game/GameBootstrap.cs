@@ -1,6 +1,11 @@
 using Velmora.Engine.Assets;
 using Velmora.Engine.Core;
 using Velmora.Engine.Diagnostics;
+using Velmora.Engine.Rendering;
+using Velmora.Engine.UI;
+using Velmora.Game.Audio;
+using Velmora.Game.Data;
+using Velmora.Game.UI;
 
 namespace Velmora.Game.Gameplay;
 
@@ -14,7 +19,10 @@ public static class GameBootstrap
 {
     public const string StartScenePath = "Prefabs/Scene/StartScene";
 
-    /// <summary>Builds the start scene; null (with an error line) when its template is missing or broken.</summary>
+    /// <summary>
+    /// Builds the start scene; null (with an error line) when its template is missing or broken,
+    /// when it lacks a manager the game needs, or when there is no level to play.
+    /// </summary>
     public static GameObject? Boot()
     {
         var template = Resources.Load<Template>(StartScenePath);
@@ -23,6 +31,30 @@ public static class GameBootstrap
             Debug.LogError($"配置出错了! {StartScenePath}");
             return null;
         }
-        return EngineObject.Instantiate(template);
+        var scene = EngineObject.Instantiate(template);
+        if (scene == null) return null;
+        var missing = MissingPart(scene);
+        if (missing == null) return scene;
+        Debug.LogError(missing);
+        EngineObject.Destroy(scene);
+        return null;
     }
+
+    /// <summary>What the game cannot start without, in words; null when all is there. Without these the
+    /// game would come up as a blank screen that looks like a success.</summary>
+    private static string? MissingPart(GameObject scene)
+    {
+        var absent = !Has<GameManager>(scene) ? nameof(GameManager)
+            : !Has<UIManager>(scene) ? nameof(UIManager)
+            : !Has<SoundManager>(scene) ? nameof(SoundManager)
+            : !Has<Camera>(scene) ? "camera"
+            : !Has<Canvas>(scene) ? "interface canvas"
+            : null;
+        if (absent != null) return $"The start scene {StartScenePath} has no {absent}; the game cannot start.";
+        if (GameData.MaxLevel == 0)
+            return $"The level table {GlobalExcelData.assetsPath}{GlobalExcelData.LevelConfigName} holds no level to play; the game cannot start.";
+        return null;
+    }
+
+    private static bool Has<T>(GameObject scene) where T : Component => scene.GetComponentInChildren<T>(includeInactive: true) != null;
 }

@@ -30,6 +30,9 @@ public sealed partial class OnLineConfig
     /// <summary>The running fetch: true when the server's rules were applied, false when the defaults were.</summary>
     public Task<bool>? FetchTask { get; private set; }
 
+    /// <summary>Engine real time at which the request was sent; NaN before.</summary>
+    public double RequestStartedAt { get; private set; } = double.NaN;
+
     /// <summary>Engine real time at which the request ended (answer, failure or time-out); NaN while none has.</summary>
     public double RequestEndedAt { get; private set; } = double.NaN;
 
@@ -113,7 +116,8 @@ public sealed partial class OnLineConfig
     {
         _cancel = new CancellationTokenSource();
         _timeoutSignal = new TaskCompletionSource();
-        _deadline = Time.realtimeSinceStartupAsDouble + defaultTimeout;
+        RequestStartedAt = Time.realtimeSinceStartupAsDouble;
+        _deadline = RequestStartedAt + defaultTimeout;
         var exchange = Exchange(url, _cancel.Token);
         try
         {

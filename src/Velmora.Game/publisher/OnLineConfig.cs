@@ -42,6 +42,9 @@ public sealed partial class OnLineConfig : Behaviour
     /// <summary>The rules in force: the local defaults until the fetch has finished.</summary>
     public LocalConfigData localConfigData => _localConfigData ?? Defaults;
 
+    /// <summary>True when the rules in force came from the server.</summary>
+    public bool UsesServerConfig { get; private set; }
+
     /// <summary>True once the fetch has put server or local rules in force.</summary>
     public bool IsConfigLoaded => _localConfigData != null;
 
@@ -163,6 +166,7 @@ public sealed partial class OnLineConfig : Behaviour
         Debug.Log("使用服务器配置");
         var config = new LocalConfigData();
         _localConfigData = config;
+        UsesServerConfig = true;
         config.insertAd_totalSwitch = GetConfigValue(SwitchKey) == "1";
         try
         {
@@ -198,6 +202,7 @@ public sealed partial class OnLineConfig : Behaviour
     {
         Debug.LogError("配置获取失败，使用本地配置");
         _localConfigData = new LocalConfigData();
+        UsesServerConfig = false;
     }
 
     /// <summary>One information line per rule in force.</summary>

@@ -41,7 +41,6 @@ public sealed class TemplateErrorTests
         { WithWalker("\"partner\": \"A\""), "Root/A", "field \"partner\"", "expects a reference" },
         { WithWalker("\"goal\": \"@A\""), "Root/A", "field \"goal\"", "the object has no TplGoal" },
         { WithWalker("\"goals\": [\"@A/G\", \"@A/H\"]"), "Root/A", "field \"goals\"[1]", "resolves to nothing" },
-        { WithWalker("\"spawn\": \"Prefabs/Missing\""), "Root/A", "field \"spawn\"", "Template \"Prefabs/Missing\" not found" },
         { WithWalker("\"data\": { \"label\": \"x\", \"colour\": 1 }"), "Root/A", "field \"data\".colour", "unknown field" },
         { WithWalker("\"maybeKind\": \"Cat\""), "Root/A", "field \"maybeKind\"", "is not a name of TplKind" },
         { WithWalker("\"offset\": null"), "Root/A", "field \"offset\"", "got null" },
@@ -96,6 +95,38 @@ public sealed class TemplateErrorTests
         Assert.Equal(0, TplWalker.Awakes);
         Assert.Equal(0, parent.transform.childCount);
         Assert.Equal(new[] { parent }, Scene.Current.Roots);
+    }
+
+    [Fact]
+    public void A_missing_asset_is_one_line_naming_file_object_field_and_asset_and_the_object_loads_without_it()
+    {
+        using var assets = new TempAssets();
+        assets.Write(File, WithWalker("\"spawn\": \"Prefabs/Missing\", \"count\": 3"));
+
+        var made = Resources.Load<Template>("Prefabs/Broken")?.Instantiate();
+
+        Assert.NotNull(made);
+        var walker = made.transform.Find("A")!.GetComponent<TplWalker>()!;
+        Assert.Null(walker.spawn);
+        Assert.Equal(3, walker.count);
+        var error = Assert.Single(assets.Host.Log.Errors);
+        Assert.Equal("Template Prefabs/Broken.json: object \"Root/A\", component TplWalker, field \"spawn\": Template \"Prefabs/Missing\" not found; the object loads without it", error.Message);
+    }
+
+    [Fact]
+    public void Missing_assets_of_one_template_past_twenty_are_counted_in_one_line()
+    {
+        using var assets = new TempAssets();
+        var children = string.Join(", ", Enumerable.Range(0, 25).Select(i =>
+            $"{{ \"name\": \"W{i}\", \"components\": [ {{ \"type\": \"TplWalker\", \"spawn\": \"Prefabs/Gone{i}\" }} ] }}"));
+        assets.Write(File, $"{{ \"name\": \"Root\", \"children\": [ {children} ] }}");
+
+        Assert.NotNull(Resources.Load<Template>("Prefabs/Broken"));
+
+        var errors = assets.Host.Log.Errors.ToList();
+        Assert.Equal(21, errors.Count);
+        Assert.Contains("Prefabs/Gone19", errors[19].Message);
+        Assert.Equal("Template Prefabs/Broken.json: 5 more errors were not logged (25 in all)", errors[20].Message);
     }
 
     [Fact]

@@ -8,7 +8,7 @@ namespace Velmora.Engine.Tests.Assets;
 public sealed class TextureAssetTests
 {
     [Fact]
-    public void A_texture_field_of_a_template_takes_a_resource_path_and_a_missing_one_is_an_error_naming_it()
+    public void A_texture_field_of_a_template_takes_a_resource_path_and_a_missing_one_is_an_error_naming_it_and_left_out()
     {
         using var assets = new TempAssets();
         assets.Write("Art/stripe.svg", """<svg xmlns="http://www.w3.org/2000/svg" width="40" height="10"><rect width="40" height="10" fill="#f00"/></svg>""");
@@ -25,7 +25,9 @@ public sealed class TextureAssetTests
             { "name": "Broken", "rect": { "sizeDelta": [100, 100] }, "components": [ { "type": "VectorLine", "texture": "Art/none" } ] }
             """);
         assets.Host.ExpectErrors("Art/none");
-        Assert.Null(Resources.Load<Template>("Prefabs/Broken"));
+        // A missing picture is left out: the object loads without it.
+        var broken = Resources.Load<Template>("Prefabs/Broken")!.Instantiate()!;
+        Assert.Null(broken.GetComponent<VectorLine>()!.texture);
         Assert.Contains(assets.Host.Log.Entries, e => e.Message.Contains("Prefabs/Broken.json", StringComparison.Ordinal) && e.Message.Contains("Art/none", StringComparison.Ordinal));
     }
 }

@@ -28,12 +28,16 @@ public sealed class SettingsTests : IDisposable
         Assert.Null(s.Get("OTHER"));
     }
 
-    [Fact]
-    public void A_broken_settings_file_is_reported_and_the_defaults_stand()
+    [Theory]
+    [InlineData("{ not json")]
+    // Half a surrogate pair, before and after a good value: nothing of the file counts.
+    [InlineData("""{ "Language": "fr", "Name": "\ud800" }""")]
+    [InlineData("""{ "\udfff": 1, "Language": "fr" }""")]
+    public void A_broken_settings_file_is_reported_and_the_defaults_stand(string broken)
     {
         var assets = Directory.CreateDirectory(Path.Combine(_dir, "assets")).FullName;
         File.WriteAllText(Path.Combine(assets, "appsettings.json"), """{ "Language": "en" }""");
-        File.WriteAllText(Path.Combine(_dir, "settings.json"), "{ not json");
+        File.WriteAllText(Path.Combine(_dir, "settings.json"), broken);
         using var host = new HeadlessHost();
 
         var s = Settings.Load(assets, _dir, null);

@@ -29,13 +29,18 @@ public sealed class PreferencesTests : IDisposable
         "{ \"string\": { \"name\": 4 } }",
         "{ \"int\": [] }",
         "\u0000\u0000\u0000",
+        // Written as Latin-1 below, so this is the byte 0xFF inside a key: not UTF-8.
+        "{\"int\":{\"Game\u00ffLevel\":5}}",
+        "{ \"string\": { \"name\": \"\\ud800\" } }",
+        "{ \"int\": { \"\\udc00\": 1 } }",
     };
 
     [Theory]
     [MemberData(nameof(CorruptFiles))]
     public void A_file_that_cannot_be_read_is_moved_aside_with_an_error_and_defaults_are_used(string content)
     {
-        File.WriteAllText(PrefsFile, content);
+        var bytes = System.Text.Encoding.Latin1.GetBytes(content);
+        File.WriteAllBytes(PrefsFile, bytes);
 
         using (var host = StartHost())
         {
@@ -45,7 +50,7 @@ public sealed class PreferencesTests : IDisposable
             Assert.Contains("prefs.json.corrupt-", error.Message);
             Assert.Contains("starting from defaults", error.Message);
             var aside = Assert.Single(Directory.GetFiles(_dir, "prefs.json.corrupt-*"));
-            Assert.Equal(content, File.ReadAllText(aside));
+            Assert.Equal(bytes, File.ReadAllBytes(aside));
             Assert.False(File.Exists(PrefsFile));
 
             PlayerPrefs.SetInt("GameCurLevel", 4);
@@ -56,6 +61,28 @@ public sealed class PreferencesTests : IDisposable
             Assert.Equal(4, PlayerPrefs.GetInt("GameCurLevel"));
             Assert.Empty(again.Log.Errors);
         }
+    }
+
+    [Fact]
+    public void A_section_of_a_newer_build_is_kept_with_a_warning_and_written_back_unchanged()
+    {
+        const string cloud = "{\"slot\": [1, {\"at\": \"2026-01-02\"}], \"on\": true}";
+        // Marked as UTF-8 by an editor, which the store reads through.
+        File.WriteAllText(PrefsFile, "{\"int\":{\"GameCurLevel\":6},\"cloud\":" + cloud + ",\"string\":{}}", new System.Text.UTF8Encoding(true));
+
+        using (var host = StartHost())
+        {
+            Assert.Equal(6, PlayerPrefs.GetInt("GameCurLevel"));
+            Assert.Empty(host.Log.Errors);
+            var warning = Assert.Single(host.Log.Entries, e => e.Level == Velmora.Engine.Diagnostics.LogLevel.Warning);
+            Assert.Equal($"Preferences file {PrefsFile}: the section \"cloud\" is not known to this build; it is kept as it is.", warning.Message);
+            PlayerPrefs.SetInt("GameCurLevel", 7);
+            host.RunFrame();
+        }
+
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(PrefsFile));
+        Assert.Equal(7, doc.RootElement.GetProperty("int").GetProperty("GameCurLevel").GetInt32());
+        Assert.Equal(cloud, doc.RootElement.GetProperty("cloud").GetRawText());
     }
 
     [Fact]

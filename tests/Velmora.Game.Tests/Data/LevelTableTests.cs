@@ -45,14 +45,14 @@ public sealed class LevelTableTests
     [Fact]
     public void Every_getter_reads_its_column_of_the_row()
     {
-        using var t = Load(Table(Header, Row(1), Row(5, special: 1, finger: 2)));
+        using var t = Load(Table(Header, Row(1), Row(2), Row(3), Row(4), Row(5, special: 1, finger: 2)));
         var table = GlobalExcelData.levelConfig!;
 
         Assert.Equal(
             ("Level_5", "LevelD_5", "Icon_5", "IconD_5", 1, 11, 2, 12),
             (table.GetChannelCTemplate(5), table.GetChannelDTemplate(5), table.GetChannelCTexture(5), table.GetChannelDTexture(5),
              table.GetChannelCSpecial(5), table.GetChannelDSpecial(5), table.GetChannelCFinger(5), table.GetChannelDFinger(5)));
-        Assert.Same(table.items![1], table.GetLevelConfigExcelItem(5));
+        Assert.Same(table.items![4], table.GetLevelConfigExcelItem(5));
         Assert.Empty(t.Host.Log.Errors);
     }
 
@@ -69,14 +69,42 @@ public sealed class LevelTableTests
              table.GetChannelCSpecial(3), table.GetChannelDSpecial(3), table.GetChannelCFinger(3), table.GetChannelDFinger(3)));
     }
 
+    public static TheoryData<int[], string[]> IdsOutOfOrder => new()
+    {
+        // A gap: level 3 would have no row and level 9 could never be reached.
+        { new[] { 1, 2, 5, 9 }, new[] { $"{File}: row 4, column id: id 5 where 3 was expected; level ids run 1, 2, 3… in order, so the level table is refused" } },
+        { new[] { 7 }, new[] { $"{File}: row 2, column id: id 7 where 1 was expected" } },
+        { new[] { 2, 1, 3 }, new[] { $"{File}: row 2, column id: id 2 where 1 was expected" } },
+        { new[] { 0, 1 }, new[] { $"{File}: row 2, column id: id 0 where 1 was expected" } },
+        { new[] { 1, 2, 2, 3 }, new[] { $"{File}: row 4, column id: id 2 is already used by row 3", $"{File}: the level table is refused: 1 of its rows could not be read, so a level would have no row" } },
+    };
+
     [Theory]
-    [InlineData(new[] { 1, 2, 3 }, 3)]
-    [InlineData(new[] { 1, 2, 5, 9 }, 4)] // gaps: the count of rows, not the highest id
-    [InlineData(new[] { 7 }, 1)]
-    public void MaxLevel_counts_the_rows(int[] ids, int maxLevel)
+    [MemberData(nameof(IdsOutOfOrder))]
+    public void Ids_that_do_not_run_from_1_in_order_refuse_the_table_naming_the_row(int[] ids, string[] errorStarts)
     {
         using var t = Load(Table(new[] { Header }.Concat(ids.Select(id => Row(id))).ToArray()));
-        Assert.Equal(maxLevel, GameData.MaxLevel);
+
+        var errors = t.Host.Log.Errors.Select(e => e.Message).ToArray();
+        Assert.Equal(errorStarts.Length, errors.Length);
+        for (int i = 0; i < errors.Length; i++) Assert.StartsWith(errorStarts[i], errors[i]);
+        Assert.Equal(0, GameData.MaxLevel);
+        Assert.Null(GlobalExcelData.levelConfig!.GetLevelConfigExcelItem(1));
+    }
+
+    [Fact]
+    public void A_hundred_thousand_bad_rows_log_twenty_lines_and_a_count()
+    {
+        var lines = new List<string> { Header };
+        for (int id = 1; id <= 100_000; id++) lines.Add($"{id},a,b,c,d,bad,0,0,0");
+        using var t = Load(Table(lines.ToArray()));
+
+        var errors = t.Host.Log.Errors.Select(e => e.Message).ToArray();
+        Assert.Equal(22, errors.Length);
+        Assert.StartsWith($"{File}: row 21, column channelCSpecial: \"bad\" is not a whole number", errors[19]);
+        Assert.Equal($"{File}: 99980 more errors were not logged (100000 in all)", errors[20]);
+        Assert.Equal($"{File}: the level table is refused: 100000 of its rows could not be read, so a level would have no row", errors[21]);
+        Assert.Equal(0, GameData.MaxLevel);
     }
 
     [Fact]
@@ -100,27 +128,27 @@ public sealed class LevelTableTests
     {
         // A non-number where a number belongs.
         { Table(Header, Row(1), "2,a,b,c,d,x,0,0,0", Row(3)),
-          new[] { $"{File}: row 3, column channelCSpecial: \"x\" is not a whole number" }, new[] { 1, 3 } },
+          new[] { $"{File}: row 3, column channelCSpecial: \"x\" is not a whole number", $"{File}: the level table is refused: 1 of its rows" }, Array.Empty<int>() },
         { Table(Header, "1,a,b,c,d,0,0,1.5,0", Row(2)),
-          new[] { $"{File}: row 2, column channelCFinger: \"1.5\" is not a whole number" }, new[] { 2 } },
+          new[] { $"{File}: row 2, column channelCFinger: \"1.5\" is not a whole number", $"{File}: the level table is refused: 1 of its rows" }, Array.Empty<int>() },
         { Table(Header, "one,a,b,c,d,0,0,0,0", Row(2)),
-          new[] { $"{File}: row 2, column id: \"one\" is not a whole number" }, new[] { 2 } },
+          new[] { $"{File}: row 2, column id: \"one\" is not a whole number", $"{File}: the level table is refused: 1 of its rows" }, Array.Empty<int>() },
         { Table(Header, ",a,b,c,d,0,0,0,0", Row(2)),
-          new[] { $"{File}: row 2, column id: \"\" is not a whole number" }, new[] { 2 } },
+          new[] { $"{File}: row 2, column id: \"\" is not a whole number", $"{File}: the level table is refused: 1 of its rows" }, Array.Empty<int>() },
         // A row that stops short.
         { Table(Header, Row(1), "2,a,b,c,d,0", Row(3)),
-          new[] { $"{File}: row 3, column channelDSpecial: missing" }, new[] { 1, 3 } },
+          new[] { $"{File}: row 3, column channelDSpecial: missing", $"{File}: the level table is refused: 1 of its rows" }, Array.Empty<int>() },
         // A duplicate id: the first row keeps it.
         { Table(Header, Row(1), Row(2), Row(1)),
-          new[] { $"{File}: row 4, column id: id 1 is already used by row 2" }, new[] { 1, 2 } },
+          new[] { $"{File}: row 4, column id: id 1 is already used by row 2", $"{File}: the level table is refused: 1 of its rows" }, Array.Empty<int>() },
         // A value past the last column (an unquoted comma in a name shifts the row).
         { Table(Header, "1,Level,1,b,c,d,0,0,0,0", Row(2)),
-          new[] { $"{File}: row 2, column channelCSpecial: \"d\" is not a whole number" }, new[] { 2 } },
+          new[] { $"{File}: row 2, column channelCSpecial: \"d\" is not a whole number", $"{File}: the level table is refused: 1 of its rows" }, Array.Empty<int>() },
         { Table(Header, "1,a,b,c,d,0,0,0,0,extra", Row(2)),
-          new[] { $"{File}: row 2, column 10: \"extra\" lies beyond the last header column" }, new[] { 2 } },
+          new[] { $"{File}: row 2, column 10: \"extra\" lies beyond the last header column", $"{File}: the level table is refused: 1 of its rows" }, Array.Empty<int>() },
         // A quote never closed swallows the rest of the file.
         { Table(Header, Row(1), "2,\"open,b,c,d,0,0,0,0", Row(3)),
-          new[] { $"{File}: row 3: a quoted value is not closed" }, new[] { 1 } },
+          new[] { $"{File}: row 3: a quoted value is not closed", $"{File}: the level table is refused: 1 of its rows" }, Array.Empty<int>() },
         // Header faults: a column missing from the header reads as empty in every row.
         { Table("id,channelCTemplate,channelDTemplate,channelCTexture,channelDTexture,channelCSpecial,channelDSpecial,channelCFinger", "1,a,b,c,d,0,0,3", "2,a,b,c,d,0,0,4"),
           new[] { $"{File}: row 1, column channelDFinger: missing from the header" }, new[] { 1, 2 } },
@@ -128,15 +156,15 @@ public sealed class LevelTableTests
           new[] { $"{File}: row 1, column notes: not a field of LevelConfigExcelItem" }, new[] { 1 } },
         { Table("channelCTemplate,channelDTemplate,channelCTexture,channelDTexture,channelCSpecial,channelDSpecial,channelCFinger,channelDFinger", "a,b,c,d,0,0,0,0"),
           new[] { $"{File}: row 1, column id: missing from the header; no row can be read" }, Array.Empty<int>() },
-        // Several faults at once: each is reported, the sound rows all load.
+        // Several faults at once: each is reported, and the table is refused.
         { Table(Header, Row(1), "2,a,b,c,d,zero,0,0,0", Row(3), Row(3), "5,a,b", Row(6)),
-          new[] { $"{File}: row 3, column channelCSpecial", $"{File}: row 5, column id: id 3", $"{File}: row 6, column channelCTexture: missing" },
-          new[] { 1, 3, 6 } },
+          new[] { $"{File}: row 3, column channelCSpecial", $"{File}: row 5, column id: id 3", $"{File}: row 6, column channelCTexture: missing", $"{File}: the level table is refused: 3 of its rows" },
+          Array.Empty<int>() },
     };
 
     [Theory]
     [MemberData(nameof(Malformed))]
-    public void A_faulty_row_is_reported_by_file_row_and_column_and_the_sound_rows_load(string csv, string[] errorStarts, int[] loadedIds)
+    public void A_fault_is_reported_by_file_row_and_column_and_a_refused_row_refuses_the_table(string csv, string[] errorStarts, int[] loadedIds)
     {
         using var t = Load(csv);
 
@@ -145,14 +173,6 @@ public sealed class LevelTableTests
         for (int i = 0; i < errors.Length; i++) Assert.StartsWith(errorStarts[i], errors[i]);
         Assert.Equal(loadedIds, LoadedIds());
         Assert.Equal(loadedIds.Length, GameData.MaxLevel);
-    }
-
-    [Fact]
-    public void A_duplicate_id_keeps_the_first_rows_values()
-    {
-        using var t = Load(Table(Header, "4,first,b,c,d,0,0,0,0", "4,second,b,c,d,0,0,0,0"));
-        t.Host.ExpectErrors("id 4 is already used by row 2");
-        Assert.Equal("first", GlobalExcelData.levelConfig!.GetChannelCTemplate(4));
     }
 
     [Fact]
@@ -215,6 +235,6 @@ public sealed class LevelTableTests
     {
         using var t = Load(Table(Header, Row(1), "x,a,b,c,d,0,0,0,0"));
         Assert.All(t.Log, e => Assert.Equal(LogLevel.Error, e.Level));
-        Assert.Single(t.Log);
+        Assert.Equal(2, t.Log.Count); // the row's fault, then the refusal
     }
 }

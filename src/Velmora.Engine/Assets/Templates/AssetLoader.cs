@@ -13,6 +13,11 @@ internal static class AssetLoader
 
     public static object? Load(Type type, string path) => LoaderFor(type)?.Invoke(path);
 
+    /// <summary>Whether a file for the asset is there at all (it may still fail to load).</summary>
+    public static bool FileExists(Type type, string path) =>
+        type.GetProperty("Extensions", BindingFlags.Public | BindingFlags.Static)?.GetValue(null) is string[] extensions
+        && Resources.Find(path, extensions) != null;
+
     private static Func<string, object?>? LoaderFor(Type type) => Loaders.GetOrAdd(type, Make);
 
     private static Func<string, object?>? Make(Type type)

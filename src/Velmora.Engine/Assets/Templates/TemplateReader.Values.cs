@@ -126,11 +126,17 @@ internal sealed partial class TemplateReader
         return new Color(f[0], f[1], f[2], f.Length > 3 ? f[3] : 1f);
     }
 
-    private static object ReadAsset(JsonElement v, Type type, string where)
+    private object? ReadAsset(JsonElement v, Type type, string where)
     {
         if (v.ValueKind != JsonValueKind.String) throw new TemplateException(where, $"expects the resource path of a {type.Name}, got {Describe(v)}");
         var path = v.GetString()!;
-        return AssetLoader.Load(type, path) ?? throw new TemplateException(where, $"{type.Name} \"{path}\" not found");
+        var asset = AssetLoader.Load(type, path);
+        if (asset != null) return asset;
+        // A file that is there but broken (or a template holding itself) is a fault of the content,
+        // logged by its own loader; only a file that is not there at all is left out.
+        if (AssetLoader.FileExists(type, path)) throw new TemplateException(where, $"{type.Name} \"{path}\" could not be loaded");
+        _missingAssets.LogError($"Template {_source}: {where}: {type.Name} \"{path}\" not found; the object loads without it");
+        return null;
     }
 
     private TemplateValue ReadReference(JsonElement v, Type type, string where)

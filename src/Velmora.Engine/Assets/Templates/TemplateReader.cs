@@ -17,13 +17,23 @@ internal sealed partial class TemplateReader
     };
 
     private readonly List<PendingReference> _pending = new();
+    private readonly string _source;
+    private readonly Diagnostics.ErrorCap _missingAssets;
     private int _nodeCount;
     private int _componentCount;
 
-    private TemplateReader() { }
+    private TemplateReader(string source)
+    {
+        _source = source;
+        _missingAssets = new Diagnostics.ErrorCap("Template " + source);
+    }
 
-    /// <summary>Parses the text; throws <see cref="TemplateException"/> with the first fault found.</summary>
-    public static (TemplateNode root, int nodes, int components) Read(string json, string defaultName)
+    /// <summary>
+    /// Parses the text; throws <see cref="TemplateException"/> with the first structural fault found.
+    /// A field naming an asset that is not there is logged and left unset: a missing picture does
+    /// not keep the game from starting.
+    /// </summary>
+    public static (TemplateNode root, int nodes, int components) Read(string json, string source)
     {
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json, DocumentOptions); }
@@ -33,10 +43,14 @@ internal sealed partial class TemplateReader
         }
         using (doc)
         {
-            var reader = new TemplateReader();
-            var root = reader.ReadNode(doc.RootElement, null, defaultName);
-            reader.ResolveReferences(root);
-            return (root, reader._nodeCount, reader._componentCount);
+            var reader = new TemplateReader(source);
+            try
+            {
+                var root = reader.ReadNode(doc.RootElement, null, Path.GetFileNameWithoutExtension(source));
+                reader.ResolveReferences(root);
+                return (root, reader._nodeCount, reader._componentCount);
+            }
+            finally { reader._missingAssets.Close(); }
         }
     }
 

@@ -1,0 +1,283 @@
+using Xunit;
+
+namespace Velmora.Tests;
+
+/// <summary>
+/// The real executable, run as a player or a tester would, with odd command lines, broken files
+/// and hostile machines. Each row: what is planted, the command, the exit code, a fragment of the
+/// message the run must print, and never a stack trace.
+/// </summary>
+public sealed class ExecutableTests
+{
+
+    /// <summary>One run: the files it finds, its command line and environment, and what it must show.</summary>
+    public sealed record Case(string Name, string[] Args, int Exit, string Fragment)
+    {
+        /// <summary>Plants files in the run's folder before the start.</summary>
+        public Action<RunFolder>? Plant { get; init; }
+        /// <summary>Plants files in a copy of the game's own assets folder.</summary>
+        public Action<string>? PlantAssets { get; init; }
+        /// <summary>Sets the environment, wrapper or working folder of the run.</summary>
+        public Action<RunFolder, GameProcess>? Prepare { get; init; }
+        /// <summary>Further checks on the finished run.</summary>
+        public Action<RunFolder, GameProcess.Outcome>? Then { get; init; }
+        /// <summary>Run as an ordinary user, so file permissions count even when the tests run as root.</summary>
+        public bool Unprivileged { get; init; }
+    }
+
+    private const string LevelTable = "Excel/AutoCreateAsset/LevelConfig.csv";
+    private const string StartScene = "Prefabs/Scene/StartScene.json";
+
+    private static string LevelRows(params int[] ids) =>
+        "id,channelCTemplate,channelDTemplate,channelCTexture,channelDTexture,channelCSpecial,channelDSpecial,channelCFinger,channelDFinger\n"
+        + string.Concat(ids.Select(id => $"{id},Level_{id},Level_{id},Level_{id},Level_{id},0,0,0,0\n"));
+
+    private static void EditStartScene(string assets, Action<System.Text.Json.Nodes.JsonObject> edit)
+    {
+        var file = Path.Combine(assets, StartScene);
+        var scene = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(file))!.AsObject();
+        edit(scene);
+        File.WriteAllText(file, scene.ToJsonString());
+    }
+
+    private static System.Text.Json.Nodes.JsonObject Child(System.Text.Json.Nodes.JsonObject node, string name) =>
+        node["children"]!.AsArray().Single(c => (string?)c!["name"] == name)!.AsObject();
+
+    private static int StoredLevel(RunFolder run)
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(Path.Combine(run.Data, "prefs.json")));
+        return doc.RootElement.GetProperty("int").GetProperty("GameCurLevel").GetInt32();
+    }
+
+    private static readonly string ValidPrefs = """{"int":{"GameCurLevel":4},"string":{}}""";
+
+    public static readonly Case[] Cases =
+    {
+        new("help", new[] { "--help" }, ExitCodes.Success, "--data-dir"),
+        new("window of no size", new[] { "--window", "0x0" }, ExitCodes.BadOptions, "--window expects WIDTHxHEIGHT with whole numbers from 1 to 16384, got '0x0'."),
+        new("frames not a number", new[] { "--headless", "--frames", "x" }, ExitCodes.BadOptions, "--frames expects a whole number from 0 to 2147483647, got 'x'."),
+        new("frames too many", new[] { "--headless", "--frames", "99999999999" }, ExitCodes.BadOptions, "--frames expects a whole number from 0 to 2147483647, got '99999999999'."),
+        new("frames below zero", new[] { "--headless", "--frames", "-1" }, ExitCodes.BadOptions, "got '-1'"),
+        new("seed not a number", new[] { "--headless", "--seed", "x" }, ExitCodes.BadOptions, "--seed expects a whole number from -2147483648 to 2147483647, got 'x'."),
+        new("unknown option", new[] { "--bogus" }, ExitCodes.BadOptions, "Unrecognized command or argument '--bogus'"),
+        new("log level unknown", new[] { "--headless", "--log-level", "loud" }, ExitCodes.BadOptions, "loud"),
+        new("set without a value", new[] { "--headless", "--set", "Language" }, ExitCodes.BadOptions, "--set expects KEY=VALUE, got 'Language'."),
+        new("headless run", new[] { "--headless", "--frames", "30", "--data-dir", "{data}" }, ExitCodes.Success, "")
+        {
+            Then = (_, o) => Assert.DoesNotContain("[ERR]", o.Output),
+        },
+        new("SDK identifiers not set", new[] { "--headless", "--frames", "30", "--data-dir", "{data}" }, ExitCodes.ErrorsLogged, "请在菜单栏【SDK】中检查AfDevKey")
+        {
+            Prepare = (_, p) => { foreach (var key in GameProcess.SdkIdentifiers.Keys) p.Environment[key] = null; },
+            Then = (_, o) => Assert.Contains("请在菜单栏【SDK】中检查各广告的ID", o.Output),
+        },
+        new("no display", new[] { "--frames", "3", "--data-dir", "{data}" }, ExitCodes.NoWindow, "Run with --headless to play without a window.")
+        {
+            Prepare = (_, p) => { p.Environment["DISPLAY"] = null; p.Environment["WAYLAND_DISPLAY"] = null; },
+        },
+        new("display that does not exist", new[] { "--frames", "3", "--data-dir", "{data}" }, ExitCodes.NoWindow, "Run with --headless to play without a window.")
+        {
+            Prepare = (_, p) => { p.Environment["DISPLAY"] = ":4913"; p.Environment["WAYLAND_DISPLAY"] = null; },
+        },
+        new("screenshot without a window", new[] { "--headless", "--frames", "3", "--screenshot", "{root}/shot.png", "--data-dir", "{data}" }, ExitCodes.FileNotWritten, "a headless run draws nothing")
+        {
+            Then = (r, _) => Assert.False(File.Exists(r.PathOf("shot.png"))),
+        },
+        new("screenshot in a window", new[] { "--frames", "5", "--screenshot", "{root}/shot.png", "--data-dir", "{data}" }, ExitCodes.Success, "")
+        {
+            Prepare = (_, p) => InWindow(p),
+            Then = (r, _) => Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, File.ReadAllBytes(r.PathOf("shot.png"))[..4]),
+        },
+        new("screenshot on a full disk", new[] { "--frames", "5", "--screenshot", "/dev/full", "--data-dir", "{data}" }, ExitCodes.FileNotWritten, "Screenshot /dev/full could not be written")
+        {
+            Prepare = (_, p) => InWindow(p),
+            // The device is still the device: not removed as a half-written picture, not replaced by one.
+            Then = (_, _) => Assert.Throws<IOException>(() => File.WriteAllBytes("/dev/full", new byte[1])),
+        },
+        new("screenshot cut short", new[] { "--frames", "5", "--log-level", "error", "--screenshot", "{root}/shot.png", "--data-dir", "{data}" }, ExitCodes.FileNotWritten, "could not be written")
+        {
+            Prepare = (_, p) =>
+            {
+                InWindow(p);
+                // Files may grow to 20 KB, less than the picture: its write fails half-way, as on a full disk.
+                p.Environment["DOTNET_EnableWriteXorExecute"] = "0";
+                p.Wrapper.AddRange(new[] { "sh", "-c", "trap '' XFSZ; ulimit -f 40; exec \"$0\" \"$@\"" });
+            },
+            Then = (r, _) => Assert.False(File.Exists(r.PathOf("shot.png")), "a part of the picture was left behind"),
+        },
+        new("data directory is a file", new[] { "--headless", "--frames", "3", "--data-dir", "{root}/file" }, ExitCodes.DataDirectoryUnusable, "/file cannot be used: it is a file, not a folder.")
+        {
+            Plant = r => r.Plant("file", "not a folder"),
+        },
+        new("data directory under a file", new[] { "--headless", "--frames", "3", "--data-dir", "{root}/file/data" }, ExitCodes.DataDirectoryUnusable, "/file is a file, not a folder.")
+        {
+            Plant = r => r.Plant("file", "not a folder"),
+        },
+        new("data directory empty", new[] { "--headless", "--frames", "3", "--data-dir", "" }, ExitCodes.DataDirectoryUnusable, "The data directory '' cannot be used: the path is empty."),
+        new("log folder is a file", new[] { "--headless", "--frames", "3", "--data-dir", "{data}" }, ExitCodes.DataDirectoryUnusable, "its log folder")
+        {
+            Plant = r => r.Plant("data/logs", "not a folder"),
+        },
+        new("data directory read-only", new[] { "--headless", "--frames", "3", "--data-dir", "{data}" }, ExitCodes.DataDirectoryUnusable, "files cannot be written in it")
+        {
+            Plant = r => { Directory.CreateDirectory(r.Data); File.SetUnixFileMode(r.Data, UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute); },
+            Unprivileged = true,
+        },
+        new("data directory without permission", new[] { "--headless", "--frames", "3", "--data-dir", "{data}" }, ExitCodes.DataDirectoryUnusable, "cannot be used")
+        {
+            Plant = r => { Directory.CreateDirectory(r.Data); File.SetUnixFileMode(r.Data, UnixFileMode.None); },
+            Unprivileged = true,
+        },
+        new("XDG data home read-only", new[] { "--headless", "--frames", "3" }, ExitCodes.DataDirectoryUnusable, "/xdg/velmora cannot be used")
+        {
+            Plant = r => { Directory.CreateDirectory(r.PathOf("xdg")); File.SetUnixFileMode(r.PathOf("xdg"), UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute); },
+            Prepare = (r, p) => p.Environment["XDG_DATA_HOME"] = r.PathOf("xdg"),
+            Unprivileged = true,
+        },
+        new("HOME not set", new[] { "--headless", "--frames", "3" }, ExitCodes.DataDirectoryUnusable, "HOME is not set")
+        {
+            Prepare = (r, p) => { p.Environment["HOME"] = null; p.Environment["XDG_DATA_HOME"] = null; p.WorkingDirectory = r.Root; },
+            // No data may land under the folder the game was started from.
+            Then = (r, _) => Assert.False(Directory.Exists(r.PathOf(".local"))),
+        },
+        new("log on a full disk", new[] { "--headless", "--frames", "30", "--data-dir", "{data}" }, ExitCodes.Success, "")
+        {
+            Plant = r =>
+            {
+                // The rolling file is named after the local date: cover a run that passes midnight.
+                Directory.CreateDirectory(Path.Combine(r.Data, "logs"));
+                foreach (var day in new[] { DateTime.Now, DateTime.Now.AddDays(1) })
+                    File.CreateSymbolicLink(Path.Combine(r.Data, "logs", $"velmora-{day:yyyyMMdd}.log"), "/dev/full");
+            },
+        },
+        new("preferences not JSON", new[] { "--headless", "--frames", "3", "--data-dir", "{data}" }, ExitCodes.ErrorsLogged, "could not be read")
+        {
+            Plant = r => r.Plant("data/prefs.json", "{\"int\":{\"GameCurLevel\":"),
+            Then = (r, o) =>
+            {
+                Assert.Contains("moved aside to", o.Output);
+                Assert.Single(Directory.GetFiles(r.Data, "prefs.json.corrupt-*"));
+            },
+        },
+        new("preferences readable", new[] { "--headless", "--frames", "3", "--data-dir", "{data}" }, ExitCodes.Success, "")
+        {
+            Plant = r => r.Plant("data/prefs.json", ValidPrefs),
+            // The start-up's own counters are added; the progress stays.
+            Then = (r, _) => Assert.Equal(4, StoredLevel(r)),
+        },
+        new("preferences not UTF-8", new[] { "--headless", "--frames", "3", "--data-dir", "{data}" }, ExitCodes.ErrorsLogged, "could not be read")
+        {
+            // Latin-1 makes the byte 0xFF inside the key.
+            Plant = r => r.Plant("data/prefs.json", System.Text.Encoding.Latin1.GetBytes("{\"int\":{\"Game\u00ffLevel\":5}}")),
+            Then = (r, o) => Assert.Single(Directory.GetFiles(r.Data, "prefs.json.corrupt-*")),
+        },
+        new("preferences of a newer build", new[] { "--headless", "--frames", "3", "--data-dir", "{data}" }, ExitCodes.Success, "the section \"cloud\" is not known to this build; it is kept as it is.")
+        {
+            Plant = r => r.Plant("data/prefs.json", """{"int":{"GameCurLevel":3},"string":{},"cloud":{"slot":1}}"""),
+        },
+        new("settings with half a surrogate pair", new[] { "--headless", "--frames", "3", "--data-dir", "{data}" }, ExitCodes.ErrorsLogged, "/settings.json could not be read")
+        {
+            Plant = r => r.Plant("data/settings.json", """{ "Language": "\ud800" }"""),
+        },
+        new("app settings with half a surrogate pair", new[] { "--headless", "--frames", "3", "--data-dir", "{data}" }, ExitCodes.ErrorsLogged, "/appsettings.json could not be read")
+        {
+            PlantAssets = a => File.WriteAllText(Path.Combine(a, "appsettings.json"), """{ "Language": "en", "FontPath": "\udc00" }"""),
+        },
+        new("level ids out of order", new[] { "--headless", "--frames", "3", "--data-dir", "{data}" }, ExitCodes.ContentUnusable, "row 4, column id: id 4 where 3 was expected")
+        {
+            PlantAssets = a => File.WriteAllText(Path.Combine(a, LevelTable), LevelRows(1, 2, 4)),
+            Then = (_, o) => Assert.Contains("holds no level to play; the game cannot start.", o.Output),
+        },
+        new("level table of a hundred thousand bad rows", new[] { "--headless", "--frames", "3", "--data-dir", "{data}" }, ExitCodes.ContentUnusable, "99980 more errors were not logged (100000 in all)")
+        {
+            PlantAssets = a => File.WriteAllText(Path.Combine(a, LevelTable), LevelRows(Enumerable.Range(1, 100_000).ToArray()).Replace(",0,0,0,0\n", ",x,0,0,0\n")),
+            // Twenty faults, the count, the refusal and the start that cannot go on.
+            Then = (_, o) => Assert.Equal(23, o.Output.Split('\n').Count(l => l.Contains("[ERR]"))),
+        },
+        new("start scene without its sound manager", new[] { "--headless", "--frames", "3", "--data-dir", "{data}" }, ExitCodes.ContentUnusable, "The start scene Prefabs/Scene/StartScene has no SoundManager; the game cannot start.")
+        {
+            PlantAssets = a => EditStartScene(a, scene => scene["children"]!.AsArray().Remove(Child(scene, "SoundManager"))),
+        },
+        new("start scene without its camera", new[] { "--headless", "--frames", "3", "--data-dir", "{data}" }, ExitCodes.ContentUnusable, "has no camera; the game cannot start.")
+        {
+            PlantAssets = a => EditStartScene(a, scene => Child(scene, "GameMapManager")["children"]!.AsArray().Remove(Child(Child(scene, "GameMapManager"), "MapCamera"))),
+        },
+        new("start scene not JSON", new[] { "--headless", "--frames", "3", "--data-dir", "{data}" }, ExitCodes.ContentUnusable, "配置出错了! Prefabs/Scene/StartScene")
+        {
+            PlantAssets = a => File.WriteAllText(Path.Combine(a, StartScene), "{ \"name\": "),
+        },
+        new("start scene with a missing picture", new[] { "--headless", "--frames", "30", "--data-dir", "{data}" }, ExitCodes.ErrorsLogged,
+            "Template Prefabs/Scene/StartScene.json: object \"StartScene/UICanvas/StartBackdrop/Heart\", component Image, field \"sprite\": Sprite \"Art/no_such_picture\" not found; the object loads without it")
+        {
+            PlantAssets = a => File.WriteAllText(Path.Combine(a, StartScene), File.ReadAllText(Path.Combine(a, StartScene)).Replace("Art/title_heart", "Art/no_such_picture")),
+            Then = (_, o) => Assert.DoesNotContain("cannot start", o.Output),
+        },
+        new("font lookup that never answers", new[] { "--headless", "--frames", "30", "--data-dir", "{data}" }, ExitCodes.Success, "did not answer within 3 s; the game looks for fonts without it.")
+        {
+            Plant = r =>
+            {
+                foreach (var tool in new[] { "fc-match", "fc-list" })
+                    File.SetUnixFileMode(r.Plant("bin/" + tool, "#!/bin/sh\nsleep 600\n"), UnixFileMode.UserRead | UnixFileMode.UserExecute);
+            },
+            Prepare = (r, p) => p.Environment["PATH"] = r.PathOf("bin") + ":" + Environment.GetEnvironmentVariable("PATH"),
+        },
+        new("no sound card", new[] { "--frames", "5", "--data-dir", "{data}" }, ExitCodes.Success, "[WRN] Audio: no sound card could be opened; the game goes on without sound.")
+        {
+            Prepare = (_, p) =>
+            {
+                InWindow(p);
+                p.Environment["PULSE_SERVER"] = "unix:/nonexistent/pulse";
+                p.Environment["ALSA_CONFIG_PATH"] = "/nonexistent/alsa.conf";
+                p.Environment["JACK_NO_START_SERVER"] = "1";
+            },
+            // The sound libraries' own lines stay out of the player's console.
+            Then = (_, o) => Assert.DoesNotMatch("ALSA|AUDIO:|jack|pulse", o.Output),
+        },
+    };
+
+    public static TheoryData<string> Names()
+    {
+        var names = new TheoryData<string>();
+        foreach (var c in Cases) names.Add(c.Name);
+        return names;
+    }
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void A_run_ends_with_its_exit_code_and_message_and_no_stack_trace(string name)
+    {
+        var c = Array.Find(Cases, x => x.Name == name)!;
+        using var run = new RunFolder();
+        c.Plant?.Invoke(run);
+        var folder = GameProcess.GameFolder;
+        if (c.PlantAssets != null)
+        {
+            folder = GameProcess.CopyOfGame(run.PathOf("game"));
+            c.PlantAssets(Path.Combine(folder, "assets"));
+        }
+        var process = new GameProcess(folder, Array.ConvertAll(c.Args, a => a.Replace("{data}", run.Data).Replace("{root}", run.Root)));
+        c.Prepare?.Invoke(run, process);
+        if (c.Unprivileged) RunUnprivileged(process);
+
+        var outcome = process.Run();
+
+        Assert.True(c.Exit == outcome.ExitCode, $"exit code {outcome.ExitCode}, expected {c.Exit}:\n{outcome.Output}");
+        Assert.Contains(c.Fragment, outcome.Output);
+        Assert.False(outcome.HasStackTrace, "a stack trace reached the output:\n" + outcome.Output);
+        c.Then?.Invoke(run, outcome);
+    }
+
+    /// <summary>Runs with the virtual display of the test run.</summary>
+    private static void InWindow(GameProcess process)
+    {
+        process.Environment["DISPLAY"] = VirtualDisplay.Name;
+        process.Environment["WAYLAND_DISPLAY"] = null;
+    }
+
+    /// <summary>Root ignores file permissions; a run as "nobody" meets them as a player does.</summary>
+    private static void RunUnprivileged(GameProcess process)
+    {
+        if (Environment.UserName != "root") return;
+        process.Wrapper.InsertRange(0, new[] { "setpriv", "--reuid=65534", "--regid=65534", "--clear-groups", "--" });
+    }
+}

@@ -1,0 +1,60 @@
+using System.Diagnostics;
+
+namespace Velmora.Tests;
+
+/// <summary>One X server without a screen for the whole test run, for the runs that need a window.</summary>
+public static class VirtualDisplay
+{
+    private static readonly Lazy<string> Display = new(Start);
+
+    /// <summary>The display's name for DISPLAY (":N").</summary>
+    public static string Name => Display.Value;
+
+    private static string Start()
+    {
+        for (int attempt = 0; attempt < 20; attempt++)
+        {
+            int n = System.Random.Shared.Next(300, 30000);
+            var socket = $"/tmp/.X11-unix/X{n}";
+            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists(socket)) continue;
+            var server = Process.Start(new ProcessStartInfo("Xvfb")
+            {
+                ArgumentList = { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" },
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+                UseShellExecute = false,
+            }) ?? throw new InvalidOperationException("Xvfb did not start");
+            server.BeginErrorReadLine();
+            server.BeginOutputReadLine();
+            var until = DateTime.UtcNow.AddSeconds(10);
+            // The socket file shows up before the server takes clients: wait for a connection.
+            while (!server.HasExited && !Accepts(socket) && DateTime.UtcNow < until) Thread.Sleep(20);
+            if (server.HasExited || !Accepts(socket))
+            {
+                if (!server.HasExited) server.Kill();
+                continue;
+            }
+            AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+            {
+                try { server.Kill(); } catch (InvalidOperationException) { }
+            };
+            return $":{n}";
+        }
+        throw new InvalidOperationException("no virtual display could be started (is Xvfb installed?)");
+    }
+
+    private static bool Accepts(string socket)
+    {
+        if (!File.Exists(socket)) return false;
+        using var s = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+        try
+        {
+            s.Connect(new System.Net.Sockets.UnixDomainSocketEndPoint(socket));
+            return true;
+        }
+        catch (System.Net.Sockets.SocketException)
+        {
+            return false;
+        }
+    }
+}
