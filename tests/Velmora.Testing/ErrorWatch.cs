@@ -54,6 +54,21 @@ internal sealed class ErrorWatch : ILogSink
         lock (_gate) _open.Remove(e);
     }
 
+    /// <summary>Every error line not consumed yet; they count as asserted from now on.</summary>
+    public List<LogEntry> ConsumeErrors()
+    {
+        var found = new List<LogEntry>();
+        lock (_gate)
+            foreach (var l in _lines)
+            {
+                if (l.Consumed || l.Entry.Level < LogLevel.Error) continue;
+                l.Consumed = true;
+                l.Unexpected = false;
+                found.Add(l.Entry);
+            }
+        return found;
+    }
+
     /// <summary>The lines holding <paramref name="fragment"/> not consumed yet; they count as asserted from now on.</summary>
     public List<LogEntry> Consume(string fragment)
     {

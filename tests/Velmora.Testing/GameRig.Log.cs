@@ -11,6 +11,12 @@ public sealed partial class GameRig
     /// <summary>Whether a line holding <paramref name="fragment"/> was logged.</summary>
     public bool HasLogged(string fragment) => Log.Any(e => e.Message.Contains(fragment, StringComparison.Ordinal));
 
+    /// <summary>Error lines of the run (exceptions included).</summary>
+    public List<LogEntry> Errors => Log.Where(e => e.Level >= LogLevel.Error).ToList();
+
+    /// <summary>Exceptions logged in the run.</summary>
+    public List<LogEntry> Exceptions => Log.Where(e => e.Level == LogLevel.Exception).ToList();
+
     /// <summary>Warnings and errors of the run.</summary>
     public List<LogEntry> Problems => Log.Where(e => e.Level >= LogLevel.Warning).ToList();
 
@@ -34,6 +40,18 @@ public sealed partial class GameRig
         if (found.Count == 0) Xunit.Assert.Fail($"No line holding \"{fragment}\" was logged. The run logged:{Environment.NewLine}{Describe(Log)}");
         return found;
     }
+
+    /// <summary>
+    /// The lines holding <paramref name="fragment"/> not asserted yet, now counted as asserted; none is no failure.
+    /// For tables whose rows differ in whether a line comes.
+    /// </summary>
+    public List<LogEntry> Consume(string fragment) => _errors.Consume(fragment);
+
+    /// <summary>
+    /// Every error line not asserted yet, now counted as asserted: for a test that asserts the whole set
+    /// (exactly one, all naming the file). To assert one line among others, use <see cref="Logged"/>.
+    /// </summary>
+    public List<LogEntry> TakeErrors() => _errors.ConsumeErrors();
 
     private void CloseExpectation(Expectation e)
     {

@@ -4,11 +4,27 @@ namespace Velmora.Testing;
 
 public sealed partial class GameRig
 {
+    /// <summary>The frames run so far.</summary>
+    public int Frame => Engine.Core.Time.frameCount;
+
     /// <summary>One frame of the host (1/60 s). For frame-exact checks of the engine; game tests wait in seconds.</summary>
     public void Step()
     {
         Host.RunFrame();
         CheckErrors();
+    }
+
+    /// <summary>Frames of the host, for frame-exact checks of the engine (the frame a tween ends on).</summary>
+    public void Step(int frames)
+    {
+        for (int i = 0; i < frames; i++) Step();
+    }
+
+    /// <summary>Runs frames until <see cref="Frame"/> is <paramref name="frame"/>.</summary>
+    public void RunToFrame(int frame)
+    {
+        if (frame < Frame) throw new ArgumentOutOfRangeException(nameof(frame), frame, $"Frame {Frame} has already run.");
+        Step(frame - Frame);
     }
 
     /// <summary>Plays on for <paramref name="seconds"/> of real time (whole frames of 1/60 s, rounded to the nearest).</summary>

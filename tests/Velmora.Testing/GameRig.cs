@@ -43,7 +43,8 @@ public sealed partial class GameRig : IDisposable
     }
 
     /// <summary>A bare host for engine tests: no start scene, the same assets, seed, date and error rules.</summary>
-    public static GameRig Bare(int width = 1080, int height = 1920) => new(new RigOptions { Boot = false, Width = width, Height = height });
+    public static GameRig Bare(int width = 1080, int height = 1920, string? assets = null)
+        => new(new RigOptions { Boot = false, Width = width, Height = height, Assets = assets });
 
     public HeadlessHost Host { get; private set; }
 
@@ -88,6 +89,7 @@ public sealed partial class GameRig : IDisposable
             Width = _options.Width,
             Height = _options.Height,
             DataDirectory = DataDirectory,
+            AssetsRoot = _options.Assets,
             AssetsOverlay = OverlayRoot,
             Seed = _options.Seed,
         }) { FailOnUnexpectedErrors = false };

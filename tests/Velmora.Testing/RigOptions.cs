@@ -19,6 +19,9 @@ public sealed class RigOptions
     /// <summary>False for engine tests: a bare headless host over the same assets, without the start scene.</summary>
     public bool Boot { get; init; } = true;
 
+    /// <summary>A folder used in place of the real assets (a folder of small fixtures); the real assets unless set.</summary>
+    public string? Assets { get; init; }
+
     /// <summary>Files laid over the real assets by resource path with extension ("Prefabs/Panel/HomePanel.json").</summary>
     public Dictionary<string, string> Files { get; init; } = new();
 

@@ -71,7 +71,9 @@ internal static class SceneMock
         var go = new GameObject(path);
         go.transform.position = new Vector3(at, 0);
         go.transform.localScale = new Vector3(scale, 1);
-        go.AddComponent<SpriteRenderer>().sprite = sprite;
+        var r = go.AddComponent<SpriteRenderer>();
+        r.sprite = sprite;
+        r.drawMode = SpriteDrawMode.Sliced;
     }
 
     private static Transform Rig(string rig, string animation, Vector2 at, float facing, Transform? parent = null)

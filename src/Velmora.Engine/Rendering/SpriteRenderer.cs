@@ -4,9 +4,10 @@ namespace Velmora.Engine.Rendering;
 
 /// <summary>
 /// Draws a sprite in the world: its quad is placed so the sprite's pivot sits on the object, sized
-/// by the sprite's pixels per unit, and turned and scaled with the object's transform.
+/// by the sprite's pixels per unit, and turned and scaled with the object's transform. Sliced, a
+/// sprite with borders keeps them at their own size, so a wall block scaled to any shape keeps its outline.
 /// </summary>
-public sealed class SpriteRenderer : Renderer, IColorTarget
+public sealed partial class SpriteRenderer : Renderer, IColorTarget
 {
     public Sprite? sprite { get; set; }
     /// <summary>Tint, multiplied with the sprite's pixels.</summary>
@@ -15,6 +16,8 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
     public bool flipY { get; set; }
     /// <summary>Shading; null draws the plain way.</summary>
     public Material? material { get; set; }
+    /// <summary>Simple, or sliced by the sprite's borders (a sprite without borders draws simple).</summary>
+    public SpriteDrawMode drawMode { get; set; }
 
     /// <summary>Corners of the sprite in the object's local space: bottom-left and top-right.</summary>
     public (Vector2 min, Vector2 max) LocalBounds
@@ -36,6 +39,11 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
 
         var (min, max) = LocalBounds;
         var m = transform.localToWorld;
+        if (drawMode == SpriteDrawMode.Sliced && s.border != Vector4.Zero)
+        {
+            SubmitSliced(list, cam, s, min, max, m);
+            return;
+        }
         var camPos = cam.transform.position;
         float ppu = cam.PixelsPerUnit;
         var bl = cam.WorldToPixels(Vector2.Transform(min, m), camPos, ppu);

@@ -1,4 +1,5 @@
 using Velmora.Engine.Animation;
+using Velmora.Testing;
 using Xunit;
 
 namespace Velmora.Engine.Tests.Animation;
@@ -27,7 +28,7 @@ public class AnimationStateTests
     [Fact]
     public void A_loop_completes_at_the_end_of_every_loop_with_its_events_in_order()
     {
-        using var host = new RigHost();
+        using var host = RigKit.Start();
         var state = new AnimationState(host.Load("Rigs/stick"));
         var rec = new Recorder(state);
         state.SetAnimation(0, "swing", true);
@@ -47,7 +48,7 @@ public class AnimationStateTests
     [Fact]
     public void Events_at_the_start_and_the_end_of_a_loop_are_each_heard_once_per_loop()
     {
-        using var host = new RigHost();
+        using var host = RigKit.Start();
         const string json = """
             { "bones": [ { "name": "root" } ],
               "animations": { "tick": { "events": [ { "time": 0, "name": "start" }, { "time": 1, "name": "end" } ] } } }
@@ -70,7 +71,7 @@ public class AnimationStateTests
     [Fact]
     public void A_single_play_completes_once_and_holds_its_last_frame()
     {
-        using var host = new RigHost();
+        using var host = RigKit.Start();
         var state = new AnimationState(host.Load("Rigs/stick"));
         var rec = new Recorder(state);
         var entry = state.SetAnimation(0, "swing", false);
@@ -89,7 +90,7 @@ public class AnimationStateTests
     [Fact]
     public void One_long_step_over_several_loops_reports_each_loop()
     {
-        using var host = new RigHost();
+        using var host = RigKit.Start();
         var state = new AnimationState(host.Load("Rigs/stick"));
         var rec = new Recorder(state);
         state.SetAnimation(0, "grow", true);   // 1 s long
@@ -106,7 +107,7 @@ public class AnimationStateTests
     [InlineData(0.5f, 2f, 3f, 60)]   // the component-style delta scale multiplies in too
     public void Time_scales_multiply(float stateScale, float entryScale, float deltaScale, int framesForThreeLoops)
     {
-        using var host = new RigHost();
+        using var host = RigKit.Start();
         var state = new AnimationState(host.Load("Rigs/stick")) { TimeScale = stateScale };
         var entry = state.SetAnimation(0, "grow", true);
         entry.TimeScale = entryScale;
@@ -120,7 +121,7 @@ public class AnimationStateTests
     [Fact]
     public void An_unknown_animation_is_logged_and_the_current_one_plays_on()
     {
-        using var host = new RigHost();
+        using var host = RigKit.Start();
         var rig = host.Load("Rigs/stick");
         var state = new AnimationState(rig);
         var playing = state.SetAnimation(0, "grow", true);
@@ -131,7 +132,7 @@ public class AnimationStateTests
         Assert.Same(playing, returned);
         Assert.Same(playing, state.GetCurrent(0));
         Assert.Equal(0.25f, playing.TrackTime, 4);
-        var error = Assert.Single(host.Errors);
+        var error = Assert.Single(host.ErrorLines());
         Assert.Contains("Rigs/stick", error);
         Assert.Contains("\"dance\"", error);
         Assert.Contains("keeping \"grow\"", error);
@@ -140,7 +141,7 @@ public class AnimationStateTests
     [Fact]
     public void An_unknown_animation_on_an_empty_track_gives_an_entry_that_plays_nothing()
     {
-        using var host = new RigHost();
+        using var host = RigKit.Start();
         var state = new AnimationState(host.Load("Rigs/stick"));
 
         var entry = state.SetAnimation(0, "dance", true);
@@ -150,13 +151,13 @@ public class AnimationStateTests
 
         Assert.Null(state.GetCurrent(0));
         Assert.Equal(0, completes);
-        Assert.Single(host.Errors);
+        Assert.Single(host.ErrorLines());
     }
 
     [Fact]
     public void A_completion_handler_may_start_the_next_animation()
     {
-        using var host = new RigHost();
+        using var host = RigKit.Start();
         var state = new AnimationState(host.Load("Rigs/stick"));
         var rec = new Recorder(state);
         var ended = new List<string>();
@@ -176,7 +177,7 @@ public class AnimationStateTests
     [Fact]
     public void Setting_the_same_animation_again_starts_it_over()
     {
-        using var host = new RigHost();
+        using var host = RigKit.Start();
         var state = new AnimationState(host.Load("Rigs/stick"));
         var first = state.SetAnimation(0, "swing", true);
         state.Update(1.4f);
@@ -190,11 +191,11 @@ public class AnimationStateTests
     [Fact]
     public void Only_track_zero_exists()
     {
-        using var host = new RigHost();
+        using var host = RigKit.Start();
         var state = new AnimationState(host.Load("Rigs/stick"));
 
         Assert.Throws<ArgumentOutOfRangeException>(() => state.SetAnimation(1, "swing", true));
-        host.Host.ExpectErrors("Rigs/bad-entries.json");
-        Assert.Throws<ArgumentException>(() => state.Apply(new Skeleton(host.Load("Rigs/bad-entries"))));
+        using (host.ExpectError("Rigs/bad-entries.json"))
+            Assert.Throws<ArgumentException>(() => state.Apply(new Skeleton(host.Load("Rigs/bad-entries"))));
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velmora.Engine.Animation;
 using Velmora.Engine.Rendering;
+using Velmora.Testing;
 using Xunit;
 
 namespace Velmora.Engine.Tests.Animation;
@@ -35,7 +36,7 @@ public class RigEvaluationTests
     [InlineData(3.5f, true, 45f, 83.284f, 128.284f)]
     public void Bones_follow_linear_stepped_and_eased_keys(float time, bool loop, float armAngle, float handX, float handY)
     {
-        using var host = new RigHost();
+        using var host = RigKit.Start();
         var (skeleton, _) = Play(host.Load("Rigs/stick"), "swing", loop, time);
 
         var arm = skeleton.FindBone("arm")!;
@@ -44,13 +45,13 @@ public class RigEvaluationTests
         Near(armAngle, hand.WorldRotation < -1 ? hand.WorldRotation + 360 : hand.WorldRotation);
         Near(handX, hand.WorldX);
         Near(handY, hand.WorldY);
-        Assert.Empty(host.Errors);
+        Assert.Empty(host.ErrorLines());
     }
 
     [Fact]
     public void Scale_keys_multiply_the_setup_scale_and_carry_children()
     {
-        using var host = new RigHost();
+        using var host = RigKit.Start();
         var (skeleton, _) = Play(host.Load("Rigs/stick"), "grow", false, 0.5f);
 
         var body = skeleton.FindBone("body")!;
@@ -68,7 +69,7 @@ public class RigEvaluationTests
     [InlineData(2.9f, 0f)]
     public void Slot_colour_keys_blend_between_colours(float time, float grey)
     {
-        using var host = new RigHost();
+        using var host = RigKit.Start();
         var (skeleton, _) = Play(host.Load("Rigs/stick"), "swing", false, time);
 
         var nose = skeleton.FindSlot("nose")!.Color;
@@ -81,7 +82,7 @@ public class RigEvaluationTests
     [Fact]
     public void A_colour_set_by_code_stays_on_a_slot_the_animation_does_not_key()
     {
-        using var host = new RigHost();
+        using var host = RigKit.Start();
         var rig = host.Load("Rigs/stick");
         var skeleton = new Skeleton(rig);
         var state = new AnimationState(rig);
@@ -102,7 +103,7 @@ public class RigEvaluationTests
     [InlineData(0.9f, null)]
     public void Attachment_keys_switch_what_a_slot_shows(float time, string? expected)
     {
-        using var host = new RigHost();
+        using var host = RigKit.Start();
         var (skeleton, _) = Play(host.Load("Rigs/stick"), "punch", false, time);
 
         var slot = skeleton.FindSlot("arm")!;
@@ -113,7 +114,7 @@ public class RigEvaluationTests
     [Fact]
     public void Flip_mirrors_every_bone_about_the_origin()
     {
-        using var host = new RigHost();
+        using var host = RigKit.Start();
         var (skeleton, _) = Play(host.Load("Rigs/stick"), "swing", true, 0.5f);
         var before = skeleton.Bones.Select(b => b.WorldPosition).ToArray();
 
@@ -131,7 +132,7 @@ public class RigEvaluationTests
     [Fact]
     public void Setup_pose_puts_back_bones_colours_and_attachments()
     {
-        using var host = new RigHost();
+        using var host = RigKit.Start();
         var rig = host.Load("Rigs/stick");
         var (skeleton, _) = Play(rig, "punch", false, 0.7f);
         skeleton.FindSlot("nose")!.SetColor(Color.red);
@@ -148,7 +149,7 @@ public class RigEvaluationTests
     [Fact]
     public void Attachments_take_their_size_from_the_rig_or_the_sprite()
     {
-        using var host = new RigHost();
+        using var host = RigKit.Start();
         var rig = host.Load("Rigs/stick");
         var skeleton = new Skeleton(rig);
 

@@ -1,5 +1,6 @@
 using Velmora.Engine.Animation;
 using Velmora.Engine.Assets;
+using Velmora.Testing;
 using Xunit;
 
 namespace Velmora.Engine.Tests.Animation;
@@ -11,11 +12,11 @@ public class RigFileTests
     [InlineData("Rigs/broken-json", new[] { "Rig Rigs/broken-json.json: not valid JSON (line 6" })]
     public void A_rig_with_broken_bones_or_text_does_not_load_and_says_where(string path, string[] expected)
     {
-        using var host = new RigHost();
+        using var host = RigKit.Start();
 
         Assert.Null(Resources.Load<Rig>(path));
 
-        var errors = host.Errors;
+        var errors = host.ErrorLines();
         Assert.Equal(expected.Length, errors.Length);
         for (int i = 0; i < expected.Length; i++) Assert.StartsWith(expected[i], errors[i]);
     }
@@ -23,12 +24,12 @@ public class RigFileTests
     [Fact]
     public void Bad_entries_are_reported_with_their_path_and_the_rest_of_the_rig_loads()
     {
-        using var host = new RigHost();
+        using var host = RigKit.Start();
 
         var rig = Resources.Load<Rig>("Rigs/bad-entries");
 
         Assert.NotNull(rig);
-        var errors = host.Errors;
+        var errors = host.ErrorLines();
         Assert.Contains(errors, e => e.StartsWith("Rig Rigs/bad-entries.json: bones[1].rotaton: unknown entry", StringComparison.Ordinal));
         Assert.Contains(errors, e => e.StartsWith("Rig Rigs/bad-entries.json: animations.wave.bones.arm.rotate[1].curve: unknown curve \"inOutSin\"", StringComparison.Ordinal));
         Assert.Contains(errors, e => e.StartsWith("Rig Rigs/bad-entries.json: animations.wave.bones.leg: no bone \"leg\"", StringComparison.Ordinal));
@@ -58,19 +59,19 @@ public class RigFileTests
     [InlineData("""{ "bones": [ { "name": "a" } ], "animations": { "x": { "events": [ { "time": -1, "name": "hit" } ] } } }""", true, "animations.x.events[0].time: an event cannot come before 0")]
     public void Each_fault_names_its_entry(string json, bool loads, string expected)
     {
-        using var host = new RigHost();
+        using var host = RigKit.Start();
 
         var rig = Rig.Parse(json, "Rigs/test");
 
         Assert.Equal(loads, rig != null);
-        var error = Assert.Single(host.Errors);
+        var error = Assert.Single(host.ErrorLines());
         Assert.StartsWith($"Rig Rigs/test.json: {expected}", error);
     }
 
     [Fact]
     public void A_rig_loads_once_and_is_shared()
     {
-        using var host = new RigHost();
+        using var host = RigKit.Start();
 
         var a = Resources.Load<Rig>("Rigs/stick");
         var b = Resources.Load<Rig>("Rigs/stick");
@@ -79,6 +80,6 @@ public class RigFileTests
         Assert.Equal(new[] { "root", "body", "arm", "hand" }, a!.Bones.Select(x => x.Name));
         Assert.Equal(new[] { "torso", "arm", "nose" }, a.Slots.Select(x => x.Name));
         Assert.Equal(3f, a.FindAnimation("swing")!.Duration);
-        Assert.Empty(host.Errors);
+        Assert.Empty(host.ErrorLines());
     }
 }

@@ -4,6 +4,7 @@ using Velmora.Engine.Core;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.UI;
+using Velmora.Testing;
 using Xunit;
 
 namespace Velmora.Engine.Tests.Animation;
@@ -54,11 +55,11 @@ public class SkeletonComponentTests
     [Fact]
     public void The_world_component_submits_its_attachments_in_slot_order_through_the_camera()
     {
-        using var host = new RigHost();
+        using var host = RigKit.Start();
         Camera();
         var stick = Stick();
 
-        host.Host.RunFrame();
+        host.Step();
 
         // 100 pixels per world unit, the view's centre at (540, 960); rig units are 1/100 world unit.
         var quads = Quads(host.Host.DrawList, stick);
@@ -68,20 +69,20 @@ public class SkeletonComponentTests
         Near(new Vector2(690, 1255), quads[1].bottomLeft);  // arm 40 × 10, 20 along the arm bone at (50, 100)
         Near(new Vector2(725, 1255), quads[2].bottomLeft);  // nose 10 × 10 on the hand at (90, 100)
         Assert.All(quads, q => Assert.Equal(Color.white.ToRgba32(), q.color));
-        Assert.Empty(host.Errors);
+        Assert.Empty(host.ErrorLines());
     }
 
     [Fact]
     public void Slot_colours_multiply_the_component_colour_and_clear_slots_are_skipped()
     {
-        using var host = new RigHost();
+        using var host = RigKit.Start();
         Camera();
         var stick = Stick();
         stick.color = new Color(1, 1, 1, 0.5f);
         stick.Skeleton.FindSlot("torso")!.SetColor(new Color(1, 0, 0, 1));
         stick.Skeleton.FindSlot("arm")!.SetColor(Color.clear);
 
-        host.Host.RunFrame();
+        host.Step();
 
         var quads = Quads(host.Host.DrawList, stick);
         Assert.Equal(new[] { "Art/rigtest/red", "Art/rigtest/blue" }, quads.Select(q => q.texture));
@@ -92,12 +93,12 @@ public class SkeletonComponentTests
     [Fact]
     public void Flipping_the_skeleton_mirrors_the_drawing_about_the_object()
     {
-        using var host = new RigHost();
+        using var host = RigKit.Start();
         Camera();
         var stick = Stick();
         stick.Skeleton.ScaleX = -1;
 
-        host.Host.RunFrame();
+        host.Step();
 
         var arm = Quads(host.Host.DrawList, stick)[1];
         // Mirrored about the object at x = 640 px: the arm, 690 … 730 unflipped, now spans 590 … 550.
@@ -113,14 +114,14 @@ public class SkeletonComponentTests
     [InlineData(1f, true, 0f, 121, 2)]    // ... an unscaled one plays on
     public void The_component_advances_once_a_frame_and_raises_completion(float timeScale, bool unscaled, float gameTimeScale, int frames, int completes)
     {
-        using var host = new RigHost();
+        using var host = RigKit.Start();
         var grow = Stick("grow", timeScale);
         grow.unscaledTime = unscaled;
         int count = 0;
         grow.AnimationState.Complete += _ => count++;
         Time.timeScale = gameTimeScale;
 
-        host.Host.RunFrames(frames);
+        host.Step(frames);
 
         Assert.Equal(completes, count);
     }
@@ -128,37 +129,41 @@ public class SkeletonComponentTests
     [Fact]
     public void A_disabled_or_destroyed_component_stops_advancing()
     {
-        using var host = new RigHost();
+        using var host = RigKit.Start();
         var grow = Stick("grow", 1f);
-        host.Host.RunFrames(30);
+        host.Step(30);
 
         grow.enabled = false;
-        host.Host.RunFrames(30);
+        host.Step(30);
         Assert.Equal(0.5f, grow.AnimationState.GetCurrent(0)!.TrackTime, 3);
 
         grow.enabled = true;
-        host.Host.RunFrames(15);
+        host.Step(15);
         Assert.Equal(0.75f, grow.AnimationState.GetCurrent(0)!.TrackTime, 3);
 
         EngineObject.Destroy(grow.gameObject);
-        host.Host.RunFrames(2);
+        host.Step(2);
         Assert.Equal(0, AnimationSystem.Count);
     }
 
     [Fact]
     public void A_missing_rig_is_logged_and_play_goes_on()
     {
-        using var host = new RigHost();
+        using var host = RigKit.Start();
         Camera();
         var go = new GameObject("Ghost");
         var sa = go.AddComponent<SkeletonAnimation>();
         sa.rig = "Rigs/ghost";
         sa.animation = "idle";
 
-        host.Host.RunFrames(3);
-        sa.AnimationState.SetAnimation(0, "walk", true);
+        using (host.ExpectError("Ghost"))
+        using (host.ExpectError("no animation"))
+        {
+            host.Step(3);
+            sa.AnimationState.SetAnimation(0, "walk", true);
+        }
 
-        var errors = host.Errors;
+        var errors = host.Errors.Select(e => e.Message).ToArray();
         Assert.Equal(3, errors.Length);
         Assert.Equal("SkeletonAnimation on \"Ghost\": no rig at \"Rigs/ghost\" (or it could not be read).", errors[0]);
         Assert.Contains("no animation \"idle\"", errors[1]);
@@ -169,7 +174,7 @@ public class SkeletonComponentTests
     [Fact]
     public void Changing_the_rig_or_the_animation_after_creation_takes_effect()
     {
-        using var host = new RigHost();
+        using var host = RigKit.Start();
         var go = new GameObject("Late");
         var sa = go.AddComponent<SkeletonAnimation>();
         Assert.Equal("", sa.AnimationName);
@@ -178,18 +183,18 @@ public class SkeletonComponentTests
         sa.loop = false;
         sa.animation = "grow";
         Assert.Equal("grow", sa.AnimationName);
-        host.Host.RunFrames(120);
+        host.Step(120);
         Assert.True(sa.AnimationState.GetCurrent(0)!.IsComplete);
 
         sa.animation = "swing";
         Assert.Equal("swing", sa.AnimationName);
-        Assert.Empty(host.Errors);
+        Assert.Empty(host.ErrorLines());
     }
 
     [Fact]
     public void The_interface_widget_draws_in_its_rectangle_on_the_canvas()
     {
-        using var host = new HeadlessHost(new HostOptions { Width = 540, Height = 960, AssetsRoot = RigHost.FixtureRoot });
+        using var host = GameRig.Bare(540, 960, RigKit.FixtureRoot);
         var canvas = new GameObject("Canvas", null, rectTransform: true);
         canvas.AddComponent<Canvas>();
         var panel = new GameObject("Kiss", canvas.transform, rectTransform: true);
@@ -199,16 +204,16 @@ public class SkeletonComponentTests
         graphic.timeScale = 0;
         graphic.color = new Color(1, 1, 1, 0.5f);
 
-        host.RunFrame();
+        host.Step();
 
         // The canvas halves the reference 1080 × 1920 to 540 × 960; the skeleton's origin is the pivot.
-        var quads = Quads(host.DrawList, graphic);
+        var quads = Quads(host.Host.DrawList, graphic);
         Assert.Equal(new[] { "Art/rigtest/red", "Art/rigtest/green", "Art/rigtest/blue" }, quads.Select(q => q.texture));
         Near(new Vector2(265, 520), quads[0].bottomLeft);
         Near(new Vector2(275, 540), quads[0].topRight);
         Assert.Equal(new Color(1, 1, 1, 0.5f).ToRgba32(), quads[0].color);
-        Assert.All(host.DrawList.Commands.ToArray().Where(c => c.Source == graphic), c => Assert.Equal(DrawList.InterfacePass, c.Pass));
+        Assert.All(host.Host.DrawList.Commands.ToArray().Where(c => c.Source == graphic), c => Assert.Equal(DrawList.InterfacePass, c.Pass));
         Assert.False(graphic.raycastTarget);
-        Assert.Empty(host.Log.Errors);
+        Assert.Empty(host.Errors);
     }
 }

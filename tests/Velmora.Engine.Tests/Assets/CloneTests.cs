@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velmora.Engine.Assets;
 using Velmora.Engine.Core;
+using Velmora.Testing;
 using Xunit;
 
 namespace Velmora.Engine.Tests.Assets;
@@ -19,7 +20,7 @@ public sealed class CloneTests
     [Fact]
     public void A_clone_copies_the_tree_and_points_inner_references_at_the_copies()
     {
-        using var assets = new TempAssets();
+        using var assets = GameRig.Bare();
         var outside = new GameObject("Outside");
         var parent = new GameObject("Map");
         var line = new GameObject("LineRender", parent.transform);
@@ -45,7 +46,7 @@ public sealed class CloneTests
 
         var clone = EngineObject.Instantiate(line, parent.transform)!;
 
-        Assert.Empty(assets.Host.Log.Errors);
+        Assert.Empty(assets.Errors);
         Assert.Equal("LineRender(Clone)", clone.name);
         Assert.Same(parent.transform, clone.transform.parent);
         Assert.Equal((new Vector3(1, 2, 3), "obs", 10), (clone.transform.localPosition, clone.tag, clone.layer));
@@ -68,7 +69,7 @@ public sealed class CloneTests
     [Fact]
     public void Cloning_a_component_returns_the_matching_component_of_the_copy()
     {
-        using var assets = new TempAssets();
+        using var assets = GameRig.Bare();
         var model = new GameObject("Channel");
         model.AddComponent<TplGoal>().id = "first";
         var second = model.AddComponent<TplGoal>();

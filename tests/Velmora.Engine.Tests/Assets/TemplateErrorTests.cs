@@ -1,6 +1,7 @@
 using Velmora.Engine.Assets;
 using Velmora.Engine.Core;
 using Velmora.Engine.Diagnostics;
+using Velmora.Testing;
 using Xunit;
 
 namespace Velmora.Engine.Tests.Assets;
@@ -57,13 +58,13 @@ public sealed class TemplateErrorTests
     [MemberData(nameof(Cases))]
     public void A_broken_template_logs_one_error_naming_file_object_and_field_and_loads_nothing(string json, string objectPath, string field, string problem)
     {
-        using var assets = new TempAssets();
-        assets.Write(File, json);
+        using var assets = GameRig.Bare();
+        assets.WriteFile(File, json);
 
         var template = Resources.Load<Template>("Prefabs/Broken");
 
         Assert.Null(template);
-        var error = Assert.Single(assets.Host.Log.Errors);
+        var error = Assert.Single(assets.TakeErrors());
         Assert.Contains(File, error.Message);
         Assert.Contains(objectPath.Length > 0 ? $"object \"{objectPath}\"" : "", error.Message);
         Assert.Contains(field, error.Message);
@@ -74,8 +75,8 @@ public sealed class TemplateErrorTests
     [Fact]
     public void A_value_a_component_refuses_while_instancing_leaves_nothing_behind_and_wakes_nothing()
     {
-        using var assets = new TempAssets();
-        assets.Write("Prefabs/Refused.json", """
+        using var assets = GameRig.Bare();
+        assets.WriteFile("Prefabs/Refused.json", """
             { "name": "Root", "children": [
               { "name": "Good", "components": [ { "type": "TplWalker", "count": 2 } ] },
               { "name": "Bad", "components": [ { "type": "TplWalker", "Ratio": -1 } ] } ] }
@@ -88,7 +89,7 @@ public sealed class TemplateErrorTests
         var made = template.Instantiate(parent.transform);
 
         Assert.Null(made);
-        var error = Assert.Single(assets.Host.Log.Errors);
+        var error = Assert.Single(assets.TakeErrors());
         Assert.Contains("Prefabs/Refused.json", error.Message);
         Assert.Contains("object \"Root/Bad\", component TplWalker, field \"Ratio\"", error.Message);
         Assert.Contains("Ratio must not be negative", error.Message);
@@ -100,8 +101,8 @@ public sealed class TemplateErrorTests
     [Fact]
     public void A_missing_asset_is_one_line_naming_file_object_field_and_asset_and_the_object_loads_without_it()
     {
-        using var assets = new TempAssets();
-        assets.Write(File, WithWalker("\"spawn\": \"Prefabs/Missing\", \"count\": 3"));
+        using var assets = GameRig.Bare();
+        assets.WriteFile(File, WithWalker("\"spawn\": \"Prefabs/Missing\", \"count\": 3"));
 
         var made = Resources.Load<Template>("Prefabs/Broken")?.Instantiate();
 
@@ -109,21 +110,21 @@ public sealed class TemplateErrorTests
         var walker = made.transform.Find("A")!.GetComponent<TplWalker>()!;
         Assert.Null(walker.spawn);
         Assert.Equal(3, walker.count);
-        var error = Assert.Single(assets.Host.Log.Errors);
+        var error = Assert.Single(assets.TakeErrors());
         Assert.Equal("Template Prefabs/Broken.json: object \"Root/A\", component TplWalker, field \"spawn\": Template \"Prefabs/Missing\" not found; the object loads without it", error.Message);
     }
 
     [Fact]
     public void Missing_assets_of_one_template_past_twenty_are_counted_in_one_line()
     {
-        using var assets = new TempAssets();
+        using var assets = GameRig.Bare();
         var children = string.Join(", ", Enumerable.Range(0, 25).Select(i =>
             $"{{ \"name\": \"W{i}\", \"components\": [ {{ \"type\": \"TplWalker\", \"spawn\": \"Prefabs/Gone{i}\" }} ] }}"));
-        assets.Write(File, $"{{ \"name\": \"Root\", \"children\": [ {children} ] }}");
+        assets.WriteFile(File, $"{{ \"name\": \"Root\", \"children\": [ {children} ] }}");
 
         Assert.NotNull(Resources.Load<Template>("Prefabs/Broken"));
 
-        var errors = assets.Host.Log.Errors.ToList();
+        var errors = assets.TakeErrors();
         Assert.Equal(21, errors.Count);
         Assert.Contains("Prefabs/Gone19", errors[19].Message);
         Assert.Equal("Template Prefabs/Broken.json: 5 more errors were not logged (25 in all)", errors[20].Message);
@@ -132,20 +133,22 @@ public sealed class TemplateErrorTests
     [Fact]
     public void A_template_that_contains_itself_through_a_field_is_an_error_not_a_loop()
     {
-        using var assets = new TempAssets();
-        assets.Write("Prefabs/Loop.json", """{ "name": "Loop", "components": [ { "type": "TplWalker", "spawn": "Prefabs/Loop" } ] }""");
+        using var assets = GameRig.Bare();
+        assets.WriteFile("Prefabs/Loop.json", """{ "name": "Loop", "components": [ { "type": "TplWalker", "spawn": "Prefabs/Loop" } ] }""");
 
         Assert.Null(Resources.Load<Template>("Prefabs/Loop"));
-        Assert.Contains(assets.Host.Log.Errors, e => e.Message.Contains("contains itself"));
-        Assert.All(assets.Host.Log.Errors, e => Assert.Contains("Prefabs/Loop.json", e.Message));
+        var errors = assets.TakeErrors();
+        Assert.Contains(errors, e => e.Message.Contains("contains itself"));
+        Assert.All(errors, e => Assert.Contains("Prefabs/Loop.json", e.Message));
     }
 
     [Fact]
     public void Only_error_lines_are_logged_for_a_broken_template()
     {
-        using var assets = new TempAssets();
-        assets.Write(File, "{ \"name\": 5 }");
+        using var assets = GameRig.Bare();
+        assets.WriteFile(File, "{ \"name\": 5 }");
         Resources.Load<Template>("Prefabs/Broken");
-        Assert.All(assets.Host.Log.Entries, e => Assert.Equal(LogLevel.Error, e.Level));
+        Assert.NotEmpty(assets.TakeErrors());
+        Assert.All(assets.Log, e => Assert.Equal(LogLevel.Error, e.Level));
     }
 }

@@ -3,6 +3,7 @@ using Velmora.Engine.Assets;
 using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.UI;
+using Velmora.Testing;
 using Xunit;
 
 namespace Velmora.Engine.Tests.Assets;
@@ -29,11 +30,11 @@ public sealed class TemplateInstanceTests
             "children": [ { "name": "Button", "rect": { "anchorMin": [1, 1], "anchorMax": [1, 1], "pivot": [1, 1], "anchoredPosition": [-10, -20], "sizeDelta": [200, 100] } } ] } ] }
         """;
 
-    private static TempAssets LevelAssets()
+    private static GameRig LevelAssets()
     {
-        var assets = new TempAssets();
-        assets.Write("Prefabs/Level/Level_T.json", Level);
-        assets.Write("Prefabs/Heart.json", """{ "name": "Heart", "components": [ { "type": "TplGoal", "id": "heart" } ] }""");
+        var assets = GameRig.Bare();
+        assets.WriteFile("Prefabs/Level/Level_T.json", Level);
+        assets.WriteFile("Prefabs/Heart.json", """{ "name": "Heart", "components": [ { "type": "TplGoal", "id": "heart" } ] }""");
         return assets;
     }
 
@@ -46,7 +47,7 @@ public sealed class TemplateInstanceTests
         var level = EngineObject.Instantiate(Resources.Load<Template>("Prefabs/Level/Level_T")!, root.transform);
 
         Assert.NotNull(level);
-        Assert.Empty(assets.Host.Log.Errors);
+        Assert.Empty(assets.Errors);
         Assert.Equal("Level_T(Clone)", level.name);
         Assert.Same(root.transform, level.transform.parent);
         var man = level.transform.Find("Man")!;
@@ -128,7 +129,7 @@ public sealed class TemplateInstanceTests
     {
         using var assets = LevelAssets();
         var template = Resources.Load<Template>("Prefabs/Level/Level_T")!;
-        assets.Write("Prefabs/Level/Level_T.json", "{ \"name\": \"Changed\" }");
+        assets.WriteFile("Prefabs/Level/Level_T.json", "{ \"name\": \"Changed\" }");
 
         Assert.Same(template, Resources.Load<Template>("Prefabs/Level/Level_T"));
         var a = template.Instantiate()!.transform.Find("Man")!.GetComponent<TplWalker>()!;
@@ -152,7 +153,7 @@ public sealed class TemplateInstanceTests
     [InlineData("\"#336699\"", 0.2f, 0.4f, 0.6f, 1f)]
     public void Colours_are_read_from_numbers_or_html_text(string written, float r, float g, float b, float a)
     {
-        using var assets = new TempAssets();
+        using var assets = GameRig.Bare();
         var template = Template.Parse("{ \"components\": [ { \"type\": \"TplWalker\", \"tint\": " + written + " } ] }", "Prefabs/Tint.json")!;
         var tint = template.Instantiate()!.GetComponent<TplWalker>()!.tint;
         Assert.Equal(new Color(r, g, b, a), tint);
@@ -161,16 +162,16 @@ public sealed class TemplateInstanceTests
     [Fact]
     public void A_namespaced_type_name_settles_a_name_two_assemblies_share()
     {
-        using var assets = new TempAssets();
+        using var assets = GameRig.Bare();
         var template = Template.Parse("{ \"name\": \"T\", \"components\": [ { \"type\": \"Velmora.Engine.Tests.Assets.Twin.TplTwin\" } ] }", "Prefabs/Twin.json");
         Assert.NotNull(template!.Instantiate()!.GetComponent<Twin.TplTwin>());
-        Assert.Empty(assets.Host.Log.Errors);
+        Assert.Empty(assets.Errors);
     }
 
     [Fact]
     public void An_inactive_root_stays_off_and_wakes_when_switched_on()
     {
-        using var assets = new TempAssets();
+        using var assets = GameRig.Bare();
         var template = Template.Parse("{ \"name\": \"Off\", \"active\": false, \"components\": [ { \"type\": \"TplGoal\" } ] }", "Prefabs/Off.json")!;
         var go = template.Instantiate()!;
         Assert.False(go.activeSelf);

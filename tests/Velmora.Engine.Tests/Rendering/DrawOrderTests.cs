@@ -2,6 +2,7 @@ using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.UI;
+using Velmora.Testing;
 using Xunit;
 
 namespace Velmora.Engine.Tests.Rendering;
@@ -23,10 +24,10 @@ public class DrawOrderTests
     [MemberData(nameof(Cases))]
     public void Sprites_draw_by_sorting_order_then_z_then_hierarchy(int[] orders, float[] zs, string expected)
     {
-        using var scene = new DrawScene();
+        using var scene = DrawKit.Start();
         var names = new[] { "a", "b", "c" };
         for (int i = 0; i < 3; i++)
-            scene.AddSprite(names[i], DrawScene.Box(10, 10), new Vector3(i, 0, zs[i])).sortingOrder = orders[i];
+            scene.AddSprite(names[i], DrawKit.Box(10, 10), new Vector3(i, 0, zs[i])).sortingOrder = orders[i];
 
         Assert.Equal(expected, string.Join(' ', scene.DrawOrder()));
     }
@@ -34,11 +35,11 @@ public class DrawOrderTests
     [Fact]
     public void Children_follow_their_parent_and_siblings_keep_their_order()
     {
-        using var scene = new DrawScene();
-        var parent = scene.AddSprite("parent", DrawScene.Box(10, 10), Vector3.Zero);
-        scene.AddSprite("later root", DrawScene.Box(10, 10), Vector3.Zero);
-        scene.AddSprite("child 1", DrawScene.Box(10, 10), Vector3.Zero, parent.transform);
-        scene.AddSprite("child 2", DrawScene.Box(10, 10), Vector3.Zero, parent.transform);
+        using var scene = DrawKit.Start();
+        var parent = scene.AddSprite("parent", DrawKit.Box(10, 10), Vector3.Zero);
+        scene.AddSprite("later root", DrawKit.Box(10, 10), Vector3.Zero);
+        scene.AddSprite("child 1", DrawKit.Box(10, 10), Vector3.Zero, parent.transform);
+        scene.AddSprite("child 2", DrawKit.Box(10, 10), Vector3.Zero, parent.transform);
 
         Assert.Equal(new[] { "parent", "child 1", "child 2", "later root" }, scene.DrawOrder());
     }
@@ -46,11 +47,11 @@ public class DrawOrderTests
     [Fact]
     public void Lines_are_ordered_by_the_depth_of_their_points_and_newer_lines_lie_on_top()
     {
-        using var scene = new DrawScene();
+        using var scene = DrawKit.Start();
         // Drawn lines sit at z = -2 - their number, so each new line is nearer than the last.
         scene.AddLine("line 2", 0.2f, new Vector3(0, 0, -4), new Vector3(1, 0, -4));
         scene.AddLine("line 1", 0.2f, new Vector3(0, 0, -3), new Vector3(1, 0, -3));
-        scene.AddSprite("walker", DrawScene.Box(10, 10), Vector3.Zero);
+        scene.AddSprite("walker", DrawKit.Box(10, 10), Vector3.Zero);
 
         Assert.Equal(new[] { "walker", "line 1", "line 2" }, scene.DrawOrder());
     }
@@ -58,11 +59,11 @@ public class DrawOrderTests
     [Fact]
     public void The_interface_draws_over_the_world_whatever_the_sorting_order()
     {
-        using var scene = new DrawScene();
+        using var scene = DrawKit.Start();
         var canvas = new GameObject("UICanvas", null, rectTransform: true);
         canvas.AddComponent<Canvas>();
         new GameObject("panel", canvas.transform, rectTransform: true).AddComponent<QuadGraphic>().sortingOrder = -5;
-        scene.AddSprite("sprite", DrawScene.Box(10, 10), Vector3.Zero).sortingOrder = 50;
+        scene.AddSprite("sprite", DrawKit.Box(10, 10), Vector3.Zero).sortingOrder = 50;
 
         Assert.Equal(new[] { "sprite", "panel" }, scene.DrawOrder());
     }
@@ -70,13 +71,13 @@ public class DrawOrderTests
     [Fact]
     public void Disabled_renderers_and_inactive_objects_draw_nothing()
     {
-        using var scene = new DrawScene();
-        scene.AddSprite("disabled", DrawScene.Box(10, 10), Vector3.Zero).enabled = false;
-        scene.AddSprite("inactive", DrawScene.Box(10, 10), Vector3.Zero).gameObject.SetActive(false);
+        using var scene = DrawKit.Start();
+        scene.AddSprite("disabled", DrawKit.Box(10, 10), Vector3.Zero).enabled = false;
+        scene.AddSprite("inactive", DrawKit.Box(10, 10), Vector3.Zero).gameObject.SetActive(false);
         var parent = new GameObject("off parent");
         parent.SetActive(false);
-        scene.AddSprite("under inactive", DrawScene.Box(10, 10), Vector3.Zero, parent.transform);
-        scene.AddSprite("shown", DrawScene.Box(10, 10), Vector3.Zero);
+        scene.AddSprite("under inactive", DrawKit.Box(10, 10), Vector3.Zero, parent.transform);
+        scene.AddSprite("shown", DrawKit.Box(10, 10), Vector3.Zero);
 
         Assert.Equal(new[] { "shown" }, scene.DrawOrder());
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmora.Engine.Rendering;
+using Velmora.Testing;
 using Xunit;
 
 namespace Velmora.Engine.Tests.Rendering;
@@ -16,9 +17,9 @@ public class LineRendererTests
     [InlineData(0.03f)]
     public void A_two_point_line_covers_its_quad_and_nothing_beyond_the_fringe(float width)
     {
-        using var scene = new DrawScene();
+        using var scene = DrawKit.Start();
         var line = scene.AddLine("line", width, new Vector3(-1, 0, -2), new Vector3(1, 0, -2));
-        scene.Host.RunFrames(1);
+        scene.Step(1);
 
         float half = width * 50;
         // Inside the quad, away from the half-pixel fringe, every point is painted.
@@ -42,14 +43,14 @@ public class LineRendererTests
     [Fact]
     public void Widths_and_colours_run_from_start_to_end_and_the_multiplier_scales_both()
     {
-        using var scene = new DrawScene();
+        using var scene = DrawKit.Start();
         var line = scene.AddLine("line", 0.2f, new Vector3(-1, 0, 0), new Vector3(0, 0, 0), new Vector3(1, 0, 0));
         line.startWidth = 0.2f;
         line.endWidth = 0.6f;
         line.widthMultiplier = 0.5f;
         line.startColor = Color.red;
         line.endColor = Color.blue;
-        scene.Host.RunFrames(1);
+        scene.Step(1);
 
         // Half widths 5, 10 and 15 pixels at the start, middle and end.
         Assert.True(scene.Covers(line, Px(-1, 0) + new Vector2(0.5f, 4.3f)));
@@ -70,11 +71,11 @@ public class LineRendererTests
     [InlineData(5, true)]
     public void Corner_vertices_round_the_outside_of_a_bend(int corners, bool roundCornerPainted)
     {
-        using var scene = new DrawScene();
+        using var scene = DrawKit.Start();
         // Right along x, then up: the outside of the bend is towards +x, -y.
         var line = scene.AddLine("bend", 0.4f, new Vector3(-1, 0, 0), new Vector3(0, 0, 0), new Vector3(0, 1, 0));
         line.numCornerVertices = corners;
-        scene.Host.RunFrames(1);
+        scene.Step(1);
 
         var corner = Px(0, 0);
         var diagonal = Vector2.Normalize(new Vector2(1, -1));
@@ -90,7 +91,7 @@ public class LineRendererTests
     [InlineData(4)]
     public void A_translucent_bending_line_paints_each_point_once_so_its_joins_show_no_darker_marks(int corners)
     {
-        using var scene = new DrawScene();
+        using var scene = DrawKit.Start();
         // A gentle arc, a right angle and a hairpin of short steps, as a finger draws them.
         var line = scene.AddLine("ghost", 0.3f,
             new Vector3(-3, 0, 0), new Vector3(-2.5f, 0.1f, 0), new Vector3(-2, 0.3f, 0), new Vector3(-1.5f, 0.6f, 0),
@@ -98,7 +99,7 @@ public class LineRendererTests
             new Vector3(-0.4f, 1.6f, 0), new Vector3(-0.4f, 0.6f, 0));
         line.startColor = line.endColor = new Color(0.1f, 0.6f, 0.4f, 0.5f);
         line.numCornerVertices = corners;
-        scene.Host.RunFrames(1);
+        scene.Step(1);
 
         var tri = scene.VerticesOf(line);
         int worst = 0;
@@ -131,10 +132,10 @@ public class LineRendererTests
     [InlineData(6, true)]
     public void Cap_vertices_round_the_ends(int caps, bool beyondEndPainted)
     {
-        using var scene = new DrawScene();
+        using var scene = DrawKit.Start();
         var line = scene.AddLine("line", 0.4f, new Vector3(-1, 0, 0), new Vector3(1, 0, 0));
         line.numCapVertices = caps;
-        scene.Host.RunFrames(1);
+        scene.Step(1);
 
         Assert.Equal(beyondEndPainted, scene.Covers(line, Px(1, 0) + new Vector2(15, 0)));
         Assert.Equal(beyondEndPainted, scene.Covers(line, Px(-1, 0) - new Vector2(15, 0)));
@@ -144,19 +145,19 @@ public class LineRendererTests
     [Fact]
     public void The_mesh_is_built_once_per_change_not_every_frame()
     {
-        using var scene = new DrawScene();
+        using var scene = DrawKit.Start();
         var line = scene.AddLine("line", 0.2f, new Vector3(-1, 0, 0), new Vector3(1, 0, 0));
-        scene.Host.RunFrames(5);
+        scene.Step(5);
         Assert.Equal(1, line.MeshBuilds);
 
         line.positionCount = 3;
         line.SetPosition(2, new Vector3(1, 1, 0));
-        scene.Host.RunFrames(3);
+        scene.Step(3);
         Assert.Equal(2, line.MeshBuilds);
         Assert.True(scene.Covers(line, Px(1, 0.5f)));
 
-        scene.Camera.transform.position = new Vector3(0.5f, 0, -10);
-        scene.Host.RunFrames(2);
+        Camera.main!.transform.position = new Vector3(0.5f, 0, -10);
+        scene.Step(2);
         Assert.Equal(3, line.MeshBuilds);
         Assert.True(scene.Covers(line, Px(0.5f, 0.5f)));
     }
@@ -164,15 +165,15 @@ public class LineRendererTests
     [Fact]
     public void Local_space_positions_follow_the_object()
     {
-        using var scene = new DrawScene();
+        using var scene = DrawKit.Start();
         var line = scene.AddLine("line", 0.2f, new Vector3(0, 0, 0), new Vector3(1, 0, 0));
         line.useWorldSpace = false;
         line.transform.position = new Vector3(2, 3, 0);
-        scene.Host.RunFrames(1);
+        scene.Step(1);
         Assert.True(scene.Covers(line, Px(2.5f, 3)));
 
         line.transform.localRotation = 90;
-        scene.Host.RunFrames(1);
+        scene.Step(1);
         Assert.True(scene.Covers(line, Px(2, 3.5f)));
         Assert.False(scene.Touches(line, Px(2.5f, 3)));
     }
@@ -180,7 +181,7 @@ public class LineRendererTests
     [Fact]
     public void Positions_are_kept_when_the_count_changes_and_misuse_is_refused()
     {
-        using var scene = new DrawScene();
+        using var scene = DrawKit.Start();
         var line = scene.AddLine("line", 0.2f, new Vector3(1, 2, 3), new Vector3(4, 5, 6));
         line.positionCount = 3;
         Assert.Equal(new Vector3(4, 5, 6), line.GetPosition(1));
@@ -201,26 +202,26 @@ public class LineRendererTests
     [InlineData(3)]
     public void A_line_without_length_draws_nothing(int count)
     {
-        using var scene = new DrawScene();
+        using var scene = DrawKit.Start();
         var line = scene.AddLine("line", 0.2f);
         line.positionCount = count;
         for (int i = 0; i < count; i++) line.SetPosition(i, new Vector3(1, 1, 0));
-        scene.Host.RunFrames(1);
+        scene.Step(1);
 
         Assert.Empty(scene.VerticesOf(line));
-        Assert.Empty(scene.Host.Log.Errors);
+        Assert.Empty(scene.Errors);
     }
 
     [Fact]
     public void A_resting_finger_that_repeats_the_last_point_leaves_the_line_as_it_was()
     {
-        using var scene = new DrawScene();
+        using var scene = DrawKit.Start();
         var line = scene.AddLine("line", 0.2f, new Vector3(0, 0, 0), new Vector3(1, 0, 0), new Vector3(1, 0, 0));
-        scene.Host.RunFrames(1);
+        scene.Step(1);
         int withRepeat = scene.VerticesOf(line).Length;
 
         line.positionCount = 2;
-        scene.Host.RunFrames(1);
+        scene.Step(1);
         Assert.Equal(scene.VerticesOf(line).Length, withRepeat);
     }
 }

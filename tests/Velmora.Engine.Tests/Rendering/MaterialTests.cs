@@ -1,5 +1,7 @@
+using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Assets;
 using Velmora.Engine.Rendering;
+using Velmora.Testing;
 using Xunit;
 
 namespace Velmora.Engine.Tests.Rendering;
@@ -15,7 +17,7 @@ public sealed class MaterialTests : IDisposable
     [Fact]
     public void The_shipped_grey_material_loads_by_its_resource_path()
     {
-        using var scene = new DrawScene();
+        using var scene = DrawKit.Start();
         var gray = Resources.Load<Material>("Materials/UIGray");
 
         Assert.NotNull(gray);
@@ -33,17 +35,17 @@ public sealed class MaterialTests : IDisposable
     public void Material_files_are_read_or_refused_with_an_error(string json, bool? grayscale, bool error)
     {
         File.WriteAllText(Path.Combine(_root, "Materials", "Test.json"), json);
-        using var scene = new DrawScene(assetsRoot: _root);
+        using var scene = DrawKit.Start(assetsRoot: _root);
 
         var m = Resources.Load<Material>("Materials/Test");
         Assert.Equal(grayscale, m?.Grayscale);
-        Assert.Equal(error, scene.Host.Log.Errors.Any(e => e.Message.Contains("Materials/Test")));
+        Assert.Equal(error, scene.Consume("Materials/Test").Any(e => e.Level >= LogLevel.Error));
     }
 
     [Fact]
     public void Without_the_asset_the_grey_material_is_still_grey()
     {
-        using var scene = new DrawScene(assetsRoot: _root);
+        using var scene = DrawKit.Start(assetsRoot: _root);
         Assert.True(Materials.UIGray.Grayscale);
     }
 }

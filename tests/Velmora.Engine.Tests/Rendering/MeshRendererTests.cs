@@ -3,6 +3,7 @@ using Velmora.Engine.Assets;
 using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Tests.Assets;
+using Velmora.Testing;
 using Xunit;
 
 namespace Velmora.Engine.Tests.Rendering;
@@ -24,14 +25,14 @@ public class MeshRendererTests
     [Fact]
     public void A_mesh_from_a_template_draws_its_whole_triangles_where_the_transform_puts_them()
     {
-        using var assets = new TempAssets();
-        assets.Write("Prefabs/Rock.json", Template);
+        using var assets = GameRig.Bare();
+        assets.WriteFile("Prefabs/Rock.json", Template);
         var cam = new GameObject("MapCamera") { tag = "MainCamera" };
         cam.transform.position = new Vector3(0, 0, -10);
         cam.AddComponent<Camera>();
         var rock = Resources.Load<Template>("Prefabs/Rock")!.Instantiate()!;
         var renderer = rock.transform.Find("shape")!.GetComponent<MeshRenderer>()!;
-        assets.Host.RunFrames(1);
+        assets.Step();
 
         var drawn = assets.Host.DrawList;
         var triangles = new List<Vector2>();
@@ -50,11 +51,11 @@ public class MeshRendererTests
     [Fact]
     public void A_filter_without_a_mesh_draws_nothing()
     {
-        using var scene = new DrawScene();
+        using var scene = DrawKit.Start();
         var go = new GameObject("empty");
         go.AddComponent<MeshFilter>();
         var renderer = go.AddComponent<MeshRenderer>();
-        scene.Host.RunFrames(1);
+        scene.Step(1);
         Assert.Empty(scene.VerticesOf(renderer));
     }
 }

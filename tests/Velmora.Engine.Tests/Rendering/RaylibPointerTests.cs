@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.InputSources;
+using Velmora.Testing;
 using Xunit;
 
 namespace Velmora.Engine.Tests.Rendering;
@@ -15,7 +16,7 @@ public class RaylibPointerTests
     [InlineData(100, 100, -153, 600)]
     public void Window_pixels_become_view_pixels_from_the_bottom_left(float wx, float wy, float vx, float vy)
     {
-        using var scene = new DrawScene();
+        using var scene = DrawKit.Start();
         Screen.SetWindow(900, 700);
         Assert.Equal(new Vector2(vx, vy), RaylibPointer.WindowToView(new Vector2(wx, wy)));
     }

@@ -3,6 +3,7 @@ using Velmora.Engine.Assets;
 using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.UI;
+using Velmora.Testing;
 using Xunit;
 
 namespace Velmora.Engine.Tests.Rendering;
@@ -52,7 +53,7 @@ public sealed class SvgSpriteTests : IDisposable
     [Fact]
     public void An_svg_sprite_is_as_wide_in_world_units_as_its_width_over_100_and_crisper_than_that()
     {
-        using var scene = new DrawScene(assetsRoot: _root);
+        using var scene = DrawKit.Start(assetsRoot: _root);
         var sprite = Resources.Load<Sprite>("Art/channels")!;
 
         Assert.Equal(new Vector2(0.3f, 0.1f), sprite.WorldSize);
@@ -63,7 +64,7 @@ public sealed class SvgSpriteTests : IDisposable
 
         // Drawn at the origin it spans 30 × 10 pixels of a 1080-wide view.
         var r = scene.AddSprite("s", sprite, Vector3.Zero);
-        scene.Host.RunFrames(1);
+        scene.Step(1);
         var v = scene.VerticesOf(r);
         Assert.Equal(30, v.Max(p => p.Position.X) - v.Min(p => p.Position.X), 3);
         Assert.Equal(10, v.Max(p => p.Position.Y) - v.Min(p => p.Position.Y), 3);
@@ -72,7 +73,7 @@ public sealed class SvgSpriteTests : IDisposable
     [Fact]
     public void The_root_element_can_set_the_pivot_and_pixels_per_unit()
     {
-        using var scene = new DrawScene(assetsRoot: _root);
+        using var scene = DrawKit.Start(assetsRoot: _root);
         var sprite = Resources.Load<Sprite>("Art/flag")!;
 
         Assert.Equal(new Vector2(0.5f, 0f), sprite.pivot);
@@ -91,14 +92,13 @@ public sealed class SvgSpriteTests : IDisposable
     {
         File.WriteAllText(Path.Combine(_root, "Art", "frame.svg"),
             $"""<svg xmlns="http://www.w3.org/2000/svg" width="100" height="60" {attribute}><rect width="100" height="60" fill="#abcdef"/></svg>""");
-        using var scene = new DrawScene(assetsRoot: _root);
-        if (fault) scene.Host.ExpectErrors("data-border");
+        using var scene = DrawKit.Start(assetsRoot: _root);
 
         var sprite = Resources.Load<Sprite>("Art/frame")!;
 
         // Borders are kept in texture pixels, so they follow the rasterising scale.
         Assert.Equal(new Vector4(l, b, r, t) * SvgRasterizer.Quality, sprite.border);
-        Assert.Equal(fault, scene.Host.Log.Errors.Any(e => e.Message.Contains("Art/frame") && e.Message.Contains("data-border")));
+        Assert.Equal(fault, scene.Consume("data-border").Any(e => e.Message.Contains("Art/frame")));
     }
 
     [Fact]
@@ -106,14 +106,14 @@ public sealed class SvgSpriteTests : IDisposable
     {
         File.WriteAllText(Path.Combine(_root, "Art", "panel.svg"),
             """<svg xmlns="http://www.w3.org/2000/svg" width="90" height="90" data-border="30 30 30 30"><rect width="90" height="90" fill="#ffffff"/></svg>""");
-        using var scene = new DrawScene(assetsRoot: _root);
+        using var scene = DrawKit.Start(assetsRoot: _root);
         var canvas = Canvas.CreateRoot();
         var go = new GameObject("Panel", canvas.transform, rectTransform: true);
         ((RectTransform)go.transform).sizeDelta = new Vector2(600, 300);
         var image = go.AddComponent<Image>();
         image.sprite = Resources.Load<Sprite>("Art/panel");
         image.type = ImageType.Sliced;
-        scene.Host.RunFrames(1);
+        scene.Step(1);
 
         // The column edges sit 30 units in from each side of the 600-unit panel centred on 540.
         var xs = scene.VerticesOf(image).Select(v => MathF.Round(v.Position.X, 3)).Distinct().Order().ToArray();
@@ -123,11 +123,11 @@ public sealed class SvgSpriteTests : IDisposable
     [Fact]
     public void A_broken_svg_logs_an_error_and_loads_nothing()
     {
-        using var scene = new DrawScene(assetsRoot: _root);
+        using var scene = DrawKit.Start(assetsRoot: _root);
 
         Assert.Null(Resources.Load<Sprite>("Art/broken"));
-        var error = Assert.Single(scene.Host.Log.Errors);
-        Assert.Contains("Art/broken", error.Message);
+        Assert.Single(scene.Logged("Art/broken"));
+        Assert.Single(scene.Errors);
     }
 
     [Fact]

@@ -1,14 +1,15 @@
 using System.Numerics;
 using Velmora.Engine.Tweening;
+using Velmora.Testing;
 using Xunit;
 
 namespace Velmora.Engine.Tests.Tweening;
 
 public sealed class PathTweenTests : IDisposable
 {
-    private readonly TweenHost _host = new();
+    private readonly GameRig _rig = GameRig.Bare();
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => _rig.Dispose();
 
     // An L of length 7: 3 along x, then 4 up.
     private static readonly Vector3[] Ell = { new(0, 0, 0), new(3, 0, 0), new(3, 4, 0) };
@@ -16,19 +17,19 @@ public sealed class PathTweenTests : IDisposable
     [Fact]
     public void Waypoints_fire_at_the_start_and_as_each_point_is_reached_at_constant_speed()
     {
-        var go = TweenHost.Object(position: new Vector3(-5, -5, 0));
+        var go = TweenKit.Object(position: new Vector3(-5, -5, 0));
         var reached = new List<(int index, int frame, Vector3 at)>();
         go.transform.DOPath(Ell, 1f).SetEase(Ease.Linear)
-            .OnWaypointChange(i => reached.Add((i, _host.Frame, go.transform.position)));
+            .OnWaypointChange(i => reached.Add((i, _rig.Frame, go.transform.position)));
 
-        _host.RunTo(1);
+        _rig.RunToFrame(1);
         Assert.Equal((0, 1), (reached[0].index, reached[0].frame));
 
-        _host.RunTo(30);
+        _rig.RunToFrame(30);
         // Half the time is half the length: 3.5 along the path, 0.5 up the second leg.
-        TweenHost.Near(new Vector3(3, 0.5f, 0), go.transform.position);
+        TweenKit.Near(new Vector3(3, 0.5f, 0), go.transform.position);
 
-        _host.RunTo(60);
+        _rig.RunToFrame(60);
         // Point 1 lies 3/7 of the way along: first reached in frame ceil(60 * 3 / 7) = 26.
         Assert.Equal(new[] { (0, 1), (1, 26), (2, 60) }, reached.Select(r => (r.index, r.frame)));
         Assert.Equal(Ell[2], go.transform.position);
@@ -37,16 +38,16 @@ public sealed class PathTweenTests : IDisposable
     [Fact]
     public void An_eased_path_covers_one_minus_the_square_of_the_time_left_of_its_length()
     {
-        var go = TweenHost.Object();
+        var go = TweenKit.Object();
         var reached = new List<(int index, int frame)>();
         bool completed = false;
-        go.transform.DOPath(Ell, 2.5f).OnWaypointChange(i => reached.Add((i, _host.Frame))).OnComplete(() => completed = true);
+        go.transform.DOPath(Ell, 2.5f).OnWaypointChange(i => reached.Add((i, _rig.Frame))).OnComplete(() => completed = true);
 
-        _host.RunTo(75);
+        _rig.RunToFrame(75);
         // t = 1.25 s: share 1 - 0.5² = 0.75 of 7 = 5.25, that is 2.25 up the second leg.
-        TweenHost.Near(new Vector3(3, 2.25f, 0), go.transform.position, 1e-3f);
+        TweenKit.Near(new Vector3(3, 2.25f, 0), go.transform.position, 1e-3f);
 
-        _host.RunTo(150);
+        _rig.RunToFrame(150);
         // Point 1 at share 3/7: t/2.5 = 1 - sqrt(4/7), t = 0.6102 s, frame 37.
         Assert.Equal(new[] { (0, 1), (1, 37), (2, 150) }, reached);
         Assert.True(completed);
@@ -55,29 +56,29 @@ public sealed class PathTweenTests : IDisposable
     [Fact]
     public void A_two_point_path_is_one_segment_reporting_both_ends()
     {
-        var go = TweenHost.Object();
+        var go = TweenKit.Object();
         var reached = new List<int>();
         go.transform.DOPath(new[] { new Vector3(1, 1, 0), new Vector3(1, 5, 0) }, 0.5f).SetEase(Ease.Linear)
             .OnWaypointChange(reached.Add);
 
-        _host.Run(1);
+        _rig.Step(1);
         Assert.Equal(new[] { 0 }, reached);
-        TweenHost.Near(new Vector3(1, 1 + 4 * (float)(TweenHost.TimeAt(1) / 0.5), 0), go.transform.position);
+        TweenKit.Near(new Vector3(1, 1 + 4 * (float)(TweenKit.TimeAt(1) / 0.5), 0), go.transform.position);
 
-        _host.Run(29);
+        _rig.Step(29);
         Assert.Equal(new[] { 0, 1 }, reached);
     }
 
     [Fact]
     public void Repeated_points_are_reported_together_and_a_looping_path_reports_from_zero_again()
     {
-        var go = TweenHost.Object();
+        var go = TweenKit.Object();
         var reached = new List<(int index, int frame)>();
         var path = new[] { new Vector3(0, 0, 0), new Vector3(0, 0, 0), new Vector3(2, 0, 0) };
         go.transform.DOPath(path, 0.5f).SetEase(Ease.Linear).SetLoops(2)
-            .OnWaypointChange(i => reached.Add((i, _host.Frame)));
+            .OnWaypointChange(i => reached.Add((i, _rig.Frame)));
 
-        _host.Run(60);
+        _rig.Step(60);
 
         // The second loop starts in the frame the first one ends.
         Assert.Equal(new[] { (0, 1), (1, 1), (2, 30), (0, 30), (1, 30), (2, 60) }, reached);
@@ -86,11 +87,11 @@ public sealed class PathTweenTests : IDisposable
     [Fact]
     public void A_local_path_moves_in_the_parent_space()
     {
-        var parent = TweenHost.Object("parent", new Vector3(10, 0, 0));
+        var parent = TweenKit.Object("parent", new Vector3(10, 0, 0));
         var child = new Velmora.Engine.Core.GameObject("child", parent.transform);
         child.transform.DOLocalPath(new[] { Vector3.Zero, new Vector3(0, 2, 0) }, 0.5f);
 
-        _host.Run(30);
+        _rig.Step(30);
 
         Assert.Equal(new Vector3(0, 2, 0), child.transform.localPosition);
         Assert.Equal(new Vector3(10, 2, 0), child.transform.position);
@@ -99,7 +100,7 @@ public sealed class PathTweenTests : IDisposable
     [Fact]
     public void A_path_without_points_is_refused()
     {
-        var go = TweenHost.Object();
+        var go = TweenKit.Object();
         Assert.Throws<ArgumentException>(() => go.transform.DOPath(Array.Empty<Vector3>(), 1f));
     }
 }

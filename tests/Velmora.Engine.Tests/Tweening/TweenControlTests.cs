@@ -1,34 +1,35 @@
 using System.Numerics;
 using Velmora.Engine.Tweening;
+using Velmora.Testing;
 using Xunit;
 
 namespace Velmora.Engine.Tests.Tweening;
 
 public sealed class TweenControlTests : IDisposable
 {
-    private readonly TweenHost _host = new();
+    private readonly GameRig _rig = GameRig.Bare();
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => _rig.Dispose();
 
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void Kill_completes_only_when_asked(bool complete)
     {
-        var go = TweenHost.Object();
+        var go = TweenKit.Object();
         int completed = 0, killed = 0;
         var tween = go.transform.DOMoveX(10, 1f).SetEase(Ease.Linear)
             .OnComplete(() => completed++).OnKill(() => killed++);
-        _host.Run(30);
+        _rig.Step(30);
 
         tween.Kill(complete);
         tween.Kill(complete);
-        _host.Run(60);
+        _rig.Step(60);
 
         Assert.Equal(complete ? 1 : 0, completed);
         Assert.Equal(1, killed);
         Assert.False(tween.IsActive());
-        TweenHost.Near(complete ? 10 : 5, go.transform.position.X, 1e-3);
+        TweenKit.Near(complete ? 10 : 5, go.transform.position.X, 1e-3);
     }
 
     [Fact]
@@ -37,11 +38,11 @@ public sealed class TweenControlTests : IDisposable
         var calls = new List<string>();
         var stopped = DOTween.Sequence().InsertCallback(0.5f, () => calls.Add("stopped")).OnComplete(() => calls.Add("stopped done"));
         var finished = DOTween.Sequence().InsertCallback(0.5f, () => calls.Add("finished")).OnComplete(() => calls.Add("finished done"));
-        _host.Run(10);
+        _rig.Step(10);
 
         stopped.Kill();
         finished.Kill(true);
-        _host.Run(40);
+        _rig.Step(40);
 
         Assert.Equal(new[] { "finished", "finished done" }, calls);
     }
@@ -49,18 +50,18 @@ public sealed class TweenControlTests : IDisposable
     [Fact]
     public void Kill_by_target_stops_every_tween_of_that_target_and_no_other()
     {
-        var walker = TweenHost.Object("walker");
-        var other = TweenHost.Object("other");
+        var walker = TweenKit.Object("walker");
+        var other = TweenKit.Object("other");
         walker.transform.DOMoveX(5, 1);
         walker.transform.DOScale(2f, 1);
         var keeps = other.transform.DOMoveX(5, 1);
         var byId = DOTween.To(() => 0f, _ => { }, 1, 1).SetId("timer");
-        _host.Run(10);
+        _rig.Step(10);
 
         Assert.Equal(2, walker.transform.DOKill());
         Assert.Equal(1, DOTween.Kill("timer"));
         var stoppedAt = walker.transform.position;
-        _host.Run(10);
+        _rig.Step(10);
 
         Assert.Equal(stoppedAt, walker.transform.position);
         Assert.False(DOTween.IsTweening(walker.transform));
@@ -75,51 +76,51 @@ public sealed class TweenControlTests : IDisposable
     [Fact]
     public void Pause_holds_and_play_resumes_from_the_same_time()
     {
-        var go = TweenHost.Object();
+        var go = TweenKit.Object();
         var tween = go.transform.DOMoveX(10, 1f).SetEase(Ease.Linear);
-        _host.Run(15);
+        _rig.Step(15);
         tween.Pause();
-        _host.Run(30);
+        _rig.Step(30);
 
         Assert.False(tween.IsPlaying());
-        TweenHost.Near(TweenHost.TimeAt(15), tween.Elapsed(), 1e-6);
-        TweenHost.Near(2.5, go.transform.position.X, 1e-3);
+        TweenKit.Near(TweenKit.TimeAt(15), tween.Elapsed(), 1e-6);
+        TweenKit.Near(2.5, go.transform.position.X, 1e-3);
 
         go.transform.DOPlayForward();
-        _host.Run(15);
+        _rig.Step(15);
         Assert.True(tween.IsPlaying());
-        TweenHost.Near(5, go.transform.position.X, 1e-3);
+        TweenKit.Near(5, go.transform.position.X, 1e-3);
     }
 
     [Fact]
     public void Rewind_goes_back_to_the_start_and_waits_and_restart_plays_again_with_the_delay()
     {
-        var go = TweenHost.Object(position: new Vector3(2, 0, 0));
+        var go = TweenKit.Object(position: new Vector3(2, 0, 0));
         int starts = 0;
         var tween = go.transform.DOMoveX(12, 1f).SetEase(Ease.Linear).SetDelay(0.5f).OnStart(() => starts++);
-        _host.Run(60);
-        TweenHost.Near(7, go.transform.position.X, 1e-3);
+        _rig.Step(60);
+        TweenKit.Near(7, go.transform.position.X, 1e-3);
 
         go.transform.DORewind();
-        _host.Run(30);
+        _rig.Step(30);
         Assert.Equal(2f, go.transform.position.X);
         Assert.False(tween.IsPlaying());
 
         tween.Restart();
-        _host.Run(29);
+        _rig.Step(29);
         Assert.Equal(2f, go.transform.position.X);
-        _host.Run(31);
-        TweenHost.Near(7, go.transform.position.X, 1e-3);
+        _rig.Step(31);
+        TweenKit.Near(7, go.transform.position.X, 1e-3);
         Assert.Equal(1, starts);
     }
 
     [Fact]
     public void Complete_jumps_to_the_end_and_a_tween_kept_alive_can_be_replayed()
     {
-        var go = TweenHost.Object();
+        var go = TweenKit.Object();
         int completed = 0;
         var tween = go.transform.DOMoveY(4, 1f).SetAutoKill(false).OnComplete(() => completed++);
-        _host.Run(5);
+        _rig.Step(5);
 
         tween.Complete();
         Assert.Equal(4f, go.transform.position.Y);
@@ -129,7 +130,7 @@ public sealed class TweenControlTests : IDisposable
 
         tween.Restart();
         Assert.Equal(0f, go.transform.position.Y);
-        _host.Run(60);
+        _rig.Step(60);
         Assert.Equal(4f, go.transform.position.Y);
         Assert.Equal(2, completed);
     }
@@ -137,32 +138,32 @@ public sealed class TweenControlTests : IDisposable
     [Fact]
     public void Goto_places_the_tween_at_a_time()
     {
-        var go = TweenHost.Object();
+        var go = TweenKit.Object();
         var tween = go.transform.DOMoveX(10, 1f).SetEase(Ease.Linear);
 
         tween.Goto(0.25f);
         Assert.Equal(2.5f, go.transform.position.X);
-        _host.Run(10);
+        _rig.Step(10);
         Assert.Equal(2.5f, go.transform.position.X);
 
         tween.Goto(0.5f, andPlay: true);
-        _host.Run(6);
-        TweenHost.Near(6, go.transform.position.X, 1e-3);
-        TweenHost.Near(0.6, tween.Elapsed(), 1e-5);
+        _rig.Step(6);
+        TweenKit.Near(6, go.transform.position.X, 1e-3);
+        TweenKit.Near(0.6, tween.Elapsed(), 1e-5);
     }
 
     [Fact]
     public void Going_back_in_time_does_not_bring_the_delay_back()
     {
-        var go = TweenHost.Object();
+        var go = TweenKit.Object();
         var tween = go.transform.DOMoveX(10, 1f).SetEase(Ease.Linear).SetDelay(1f);
-        _host.Run(90);
+        _rig.Step(90);
 
         tween.Goto(0.1f, andPlay: true);
         Assert.Equal(1f, go.transform.position.X);
-        _host.Run(6);
+        _rig.Step(6);
 
-        TweenHost.Near(2, go.transform.position.X, 1e-3);
+        TweenKit.Near(2, go.transform.position.X, 1e-3);
     }
 
     [Fact]
@@ -172,7 +173,7 @@ public sealed class TweenControlTests : IDisposable
         int steps = 0, completed = 0;
         var tween = DOTween.To(() => value, v => value = v, 1, 0.5f).SetLoops(-1)
             .OnStepComplete(() => steps++).OnComplete(() => completed++);
-        _host.Run(40);
+        _rig.Step(40);
 
         tween.Complete();
 

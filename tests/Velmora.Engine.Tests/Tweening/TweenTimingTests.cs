@@ -1,26 +1,27 @@
 using Velmora.Engine.Core;
 using Velmora.Engine.Tweening;
+using Velmora.Testing;
 using Xunit;
 
 namespace Velmora.Engine.Tests.Tweening;
 
 public sealed class TweenTimingTests : IDisposable
 {
-    private readonly TweenHost _host = new();
+    private readonly GameRig _rig = GameRig.Bare();
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => _rig.Dispose();
 
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void Unscaled_tweens_run_while_time_is_stopped_and_scaled_ones_wait(bool unscaled)
     {
-        var go = TweenHost.Object();
+        var go = TweenKit.Object();
         go.transform.localScale = System.Numerics.Vector3.One;
         var tween = go.transform.DOScale(0.95f, 0.1f).SetEase(Ease.Linear).SetUpdate(unscaled);
         Time.timeScale = 0;
 
-        _host.Run(6);
+        _rig.Step(6);
 
         Assert.Equal(unscaled ? 0.95f : 1f, go.transform.localScale.X);
         Assert.Equal(!unscaled, tween.IsActive());
@@ -33,9 +34,9 @@ public sealed class TweenTimingTests : IDisposable
         DOTween.To(() => value, v => value = v, 1, 1f).SetEase(Ease.Linear);
         Time.timeScale = 0.5f;
 
-        _host.Run(60);
+        _rig.Step(60);
 
-        TweenHost.Near(0.5, value, 1e-4);
+        TweenKit.Near(0.5, value, 1e-4);
     }
 
     [Fact]
@@ -45,9 +46,9 @@ public sealed class TweenTimingTests : IDisposable
         var steps = new List<int>();
         int completedAt = -1;
         DOTween.To(() => value, v => value = v, 0, 1f).SetLoops(3)
-            .OnStepComplete(() => steps.Add(_host.Frame)).OnComplete(() => completedAt = _host.Frame);
+            .OnStepComplete(() => steps.Add(_rig.Frame)).OnComplete(() => completedAt = _rig.Frame);
 
-        _host.Run(200);
+        _rig.Step(200);
 
         Assert.Equal(new[] { 60, 120, 180 }, steps);
         Assert.Equal(180, completedAt);
@@ -56,34 +57,34 @@ public sealed class TweenTimingTests : IDisposable
     [Fact]
     public void Restart_loops_jump_back_and_yoyo_loops_come_back()
     {
-        var car = TweenHost.Object("car");
-        var swing = TweenHost.Object("swing");
+        var car = TweenKit.Object("car");
+        var swing = TweenKit.Object("swing");
         car.transform.DOMoveX(10, 1f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
         swing.transform.DOMoveX(10, 1f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
 
-        _host.Run(90);
+        _rig.Step(90);
 
-        TweenHost.Near(5, car.transform.position.X, 1e-3);
-        TweenHost.Near(5, swing.transform.position.X, 1e-3);
-        _host.Run(15);
-        TweenHost.Near(7.5, car.transform.position.X, 1e-3);
-        TweenHost.Near(2.5, swing.transform.position.X, 1e-3);
+        TweenKit.Near(5, car.transform.position.X, 1e-3);
+        TweenKit.Near(5, swing.transform.position.X, 1e-3);
+        _rig.Step(15);
+        TweenKit.Near(7.5, car.transform.position.X, 1e-3);
+        TweenKit.Near(2.5, swing.transform.position.X, 1e-3);
     }
 
     [Fact]
     public void A_delay_holds_the_start_and_the_remainder_of_the_frame_counts()
     {
-        var fader = TweenHost.Object().AddComponent<Fader>();
+        var fader = TweenKit.Object().AddComponent<Fader>();
         int startedAt = -1;
-        fader.DOFade(0, 0.6f).SetEase(Ease.Linear).SetDelay(0.8f).OnStart(() => startedAt = _host.Frame);
+        fader.DOFade(0, 0.6f).SetEase(Ease.Linear).SetDelay(0.8f).OnStart(() => startedAt = _rig.Frame);
 
-        _host.Run(47);
+        _rig.Step(47);
         Assert.Equal(1f, fader.alpha);
-        _host.Run(1);
+        _rig.Step(1);
         Assert.Equal(48, startedAt);
 
-        _host.Run(18);
-        TweenHost.Near(1 - (TweenHost.TimeAt(66) - 0.8) / 0.6, fader.alpha, 1e-4);
+        _rig.Step(18);
+        TweenKit.Near(1 - (TweenKit.TimeAt(66) - 0.8) / 0.6, fader.alpha, 1e-4);
     }
 
     [Fact]
@@ -98,11 +99,11 @@ public sealed class TweenTimingTests : IDisposable
             timer!.Kill();
         }).OnComplete(() => completed++);
 
-        _host.Run(44);
+        _rig.Step(44);
         Assert.Equal(0, calls);
-        _host.Run(1);
+        _rig.Step(1);
         Assert.Equal(1, calls);
-        _host.Run(60);
+        _rig.Step(60);
         Assert.Equal((1, 0), (calls, completed));
     }
 
@@ -111,10 +112,10 @@ public sealed class TweenTimingTests : IDisposable
     {
         int calls = 0;
         var timer = DOTween.To(() => 0f, _ => { }, 0, 0.75f).OnStepComplete(() => calls++);
-        _host.Run(30);
+        _rig.Step(30);
 
         timer.Kill();
-        _host.Run(60);
+        _rig.Step(60);
 
         Assert.Equal(0, calls);
     }
@@ -122,30 +123,30 @@ public sealed class TweenTimingTests : IDisposable
     [Fact]
     public void A_tween_made_in_a_callback_takes_its_first_step_in_the_next_frame()
     {
-        var go = TweenHost.Object();
+        var go = TweenKit.Object();
         Tweener? second = null;
         go.transform.DOMoveX(1, 0.5f).OnComplete(() => second = go.transform.DOMoveX(3, 0.5f).SetEase(Ease.Linear));
 
-        _host.Run(30);
+        _rig.Step(30);
         Assert.Equal(1f, go.transform.position.X);
-        _host.Run(15);
+        _rig.Step(15);
 
         Assert.NotNull(second);
-        TweenHost.Near(2, go.transform.position.X, 1e-3);
-        TweenHost.Near(TweenHost.TimeAt(15), second!.Elapsed(), 1e-6);
+        TweenKit.Near(2, go.transform.position.X, 1e-3);
+        TweenKit.Near(TweenKit.TimeAt(15), second!.Elapsed(), 1e-6);
     }
 
     [Fact]
     public void A_coroutine_can_wait_for_a_tween_to_complete()
     {
-        var go = TweenHost.Object();
+        var go = TweenKit.Object();
         var waiter = go.AddComponent<Waiter>();
         waiter.Tween = go.transform.DOMoveX(1, 0.5f);
         waiter.Begin();
 
-        _host.Run(29);
+        _rig.Step(29);
         Assert.Equal(-1, waiter.ResumedAt);
-        _host.Run(3);
+        _rig.Step(3);
         Assert.InRange(waiter.ResumedAt, 30, 31);
     }
 }

@@ -3,54 +3,55 @@ using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Tweening;
 using Velmora.Engine.UI;
+using Velmora.Testing;
 using Xunit;
 
 namespace Velmora.Engine.Tests.Tweening;
 
 public sealed class TweenerTests : IDisposable
 {
-    private readonly TweenHost _host = new();
+    private readonly GameRig _rig = GameRig.Bare();
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => _rig.Dispose();
 
     [Fact]
     public void A_move_follows_out_quad_by_default_and_lands_on_the_end_in_its_last_frame()
     {
-        var go = TweenHost.Object(position: new Vector3(1, 2, 0));
+        var go = TweenKit.Object(position: new Vector3(1, 2, 0));
         var end = new Vector3(11, -2, 3);
         int completedAt = -1;
-        var tween = go.transform.DOMove(end, 0.5f).OnComplete(() => completedAt = _host.Frame);
+        var tween = go.transform.DOMove(end, 0.5f).OnComplete(() => completedAt = _rig.Frame);
 
         foreach (int frame in new[] { 1, 6, 15, 29 })
         {
-            _host.RunTo(frame);
-            double t = TweenHost.TimeAt(frame) / 0.5;
+            _rig.RunToFrame(frame);
+            double t = TweenKit.TimeAt(frame) / 0.5;
             float share = (float)(1 - (1 - t) * (1 - t));
-            TweenHost.Near(Vector3.Lerp(new Vector3(1, 2, 0), end, share), go.transform.position);
+            TweenKit.Near(Vector3.Lerp(new Vector3(1, 2, 0), end, share), go.transform.position);
             Assert.True(tween.IsPlaying());
         }
 
-        _host.RunTo(30);
+        _rig.RunToFrame(30);
         Assert.Equal(end, go.transform.position);
         Assert.Equal(30, completedAt);
         Assert.False(tween.IsActive());
 
         go.transform.position = Vector3.Zero;
-        _host.Run(2);
+        _rig.Step(2);
         Assert.Equal(Vector3.Zero, go.transform.position);
     }
 
     [Fact]
     public void The_start_value_is_read_at_the_first_step_not_when_the_tween_is_made()
     {
-        var go = TweenHost.Object();
+        var go = TweenKit.Object();
         go.transform.DOMoveX(10, 1f).SetEase(Ease.Linear);
         go.transform.position = new Vector3(4, 7, 0);
 
-        _host.Run(30);
+        _rig.Step(30);
 
         // Half way from 4 to 10 on x; y untouched by a one-axis move.
-        TweenHost.Near(new Vector3(7, 7, 0), go.transform.position, 1e-3f);
+        TweenKit.Near(new Vector3(7, 7, 0), go.transform.position, 1e-3f);
     }
 
     public static TheoryData<string> Shortcuts => new()
@@ -63,7 +64,7 @@ public sealed class TweenerTests : IDisposable
     [MemberData(nameof(Shortcuts))]
     public void Transform_shortcuts_reach_half_way_at_half_time_on_a_linear_ease(string shortcut)
     {
-        var parent = TweenHost.Object("parent", new Vector3(100, 200, 0));
+        var parent = TweenKit.Object("parent", new Vector3(100, 200, 0));
         parent.transform.localRotation = 0;
         var go = new GameObject("child", parent.transform);
         var t = go.transform;
@@ -87,7 +88,7 @@ public sealed class TweenerTests : IDisposable
         var tween = make().SetEase(Ease.Linear);
         Assert.Same(t, tween.Target);
 
-        _host.Run(30);
+        _rig.Step(30);
 
         Vector3 expected = shortcut switch
         {
@@ -96,22 +97,22 @@ public sealed class TweenerTests : IDisposable
             "DOMoveY" or "DOLocalMoveY" => new Vector3(1, 3, 0),
             _ => new Vector3(1, 1, 0),
         };
-        TweenHost.Near(expected, t.localPosition, 1e-3f);
+        TweenKit.Near(expected, t.localPosition, 1e-3f);
         Vector3 scale = shortcut switch
         {
             "DOScale" => new Vector3(3, 4, 2),
             "DOScaleUniform" => new Vector3(3, 3, 3),
             _ => new Vector3(2, 2, 2),
         };
-        TweenHost.Near(scale, t.localScale, 1e-3f);
+        TweenKit.Near(scale, t.localScale, 1e-3f);
         float rotation = shortcut switch { "DORotate" => 50, "DOLocalRotate" => -30, _ => 10 };
-        TweenHost.Near(rotation, t.localRotation, 1e-3);
+        TweenKit.Near(rotation, t.localRotation, 1e-3);
     }
 
     [Fact]
     public void Fades_change_only_the_alpha_and_colour_tweens_change_every_component()
     {
-        var go = TweenHost.Object();
+        var go = TweenKit.Object();
         var swatch = go.AddComponent<Swatch>();
         swatch.color = new Color(0.2f, 0.4f, 0.6f, 1f);
         var tinted = new GameObject("tinted").AddComponent<Swatch>();
@@ -121,17 +122,17 @@ public sealed class TweenerTests : IDisposable
         swatch.DOFade(0f, 0.5f).SetEase(Ease.Linear);
         tinted.DOColor(new Color(1f, 0.5f, 0.25f, 1f), 0.5f).SetEase(Ease.Linear);
         group.DOFade(0.2f, 0.5f).SetEase(Ease.Linear);
-        _host.Run(15);
+        _rig.Step(15);
 
-        TweenHost.Near(0.2, swatch.color.r, 1e-6);
-        TweenHost.Near(0.4, swatch.color.g, 1e-6);
-        TweenHost.Near(0.6, swatch.color.b, 1e-6);
-        TweenHost.Near(0.5, swatch.color.a, 1e-3);
-        TweenHost.Near(new Vector3(0.5f, 0.25f, 0.125f), new Vector3(tinted.color.r, tinted.color.g, tinted.color.b), 1e-3f);
-        TweenHost.Near(0.5, tinted.color.a, 1e-3);
-        TweenHost.Near(0.6, group.alpha, 1e-3);
+        TweenKit.Near(0.2, swatch.color.r, 1e-6);
+        TweenKit.Near(0.4, swatch.color.g, 1e-6);
+        TweenKit.Near(0.6, swatch.color.b, 1e-6);
+        TweenKit.Near(0.5, swatch.color.a, 1e-3);
+        TweenKit.Near(new Vector3(0.5f, 0.25f, 0.125f), new Vector3(tinted.color.r, tinted.color.g, tinted.color.b), 1e-3f);
+        TweenKit.Near(0.5, tinted.color.a, 1e-3);
+        TweenKit.Near(0.6, group.alpha, 1e-3);
 
-        _host.Run(15);
+        _rig.Step(15);
         Assert.Equal(0f, swatch.color.a);
         Assert.Equal(0.2f, group.alpha);
         Assert.Equal(new Color(1f, 0.5f, 0.25f, 1f), tinted.color);
@@ -148,14 +149,14 @@ public sealed class TweenerTests : IDisposable
 
         rect.DOSizeDelta(new Vector2(160, 680), 0.3f);
         rect.DOAnchorPos(new Vector2(-10, 40), 0.3f).SetEase(Ease.Linear);
-        _host.Run(9);
+        _rig.Step(9);
 
-        double share = 1 - (1 - TweenHost.TimeAt(9) / 0.3) * (1 - TweenHost.TimeAt(9) / 0.3);
-        TweenHost.Near(680 * share, rect.sizeDelta.Y, 1e-2);
+        double share = 1 - (1 - TweenKit.TimeAt(9) / 0.3) * (1 - TweenKit.TimeAt(9) / 0.3);
+        TweenKit.Near(680 * share, rect.sizeDelta.Y, 1e-2);
         Assert.Equal(160f, rect.sizeDelta.X);
-        TweenHost.Near(new Vector3(0, 30, 0), new Vector3(rect.anchoredPosition, 0), 1e-2f);
+        TweenKit.Near(new Vector3(0, 30, 0), new Vector3(rect.anchoredPosition, 0), 1e-2f);
 
-        _host.Run(9);
+        _rig.Step(9);
         Assert.Equal(new Vector2(160, 680), rect.sizeDelta);
         Assert.Equal(new Vector2(-10, 40), rect.anchoredPosition);
     }
@@ -175,24 +176,24 @@ public sealed class TweenerTests : IDisposable
         DOTween.To(() => colour, v => colour = v, Color.white, 1f).SetEase(Ease.Linear);
         DOTween.To(seen.Add, 10f, 20f, 1f).SetEase(Ease.Linear);
 
-        _host.Run(30);
+        _rig.Step(30);
 
-        TweenHost.Near(3, number, 1e-3);
-        TweenHost.Near(new Vector3(1, -1, 0), new Vector3(pair, 0), 1e-3f);
-        TweenHost.Near(new Vector3(2, 2, 2), triple, 1e-3f);
-        TweenHost.Near(0.5, colour.g, 1e-3);
+        TweenKit.Near(3, number, 1e-3);
+        TweenKit.Near(new Vector3(1, -1, 0), new Vector3(pair, 0), 1e-3f);
+        TweenKit.Near(new Vector3(2, 2, 2), triple, 1e-3f);
+        TweenKit.Near(0.5, colour.g, 1e-3);
         Assert.Equal(30, seen.Count);
-        TweenHost.Near(10 + 10 * TweenHost.TimeAt(1), seen[0], 1e-4);
-        TweenHost.Near(15, seen[^1], 1e-3);
+        TweenKit.Near(10 + 10 * TweenKit.TimeAt(1), seen[0], 1e-4);
+        TweenKit.Near(15, seen[^1], 1e-3);
     }
 
     [Fact]
     public void A_relative_tween_adds_its_end_value_to_the_start()
     {
-        var go = TweenHost.Object(position: new Vector3(1, 1, 0));
+        var go = TweenKit.Object(position: new Vector3(1, 1, 0));
         go.transform.DOMove(new Vector3(2, 0, 0), 0.5f).SetRelative();
 
-        _host.Run(30);
+        _rig.Step(30);
 
         Assert.Equal(new Vector3(3, 1, 0), go.transform.position);
     }
@@ -200,11 +201,11 @@ public sealed class TweenerTests : IDisposable
     [Fact]
     public void A_tween_of_no_length_lands_at_once_and_completes_in_its_first_step()
     {
-        var go = TweenHost.Object();
+        var go = TweenKit.Object();
         int completed = 0;
         go.transform.DOScale(3f, 0f).OnComplete(() => completed++);
 
-        _host.Run(1);
+        _rig.Step(1);
 
         Assert.Equal(new Vector3(3, 3, 3), go.transform.localScale);
         Assert.Equal(1, completed);

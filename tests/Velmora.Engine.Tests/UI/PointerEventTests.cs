@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmora.Engine.UI;
+using Velmora.Testing;
 using Xunit;
 
 namespace Velmora.Engine.Tests.UI;
@@ -34,18 +35,19 @@ public sealed class PointerEventTests
     public void A_button_tells_press_release_then_click_only_for_a_release_that_never_left_it(string gesture, Vector2[] path, string[] expected)
     {
         _ = gesture;
-        using var ui = new UiScene();
-        var button = UiScene.Button("Ok", ui.Root, Vector2.Zero, new Vector2(300, 150));
+        using var ui = GameRig.Bare();
+        var (root, world) = UiKit.Start(ui);
+        var button = UiKit.Button("Ok", root, Vector2.Zero, new Vector2(300, 150));
         var seen = new List<string>();
         button.onPress.AddListener(() => seen.Add("press"));
         button.onRelease.AddListener(() => seen.Add("release"));
         button.onClick.AddListener(() => seen.Add("click"));
-        var centre = UiScene.OnScreen(button.rectTransform);
+        var centre = UiKit.OnScreen(button.rectTransform);
 
         ui.Host.ScriptedPointer.Press(centre);
         foreach (var step in path) ui.Host.ScriptedPointer.MoveTo(centre + step);
         ui.Host.ScriptedPointer.Release();
-        ui.Host.RunFrames(path.Length + 3);
+        ui.Step(path.Length + 3);
 
         Assert.Equal(expected, seen);
         Assert.False(button.isPressed);
@@ -54,13 +56,14 @@ public sealed class PointerEventTests
     [Fact]
     public void A_button_that_is_not_interactable_or_switched_off_tells_nothing_but_still_blocks()
     {
-        using var ui = new UiScene();
-        var button = UiScene.Button("Ok", ui.Root, Vector2.Zero, new Vector2(300, 150));
+        using var ui = GameRig.Bare();
+        var (root, world) = UiKit.Start(ui);
+        var button = UiKit.Button("Ok", root, Vector2.Zero, new Vector2(300, 150));
         int events = 0;
         button.onPress.AddListener(() => events++);
         button.onRelease.AddListener(() => events++);
         button.onClick.AddListener(() => events++);
-        var centre = UiScene.OnScreen(button.rectTransform);
+        var centre = UiKit.OnScreen(button.rectTransform);
 
         button.interactable = false;
         ui.Click(centre);
@@ -68,7 +71,7 @@ public sealed class PointerEventTests
         button.enabled = false;
         ui.Click(centre);
         Assert.Equal(0, events);
-        Assert.Equal(0, ui.World.Total);
+        Assert.Equal(0, world.Total);
 
         button.enabled = true;
         ui.Click(centre);
@@ -78,11 +81,12 @@ public sealed class PointerEventTests
     [Fact]
     public void A_drag_tells_begin_moves_and_end_with_deltas_that_add_up_to_the_movement()
     {
-        using var ui = new UiScene();
-        var target = UiScene.Panel("Pad", ui.Root, Vector2.Zero, new Vector2(600, 600)).gameObject.AddComponent<Recorder>();
-        var centre = UiScene.OnScreen((RectTransform)target.transform);
+        using var ui = GameRig.Bare();
+        var (root, world) = UiKit.Start(ui);
+        var target = UiKit.Panel("Pad", root, Vector2.Zero, new Vector2(600, 600)).gameObject.AddComponent<Recorder>();
+        var centre = UiKit.OnScreen((RectTransform)target.transform);
 
-        ui.Drag(centre, centre + new Vector2(0, 200), 8);
+        ui.Drag(centre, centre + new Vector2(0, 200), 8 / 60.0);
 
         // The pad owns both the drag and the click, so the drag does not cancel the click.
         Assert.Equal(new[] { "enter", "down", "begin", "drag", "up", "click", "end" }, target.Events);
@@ -93,16 +97,17 @@ public sealed class PointerEventTests
     [Fact]
     public void A_drag_owned_by_a_parent_ends_the_press_on_the_child_at_once_and_there_is_no_click()
     {
-        using var ui = new UiScene();
-        var list = UiScene.Panel("List", ui.Root, Vector2.Zero, new Vector2(800, 800)).gameObject.AddComponent<Recorder>();
-        var button = UiScene.Button("Cell", list.transform, Vector2.Zero, new Vector2(300, 150));
+        using var ui = GameRig.Bare();
+        var (root, world) = UiKit.Start(ui);
+        var list = UiKit.Panel("List", root, Vector2.Zero, new Vector2(800, 800)).gameObject.AddComponent<Recorder>();
+        var button = UiKit.Button("Cell", list.transform, Vector2.Zero, new Vector2(300, 150));
         var seen = new List<string>();
         button.onPress.AddListener(() => seen.Add("press"));
         button.onRelease.AddListener(() => seen.Add($"release while list {list.Events[^1]}"));
         button.onClick.AddListener(() => seen.Add("click"));
-        var centre = UiScene.OnScreen(button.rectTransform);
+        var centre = UiKit.OnScreen(button.rectTransform);
 
-        ui.Drag(centre, centre + new Vector2(0, 60), 6);
+        ui.Drag(centre, centre + new Vector2(0, 60), 6 / 60.0);
 
         Assert.Equal(new[] { "press", "release while list begin" }, seen);
         Assert.Equal(new[] { "enter", "begin", "drag", "end" }, list.Events);
@@ -111,13 +116,14 @@ public sealed class PointerEventTests
     [Fact]
     public void A_throwing_listener_is_logged_and_the_next_listener_still_runs()
     {
-        using var ui = new UiScene();
-        var button = UiScene.Button("Ok", ui.Root, Vector2.Zero, new Vector2(300, 150));
+        using var ui = GameRig.Bare();
+        var (root, world) = UiKit.Start(ui);
+        var button = UiKit.Button("Ok", root, Vector2.Zero, new Vector2(300, 150));
         int after = 0;
         button.onClick.AddListener(() => throw new InvalidOperationException("broken handler"));
         button.onClick.AddListener(() => after++);
 
-        ui.Click(UiScene.OnScreen(button.rectTransform));
+        using (ui.ExpectError("broken handler")) ui.Click(UiKit.OnScreen(button.rectTransform));
 
         Assert.Equal(1, after);
         Assert.Contains(ui.Errors, e => e.Exception?.Message == "broken handler");
@@ -126,14 +132,15 @@ public sealed class PointerEventTests
     [Fact]
     public void A_toggle_flips_on_each_click_and_shows_its_check()
     {
-        using var ui = new UiScene();
-        var toggle = UiScene.Panel("Sound", ui.Root, Vector2.Zero, new Vector2(200, 100)).gameObject.AddComponent<Toggle>();
-        var check = UiScene.Panel("Check", toggle.transform, Vector2.Zero, new Vector2(50, 50));
+        using var ui = GameRig.Bare();
+        var (root, world) = UiKit.Start(ui);
+        var toggle = UiKit.Panel("Sound", root, Vector2.Zero, new Vector2(200, 100)).gameObject.AddComponent<Toggle>();
+        var check = UiKit.Panel("Check", toggle.transform, Vector2.Zero, new Vector2(50, 50));
         check.raycastTarget = false;
         toggle.graphic = check;
         var values = new List<bool>();
         toggle.onValueChanged.AddListener(values.Add);
-        var centre = UiScene.OnScreen(toggle.rectTransform);
+        var centre = UiKit.OnScreen(toggle.rectTransform);
 
         ui.Click(centre);
         Assert.True(toggle.isOn && check.enabled);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.UI;
+using Velmora.Testing;
 using Xunit;
 
 namespace Velmora.Engine.Tests.UI;
@@ -10,55 +11,58 @@ public sealed class PointerRoutingTests
     [Fact]
     public void A_button_takes_the_gesture_over_the_world_and_the_world_keeps_the_rest_of_the_screen()
     {
-        using var ui = new UiScene();
-        var button = UiScene.Button("Play", ui.Root, new Vector2(0, -600), new Vector2(400, 160));
+        using var ui = GameRig.Bare();
+        var (root, world) = UiKit.Start(ui);
+        var button = UiKit.Button("Play", root, new Vector2(0, -600), new Vector2(400, 160));
         int clicks = 0;
         button.onClick.AddListener(() => clicks++);
 
-        ui.Drag(UiScene.OnScreen(button.rectTransform), UiScene.OnScreen(button.rectTransform) + new Vector2(5, 0), 2);
+        ui.Drag(UiKit.OnScreen(button.rectTransform), UiKit.OnScreen(button.rectTransform) + new Vector2(5, 0), 2 / 60.0);
         Assert.Equal(1, clicks);
-        Assert.Equal(0, ui.World.Total);
+        Assert.Equal(0, world.Total);
 
-        ui.Drag(new Vector2(540, 1200), new Vector2(600, 1300), 3);
+        ui.Drag(new Vector2(540, 1200), new Vector2(600, 1300), 3 / 60.0);
         Assert.Equal(1, clicks);
-        Assert.Equal((1, 1), (ui.World.Downs, ui.World.Ups));
-        Assert.True(ui.World.Helds >= 3);
+        Assert.Equal((1, 1), (world.Downs, world.Ups));
+        Assert.True(world.Helds >= 3);
     }
 
     [Fact]
     public void A_panel_background_blocks_the_button_beneath_it_and_the_world()
     {
-        using var ui = new UiScene();
-        var button = UiScene.Button("Under", ui.Root, Vector2.Zero, new Vector2(300, 120));
+        using var ui = GameRig.Bare();
+        var (root, world) = UiKit.Start(ui);
+        var button = UiKit.Button("Under", root, Vector2.Zero, new Vector2(300, 120));
         int clicks = 0;
         button.onClick.AddListener(() => clicks++);
-        var dialog = UiScene.Panel("Dialog", ui.Root, Vector2.Zero, new Vector2(800, 600));
-        var close = UiScene.Button("Close", dialog.transform, new Vector2(300, 200), new Vector2(100, 100));
+        var dialog = UiKit.Panel("Dialog", root, Vector2.Zero, new Vector2(800, 600));
+        var close = UiKit.Button("Close", dialog.transform, new Vector2(300, 200), new Vector2(100, 100));
         int closes = 0;
         close.onClick.AddListener(() => closes++);
 
-        ui.Click(UiScene.OnScreen(button.rectTransform));
+        ui.Click(UiKit.OnScreen(button.rectTransform));
         Assert.Equal(0, clicks);
-        Assert.Equal(0, ui.World.Total);
+        Assert.Equal(0, world.Total);
 
-        ui.Click(UiScene.OnScreen(close.rectTransform));
+        ui.Click(UiKit.OnScreen(close.rectTransform));
         Assert.Equal(1, closes);
 
         // Without the catcher the press goes through to the button.
         dialog.raycastTarget = false;
-        ui.Click(UiScene.OnScreen(button.rectTransform));
+        ui.Click(UiKit.OnScreen(button.rectTransform));
         Assert.Equal(1, clicks);
     }
 
     [Fact]
     public void A_higher_canvas_is_on_top_whatever_the_hierarchy_order()
     {
-        using var ui = new UiScene();
+        using var ui = GameRig.Bare();
+        var (root, world) = UiKit.Start(ui);
         var top = Canvas.CreateRoot("Tips", sortingOrder: 5);
         // Created after the tips canvas, so later in the hierarchy, but on a lower canvas.
-        var low = UiScene.Button("Low", ui.Root, Vector2.Zero, new Vector2(300, 300));
-        var high = UiScene.Button("High", top.transform, Vector2.Zero, new Vector2(300, 300));
-        ui.Canvas.transform.SetAsLastSibling();
+        var low = UiKit.Button("Low", root, Vector2.Zero, new Vector2(300, 300));
+        var high = UiKit.Button("High", top.transform, Vector2.Zero, new Vector2(300, 300));
+        root.GetComponent<Canvas>()!.transform.SetAsLastSibling();
         var hits = new List<string>();
         low.onClick.AddListener(() => hits.Add("low"));
         high.onClick.AddListener(() => hits.Add("high"));
@@ -77,45 +81,48 @@ public sealed class PointerRoutingTests
     [InlineData(false, true, 0, 1)]   // lets the pointer through to the world
     public void An_opacity_group_decides_whether_its_widgets_block_and_react(bool blocksRaycasts, bool interactable, int clicks, int worldDowns)
     {
-        using var ui = new UiScene();
-        var panel = UiScene.Rect("Panel", ui.Root, Vector2.Zero, new Vector2(600, 600));
+        using var ui = GameRig.Bare();
+        var (root, world) = UiKit.Start(ui);
+        var panel = UiKit.Rect("Panel", root, Vector2.Zero, new Vector2(600, 600));
         var group = panel.gameObject.AddComponent<CanvasGroup>();
         group.blocksRaycasts = blocksRaycasts;
         group.interactable = interactable;
-        var button = UiScene.Button("Ok", panel, Vector2.Zero, new Vector2(200, 100));
+        var button = UiKit.Button("Ok", panel, Vector2.Zero, new Vector2(200, 100));
         int count = 0;
         button.onClick.AddListener(() => count++);
 
-        ui.Click(UiScene.OnScreen(button.rectTransform));
+        ui.Click(UiKit.OnScreen(button.rectTransform));
 
         Assert.Equal(clicks, count);
-        Assert.Equal(worldDowns, ui.World.Downs);
+        Assert.Equal(worldDowns, world.Downs);
     }
 
     [Fact]
     public void Inactive_disabled_and_masked_out_widgets_do_not_catch_the_pointer()
     {
-        using var ui = new UiScene();
-        var hidden = UiScene.Panel("Hidden", ui.Root, new Vector2(-300, 0), new Vector2(200, 200));
+        using var ui = GameRig.Bare();
+        var (root, world) = UiKit.Start(ui);
+        var hidden = UiKit.Panel("Hidden", root, new Vector2(-300, 0), new Vector2(200, 200));
         hidden.gameObject.SetActive(false);
-        var disabled = UiScene.Panel("Disabled", ui.Root, new Vector2(0, 0), new Vector2(200, 200));
+        var disabled = UiKit.Panel("Disabled", root, new Vector2(0, 0), new Vector2(200, 200));
         disabled.enabled = false;
-        var viewport = UiScene.Rect("Viewport", ui.Root, new Vector2(300, 0), new Vector2(200, 200));
+        var viewport = UiKit.Rect("Viewport", root, new Vector2(300, 0), new Vector2(200, 200));
         viewport.gameObject.AddComponent<RectMask>();
-        var outside = UiScene.Panel("Outside", viewport, new Vector2(0, 300), new Vector2(200, 200));
-        var inside = UiScene.Panel("Inside", viewport, Vector2.Zero, new Vector2(200, 200));
+        var outside = UiKit.Panel("Outside", viewport, new Vector2(0, 300), new Vector2(200, 200));
+        var inside = UiKit.Panel("Inside", viewport, Vector2.Zero, new Vector2(200, 200));
 
-        Assert.Null(InterfaceEvents.Raycast(UiScene.OnScreen(hidden.rectTransform)));
-        Assert.Null(InterfaceEvents.Raycast(UiScene.OnScreen(disabled.rectTransform)));
-        Assert.Null(InterfaceEvents.Raycast(UiScene.OnScreen(outside.rectTransform)));
-        Assert.Same(inside.gameObject, InterfaceEvents.Raycast(UiScene.OnScreen(inside.rectTransform)));
+        Assert.Null(InterfaceEvents.Raycast(UiKit.OnScreen(hidden.rectTransform)));
+        Assert.Null(InterfaceEvents.Raycast(UiKit.OnScreen(disabled.rectTransform)));
+        Assert.Null(InterfaceEvents.Raycast(UiKit.OnScreen(outside.rectTransform)));
+        Assert.Same(inside.gameObject, InterfaceEvents.Raycast(UiKit.OnScreen(inside.rectTransform)));
     }
 
     [Fact]
     public void Rotated_and_scaled_widgets_catch_the_pointer_on_their_own_shape()
     {
-        using var ui = new UiScene(540, 960);
-        var bar = UiScene.Panel("Bar", ui.Root, Vector2.Zero, new Vector2(400, 40));
+        using var ui = GameRig.Bare(540, 960);
+        var (root, world) = UiKit.Start(ui);
+        var bar = UiKit.Panel("Bar", root, Vector2.Zero, new Vector2(400, 40));
         bar.transform.localRotation = 90;
         var centre = new Vector2(270, 480);
         // The canvas halves everything on a 540-wide view: the bar is 20 × 200 pixels, standing upright.

@@ -2,6 +2,7 @@ using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.UI;
+using Velmora.Testing;
 using Xunit;
 
 namespace Velmora.Engine.Tests.UI;
@@ -12,9 +13,9 @@ public sealed class ScrollGridTests
     private const int Columns = 4;
     private const float ViewHeight = 1200, Stride = 250;
 
-    private static (ScrollGrid grid, Dictionary<GameObject, int> shown) MakeGrid(UiScene ui, int items, List<int>? clicks = null)
+    private static (ScrollGrid grid, Dictionary<GameObject, int> shown) MakeGrid(GameRig ui, RectTransform root, int items, List<int>? clicks = null)
     {
-        var viewport = UiScene.Rect("Levels", ui.Root, Vector2.Zero, new Vector2(900, ViewHeight));
+        var viewport = UiKit.Rect("Levels", root, Vector2.Zero, new Vector2(900, ViewHeight));
         var grid = viewport.gameObject.AddComponent<ScrollGrid>();
         var shown = new Dictionary<GameObject, int>();
         grid.cellFactory = parent =>
@@ -30,7 +31,7 @@ public sealed class ScrollGridTests
         grid.spacingX = grid.spacingY = 50;
         grid.paddingTop = grid.paddingBottom = 50;
         grid.itemCount = items;
-        ui.Host.RunFrame();
+        ui.Step();
         return (grid, shown);
     }
 
@@ -38,7 +39,7 @@ public sealed class ScrollGridTests
 
     private static void AssertCellsShowTheirItems(ScrollGrid grid, Dictionary<GameObject, int> shown)
     {
-        var viewportTop = UiScene.OnScreen(grid.rectTransform).Y + ViewHeight / 2;
+        var viewportTop = UiKit.OnScreen(grid.rectTransform).Y + ViewHeight / 2;
         for (int i = 0; i < grid.itemCount; i++)
         {
             var cell = grid.GetCell(i);
@@ -48,15 +49,16 @@ public sealed class ScrollGridTests
             // Item i sits in its row below the viewport's top by the row's offset minus the scroll.
             float expectedTop = viewportTop - (50 + i / Columns * Stride - grid.scrollPosition);
             var rt = (RectTransform)cell.transform;
-            Assert.Equal(expectedTop, UiScene.OnScreen(rt).Y + 100, 2);
+            Assert.Equal(expectedTop, UiKit.OnScreen(rt).Y + 100, 2);
         }
     }
 
     [Fact]
     public void A_thousand_items_make_only_the_visible_cells_and_scrolling_reuses_them()
     {
-        using var ui = new UiScene();
-        var (grid, shown) = MakeGrid(ui, 1000);
+        using var ui = GameRig.Bare();
+        var (root, world) = UiKit.Start(ui);
+        var (grid, shown) = MakeGrid(ui, root, 1000);
 
         Assert.Equal(5 * Columns, grid.visibleCellCount); // rows at 50…1250 overlap 0…1200
         Assert.True(grid.createdCellCount <= MaxCells);
@@ -91,24 +93,25 @@ public sealed class ScrollGridTests
     [InlineData(999, 0.5f)]  // near the end: clamped at the bottom
     public void ScrollToIndex_eases_the_row_to_its_alignment_then_calls_back(int index, float alignment)
     {
-        using var ui = new UiScene();
-        var (grid, shown) = MakeGrid(ui, 1000);
+        using var ui = GameRig.Bare();
+        var (root, world) = UiKit.Start(ui);
+        var (grid, shown) = MakeGrid(ui, root, 1000);
         int done = 0;
         var positions = new List<float>();
         grid.onValueChanged.AddListener(positions.Add);
 
         grid.ScrollToIndex(index, 0.3f, alignment, () => done++);
-        ui.Host.RunFrames(10);
+        ui.Step(10);
         Assert.Equal(0, done);
-        ui.Host.RunFrames(10);
+        ui.Step(10);
 
         Assert.Equal(1, done);
         Assert.False(grid.isScrollingToIndex);
         var cell = grid.GetCell(index);
         Assert.NotNull(cell);
         Assert.Equal(index, shown[cell]);
-        float viewTop = UiScene.OnScreen(grid.rectTransform).Y + ViewHeight / 2;
-        float cellCentre = UiScene.OnScreen((RectTransform)cell.transform).Y;
+        float viewTop = UiKit.OnScreen(grid.rectTransform).Y + ViewHeight / 2;
+        float cellCentre = UiKit.OnScreen((RectTransform)cell.transform).Y;
         float wanted = viewTop - 100 - alignment * (ViewHeight - 200);
         if (index < 10) Assert.Equal(0, grid.scrollPosition);
         else if (index > 990) Assert.Equal(grid.maxScrollPosition, grid.scrollPosition);
@@ -124,44 +127,46 @@ public sealed class ScrollGridTests
     [Fact]
     public void A_drag_moves_the_grid_with_the_finger_then_it_coasts_slows_and_stops_inside_its_bounds()
     {
-        using var ui = new UiScene();
-        var (grid, _) = MakeGrid(ui, 1000);
-        var centre = UiScene.OnScreen(grid.rectTransform);
+        using var ui = GameRig.Bare();
+        var (root, world) = UiKit.Start(ui);
+        var (grid, _) = MakeGrid(ui, root, 1000);
+        var centre = UiKit.OnScreen(grid.rectTransform);
 
         ui.Host.ScriptedPointer.Press(centre).DragTo(centre + new Vector2(0, 400), 8);
-        ui.Host.RunFrames(9);
+        ui.Step(9);
         Assert.Equal(400, grid.scrollPosition, 2);
         Assert.True(grid.isDragging);
 
         ui.Host.ScriptedPointer.Release();
-        ui.Host.RunFrames(2);
+        ui.Step(2);
         float released = grid.scrollPosition;
         Assert.True(grid.velocity > 0);
-        ui.Host.RunFrames(30);
+        ui.Step(30);
         Assert.True(grid.scrollPosition > released + 100);
-        ui.Host.RunFrames(600);
+        ui.Step(600);
         Assert.Equal(0, grid.velocity);
         float rest = grid.scrollPosition;
-        ui.Host.RunFrames(5);
+        ui.Step(5);
         Assert.Equal(rest, grid.scrollPosition);
 
         // Flung back past the top, it stops at the top.
         ui.Host.ScriptedPointer.Press(centre).DragTo(centre - new Vector2(0, 800), 4).Release();
-        ui.Host.RunFrames(200);
+        ui.Step(200);
         Assert.Equal(0, grid.scrollPosition);
-        Assert.Equal(0, ui.World.Total);
+        Assert.Equal(0, world.Total);
     }
 
     [Fact]
     public void A_drag_that_starts_on_a_cell_button_scrolls_and_does_not_click_it_while_a_tap_does()
     {
-        using var ui = new UiScene();
+        using var ui = GameRig.Bare();
+        var (root, world) = UiKit.Start(ui);
         var clicked = new List<int>();
-        var (grid, _) = MakeGrid(ui, 40, clicked);
+        var (grid, _) = MakeGrid(ui, root, 40, clicked);
         var cell5 = (RectTransform)grid.GetCell(5)!.transform;
 
-        ui.Click(UiScene.OnScreen(cell5));
-        ui.Drag(UiScene.OnScreen(cell5), UiScene.OnScreen(cell5) + new Vector2(0, 120), 6);
+        ui.Click(UiKit.OnScreen(cell5));
+        ui.Drag(UiKit.OnScreen(cell5), UiKit.OnScreen(cell5) + new Vector2(0, 120), 6 / 60.0);
 
         Assert.Equal(new[] { 5 }, clicked);
         Assert.True(grid.scrollPosition >= 120, $"scrolled {grid.scrollPosition}"); // followed the finger, then coasted
@@ -170,22 +175,24 @@ public sealed class ScrollGridTests
     [Fact]
     public void The_wheel_scrolls_by_steps_towards_the_top_for_a_positive_turn()
     {
-        using var ui = new UiScene();
-        var (grid, _) = MakeGrid(ui, 1000);
+        using var ui = GameRig.Bare();
+        var (root, world) = UiKit.Start(ui);
+        var (grid, _) = MakeGrid(ui, root, 1000);
         grid.scrollPosition = 1000;
-        ui.Host.ScriptedPointer.MoveTo(UiScene.OnScreen(grid.rectTransform));
+        ui.Host.ScriptedPointer.MoveTo(UiKit.OnScreen(grid.rectTransform));
         ui.Host.ScriptedPointer.Scroll(0).Scroll(2);
-        ui.Host.RunFrames(2);
+        ui.Step(2);
         Assert.Equal(1000 - 2 * grid.wheelStep, grid.scrollPosition);
     }
 
     [Fact]
     public void Cells_draw_clipped_to_the_viewport_and_rows_scrolled_away_draw_nothing()
     {
-        using var ui = new UiScene();
-        var (grid, _) = MakeGrid(ui, 1000);
+        using var ui = GameRig.Bare();
+        var (root, world) = UiKit.Start(ui);
+        var (grid, _) = MakeGrid(ui, root, 1000);
         grid.scrollPosition = 125; // the top row is half hidden
-        ui.Host.RunFrame();
+        ui.Step();
 
         var viewport = grid.GetComponent<RectMask>()!.screenRect;
         int cellCommands = 0;

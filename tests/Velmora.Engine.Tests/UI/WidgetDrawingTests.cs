@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.UI;
+using Velmora.Testing;
 using Xunit;
 
 namespace Velmora.Engine.Tests.UI;
@@ -9,7 +10,7 @@ public sealed class WidgetDrawingTests
 {
     private static Texture2D Tex(int w, int h) => new(w, h, new byte[w * h * 4], "t");
 
-    private static List<Vertex> DrawnBy(UiScene ui, object source)
+    private static List<Vertex> DrawnBy(GameRig ui, object source)
     {
         var list = ui.Host.DrawList;
         var verts = new List<Vertex>();
@@ -24,37 +25,39 @@ public sealed class WidgetDrawingTests
     [Fact]
     public void Opacity_groups_multiply_down_the_hierarchy_until_one_ignores_its_parents()
     {
-        using var ui = new UiScene();
-        var outer = UiScene.Rect("Toast", ui.Root, Vector2.Zero, new Vector2(500, 500));
+        using var ui = GameRig.Bare();
+        var (root, world) = UiKit.Start(ui);
+        var outer = UiKit.Rect("Toast", root, Vector2.Zero, new Vector2(500, 500));
         var g1 = outer.gameObject.AddComponent<CanvasGroup>();
-        var inner = UiScene.Rect("Inner", outer, Vector2.Zero, new Vector2(400, 400));
+        var inner = UiKit.Rect("Inner", outer, Vector2.Zero, new Vector2(400, 400));
         var g2 = inner.gameObject.AddComponent<CanvasGroup>();
-        var image = UiScene.Panel("Icon", inner, Vector2.Zero, new Vector2(100, 100));
+        var image = UiKit.Panel("Icon", inner, Vector2.Zero, new Vector2(100, 100));
         image.color = new Color(1, 1, 1, 0.8f);
         g1.alpha = 0.5f;
         g2.alpha = 0.5f;
-        ui.Host.RunFrame();
+        ui.Step();
 
         Assert.Equal(0.25f, image.InheritedAlpha, 4);
         Assert.All(DrawnBy(ui, image), v => Assert.Equal(51u, v.Color >> 24)); // 0.8 × 0.25 × 255
 
         g2.ignoreParentGroups = true;
-        ui.Host.RunFrame();
+        ui.Step();
         Assert.Equal(0.5f, image.InheritedAlpha, 4);
 
         g1.alpha = 0;
         g2.ignoreParentGroups = false;
-        ui.Host.RunFrame();
+        ui.Step();
         Assert.Empty(DrawnBy(ui, image));
-        Assert.Same(image.gameObject, InterfaceEvents.Raycast(UiScene.OnScreen(image.rectTransform)));
+        Assert.Same(image.gameObject, InterfaceEvents.Raycast(UiKit.OnScreen(image.rectTransform)));
     }
 
     [Fact]
     public void A_sliced_image_keeps_its_corners_and_stretches_the_middle()
     {
-        using var ui = new UiScene();
+        using var ui = GameRig.Bare();
+        var (root, world) = UiKit.Start(ui);
         var sprite = new Sprite(Tex(100, 50), "frame", new Vector2(0.5f, 0.5f), 100, new Vector4(10, 5, 20, 15));
-        var image = UiScene.Panel("Frame", ui.Root, Vector2.Zero, new Vector2(400, 200));
+        var image = UiKit.Panel("Frame", root, Vector2.Zero, new Vector2(400, 200));
         image.sprite = sprite;
         image.type = ImageType.Sliced;
 
@@ -89,8 +92,9 @@ public sealed class WidgetDrawingTests
     [MemberData(nameof(Fills))]
     public void A_filled_image_shows_its_amount_from_its_origin(FillMethod method, int origin, float amount, Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax)
     {
-        using var ui = new UiScene();
-        var image = UiScene.Panel("Bar", ui.Root, Vector2.Zero, new Vector2(200, 100));
+        using var ui = GameRig.Bare();
+        var (root, world) = UiKit.Start(ui);
+        var image = UiKit.Panel("Bar", root, Vector2.Zero, new Vector2(200, 100));
         image.sprite = new Sprite(Tex(64, 64), "bar", new Vector2(0.5f, 0.5f));
         image.type = ImageType.Filled;
         image.fillMethod = method;
@@ -111,8 +115,9 @@ public sealed class WidgetDrawingTests
     [Fact]
     public void Native_size_and_preserved_aspect_follow_the_picture()
     {
-        using var ui = new UiScene();
-        var image = UiScene.Panel("Icon", ui.Root, Vector2.Zero, new Vector2(10, 10));
+        using var ui = GameRig.Bare();
+        var (root, world) = UiKit.Start(ui);
+        var image = UiKit.Panel("Icon", root, Vector2.Zero, new Vector2(10, 10));
         image.sprite = new Sprite(Tex(200, 100), "icon", new Vector2(0.5f, 0.5f), pixelsPerUnit: 200);
         image.SetNativeSize();
         Assert.Equal(new Vector2(100, 50), image.rectTransform.size);
@@ -123,7 +128,7 @@ public sealed class WidgetDrawingTests
         Assert.Equal(new Vector2(-150, -75), v[0].Position);
         Assert.Equal(new Vector2(150, 75), v[2].Position);
 
-        var raw = UiScene.Rect("Shot", ui.Root, Vector2.Zero, new Vector2(10, 10)).gameObject.AddComponent<RawImage>();
+        var raw = UiKit.Rect("Shot", root, Vector2.Zero, new Vector2(10, 10)).gameObject.AddComponent<RawImage>();
         raw.texture = Tex(320, 180);
         raw.uvRect = new RectF(0.5f, 0, 0.5f, 0.5f); // the bottom-right quarter
         raw.SetNativeSize();
@@ -136,21 +141,23 @@ public sealed class WidgetDrawingTests
     [Fact]
     public void A_moved_widget_draws_at_its_new_place_from_its_cached_geometry()
     {
-        using var ui = new UiScene(540, 960);
-        var image = UiScene.Panel("Dot", ui.Root, Vector2.Zero, new Vector2(100, 100));
-        ui.Host.RunFrame();
+        using var ui = GameRig.Bare(540, 960);
+        var (root, world) = UiKit.Start(ui);
+        var image = UiKit.Panel("Dot", root, Vector2.Zero, new Vector2(100, 100));
+        ui.Step();
         Assert.Equal(new Vector2(245, 455), DrawnBy(ui, image).Select(v => v.Position).Aggregate(Vector2.Min));
 
         image.rectTransform.anchoredPosition = new Vector2(200, 0);
-        ui.Host.RunFrame();
+        ui.Step();
         Assert.Equal(new Vector2(345, 455), DrawnBy(ui, image).Select(v => v.Position).Aggregate(Vector2.Min));
     }
 
     [Fact]
     public void A_vector_line_is_one_strip_with_mitred_joins_and_its_texture_repeats_along_it()
     {
-        using var ui = new UiScene();
-        var space = UiScene.Rect("lineCat", ui.Root, Vector2.Zero, new Vector2(1000, 1000));
+        using var ui = GameRig.Bare();
+        var (root, world) = UiKit.Start(ui);
+        var space = UiKit.Rect("lineCat", root, Vector2.Zero, new Vector2(1000, 1000));
         var line = VectorLine.Create("DrawnLine", space, Tex(40, 20), 20);
         line.points.AddRange(new[] { new Vector2(0, 0), new Vector2(100, 0), new Vector2(100, 0), new Vector2(100, 100) });
         Assert.Equal(0, line.Mesh.VertexCount); // not drawn yet
@@ -169,24 +176,25 @@ public sealed class WidgetDrawingTests
         Assert.Equal(5f, v[4].UV.X, 4);
         Assert.Equal(new Vector2(0, 1), v[1].UV);
 
-        ui.Host.RunFrame();
+        ui.Step();
         Assert.Equal(12, DrawnBy(ui, line).Count);
         line.points.Clear();
         line.Draw();
-        ui.Host.RunFrame();
+        ui.Step();
         Assert.Empty(DrawnBy(ui, line));
     }
 
     [Fact]
     public void A_vector_lines_texture_tiles_while_other_textures_clamp_at_their_edges()
     {
-        using var ui = new UiScene();
+        using var ui = GameRig.Bare();
+        var (root, world) = UiKit.Start(ui);
         var stripes = Tex(32, 16);
         var sprite = Tex(32, 16);
         Assert.Equal(TextureWrapMode.Clamp, stripes.wrapMode);
 
         // Its coordinates run to 5 along the line below: clamped, all but the first tile would be the edge colour.
-        var line = VectorLine.Create("Stripes", ui.Root, stripes, 20, new[] { new Vector2(0, 0), new Vector2(200, 0) });
+        var line = VectorLine.Create("Stripes", root, stripes, 20, new[] { new Vector2(0, 0), new Vector2(200, 0) });
         Assert.Equal(TextureWrapMode.Repeat, line.texture!.wrapMode);
         Assert.True(line.Mesh.Vertices.ToArray().Max(v => v.UV.X) > 1);
         Assert.Equal(TextureWrapMode.Clamp, sprite.wrapMode);
@@ -199,8 +207,9 @@ public sealed class WidgetDrawingTests
     [InlineData(0f, 2f, 740f, 960f, 100f, 0f)]       // scaled twice: 200 pixels are 100 units
     public void Screen_points_convert_to_a_rectangles_local_space(float rotation, float scale, float sx, float sy, float lx, float ly)
     {
-        using var ui = new UiScene();
-        var rect = UiScene.Rect("lineCat", ui.Root, Vector2.Zero, new Vector2(400, 400));
+        using var ui = GameRig.Bare();
+        var (root, world) = UiKit.Start(ui);
+        var rect = UiKit.Rect("lineCat", root, Vector2.Zero, new Vector2(400, 400));
         rect.localRotation = rotation;
         rect.localScale = new Vector3(scale, scale, 1);
 
@@ -214,15 +223,16 @@ public sealed class WidgetDrawingTests
     [Fact]
     public void A_rectangle_scaled_to_nothing_cannot_convert_and_world_points_reach_the_screen_through_the_camera()
     {
-        using var ui = new UiScene();
-        var rect = UiScene.Rect("Gone", ui.Root, Vector2.Zero, new Vector2(400, 400));
+        using var ui = GameRig.Bare();
+        var (root, world) = UiKit.Start(ui);
+        var rect = UiKit.Rect("Gone", root, Vector2.Zero, new Vector2(400, 400));
         rect.localScale = new Vector3(0, 0, 1);
         Assert.False(RectTransformUtility.ScreenPointToLocalPointInRectangle(rect, new Vector2(10, 10), out var local));
         Assert.Equal(Vector2.Zero, local);
 
         var cam = new Velmora.Engine.Core.GameObject("MapCamera").AddComponent<Camera>();
         Assert.Equal(new Vector2(540 + 100, 960 + 200), RectTransformUtility.WorldToScreenPoint(cam, new Vector3(1, 2, 0)));
-        var marker = UiScene.Rect("Markers", ui.Root, new Vector2(0, 100), new Vector2(100, 100));
+        var marker = UiKit.Rect("Markers", root, new Vector2(0, 100), new Vector2(100, 100));
         Assert.True(RectTransformUtility.WorldToLocalPointInRectangle(marker, cam, new Vector3(1, 2, 0), out var onMarker));
         Assert.Equal(new Vector2(100, 100), onMarker);
     }

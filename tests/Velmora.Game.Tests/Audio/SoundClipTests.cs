@@ -2,7 +2,7 @@ using System.Security.Cryptography;
 using Velmora.Engine.Assets;
 using Velmora.Engine.Audio;
 using Velmora.Game.Audio;
-using Velmora.Game.Tests.Support;
+using Velmora.Testing;
 using Xunit;
 
 namespace Velmora.Game.Tests.Audio;
@@ -22,19 +22,19 @@ public sealed class SoundClipTests
     [MemberData(nameof(Clips))]
     public void Every_sound_and_track_has_its_clip(string path, float shortest, float longest)
     {
-        using var t = TestHost.Start();
+        using var t = GameRig.Bare();
         var clip = Resources.Load<AudioClip>(path);
 
         Assert.NotNull(clip);
         Assert.Equal((22050, 1), (clip.frequency, clip.channels));
         Assert.InRange(clip.length, shortest, longest);
-        Assert.Empty(t.Host.Log.Errors);
+        Assert.Empty(t.TakeErrors());
     }
 
     [Fact]
     public void The_clips_are_distinct_and_small()
     {
-        using var t = TestHost.Start();
+        using var t = GameRig.Bare();
         var files = Directory.GetFiles(Path.Combine(Resources.Root, "Sound"), "*.wav");
         var hashes = files.Select(f => Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(f)))).ToList();
 
@@ -46,11 +46,11 @@ public sealed class SoundClipTests
     [Fact]
     public void Every_shipped_effect_plays_through_the_manager_without_a_fault()
     {
-        using var rig = new SoundRig();
+        using var rig = GameRig.Bare();
         foreach (var s in Enum.GetValues<SoundType>())
-            if (s != SoundType.None) rig.Sound.PlaySound(s, false, 1f);
+            if (s != SoundType.None) rig.Sound().PlaySound(s, false, 1f);
 
         Assert.Equal(Enum.GetValues<SoundType>().Length - 1, rig.Audio.OfKind(AudioEventKind.PlayOneShot).Count);
-        Assert.Empty(rig.Log.Errors);
+        Assert.Empty(rig.Errors);
     }
 }

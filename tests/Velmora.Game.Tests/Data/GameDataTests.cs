@@ -1,6 +1,6 @@
 using Velmora.Engine.Storage;
 using Velmora.Game.Data;
-using Velmora.Game.Tests.Support;
+using Velmora.Testing;
 using Xunit;
 
 namespace Velmora.Game.Tests.Data;
@@ -10,7 +10,7 @@ public sealed class GameDataTests
     [Fact]
     public void A_fresh_install_reads_the_defaults()
     {
-        using var t = TestHost.Start();
+        using var t = GameRig.Bare();
 
         Assert.Equal(1, GameData.CurSaveLevelData);
         Assert.Equal(0, GameData.CurSaveGuideLevelData);
@@ -28,7 +28,7 @@ public sealed class GameDataTests
     [InlineData(-1, false)]
     public void Stored_flags_read_as_true_only_for_exactly_1(int stored, bool expected)
     {
-        using var t = TestHost.Start();
+        using var t = GameRig.Bare();
         PlayerPrefs.SetInt("virbrate", stored);
         PlayerPrefs.SetInt("HasEvaluated", stored);
 
@@ -39,7 +39,7 @@ public sealed class GameDataTests
     [Fact]
     public void Writes_are_seen_at_once_and_survive_a_relaunch()
     {
-        using var t = TestHost.Start();
+        using var t = GameRig.Bare();
         GameData.OpenVirbrate = false;
         GameData.HasEvaluated = true;
         GameData.CurSaveLevelData = 7;
@@ -58,7 +58,7 @@ public sealed class GameDataTests
     [Fact]
     public void The_column_set_is_not_saved_and_each_run_starts_on_C()
     {
-        using var t = TestHost.Start();
+        using var t = GameRig.Bare();
         GameData.LevelABTest = "D";
         Assert.False(GameData.UsesColumnSetC);
 

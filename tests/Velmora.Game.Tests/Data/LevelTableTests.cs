@@ -1,6 +1,6 @@
 using Velmora.Engine.Diagnostics;
 using Velmora.Game.Data;
-using Velmora.Game.Tests.Support;
+using Velmora.Testing;
 using Xunit;
 
 namespace Velmora.Game.Tests.Data;
@@ -15,9 +15,13 @@ public sealed class LevelTableTests
 
     private static string Table(params string[] lines) => string.Join("\n", lines) + "\n";
 
-    private static TestHost Load(string? csv)
+    private static GameRig Load(string? csv)
     {
-        var t = TestHost.WithLevelTable(csv);
+        // No table at all is an assets folder without one; otherwise the table laid over the shipped one.
+        var options = csv == null
+            ? new RigOptions { Boot = false, Assets = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "velmora-no-assets")).FullName }
+            : new RigOptions { Boot = false, Files = { [File] = csv } };
+        var t = new GameRig(options);
         GlobalExcelData.InitLevelConfigDatas();
         return t;
     }
@@ -27,10 +31,10 @@ public sealed class LevelTableTests
     [Fact]
     public void The_shipped_table_loads_cleanly_with_a_row_for_every_level()
     {
-        using var t = TestHost.Start();
+        using var t = GameRig.Bare();
         GlobalExcelData.InitLevelConfigDatas();
 
-        Assert.Empty(t.Host.Log.Errors);
+        Assert.Empty(t.TakeErrors());
         Assert.True(GameData.MaxLevel >= 20);
         var table = GlobalExcelData.levelConfig!;
         for (int level = 1; level <= GameData.MaxLevel; level++)
@@ -53,7 +57,7 @@ public sealed class LevelTableTests
             (table.GetChannelCTemplate(5), table.GetChannelDTemplate(5), table.GetChannelCTexture(5), table.GetChannelDTexture(5),
              table.GetChannelCSpecial(5), table.GetChannelDSpecial(5), table.GetChannelCFinger(5), table.GetChannelDFinger(5)));
         Assert.Same(table.items![4], table.GetLevelConfigExcelItem(5));
-        Assert.Empty(t.Host.Log.Errors);
+        Assert.Empty(t.TakeErrors());
     }
 
     [Fact]
@@ -85,7 +89,7 @@ public sealed class LevelTableTests
     {
         using var t = Load(Table(new[] { Header }.Concat(ids.Select(id => Row(id))).ToArray()));
 
-        var errors = t.Host.Log.Errors.Select(e => e.Message).ToArray();
+        var errors = t.TakeErrors().Select(e => e.Message).ToArray();
         Assert.Equal(errorStarts.Length, errors.Length);
         for (int i = 0; i < errors.Length; i++) Assert.StartsWith(errorStarts[i], errors[i]);
         Assert.Equal(0, GameData.MaxLevel);
@@ -99,7 +103,7 @@ public sealed class LevelTableTests
         for (int id = 1; id <= 100_000; id++) lines.Add($"{id},a,b,c,d,bad,0,0,0");
         using var t = Load(Table(lines.ToArray()));
 
-        var errors = t.Host.Log.Errors.Select(e => e.Message).ToArray();
+        var errors = t.TakeErrors().Select(e => e.Message).ToArray();
         Assert.Equal(22, errors.Length);
         Assert.StartsWith($"{File}: row 21, column channelCSpecial: \"bad\" is not a whole number", errors[19]);
         Assert.Equal($"{File}: 99980 more errors were not logged (100000 in all)", errors[20]);
@@ -121,7 +125,7 @@ public sealed class LevelTableTests
         using var t = Load(Table(Header, "1,\"Level, the first\",\"say \"\"hi\"\"\",a,b,0,0,0,0"));
         var row = GlobalExcelData.levelConfig!.GetLevelConfigExcelItem(1)!;
         Assert.Equal(("Level, the first", "say \"hi\""), (row.channelCTemplate, row.channelDTemplate));
-        Assert.Empty(t.Host.Log.Errors);
+        Assert.Empty(t.TakeErrors());
     }
 
     public static TheoryData<string, string[], int[]> Malformed => new()
@@ -168,7 +172,7 @@ public sealed class LevelTableTests
     {
         using var t = Load(csv);
 
-        var errors = t.Host.Log.Errors.Select(e => e.Message).ToArray();
+        var errors = t.TakeErrors().Select(e => e.Message).ToArray();
         Assert.Equal(errorStarts.Length, errors.Length);
         for (int i = 0; i < errors.Length; i++) Assert.StartsWith(errorStarts[i], errors[i]);
         Assert.Equal(loadedIds, LoadedIds());
@@ -183,7 +187,7 @@ public sealed class LevelTableTests
 
         Assert.Equal((0, 3), (table.GetChannelCFinger(1), table.GetChannelCFinger(2)));
         Assert.Equal("", table.GetChannelDTemplate(1));
-        Assert.Equal(6, t.Host.Log.Errors.Count()); // one per missing column
+        Assert.Equal(6, t.TakeErrors().Count()); // one per missing column
     }
 
     [Fact]
@@ -191,7 +195,7 @@ public sealed class LevelTableTests
     {
         using var t = Load(null);
 
-        var error = Assert.Single(t.Host.Log.Errors);
+        var error = Assert.Single(t.TakeErrors());
         Assert.Contains("Excel/AutoCreateAsset/LevelConfig", error.Message);
         Assert.Equal(0, GameData.MaxLevel);
         Assert.Equal(0, GlobalExcelData.levelConfig!.GetChannelCFinger(1));
@@ -201,7 +205,7 @@ public sealed class LevelTableTests
     public void An_empty_table_file_is_reported()
     {
         using var t = Load("\n");
-        Assert.Equal($"{File}: row 1: the header line is missing; the table is empty", Assert.Single(t.Host.Log.Errors).Message);
+        Assert.Equal($"{File}: row 1: the header line is missing; the table is empty", Assert.Single(t.TakeErrors()).Message);
         Assert.Equal(0, GameData.MaxLevel);
     }
 
@@ -226,7 +230,7 @@ public sealed class LevelTableTests
     public void Each_host_starts_with_no_table_loaded()
     {
         using (Load(Table(Header, Row(1)))) Assert.Equal(1, GameData.MaxLevel);
-        using var t = TestHost.Start();
+        using var t = GameRig.Bare();
         Assert.Null(GlobalExcelData.levelConfig);
     }
 
@@ -236,5 +240,6 @@ public sealed class LevelTableTests
         using var t = Load(Table(Header, Row(1), "x,a,b,c,d,0,0,0,0"));
         Assert.All(t.Log, e => Assert.Equal(LogLevel.Error, e.Level));
         Assert.Equal(2, t.Log.Count); // the row's fault, then the refusal
+        Assert.Equal(2, t.TakeErrors().Count);
     }
 }

@@ -16,7 +16,7 @@ public sealed class GameFlowTests
     [Fact]
     public void The_start_scene_holds_the_managers_and_a_fresh_install_starts_at_level_one()
     {
-        using var rig = new FlowRig();
+        using var rig = FlowKit.Start();
         foreach (var name in new[] { "GameMapManager", "LineRender", "MapCamera", "UICanvas", "SoundManager", "GameManager" })
             Assert.NotNull(rig.Scene!.transform.Find(name) ?? rig.Scene.transform.Find("GameMapManager/" + name));
         Assert.NotNull(rig.Scene!.transform.Find("GameMapManager/dieSmokeAnima"));
@@ -43,7 +43,7 @@ public sealed class GameFlowTests
     [InlineData(16, true)]
     public void The_rate_prompt_comes_on_levels_six_eleven_sixteen(int level, bool prompted)
     {
-        using var rig = new FlowRig();
+        using var rig = FlowKit.Start();
         rig.Game.curGameLevel = level - 1;
         rig.Game.GameNextLevel();
         Assert.Equal(level, rig.Game.CurGameLevel);
@@ -53,7 +53,7 @@ public sealed class GameFlowTests
     [Fact]
     public void The_rate_prompt_never_comes_after_rating_nor_on_a_retry_and_organic_installs_get_the_review()
     {
-        using var rig = new FlowRig();
+        using var rig = FlowKit.Start();
         rig.Game.curGameLevel = 6;
         rig.Game.GameReplay(true);
         Assert.False(UIManager.Instance.IsPanelShowing<DialogRateUS>());
@@ -61,7 +61,7 @@ public sealed class GameFlowTests
         QVLocalData.IsNatureUser = true;
         rig.Game.curGameLevel = 10;
         rig.Game.GameNextLevel();
-        rig.Host.RunFrame();
+        rig.Step();
         Assert.Equal(new[] { "https://play.google.com/store/apps/details?id=com.velmora.game" }, rig.Links.Opened);
         Assert.False(UIManager.Instance.IsPanelShowing<DialogRateUS>());
 
@@ -69,7 +69,7 @@ public sealed class GameFlowTests
         QVLocalData.IsNatureUser = false;
         rig.Game.curGameLevel = 15;
         rig.Game.GameNextLevel();
-        rig.Host.RunFrame();
+        rig.Step();
         Assert.Single(rig.Links.Opened);
         Assert.False(UIManager.Instance.IsPanelShowing<DialogRateUS>());
     }
@@ -77,7 +77,7 @@ public sealed class GameFlowTests
     [Fact]
     public void Winning_the_last_level_keeps_it_as_reached_and_next_leads_home_and_to_the_all_done_dialog()
     {
-        using var rig = new FlowRig();
+        using var rig = FlowKit.Start();
         rig.Game.GameGetInLevel(20);
         rig.Game.SetGameState(GameState.GameEnterWin);
         rig.Game.GameWin();
@@ -98,7 +98,7 @@ public sealed class GameFlowTests
     [Fact]
     public void Entering_a_level_from_the_grid_unlocks_it_and_reached_levels_never_go_down()
     {
-        using var rig = new FlowRig();
+        using var rig = FlowKit.Start();
         GameData.CurSaveLevelData = 4;
         rig.Game.GameGetInLevel(9);
         Assert.Equal(9, GameData.CurSaveLevelData);
@@ -111,13 +111,13 @@ public sealed class GameFlowTests
     [Fact]
     public void Retries_from_the_level_are_reported_once_and_retries_from_the_result_panels_do_not_count()
     {
-        using var rig = new FlowRig();
+        using var rig = FlowKit.Start();
         rig.Game.GameGetInLevel(3);
         rig.Game.GameReplay(true);
         rig.Game.GameReplay(true);
         rig.Game.GameReplay(false);
         rig.Map.drawLineTimes = 4;
-        rig.Host.RunFrames(150); // 2.5 s of play
+        rig.RunSeconds(2.5); // 2.5 s of play
         rig.Game.GameWin();
         Assert.Equal("win 3 2 4 2 1", rig.Analytics.Calls[^1]);
         Assert.Equal(0, rig.Game.GetReplayTimes());
@@ -126,17 +126,17 @@ public sealed class GameFlowTests
     [Fact]
     public void A_win_clears_the_levels_retries_so_a_second_win_reports_none()
     {
-        using var rig = new FlowRig();
+        using var rig = FlowKit.Start();
         rig.Game.GameGetInLevel(3);
         rig.Game.GameReplay(true);
         rig.Game.GameReplay(true);
-        rig.Host.RunFrames(150);
+        rig.RunSeconds(2.5);
         rig.Game.GameWin();
         Assert.Equal("win 3 2 0 2 1", rig.Analytics.Calls[^1]);
         Assert.Equal(0, rig.Game.levelResetData[3]);
 
         rig.Game.GameReplay(false);
-        rig.Host.RunFrames(60);
+        rig.RunSeconds(1);
         rig.Game.GameWin();
         Assert.Equal("win 3 1 0 0 1", rig.Analytics.Calls[^1]);
     }
@@ -144,7 +144,7 @@ public sealed class GameFlowTests
     [Fact]
     public void A_death_plays_one_sound_and_a_second_death_is_silent()
     {
-        using var rig = new FlowRig();
+        using var rig = FlowKit.Start();
         rig.Game.GameGetInLevel(2);
         rig.Game.SetGameState(GameState.GameFinish);
         rig.Audio.Clear();
@@ -168,7 +168,7 @@ public sealed class GameFlowTests
     [InlineData(GameDeathType.DogWithMan, SoundType.LevelFail, 0.8f)]
     public void Each_cause_of_death_has_its_sound(GameDeathType cause, SoundType sound, float volume)
     {
-        using var rig = new FlowRig();
+        using var rig = FlowKit.Start();
         rig.Game.GameGetInLevel(1);
         rig.Audio.Clear();
         rig.Game.GameOver(cause);
@@ -180,9 +180,9 @@ public sealed class GameFlowTests
     [Fact]
     public void After_a_death_the_fail_panel_replaces_the_level_screen_and_reports_the_play_time()
     {
-        using var rig = new FlowRig();
+        using var rig = FlowKit.Start();
         rig.Game.GameGetInLevel(5);
-        rig.Host.RunFrames(120);
+        rig.RunSeconds(2);
         rig.Game.GameOver(GameDeathType.CarWithDog);
         rig.Game.GameFailResult(GameDeathType.CarWithDog);
 
@@ -201,7 +201,7 @@ public sealed class GameFlowTests
             2,FlowLevel,FlowLevel,Level_2,Level_2,0,0,2,2
             3,FlowLevel,FlowLevel,Level_3,Level_3,0,0,1,1
             """;
-        using var rig = new FlowRig(table);
+        using var rig = FlowKit.Start(table);
         rig.Game.InitCurGameLevel();
         rig.Game.GameStart();
         Assert.Equal(0, GameData.CurSaveGuideLevelData);
@@ -215,7 +215,7 @@ public sealed class GameFlowTests
         Assert.Equal(2, GameData.CurSaveGuideLevelData);
 
         screen.HideGuideFinger();
-        rig.Host.RunFrame();
+        rig.Step();
         rig.Game.curGameLevel = 1;
         rig.Game.GameNextLevel();
         Assert.Equal(1, fingers.childCount);
@@ -232,7 +232,7 @@ public sealed class GameFlowTests
             id,channelCTemplate,channelDTemplate,channelCTexture,channelDTexture,channelCSpecial,channelDSpecial,channelCFinger,channelDFinger
             1,TplC,TplD,IconC,IconD,1,0,3,1
             """;
-        using var rig = new FlowRig(table);
+        using var rig = FlowKit.Start(table);
         GameData.LevelABTest = variant;
         Assert.Equal(template, rig.Game.GetAssetPath(1, false));
         Assert.Equal(icon, rig.Game.GetAssetPath(1, true));
@@ -245,7 +245,7 @@ public sealed class GameFlowTests
     [InlineData("online", false)]
     public void Offline_players_get_the_no_network_dialog(string network, bool dialog)
     {
-        using var rig = new FlowRig();
+        using var rig = FlowKit.Start();
         Settings.Current.Set("Network", network);
         rig.Game.CheckWiFi();
         Assert.Equal(dialog, UIManager.Instance.IsPanelShowing<DialogNoWiFiPanel>());

@@ -1,6 +1,5 @@
 using Velmora.Engine.Diagnostics;
 using Velmora.Game.Framework;
-using Velmora.Game.Tests.Support;
 using Velmora.Testing;
 using Xunit;
 
@@ -25,7 +24,7 @@ public sealed class EventModuleTests
     [Fact]
     public void Dispatch_calls_subscribers_in_registration_order_with_the_same_arguments()
     {
-        using var t = TestHost.Start();
+        using var t = GameRig.Bare();
         var bus = EventModule.Instance;
         var calls = new List<(string who, object[] args)>();
         bus.Register("win", a => calls.Add(("first", a)), new object());
@@ -42,7 +41,7 @@ public sealed class EventModuleTests
     [Fact]
     public void A_subscriber_registers_once_per_event_and_equal_subscribers_count_as_one()
     {
-        using var t = TestHost.Start();
+        using var t = GameRig.Bare();
         var bus = EventModule.Instance;
         var calls = new List<string>();
         var me = new Listener("me");
@@ -58,7 +57,7 @@ public sealed class EventModuleTests
     [Fact]
     public void A_subscription_added_during_a_dispatch_is_called_in_the_same_dispatch()
     {
-        using var t = TestHost.Start();
+        using var t = GameRig.Bare();
         var bus = EventModule.Instance;
         var calls = new List<string>();
         bus.Register("win", _ =>
@@ -75,7 +74,7 @@ public sealed class EventModuleTests
     [Fact]
     public void Firing_an_event_nobody_subscribed_to_does_nothing()
     {
-        using var t = TestHost.Start();
+        using var t = GameRig.Bare();
         EventModule.Instance.Dispath("nobody", Array.Empty<object>());
         Assert.Empty(EventModule.Instance.eventsDic);
         Assert.Empty(t.Log);
@@ -84,7 +83,7 @@ public sealed class EventModuleTests
     [Fact]
     public void The_three_removals_drop_what_they_name()
     {
-        using var t = TestHost.Start();
+        using var t = GameRig.Bare();
         var bus = EventModule.Instance;
         var calls = new List<string>();
         var me = new Listener("me");
@@ -152,12 +151,12 @@ public sealed class EventModuleTests
     [Fact]
     public void Registering_without_a_callback_or_subscriber_is_logged_and_ignored()
     {
-        using var t = TestHost.Start();
+        using var t = GameRig.Bare();
         var bus = EventModule.Instance;
         bus.Register("a", null!, new object());
         bus.Register("a", _ => { }, null!);
 
         Assert.Empty(bus.eventsDic);
-        Assert.Equal(2, t.Log.Count(e => e.Level == LogLevel.Error));
+        Assert.Equal(2, t.TakeErrors().Count);
     }
 }

@@ -1,6 +1,6 @@
 using Velmora.Engine.Core;
 using Velmora.Engine.Diagnostics;
-using Velmora.Game.Tests.Support;
+using Velmora.Testing;
 using Xunit;
 
 namespace Velmora.Game.Tests.Framework;
@@ -12,7 +12,7 @@ public sealed class SingletonTests
     [InlineData(true)]
     public void With_no_active_component_the_first_access_makes_one_that_survives_scene_loads(bool inactiveOneInScene)
     {
-        using var t = TestHost.Start();
+        using var t = GameRig.Bare();
         GameObject? hidden = null;
         if (inactiveOneInScene)
         {
@@ -36,7 +36,7 @@ public sealed class SingletonTests
     [Fact]
     public void One_component_in_the_scene_is_found_and_reported_once()
     {
-        using var t = TestHost.Start();
+        using var t = GameRig.Bare();
         var placed = new GameObject("Managers").AddComponent<ProbeManager>();
 
         Assert.Same(placed, ProbeManager.Instance);
@@ -50,7 +50,7 @@ public sealed class SingletonTests
     [Fact]
     public void Two_components_in_the_scene_report_an_error_once_and_the_first_is_kept()
     {
-        using var t = TestHost.Start();
+        using var t = GameRig.Bare();
         var a = new GameObject("A").AddComponent<ProbeManager>();
         new GameObject("B").AddComponent<ProbeManager>();
 
@@ -58,15 +58,16 @@ public sealed class SingletonTests
         Assert.Same(a, ProbeManager.Instance);
 
         Assert.Equal(new[] { new LogEntry(LogLevel.Error, "不能重复创建单例", null) }, t.Log);
+        Assert.Single(t.TakeErrors());
     }
 
     [Fact]
     public void A_destroyed_instance_counts_as_absent()
     {
-        using var t = TestHost.Start();
+        using var t = GameRig.Bare();
         var made = ProbeManager.Instance;
         EngineObject.Destroy(made.gameObject);
-        t.Host.RunFrame();
+        t.Step();
 
         var fresh = ProbeManager.Instance;
         Assert.NotSame(made, fresh);
@@ -74,7 +75,7 @@ public sealed class SingletonTests
 
         var placed = new GameObject("Managers").AddComponent<ProbeManager>();
         EngineObject.Destroy(fresh.gameObject);
-        t.Host.RunFrame();
+        t.Step();
         Assert.Same(placed, ProbeManager.Instance);
     }
 
@@ -82,28 +83,29 @@ public sealed class SingletonTests
     public void Each_host_starts_without_the_last_hosts_instance()
     {
         ProbeManager first;
-        using (TestHost.Start()) first = ProbeManager.Instance;
-        using var t = TestHost.Start();
+        using (GameRig.Bare()) first = ProbeManager.Instance;
+        using var t = GameRig.Bare();
         Assert.NotSame(first, ProbeManager.Instance);
     }
 
     [Fact]
     public void Found_only_base_gives_none_and_logs_every_time_when_absent()
     {
-        using var t = TestHost.Start();
+        using var t = GameRig.Bare();
 
         Assert.Null(FoundOnlyProbe.Instance);
         Assert.Null(FoundOnlyProbe.Instance);
 
         var line = new LogEntry(LogLevel.Error, "没有全局的单利对象，返回值为Nulll", null);
         Assert.Equal(new[] { line, line }, t.Log);
+        Assert.Equal(2, t.TakeErrors().Count);
         Assert.Empty(EngineObject.FindObjectsOfType<FoundOnlyProbe>()); // it never makes one
     }
 
     [Fact]
     public void Found_only_base_caches_a_single_find_and_never_a_doubled_one()
     {
-        using var t = TestHost.Start();
+        using var t = GameRig.Bare();
         var a = new GameObject("A").AddComponent<FoundOnlyProbe>();
         var b = new GameObject("B").AddComponent<FoundOnlyProbe>();
 
@@ -123,7 +125,7 @@ public sealed class SingletonTests
     [Fact]
     public void Plain_singleton_is_made_once_and_can_be_replaced()
     {
-        using var t = TestHost.Start();
+        using var t = GameRig.Bare();
         var first = PlainProbe.Instance;
         Assert.Same(first, PlainProbe.Instance);
 

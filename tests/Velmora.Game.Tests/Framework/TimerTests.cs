@@ -1,6 +1,5 @@
 using Velmora.Engine.Core;
 using Velmora.Engine.Diagnostics;
-using Velmora.Game.Tests.Support;
 using Velmora.Testing;
 using Xunit;
 using Timer = Velmora.Game.Framework.Timer;
@@ -20,27 +19,27 @@ public sealed class TimerTests
     [Fact]
     public void Tags_start_at_1001_and_count_up_in_every_new_host()
     {
-        using (TestHost.Start())
+        using (GameRig.Bare())
         {
             Assert.Equal(1001, Timer.SetTimeout(1, null));
             Assert.Equal(1002, Timer.SetInterval(1, null, false, 3));
         }
-        using var t = TestHost.Start();
+        using var t = GameRig.Bare();
         Assert.Equal(1001, Timer.SetTimeout(1, null));
     }
 
     [Fact]
     public void A_zero_timeout_fires_on_the_next_pass_not_at_once_and_only_once()
     {
-        using var t = TestHost.Start();
+        using var t = GameRig.Bare();
         var calls = new Calls();
         Timer.SetTimeout(0, calls.Hit);
         Assert.Equal(0, calls.Count);
 
-        t.Host.RunFrame();
+        t.Step();
         Assert.Equal(new[] { 1 }, calls.Frames);
 
-        t.Host.RunFrames(30);
+        t.RunSeconds(0.5);
         Assert.Equal(1, calls.Count);
         Assert.Equal(0, Timer.ActiveCount);
     }
@@ -48,13 +47,13 @@ public sealed class TimerTests
     [Fact]
     public void An_immediate_single_interval_fires_now_and_is_never_scheduled()
     {
-        using var t = TestHost.Start();
+        using var t = GameRig.Bare();
         var calls = new Calls();
         int tag = Timer.SetInterval(1, calls.Hit, true, 1);
 
         Assert.Equal(1, calls.Count);
         Assert.Null(Timer.GetTimer(tag));
-        t.Host.RunFrames(150);
+        t.RunSeconds(2.5);
         Assert.Equal(1, calls.Count);
 
         // The record went back to the pool and serves the next timer.
@@ -68,13 +67,13 @@ public sealed class TimerTests
     [InlineData(3, 3)]
     public void An_interval_fires_once_a_second_for_its_count(int times, int expected)
     {
-        using var t = TestHost.Start();
+        using var t = GameRig.Bare();
         var calls = new Calls();
         Timer.SetInterval(1, calls.Hit, false, times);
 
-        t.Host.RunFrames(30);
+        t.RunSeconds(0.5);
         Assert.Equal(0, calls.Count);
-        t.Host.RunFrames(600); // 10.5 s in all
+        t.RunSeconds(10); // 10.5 s in all
         Assert.Equal(expected, calls.Count);
         Assert.All(calls.Frames.Skip(1).Zip(calls.Frames), p => Assert.InRange(p.First - p.Second, 59, 61));
     }
@@ -82,12 +81,12 @@ public sealed class TimerTests
     [Fact]
     public void Timers_run_on_real_time_when_the_game_clock_is_stopped()
     {
-        using var t = TestHost.Start();
+        using var t = GameRig.Bare();
         Time.timeScale = 0;
         var calls = new Calls();
         Timer.SetTimeout(1, calls.Hit);
 
-        t.Host.RunFrames(62);
+        t.Step(62);
 
         Assert.Equal(1, calls.Count);
         Assert.Equal(0f, Time.time);
@@ -96,46 +95,46 @@ public sealed class TimerTests
     [Fact]
     public void Timers_stop_in_the_background_and_go_on_when_the_app_returns()
     {
-        using var t = TestHost.Start();
+        using var t = GameRig.Bare();
         var calls = new Calls();
         Timer.SetInterval(1, calls.Hit, false, 0);
-        t.Host.RunFrames(30);
+        t.RunSeconds(0.5);
 
         t.Host.NotifyPause(true);
-        t.Host.RunFrames(300);
+        t.RunSeconds(5);
         Assert.Equal(0, calls.Count);
 
         t.Host.NotifyPause(false);
-        t.Host.RunFrames(40); // the half second gathered before the pause is kept
+        t.Step(40); // the half second gathered before the pause is kept
         Assert.Equal(1, calls.Count);
     }
 
     [Fact]
     public void A_driver_made_while_the_app_is_in_the_background_waits_for_its_return()
     {
-        using var t = TestHost.Start();
+        using var t = GameRig.Bare();
         t.Host.NotifyPause(true);
-        t.Host.RunFrame();
+        t.Step();
         var calls = new Calls();
         Timer.SetTimeout(0, calls.Hit);
 
-        t.Host.RunFrames(10);
+        t.Step(10);
         Assert.Equal(0, calls.Count);
         t.Host.NotifyPause(false);
-        t.Host.RunFrame();
+        t.Step();
         Assert.Equal(1, calls.Count);
     }
 
     [Fact]
     public void A_one_shot_that_fires_does_not_make_the_pass_skip_the_task_behind_it()
     {
-        using var t = TestHost.Start();
+        using var t = GameRig.Bare();
         var order = new List<string>();
         Timer.SetTimeout(0.5f, () => order.Add("once"));
         Timer.SetTimeout(0.5f, () => order.Add("also once"));
         Timer.SetInterval(0.5f, () => order.Add($"repeat@{Time.frameCount}"), false, 0);
 
-        t.Host.RunUntil(() => order.Count > 0, 120);
+        t.RunUntil(() => order.Count > 0, 2);
 
         int frame = Time.frameCount;
         Assert.Equal(new[] { "once", "also once", $"repeat@{frame}" }, order);
@@ -144,25 +143,25 @@ public sealed class TimerTests
     [Fact]
     public void CallerLate_runs_once_per_pass_however_often_it_is_asked()
     {
-        using var t = TestHost.Start();
+        using var t = GameRig.Bare();
         var calls = new Calls();
         Timer.CallerLate(calls.Hit);
         Timer.CallerLate(calls.Hit);
-        t.Host.RunFrames(3);
+        t.Step(3);
         Assert.Equal(1, calls.Count);
 
         Timer.CallerLate(calls.Hit);
-        t.Host.RunFrames(3);
+        t.Step(3);
         Assert.Equal(2, calls.Count);
     }
 
     [Fact]
     public void GetTimer_gives_a_copy_found_by_tag_or_by_callback()
     {
-        using var t = TestHost.Start();
+        using var t = GameRig.Bare();
         var calls = new Calls();
         int tag = Timer.SetInterval(2, calls.Hit, false, 5);
-        t.Host.RunFrames(30);
+        t.RunSeconds(0.5);
 
         var byTag = Timer.GetTimer(tag)!;
         var byFunc = Timer.GetTimer(calls.Hit)!; // a new delegate of the same method finds it
@@ -172,7 +171,7 @@ public sealed class TimerTests
 
         byTag.life = 0;
         byTag.count = 1;
-        t.Host.RunFrames(10);
+        t.Step(10);
         Assert.Equal(0, calls.Count);
         Assert.Equal(2f, Timer.GetTimer(tag)!.life);
         Assert.Null(Timer.GetTimer(tag + 1));
@@ -181,7 +180,7 @@ public sealed class TimerTests
     [Fact]
     public void Clearing_by_tag_by_callback_or_all_stops_those_timers()
     {
-        using var t = TestHost.Start();
+        using var t = GameRig.Bare();
         var a = new Calls();
         var b = new Calls();
         var c = new Calls();
@@ -192,26 +191,26 @@ public sealed class TimerTests
         Timer.ClearTimer(tagA);
         Timer.ClearTimer(b.Hit);
         Timer.ClearTimer(9999); // nothing of that tag: nothing happens
-        t.Host.RunFrames(30);
+        t.RunSeconds(0.5);
         Assert.Equal((0, 0), (a.Count, b.Count));
         Assert.True(c.Count > 0);
 
         Timer.CallerLate(a.Hit);
         Timer.ClearTimers();
         int cBefore = c.Count;
-        t.Host.RunFrames(30);
+        t.RunSeconds(0.5);
         Assert.Equal((0, cBefore), (a.Count, c.Count));
 
         // Clearing forgot the waiting late call, so it can be asked for again.
         Timer.CallerLate(a.Hit);
-        t.Host.RunFrame();
+        t.Step();
         Assert.Equal(1, a.Count);
     }
 
     [Fact]
     public void Callbacks_may_clear_and_schedule_timers_during_a_pass()
     {
-        using var t = TestHost.Start();
+        using var t = GameRig.Bare();
         var later = new Calls();
         int selfTag = 0;
         int selfCalls = 0;
@@ -222,7 +221,7 @@ public sealed class TimerTests
             Timer.SetTimeout(0.5f, later.Hit);
         }, false, 0);
 
-        t.Host.RunFrames(120);
+        t.RunSeconds(2);
 
         Assert.Equal(1, selfCalls);
         Assert.Equal(1, later.Count);
@@ -294,12 +293,12 @@ public sealed class TimerTests
     [Fact]
     public void A_failing_callback_is_logged_and_the_other_timers_still_fire()
     {
-        using var t = TestHost.Start();
+        using var t = GameRig.Bare();
         var calls = new Calls();
         Timer.SetTimeout(0, () => throw new InvalidOperationException("boom"));
         Timer.SetTimeout(0, calls.Hit);
 
-        t.Host.RunFrame();
+        using (t.ExpectError("boom")) t.Step();
 
         Assert.Equal(1, calls.Count);
         Assert.Single(t.Log, e => e.Level == LogLevel.Exception && e.Message.Contains("boom"));
@@ -308,16 +307,16 @@ public sealed class TimerTests
     [Fact]
     public void One_driver_object_runs_every_timer_and_outlives_scene_loads()
     {
-        using var t = TestHost.Start();
+        using var t = GameRig.Bare();
         var calls = new Calls();
         Timer.SetTimeout(0.5f, calls.Hit);
         Timer.SetTimeout(0.5f, calls.Hit);
-        t.Host.RunFrame();
+        t.Step();
 
         Assert.Single(EngineObject.FindObjectsOfType<Timer>());
         Assert.NotNull(GameObject.Find("TimerNode"));
         Scene.Current.Clear();
-        t.Host.RunFrames(40);
+        t.Step(40);
         Assert.Equal(2, calls.Count);
     }
 }

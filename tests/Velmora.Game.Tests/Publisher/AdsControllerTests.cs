@@ -1,7 +1,7 @@
 using QV;
 using Velmora.Engine.Hosting;
 using Velmora.Game.Data;
-using Velmora.Game.Tests.Support;
+using Velmora.Testing;
 using Xunit;
 
 namespace Velmora.Game.Tests.Publisher;
@@ -10,12 +10,11 @@ public sealed class AdsControllerTests
 {
     private static List<string> AdEvents() => Delivered.Events(id => id.StartsWith("video_") || id.StartsWith("insert_"));
 
-    /// <summary>A host with the publisher bridge installed, as the SDK start-up leaves it before the ads start.</summary>
-    private static TestHost Publisher(bool haveAd = true)
+    /// <summary>A rig (with the identifiers of a configured build) and the publisher bridge installed, as the SDK start-up leaves it before the ads start.</summary>
+    private static GameRig Publisher(bool haveAd = true)
     {
-        var t = TestHost.Start();
+        var t = GameRig.Bare();
         Settings.Current.Set(GameConfig.HaveAdKey, haveAd ? "true" : "false");
-        t.Host.ExpectErrors(AdsController.MissingIdsError);
         ZUKController.Init(new ZUKDesktopPlatform());
         return t;
     }
@@ -27,7 +26,7 @@ public sealed class AdsControllerTests
         int rewards = 0;
         AdsController.PlayRewardAd(() => rewards++, ADPosition.LevelHelpRewardAd);
         AdsController.PlayInsertAd(ADPosition.LevelExitInsertAd);
-        t.Host.RunFrames(5);
+        t.Step(5);
 
         Assert.Equal(0, rewards);
         Assert.Equal(0, QVLocalData.RewardAdShowedCount);
@@ -46,7 +45,7 @@ public sealed class AdsControllerTests
         int rewards = 0;
         AdsController.PlayRewardAd(() => rewards++, ADPosition.LevelNextRewardAd);
         Assert.Equal(0, rewards);
-        t.Host.RunFrame();
+        t.Step();
 
         Assert.Equal(1, rewards);
         Assert.Equal(1, QVLocalData.RewardAdShowedCount);
@@ -61,7 +60,7 @@ public sealed class AdsControllerTests
         var granted = new List<string>();
         AdsController.PlayRewardAd(() => granted.Add("hint"), ADPosition.LevelHelpRewardAd);
         AdsController.PlayRewardAd(() => granted.Add("unlock"), ADPosition.LevelSelectNextRewardAd);
-        t.Host.RunFrame();
+        t.Step();
 
         // Both ends were reported; the second request's callback and placement stand for both.
         Assert.Equal(new[] { "unlock", "unlock" }, granted);

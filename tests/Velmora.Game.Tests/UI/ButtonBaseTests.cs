@@ -3,21 +3,22 @@ using Velmora.Engine.Core;
 using Velmora.Engine.UI;
 using Velmora.Game.Gameplay;
 using Velmora.Game.UI;
+using Velmora.Testing;
 using Xunit;
 
 namespace Velmora.Game.Tests.UI;
 
 public sealed class ButtonBaseTests
 {
-    private static ButtonBase OpenButton(PanelScene s, string buttonFields = "", string scale = "[1, 1]")
+    private static ButtonBase OpenButton(GameRig s, string buttonFields = "", string scale = "[1, 1]")
     {
         s.WriteStandardPanel("APanel", buttonFields: buttonFields, scale: scale);
         s.UI.OpenPanel<APanel>();
-        s.Host.RunFrame();
+        s.Step();
         return s.UI.GetShowingPanel<APanel>()!.transform.Find("Play")!.GetComponent<ButtonBase>()!;
     }
 
-    private static Vector2 Centre(Component c) => PanelScene.OnScreen((RectTransform)c.transform);
+    private static Vector2 Centre(Component c) => PanelKit.OnScreen((RectTransform)c.transform);
 
     [Theory]
     [InlineData(1f, 1f, 1f)]
@@ -25,24 +26,24 @@ public sealed class ButtonBaseTests
     [InlineData(1f, 1f, 0f)] // game time stopped: the button still answers on real time
     public void Pressing_shrinks_to_95_percent_of_its_own_scale_over_a_tenth_and_releasing_brings_it_back(float sx, float sy, float timeScale)
     {
-        using var s = new PanelScene();
+        using var s = PanelKit.Start();
         var button = OpenButton(s, scale: $"[{sx}, {sy}]");
         Assert.Equal((sx, sy), (button.startScaleX, button.startScaleY));
         Time.timeScale = timeScale;
 
         s.Host.ScriptedPointer.Press(Centre(button));
-        s.Host.RunFrame(); // the press frame: the tween begins and moves from the next frame on
+        s.Step(); // the press frame: the tween begins and moves from the next frame on
         Assert.True(button.isPressed);
-        s.Host.RunFrame();
+        s.Step();
         var first = button.transform.localScale;
         Assert.InRange(first.X, sx * 0.95f + 1e-4f, sx - 1e-4f); // on its way, not there at once
-        s.Host.RunFrames(5); // 0.1 s after the press frame
+        s.Step(5); // 0.1 s after the press frame
         AssertScale(new Vector3(sx * 0.95f, sy * 0.95f, 1), button.transform.localScale);
 
         s.Host.ScriptedPointer.Release();
-        s.Host.RunFrames(2);
+        s.Step(2);
         Assert.InRange(button.transform.localScale.X, sx * 0.95f + 1e-4f, sx - 1e-4f);
-        s.Host.RunFrames(5);
+        s.Step(5);
         AssertScale(new Vector3(sx, sy, 1), button.transform.localScale);
     }
 
@@ -56,7 +57,7 @@ public sealed class ButtonBaseTests
     [Fact]
     public void Without_the_scale_animation_a_button_never_scales()
     {
-        using var s = new PanelScene();
+        using var s = PanelKit.Start();
         var button = OpenButton(s, """, "scaleAnimation": false""", "[2, 2]");
         int clicks = 0;
         button.onClick.AddListener(() => clicks++);
@@ -64,7 +65,7 @@ public sealed class ButtonBaseTests
         s.Host.ScriptedPointer.Press(Centre(button)).Hold(3).Release();
         for (int i = 0; i < 12; i++)
         {
-            s.Host.RunFrame();
+            s.Step();
             Assert.Equal(new Vector3(2, 2, 1), button.transform.localScale);
         }
         Assert.Equal(1, clicks);
@@ -75,12 +76,12 @@ public sealed class ButtonBaseTests
     [InlineData(false, new[] { "listener (silent)", "panel closed" })]
     public void The_click_sound_plays_after_the_click_listeners_even_when_they_close_the_panel(bool hasAudio, string[] expected)
     {
-        using var s = new PanelScene();
+        using var s = PanelKit.Start();
         var button = OpenButton(s, hasAudio ? "" : """, "hasAudio": false""");
         var calls = new List<string>();
         button.onClick.AddListener(() =>
         {
-            calls.Add(s.ClickSounds == 0 ? "listener (silent)" : "listener (after the sound)");
+            calls.Add(s.ClickSounds() == 0 ? "listener (silent)" : "listener (after the sound)");
             s.UI.GetShowingPanel<APanel>()!.Close();
             if (!s.UI.IsPanelShowing<APanel>()) calls.Add("panel closed");
         });
@@ -95,23 +96,23 @@ public sealed class ButtonBaseTests
     [Fact]
     public void A_press_that_slides_off_the_button_shrinks_and_grows_back_but_is_no_click()
     {
-        using var s = new PanelScene();
+        using var s = PanelKit.Start();
         var button = OpenButton(s);
         int clicks = 0;
         button.onClick.AddListener(() => clicks++);
 
         var at = Centre(button);
         s.Host.ScriptedPointer.Press(at).Hold(6).DragTo(at + new Vector2(0, 400), 4).Release();
-        s.Host.RunFrames(20);
+        s.Step(20);
 
-        Assert.Equal((0, 0), (clicks, s.ClickSounds));
+        Assert.Equal((0, 0), (clicks, s.ClickSounds()));
         AssertScale(Vector3.One, button.transform.localScale);
     }
 
     [Fact]
     public void Disabling_greys_the_active_images_and_texts_and_the_button_stops_reacting_until_enabled()
     {
-        using var s = new PanelScene();
+        using var s = PanelKit.Start();
         var button = OpenButton(s);
         var gray = MaterialManager.Instance.GetUIGrayMaterial();
         Assert.NotNull(gray);
@@ -128,16 +129,16 @@ public sealed class ButtonBaseTests
         Assert.Null(hidden.material);
         Assert.False(button.enabled);
         s.Host.ScriptedPointer.Press(Centre(button));
-        s.Host.RunFrames(3);
+        s.Step(3);
         Assert.Equal(Vector3.One, button.transform.localScale);
         s.Host.ScriptedPointer.Release();
-        s.Host.RunFrames(3);
-        Assert.Equal((0, 0), (clicks, s.ClickSounds));
+        s.Step(3);
+        Assert.Equal((0, 0), (clicks, s.ClickSounds()));
 
         button.SetButtonEnable(true);
         Assert.All(images, i => Assert.Null(i.material));
         Assert.Null(label.material);
         s.Click(button);
-        Assert.Equal((1, 1), (clicks, s.ClickSounds));
+        Assert.Equal((1, 1), (clicks, s.ClickSounds()));
     }
 }

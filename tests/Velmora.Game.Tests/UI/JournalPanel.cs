@@ -9,16 +9,16 @@ public abstract class JournalPanel : PanelBase
 
     public override void OnInit()
     {
-        PanelScene.Journal.Add($"{Tag}.OnInit(parent={(transform.parent == null ? "none" : transform.parent.gameObject.name)})");
+        PanelKit.Journal.Add($"{Tag}.OnInit(parent={(transform.parent == null ? "none" : transform.parent.gameObject.name)})");
     }
 
-    public override void OnShow(object[] para) => PanelScene.Journal.Add($"{Tag}.OnShow({string.Join(",", para)})");
+    public override void OnShow(object[] para) => PanelKit.Journal.Add($"{Tag}.OnShow({string.Join(",", para)})");
 
     public override void OnClose()
     {
-        PanelScene.Journal.Add($"{Tag}.OnClose");
+        PanelKit.Journal.Add($"{Tag}.OnClose");
         base.OnClose();
     }
 
-    protected override void Start() => PanelScene.Journal.Add($"{Tag}.Start");
+    protected override void Start() => PanelKit.Journal.Add($"{Tag}.Start");
 }

@@ -2,6 +2,7 @@ using Velmora.Engine.Assets;
 using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
 using Velmora.Game.Gameplay;
+using Velmora.Testing;
 using Xunit;
 
 namespace Velmora.Game.Tests.UI;
@@ -11,7 +12,7 @@ public sealed class MaterialManagerTests
     [Fact]
     public void The_grey_material_is_loaded_on_creation_and_the_manager_survives_a_scene_load()
     {
-        using var s = new PanelScene();
+        using var s = PanelKit.Start();
 
         var manager = MaterialManager.Instance;
 
@@ -26,7 +27,7 @@ public sealed class MaterialManagerTests
     [Fact]
     public void A_manager_placed_in_the_scene_also_survives_scene_loads()
     {
-        using var s = new PanelScene();
+        using var s = PanelKit.Start();
         var placed = new GameObject("Managers").AddComponent<MaterialManager>();
 
         Scene.Current.Clear();
@@ -38,7 +39,7 @@ public sealed class MaterialManagerTests
     [Fact]
     public void Without_the_material_file_an_error_names_it_and_disabled_buttons_still_turn_grey()
     {
-        using var s = new PanelScene(withMaterials: false);
+        using var s = PanelKit.Start(withMaterials: false);
 
         var gray = MaterialManager.Instance.GetUIGrayMaterial();
 
@@ -46,5 +47,6 @@ public sealed class MaterialManagerTests
         Assert.True(gray.Grayscale);
         var error = Assert.Single(s.Problems);
         Assert.Contains("Materials/UIGray", error.Message);
+        Assert.Single(s.Logged("Materials/UIGray"));
     }
 }

@@ -3,6 +3,7 @@ using Velmora.Engine.Core;
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.UI;
 using Velmora.Game.UI;
+using Velmora.Testing;
 using Xunit;
 using Twin1 = Velmora.Game.Tests.UI.Twins.First.TwinPanel;
 using Twin2 = Velmora.Game.Tests.UI.Twins.Second.TwinPanel;
@@ -16,7 +17,7 @@ public sealed class PanelManagerTests
     [InlineData(false)] // the template carries no panel component: the manager adds one
     public void Opening_makes_the_panel_initialises_it_off_the_root_hangs_it_on_top_then_shows_it(bool templateHasComponent)
     {
-        using var s = new PanelScene();
+        using var s = PanelKit.Start();
         s.WriteStandardPanel("APanel", templateHasComponent);
 
         s.UI.OpenPanel<APanel>(7, "x");
@@ -26,35 +27,35 @@ public sealed class PanelManagerTests
         Assert.Same(panel, s.UI.panels["APanel"]);
         Assert.Single(panel.gameObject.GetComponents<APanel>());
         Assert.Equal("APanel(Clone)", panel.gameObject.name);
-        Assert.Same(s.Canvas.transform, panel.transform.parent);
-        Assert.Equal(s.Canvas.transform.childCount - 1, panel.transform.GetSiblingIndex());
+        Assert.Same(s.Canvas().transform, panel.transform.parent);
+        Assert.Equal(s.Canvas().transform.childCount - 1, panel.transform.GetSiblingIndex());
         // Laid out by its anchors under the root: it fills the screen.
         Assert.Equal(new System.Numerics.Vector2(1080, 1920), ((RectTransform)panel.transform).size);
 
-        s.Host.RunFrame();
-        Assert.Equal(new[] { "APanel.OnInit(parent=none)", "APanel.OnShow(7,x)", "APanel.Start" }, PanelScene.Journal);
+        s.Step();
+        Assert.Equal(new[] { "APanel.OnInit(parent=none)", "APanel.OnShow(7,x)", "APanel.Start" }, PanelKit.Journal);
         Assert.Empty(s.Errors);
     }
 
     [Fact]
     public void Opening_an_open_panel_only_shows_it_again_and_it_keeps_its_place_below_later_panels()
     {
-        using var s = new PanelScene();
+        using var s = PanelKit.Start();
         s.WriteStandardPanel("APanel");
         s.WriteStandardPanel("BPanel");
 
         s.UI.OpenPanel<APanel>(1);
-        s.Host.RunFrame();
+        s.Step();
         var a = s.UI.GetShowingPanel<APanel>()!;
         s.UI.OpenPanel<BPanel>();
-        s.Host.RunFrame();
+        s.Step();
         var b = s.UI.GetShowingPanel<BPanel>()!;
-        PanelScene.Journal.Clear();
+        PanelKit.Journal.Clear();
 
         s.UI.OpenPanel<APanel>(2);
-        s.Host.RunFrame();
+        s.Step();
 
-        Assert.Equal(new[] { "APanel.OnShow(2)" }, PanelScene.Journal);
+        Assert.Equal(new[] { "APanel.OnShow(2)" }, PanelKit.Journal);
         Assert.Same(a, s.UI.GetShowingPanel<APanel>());
         Assert.True(a.transform.GetSiblingIndex() < b.transform.GetSiblingIndex());
         // What the player sees and touches in the middle of the screen is B.
@@ -70,23 +71,23 @@ public sealed class PanelManagerTests
     [MemberData(nameof(CloseWays))]
     public void Closing_removes_destroys_and_signals_once_and_releases_assets(string way)
     {
-        using var s = new PanelScene();
+        using var s = PanelKit.Start();
         s.WriteStandardPanel("APanel");
         s.UI.OpenPanel<APanel>();
-        s.Host.RunFrame();
+        s.Step();
         var panel = s.UI.GetShowingPanel<APanel>()!;
         var closed = panel.IsClosed();
         Assert.NotEqual(0, Resources.CachedCount);
-        PanelScene.Journal.Clear();
+        PanelKit.Journal.Clear();
 
         for (int i = 0; i < 2; i++) Close(s.UI, panel, way);
 
-        Assert.Equal(new[] { "APanel.OnClose" }, PanelScene.Journal);
+        Assert.Equal(new[] { "APanel.OnClose" }, PanelKit.Journal);
         Assert.Null(s.UI.GetShowingPanel<APanel>());
         Assert.False(s.UI.IsPanelShowing<APanel>());
         Assert.Empty(s.UI.panels);
-        Assert.True(PanelScene.ResultOf(closed));
-        s.Host.RunFrame();
+        Assert.True(PanelKit.ResultOf(closed));
+        s.Step();
         Assert.True(panel.gameObject.IsDestroyed);
         Assert.Equal(0, Resources.CachedCount); // nothing loaded is held by the cache once the panel is gone
         Assert.Empty(s.Problems);
@@ -106,7 +107,7 @@ public sealed class PanelManagerTests
     [Fact]
     public void Closing_a_panel_that_is_not_open_does_nothing()
     {
-        using var s = new PanelScene();
+        using var s = PanelKit.Start();
         s.WriteStandardPanel("APanel");
         s.WriteStandardPanel("BPanel");
         s.UI.OpenPanel<BPanel>();
@@ -114,9 +115,9 @@ public sealed class PanelManagerTests
         s.UI.ClosePanel<APanel>();
         s.UI.ClosePanel(typeof(APanel));
         s.UI.ClosePanel("APanel");
-        s.Host.RunFrame();
+        s.Step();
 
-        Assert.Equal(new[] { "BPanel.OnInit(parent=none)", "BPanel.OnShow()", "BPanel.Start" }, PanelScene.Journal);
+        Assert.Equal(new[] { "BPanel.OnInit(parent=none)", "BPanel.OnShow()", "BPanel.Start" }, PanelKit.Journal);
         Assert.True(s.UI.IsPanelShowing<BPanel>());
         Assert.Empty(s.Problems);
     }
@@ -124,27 +125,27 @@ public sealed class PanelManagerTests
     [Fact]
     public void A_panel_opened_again_after_a_close_is_a_new_object_with_a_new_signal()
     {
-        using var s = new PanelScene();
+        using var s = PanelKit.Start();
         s.WriteStandardPanel("APanel");
         s.UI.OpenPanel<APanel>();
         var first = s.UI.GetShowingPanel<APanel>()!;
         first.Close();
-        s.Host.RunFrame();
-        PanelScene.Journal.Clear();
+        s.Step();
+        PanelKit.Journal.Clear();
 
         s.UI.OpenPanel<APanel>("again");
-        s.Host.RunFrame();
+        s.Step();
 
         var second = s.UI.GetShowingPanel<APanel>()!;
         Assert.NotSame(first, second);
         Assert.False(second.IsClosed().IsCompleted);
-        Assert.Equal(new[] { "APanel.OnInit(parent=none)", "APanel.OnShow(again)", "APanel.Start" }, PanelScene.Journal);
+        Assert.Equal(new[] { "APanel.OnInit(parent=none)", "APanel.OnShow(again)", "APanel.Start" }, PanelKit.Journal);
     }
 
     [Fact]
     public void A_panel_under_another_class_of_the_same_name_is_not_shown_as_that_class()
     {
-        using var s = new PanelScene();
+        using var s = PanelKit.Start();
         s.WriteStandardPanel("TwinPanel", withComponent: false);
         s.UI.OpenPanel<Twin1>();
 
@@ -156,18 +157,21 @@ public sealed class PanelManagerTests
     [Fact]
     public void A_missing_template_logs_one_error_naming_its_path_and_nothing_is_opened()
     {
-        using var s = new PanelScene();
+        using var s = PanelKit.Start();
         _ = s.UI; // the manager's own object is made before counting
         int objects = Scene.Current.Roots.Count;
 
-        s.UI.OpenPanel<GhostPanel>("x");
-        s.UI.OpenPanel("GhostPanel");
-        s.Host.RunFrame();
+        using (s.ExpectError("Prefabs/Panel/GhostPanel"))
+        {
+            s.UI.OpenPanel<GhostPanel>("x");
+            s.UI.OpenPanel("GhostPanel");
+            s.Step();
+        }
 
         var errors = s.Errors.ToList();
         Assert.Equal(2, errors.Count);
         Assert.All(errors, e => Assert.Contains("Prefabs/Panel/GhostPanel", e.Message));
-        Assert.Empty(PanelScene.Journal);
+        Assert.Empty(PanelKit.Journal);
         Assert.Empty(s.UI.panels);
         Assert.Empty(EngineObject.FindObjectsOfType<GhostPanel>());
         Assert.Equal(objects, Scene.Current.Roots.Count);
@@ -176,7 +180,7 @@ public sealed class PanelManagerTests
     [Fact]
     public void Panels_open_and_close_by_class_name()
     {
-        using var s = new PanelScene();
+        using var s = PanelKit.Start();
         s.WriteStandardPanel("APanel");
 
         s.UI.OpenPanel("APanel", 3, "y");
@@ -185,20 +189,20 @@ public sealed class PanelManagerTests
         s.UI.ClosePanel("APanel");
 
         Assert.False(s.UI.IsPanelShowing("APanel"));
-        Assert.Equal(new[] { "APanel.OnInit(parent=none)", "APanel.OnShow(3,y)", "APanel.OnClose" }, PanelScene.Journal);
+        Assert.Equal(new[] { "APanel.OnInit(parent=none)", "APanel.OnShow(3,y)", "APanel.OnClose" }, PanelKit.Journal);
         Assert.Empty(s.Problems);
     }
 
     [Fact]
     public void A_screen_without_a_class_in_this_build_is_a_warning_and_nothing_else()
     {
-        using var s = new PanelScene();
+        using var s = PanelKit.Start();
         s.WriteStandardPanel("APanel");
         s.UI.OpenPanel<APanel>();
         int objects = Scene.Current.Roots.Count;
 
         s.UI.OpenPanel("RateUsPanel", 1);
-        s.Host.RunFrame();
+        s.Step();
 
         var warning = new LogEntry(LogLevel.Warning, "panel RateUsPanel is not in this build", null);
         Assert.Equal(new[] { warning }, s.Problems);
@@ -213,9 +217,9 @@ public sealed class PanelManagerTests
     [Fact]
     public void Without_a_UICanvas_in_the_scene_the_manager_makes_one()
     {
-        using var s = new PanelScene();
+        using var s = PanelKit.Start();
         s.WriteStandardPanel("APanel");
-        EngineObject.DestroyImmediate(s.Canvas.gameObject);
+        EngineObject.DestroyImmediate(s.Canvas().gameObject);
 
         s.UI.OpenPanel<APanel>();
 
@@ -227,13 +231,13 @@ public sealed class PanelManagerTests
     [Fact]
     public void A_panel_destroyed_by_something_else_no_longer_counts_as_open()
     {
-        using var s = new PanelScene();
+        using var s = PanelKit.Start();
         s.WriteStandardPanel("APanel");
         s.UI.OpenPanel<APanel>();
         var panel = s.UI.GetShowingPanel<APanel>()!;
 
         Scene.Current.Clear(); // a scene load takes the canvas and its panels
-        s.Host.RunFrame();
+        s.Step();
 
         Assert.False(s.UI.IsPanelShowing<APanel>());
         Assert.True(panel.IsClosed().IsCompleted);

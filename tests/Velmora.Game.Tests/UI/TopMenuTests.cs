@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velmora.Engine.UI;
 using Velmora.Game.UI;
+using Velmora.Testing;
 using Xunit;
 
 namespace Velmora.Game.Tests.UI;
@@ -15,7 +16,7 @@ public sealed class TopMenuTests
     [InlineData(1440, 2560, 0f)]   // logical height exactly 1920
     public void The_top_bar_grows_by_half_the_extra_logical_height_up_to_120(int width, int height, float growth)
     {
-        using var s = new PanelScene(width, height);
+        using var s = PanelKit.Start(width, height);
         s.WritePanel("APanel", """
             { "name": "APanel", "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [0, 0] },
               "components": [ { "type": "APanel" } ],

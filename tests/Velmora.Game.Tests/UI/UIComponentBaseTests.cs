@@ -2,6 +2,7 @@ using Velmora.Engine.Core;
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.UI;
 using Velmora.Game.UI;
+using Velmora.Testing;
 using Xunit;
 
 namespace Velmora.Game.Tests.UI;
@@ -13,8 +14,8 @@ public sealed class UIComponentBaseTests
     [Fact]
     public void Bindings_are_written_for_every_active_button_and_text_with_their_paths()
     {
-        using var s = new PanelScene();
-        var root = Node("HomePanel", s.Canvas.transform);
+        using var s = PanelKit.Start();
+        var root = Node("HomePanel", s.Canvas().transform);
         var tool = root.AddComponent<UIComponentBase>();
         var play = Node("Play", root.transform);
         play.AddComponent<Image>();
@@ -49,8 +50,8 @@ public sealed class UIComponentBaseTests
     [Fact]
     public void Looking_up_a_missing_component_logs_the_childs_name_and_gives_none()
     {
-        using var s = new PanelScene();
-        var root = Node("HomePanel", s.Canvas.transform);
+        using var s = PanelKit.Start();
+        var root = Node("HomePanel", s.Canvas().transform);
         var tool = root.AddComponent<UIComponentBase>();
         var title = Node("Title", root.transform);
         var text = title.AddComponent<Text>();
@@ -64,5 +65,6 @@ public sealed class UIComponentBaseTests
             new LogEntry(LogLevel.Error, "Title   获取组件错误!", null),
             new LogEntry(LogLevel.Debug, "load  data....", null),
         }, s.Log.Where(e => !e.Message.StartsWith("Font:", StringComparison.Ordinal)));
+        Assert.Single(s.Logged("获取组件错误!"));
     }
 }

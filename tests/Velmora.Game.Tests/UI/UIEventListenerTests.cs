@@ -2,15 +2,16 @@ using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.UI;
 using Velmora.Game.UI;
+using Velmora.Testing;
 using Xunit;
 
 namespace Velmora.Game.Tests.UI;
 
 public sealed class UIEventListenerTests
 {
-    private static (UIEventListener relay, List<string> calls) Relay(PanelScene s, bool withToggle = false)
+    private static (UIEventListener relay, List<string> calls) Relay(GameRig s, bool withToggle = false)
     {
-        var go = new GameObject("Widget", s.Canvas.transform, rectTransform: true);
+        var go = new GameObject("Widget", s.Canvas().transform, rectTransform: true);
         ((RectTransform)go.transform).sizeDelta = new Vector2(300, 300);
         go.AddComponent<Image>();
         var toggle = withToggle ? go.AddComponent<Toggle>() : null;
@@ -38,7 +39,7 @@ public sealed class UIEventListenerTests
     [Fact]
     public void Get_returns_the_objects_one_relay_adding_it_only_once()
     {
-        using var s = new PanelScene();
+        using var s = PanelKit.Start();
         var (relay, _) = Relay(s);
 
         Assert.Same(relay, UIEventListener.Get(relay.gameObject));
@@ -60,7 +61,7 @@ public sealed class UIEventListenerTests
     [MemberData(nameof(Gestures))]
     public void Pointer_events_reach_the_delegates_in_order(string gesture, string[] expected)
     {
-        using var s = new PanelScene();
+        using var s = PanelKit.Start();
         var (_, calls) = Relay(s);
         var pointer = s.Host.ScriptedPointer;
         switch (gesture)
@@ -70,7 +71,7 @@ public sealed class UIEventListenerTests
             default: pointer.Press(Centre).MoveTo(Centre + new Vector2(0, 700)).Release(); break;
         }
 
-        s.Host.RunFrames(6);
+        s.RunSeconds(0.1);
 
         Assert.Equal(expected, calls);
     }
@@ -80,7 +81,7 @@ public sealed class UIEventListenerTests
     [InlineData(false, "onToggleChange:none")]
     public void Selection_tells_the_object_then_its_toggle(bool withToggle, string toggleCall)
     {
-        using var s = new PanelScene();
+        using var s = PanelKit.Start();
         var (relay, calls) = Relay(s, withToggle);
 
         relay.OnSelect();
@@ -92,15 +93,15 @@ public sealed class UIEventListenerTests
     [Fact]
     public void Unset_delegates_are_skipped()
     {
-        using var s = new PanelScene();
-        var go = new GameObject("Bare", s.Canvas.transform, rectTransform: true);
+        using var s = PanelKit.Start();
+        var go = new GameObject("Bare", s.Canvas().transform, rectTransform: true);
         go.AddComponent<Image>();
         var relay = UIEventListener.Get(go);
         var clicks = 0;
         relay.onClick = _ => clicks++;
 
         s.Host.ScriptedPointer.Press(Centre).MoveTo(Centre + new Vector2(0, 30)).Release();
-        s.Host.RunFrames(5);
+        s.Step(5);
         relay.OnSelect();
 
         Assert.Equal(1, clicks);

@@ -1,30 +1,27 @@
 using System.Numerics;
 using Velmora.Engine.Core;
-using Velmora.Engine.Hosting;
+using Velmora.Testing;
 using Velmora.Engine.Rendering;
 
 namespace Velmora.Engine.Tests.Rendering;
 
-/// <summary>A headless host with a main camera at the origin and helpers to read back what was drawn.</summary>
-internal sealed class DrawScene : IDisposable
+/// <summary>A bare rig with a main camera at the origin, and helpers to read back what was drawn.</summary>
+internal static class DrawKit
 {
-    public DrawScene(int width = 1080, int height = 1920, string? assetsRoot = null)
+    public static GameRig Start(int width = 1080, int height = 1920, string? assetsRoot = null)
     {
-        Host = new HeadlessHost(new HostOptions { Width = width, Height = height, AssetsRoot = assetsRoot });
+        var rig = GameRig.Bare(width, height, assetsRoot);
         var cam = new GameObject("MapCamera") { tag = "MainCamera" };
         cam.transform.position = new Vector3(0, 0, -10);
-        Camera = cam.AddComponent<Camera>();
+        cam.AddComponent<Camera>();
+        return rig;
     }
-
-    public HeadlessHost Host { get; }
-    public Camera Camera { get; }
-    public DrawList List => Host.DrawList;
 
     /// <summary>A plain sprite of the given pixel size (100 pixels per world unit).</summary>
     public static Sprite Box(int w, int h, Vector2? pivot = null)
         => new(new Texture2D(w, h, new byte[w * h * 4], "box"), "box", pivot ?? new Vector2(0.5f, 0.5f));
 
-    public SpriteRenderer AddSprite(string name, Sprite sprite, Vector3 position, Transform? parent = null)
+    public static SpriteRenderer AddSprite(this GameRig rig, string name, Sprite sprite, Vector3 position, Transform? parent = null)
     {
         var go = new GameObject(name, parent);
         go.transform.position = position;
@@ -33,7 +30,7 @@ internal sealed class DrawScene : IDisposable
         return r;
     }
 
-    public LineRenderer AddLine(string name, float width, params Vector3[] points)
+    public static LineRenderer AddLine(this GameRig rig, string name, float width, params Vector3[] points)
     {
         var line = new GameObject(name).AddComponent<LineRenderer>();
         line.startWidth = line.endWidth = width;
@@ -42,22 +39,22 @@ internal sealed class DrawScene : IDisposable
     }
 
     /// <summary>Names of the objects whose commands were drawn, in drawing order.</summary>
-    public string[] DrawOrder()
+    public static string[] DrawOrder(this GameRig rig)
     {
-        Host.RunFrames(1);
+        rig.Step();
         var names = new List<string>();
-        foreach (var c in List.Commands)
+        foreach (var c in rig.Host.DrawList.Commands)
             if (c.Source is Component comp) names.Add(comp.gameObject.name);
         return names.ToArray();
     }
 
     /// <summary>The vertices the renderer submitted in the last frame.</summary>
-    public Vertex[] VerticesOf(Renderer r)
+    public static Vertex[] VerticesOf(this GameRig rig, Renderer r)
     {
         var result = new List<Vertex>();
-        var verts = List.Vertices;
-        var idx = List.Indices;
-        foreach (var c in List.Commands)
+        var verts = rig.Host.DrawList.Vertices;
+        var idx = rig.Host.DrawList.Indices;
+        foreach (var c in rig.Host.DrawList.Commands)
         {
             if (!ReferenceEquals(c.Source, r)) continue;
             for (int i = 0; i < c.IndexCount; i++) result.Add(verts[idx[c.FirstIndex + i]]);
@@ -66,9 +63,9 @@ internal sealed class DrawScene : IDisposable
     }
 
     /// <summary>True when some triangle of the renderer with visible colour covers the pixel point.</summary>
-    public bool Covers(Renderer r, Vector2 p)
+    public static bool Covers(this GameRig rig, Renderer r, Vector2 p)
     {
-        var tri = VerticesOf(r);
+        var tri = rig.VerticesOf(r);
         for (int i = 0; i < tri.Length; i += 3)
         {
             if ((tri[i].Color >> 24) == 0 && (tri[i + 1].Color >> 24) == 0 && (tri[i + 2].Color >> 24) == 0) continue;
@@ -78,9 +75,9 @@ internal sealed class DrawScene : IDisposable
     }
 
     /// <summary>True when any triangle of the renderer, the transparent fringe included, touches the point.</summary>
-    public bool Touches(Renderer r, Vector2 p)
+    public static bool Touches(this GameRig rig, Renderer r, Vector2 p)
     {
-        var tri = VerticesOf(r);
+        var tri = rig.VerticesOf(r);
         for (int i = 0; i < tri.Length; i += 3)
             if (Inside(p, tri[i].Position, tri[i + 1].Position, tri[i + 2].Position)) return true;
         return false;
@@ -95,5 +92,4 @@ internal sealed class DrawScene : IDisposable
         return !(neg && pos);
     }
 
-    public void Dispose() => Host.Dispose();
 }

@@ -1,26 +1,21 @@
 using System.Numerics;
 using Velmora.Engine.Core;
-using Velmora.Engine.Diagnostics;
-using Velmora.Engine.Hosting;
 using Velmora.Engine.UI;
+using Velmora.Testing;
 
 namespace Velmora.Engine.Tests.UI;
 
-/// <summary>A headless host with the interface root, and helpers to lay out widgets and press them as a player would.</summary>
-internal sealed class UiScene : IDisposable
+/// <summary>The interface root and a probe of the world's pointer on a bare rig, and widgets laid out by centre.</summary>
+internal static class UiKit
 {
-    public UiScene(int width = 1080, int height = 1920)
+    /// <summary>Makes the interface root and the world probe, then runs the first frame.</summary>
+    public static (RectTransform root, WorldProbe world) Start(GameRig rig)
     {
-        Host = new HeadlessHost(new HostOptions { Width = width, Height = height });
-        Canvas = Canvas.CreateRoot();
-        World = new GameObject("World").AddComponent<WorldProbe>();
-        Host.RunFrame();
+        var canvas = Canvas.CreateRoot();
+        var world = new GameObject("World").AddComponent<WorldProbe>();
+        rig.Step();
+        return (canvas.rectTransform, world);
     }
-
-    public HeadlessHost Host { get; }
-    public Canvas Canvas { get; }
-    public WorldProbe World { get; }
-    public RectTransform Root => Canvas.rectTransform;
 
     /// <summary>An interface object centred at <paramref name="center"/> (interface units from the parent's centre).</summary>
     public static RectTransform Rect(string name, Transform parent, Vector2 center, Vector2 size)
@@ -35,34 +30,14 @@ internal sealed class UiScene : IDisposable
         => Rect(name, parent, center, size).gameObject.AddComponent<Image>();
 
     public static Button Button(string name, Transform parent, Vector2 center, Vector2 size)
-    {
-        var image = Panel(name, parent, center, size);
-        return image.gameObject.AddComponent<Button>();
-    }
+        => Panel(name, parent, center, size).gameObject.AddComponent<Button>();
 
     /// <summary>Where a rectangle's centre shows on screen.</summary>
     public static Vector2 OnScreen(RectTransform rt)
     {
-        var r = rt.rect;
-        var p = rt.TransformPoint(new Vector3(r.Center, 0));
+        var p = rt.TransformPoint(new Vector3(rt.rect.Center, 0));
         return new Vector2(p.X, p.Y);
     }
-
-    public void Click(Vector2 at)
-    {
-        Host.ScriptedPointer.Click(at);
-        Host.RunFrames(4);
-    }
-
-    public void Drag(Vector2 from, Vector2 to, int frames)
-    {
-        Host.ScriptedPointer.Press(from).DragTo(to, frames).Release();
-        Host.RunFrames(frames + 3);
-    }
-
-    public IEnumerable<LogEntry> Errors => Host.Log.Errors;
-
-    public void Dispose() => Host.Dispose();
 }
 
 /// <summary>Stands for the level: counts what the world sees of the pointer.</summary>

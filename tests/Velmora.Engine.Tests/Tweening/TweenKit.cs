@@ -1,29 +1,17 @@
 using System.Numerics;
 using Velmora.Engine.Core;
-using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Hosting;
 using Xunit;
 
 namespace Velmora.Engine.Tests.Tweening;
 
-/// <summary>A headless host stepping 1/60 s frames, with the tween clock a test expects after n frames.</summary>
-public sealed class TweenHost : IDisposable
+/// <summary>What tween tests share: objects to tween, the tween clock after n frames, and near-equality.</summary>
+public static class TweenKit
 {
     public const double Step = HeadlessHost.FrameStep;
 
-    public TweenHost() => Host = new HeadlessHost();
-
-    public HeadlessHost Host { get; }
-
-    public int Frame => Time.frameCount;
-
     /// <summary>Seconds a tween made before the first frame has played after <paramref name="frames"/> frames.</summary>
     public static double TimeAt(int frames) => frames * Step;
-
-    public void Run(int frames) => Host.RunFrames(frames);
-
-    /// <summary>Runs frames up to (and including) the given frame count since the host started.</summary>
-    public void RunTo(int frame) => Host.RunFrames(frame - Frame);
 
     public static GameObject Object(string name = "thing", Vector3? position = null)
     {
@@ -41,11 +29,4 @@ public sealed class TweenHost : IDisposable
     {
         Assert.True(Math.Abs(expected - actual) <= tolerance, $"expected {expected}, got {actual}");
     }
-
-    /// <summary>No line at error level or above was logged.</summary>
-    public void AssertNoErrors() => Assert.Empty(Host.Log.Errors);
-
-    public IEnumerable<LogEntry> Exceptions => Host.Log.Entries.Where(e => e.Level == LogLevel.Exception);
-
-    public void Dispose() => Host.Dispose();
 }

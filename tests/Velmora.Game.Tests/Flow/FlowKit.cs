@@ -1,0 +1,54 @@
+using Velmora.Game.Gameplay;
+using Velmora.Game.Tests.Screens;
+using Velmora.Testing;
+
+namespace Velmora.Game.Tests.Flow;
+
+/// <summary>
+/// The real start scene on the rig, with stand-ins for the result screens, and a level table of twenty rows
+/// (or the test's own) whose levels are one small fixture level with a guide of four hint points.
+/// </summary>
+public static class FlowKit
+{
+    private static DeliveredReports _analytics = new();
+
+    public static GameRig Start(string? levelTable = null, IReadOnlyDictionary<string, string>? files = null)
+    {
+        var options = new RigOptions { Files = StandInTemplates.Files() };
+        options.Files["Prefabs/Level/" + FixtureLevel + ".json"] = FixtureLevelJson;
+        options.Files["Excel/AutoCreateAsset/LevelConfig.csv"] = levelTable ?? TwentyLevels();
+        foreach (var (path, text) in files ?? new Dictionary<string, string>()) options.Files[path] = text;
+        StandInPanel.Shown.Clear();
+        _analytics = new DeliveredReports();
+        return new GameRig(options);
+    }
+
+    extension(GameRig rig)
+    {
+        public GameMapManager Map => GameMapManager.Instance;
+        public DeliveredReports Analytics => _analytics;
+        /// <summary>How many levels the map has built, by its "level open" lines.</summary>
+        public int LevelsBuilt => rig.Log.Count(e => e.Message == GameMapManager.LevelOpenLine);
+        public IReadOnlyList<(string panel, object[] para)> Shown => StandInPanel.Shown;
+        public List<string> ShownNames() => StandInPanel.Shown.Select(s => s.panel).ToList();
+        /// <summary>The open panels, bottom to top as they are drawn.</summary>
+        public List<string> OpenPanels() => ScreenOrder.OpenPanels();
+    }
+
+    public const string FixtureLevel = "FlowLevel";
+
+    private const string FixtureLevelJson = """
+        { "name": "FlowLevel", "children": [
+          { "name": "Guide", "active": false, "children": [
+            { "name": "guideLine_0", "position": [-1, 0, 0] }, { "name": "guideLine_1", "position": [1, 0, 0] },
+            { "name": "guideLine_2", "position": [-1, 2, 0] }, { "name": "guideLine_3", "position": [1, 2, 0] } ] } ] }
+        """;
+
+    private static string TwentyLevels()
+    {
+        var rows = new System.Text.StringBuilder("id,channelCTemplate,channelDTemplate,channelCTexture,channelDTexture,channelCSpecial,channelDSpecial,channelCFinger,channelDFinger\n");
+        for (int i = 1; i <= 20; i++) rows.Append($"{i},{FixtureLevel},{FixtureLevel},Level_{i},Level_{i},0,0,0,0\n");
+        return rows.ToString();
+    }
+
+}
