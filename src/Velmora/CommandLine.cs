@@ -18,11 +18,12 @@ internal static class CommandLine
         var seed = new Option<int?>("--seed") { Description = "Seed of the random numbers.", CustomParser = r => WholeNumber(r, "--seed", int.MinValue) };
         var logLevel = new Option<string?>("--log-level") { Description = "Lowest level logged: debug, warning or error." };
         logLevel.AcceptOnlyFromAmong("debug", "warning", "error");
+        var level = new Option<int?>("--level") { Description = "Start straight in level N of the level table (no loading or home screen).", CustomParser = r => WholeNumber(r, "--level", int.MinValue) };
         var set = new Option<string[]>("--set") { Description = "Override a setting: --set KEY=VALUE (repeatable).", AllowMultipleArgumentsPerToken = false };
 
         var root = new RootCommand("Velmora — draw a line from each walker to a goal it may reach.")
         {
-            dataDir, window, headless, frames, screenshot, seed, logLevel, set,
+            dataDir, window, headless, frames, screenshot, seed, logLevel, level, set,
         };
         window.Validators.Add(r =>
         {
@@ -42,7 +43,7 @@ internal static class CommandLine
             return run(new LaunchOptions(
                 parse.GetValue(dataDir) ?? NonEmpty(env["VELMORA_DATA_DIR"] as string), size.w, size.h, parse.GetValue(headless), parse.GetValue(frames),
                 parse.GetValue(screenshot), parse.GetValue(seed), ParseLevel(parse.GetValue(logLevel)),
-                ParsePairs(parse.GetValue(set))));
+                ParsePairs(parse.GetValue(set)), parse.GetValue(level)));
         });
         return root;
     }

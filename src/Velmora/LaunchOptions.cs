@@ -13,4 +13,5 @@ internal sealed record LaunchOptions(
     string? Screenshot,
     int? Seed,
     LogLevel? LogLevel,
-    IReadOnlyList<KeyValuePair<string, string>> SettingOverrides);
+    IReadOnlyList<KeyValuePair<string, string>> SettingOverrides,
+    int? Level = null);

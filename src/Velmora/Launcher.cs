@@ -84,6 +84,8 @@ internal static class Launcher
         Settings.Current = Settings.Load(Engine.Assets.Resources.Root, dataDirectory, Environment.GetEnvironmentVariables(), o.SettingOverrides);
 
         if (Game.Gameplay.GameBootstrap.Boot() == null) return ExitCodes.ContentUnusable;
+        // A level outside the table is a bad option, known only once the table is read.
+        if (o.Level is { } level && !Game.Gameplay.LevelShortcut.Open(level)) return ExitCodes.BadOptions;
         int frame = 0;
         while (!Application.QuitRequested && (o.Frames == null || frame < o.Frames))
         {

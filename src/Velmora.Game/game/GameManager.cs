@@ -63,6 +63,13 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
         BuildAndShow();
     }
 
+    /// <summary>A designer's look at a level (<c>--level N</c>): built and shown at once, and not stored as reached.</summary>
+    public void GameOpenLevel(int level)
+    {
+        curGameLevel = level;
+        BuildAndShow();
+    }
+
     /// <summary>The next level, or home and the all-levels-done dialog after the last one.</summary>
     public void GameNextLevel()
     {

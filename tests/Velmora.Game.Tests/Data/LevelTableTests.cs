@@ -1,3 +1,5 @@
+using Velmora.Engine.Rendering;
+using Velmora.Engine.Assets;
 using Velmora.Engine.Diagnostics;
 using Velmora.Game.Data;
 using Velmora.Testing;
@@ -29,20 +31,24 @@ public sealed class LevelTableTests
     private static int[] LoadedIds() => GlobalExcelData.levelConfig!.items!.Select(i => i.id).ToArray();
 
     [Fact]
-    public void The_shipped_table_loads_cleanly_with_a_row_for_every_level()
+    public void The_shipped_table_loads_cleanly_with_a_row_for_every_shipped_level_template_and_icon()
     {
         using var t = GameRig.Bare();
         GlobalExcelData.InitLevelConfigDatas();
 
         Assert.Empty(t.TakeErrors());
-        Assert.True(GameData.MaxLevel >= 20);
+        var templates = Directory.GetFiles(Path.Combine(Resources.Root, "Prefabs", "Level"), "Level_*.json");
+        Assert.Equal(templates.Length, GameData.MaxLevel);
         var table = GlobalExcelData.levelConfig!;
         for (int level = 1; level <= GameData.MaxLevel; level++)
         {
             var row = table.GetLevelConfigExcelItem(level);
             Assert.NotNull(row);
-            Assert.Equal("Level_" + level, row.channelCTemplate);
-            Assert.Equal("Level_" + level, row.channelDTemplate);
+            Assert.Equal(level, table.items![level - 1].id);
+            foreach (var name in new[] { row.channelCTemplate, row.channelDTemplate })
+                Assert.NotNull(Resources.Find("Prefabs/Level/" + name, Template.Extensions));
+            foreach (var name in new[] { row.channelCTexture, row.channelDTexture })
+                Assert.NotNull(Resources.Find("UIIcon/LevelIcon/" + name, Sprite.Extensions));
         }
     }
 

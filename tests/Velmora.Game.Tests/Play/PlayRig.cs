@@ -4,6 +4,7 @@ using Velmora.Engine.Hosting;
 using Velmora.Game.Gameplay;
 using Velmora.Game.Tests.Flow;
 using Velmora.Testing;
+using Xunit;
 
 namespace Velmora.Game.Tests.Play;
 
@@ -14,7 +15,7 @@ namespace Velmora.Game.Tests.Play;
 /// </summary>
 public sealed class PlayRig : IDisposable
 {
-    private static readonly string[] Screens = { "SucessPanel", "FailPanel" };
+    internal static readonly string[] Screens = { "SucessPanel", "FailPanel" };
 
     public PlayRig(params LevelFixture[] levels)
     {

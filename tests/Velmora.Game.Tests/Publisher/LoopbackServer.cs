@@ -28,7 +28,9 @@ public sealed class LoopbackServer : IDisposable
             lock (_gate) _requests.Add((ctx.Request.Path.Value ?? "", ctx.Request.ContentType));
             if (!answer)
             {
-                try { await Task.Delay(Timeout.Infinite, ctx.RequestAborted); }
+                var stopping = _app!.Lifetime.ApplicationStopping;
+                using var either = CancellationTokenSource.CreateLinkedTokenSource(ctx.RequestAborted, stopping);
+                try { await Task.Delay(Timeout.Infinite, either.Token); }
                 catch (OperationCanceledException) { }
                 return;
             }

@@ -144,7 +144,7 @@ internal sealed partial class TemplateReader
         if (v.ValueKind != JsonValueKind.String || !v.GetString()!.StartsWith('@'))
             throw new TemplateException(where, $"expects a reference \"@path\" to a {type.Name}, got {Describe(v)}");
         var value = new ReferenceValue(0, ReferenceValue.GameObjectSlot);
-        _pending.Add(new PendingReference(value, v.GetString()!, type, where));
+        _pending.Add(new PendingReference(value, v.GetString()!, type, where, _scope));
         return value;
     }
 
@@ -175,7 +175,7 @@ internal sealed partial class TemplateReader
     {
         foreach (var r in _pending)
         {
-            var target = FindNode(root, r.Path.Substring(1))
+            var target = FindNode(r.Scope ?? root, r.Path.Substring(1))
                          ?? throw new TemplateException(r.Where, $"reference \"{r.Path}\" resolves to nothing (no such object in the template)");
             r.Value.Node = target.Index;
             r.Value.Component = Slot(target, r.Type)

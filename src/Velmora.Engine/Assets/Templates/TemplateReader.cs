@@ -56,6 +56,7 @@ internal sealed partial class TemplateReader
 
     private TemplateNode ReadNode(JsonElement e, string? parentPath, string defaultName)
     {
+        e = ExpandInclude(e, parentPath == null ? "template" : $"object \"{parentPath}/…\"", out bool included);
         if (e.ValueKind != JsonValueKind.Object)
             throw new TemplateException(parentPath == null ? "template" : $"object \"{parentPath}\", \"children\"", $"each object must be a JSON object, got {Describe(e)}");
         string name = defaultName;
@@ -67,8 +68,14 @@ internal sealed partial class TemplateReader
         var path = parentPath == null ? name : parentPath + "/" + name;
         var node = new TemplateNode(name, path, _nodeCount++);
         var where = $"object \"{path}\"";
-        foreach (var p in e.EnumerateObject())
-            ReadNodeKey(node, p, where);
+        var outer = _scope;
+        if (included) _scope = node;
+        try
+        {
+            foreach (var p in e.EnumerateObject())
+                ReadNodeKey(node, p, where);
+        }
+        finally { _scope = outer; }
         CheckTransformEntries(node, where);
         return node;
     }
@@ -80,6 +87,7 @@ internal sealed partial class TemplateReader
         switch (p.Name)
         {
             case "name": break;
+            case IncludeKey: break;
             case "position": node.Position = ReadVector3(v, at, 0f); break;
             case "rotation": node.Rotation = ReadFloat(v, at); break;
             case "scale":
@@ -95,7 +103,7 @@ internal sealed partial class TemplateReader
                 foreach (var c in v.EnumerateArray()) node.Children.Add(ReadNode(c, node.Path, "GameObject"));
                 break;
             default:
-                throw new TemplateException(at, "unknown key (an object has name, position, rotation, scale, tag, layer, active, rect, components, children)");
+                throw new TemplateException(at, "unknown key (an object has name, template, position, rotation, scale, tag, layer, active, rect, components, children)");
         }
     }
 
@@ -203,5 +211,6 @@ internal sealed partial class TemplateReader
 
     private static string Clip(string s) => s.Length <= 40 ? s : s[..40] + "…";
 
-    private readonly record struct PendingReference(ReferenceValue Value, string Path, Type Type, string Where);
+    /// <summary>A "@path" waiting for the whole tree; <paramref name="Scope"/> is the included object it is relative to, if any.</summary>
+    private readonly record struct PendingReference(ReferenceValue Value, string Path, Type Type, string Where, TemplateNode? Scope);
 }

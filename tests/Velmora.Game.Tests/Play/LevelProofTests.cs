@@ -1,0 +1,133 @@
+using System.Numerics;
+using Velmora.Engine.Rendering;
+using Velmora.Game.Data;
+using Velmora.Game.Gameplay;
+using Velmora.Game.Tests.Flow;
+using Velmora.Testing;
+using Xunit;
+
+namespace Velmora.Game.Tests.Play;
+
+/// <summary>Every shipped level is winnable: its solution lines, drawn through the pointer, win it.</summary>
+public sealed class LevelProofTests
+{
+    private const float StepPerFrame = 0.2f;
+
+    private static GameRig ShippedGame()
+    {
+        var options = new RigOptions();
+        foreach (var name in PlayRig.Screens)
+            options.Files.TryAdd($"Prefabs/Panel/{name}.json", $$"""{ "name": "{{name}}", "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [0, 0] } }""");
+        StandInPanel.Shown.Clear();
+        return new GameRig(options);
+    }
+
+    /// <summary>The solution lines of the level in play, in the order they are to be drawn.</summary>
+    private static List<Vector3[]> Solutions(GameMapManager map)
+    {
+        var guide = map.levelGuideLine ?? throw new Xunit.Sdk.XunitException($"{map.Level!.name} has no Guide");
+        var lines = new List<Vector3[]>();
+        for (int k = 0; guide.transform.Find("solution_" + k) is { } t; k++)
+            lines.Add(t.GetComponent<LineRenderer>()!.positions);
+        return lines;
+    }
+
+    /// <summary>Press on the first point, move frame by frame along the line in short steps, release on the last.</summary>
+    private static void DrawLine(GameRig rig, Vector3[] points)
+    {
+        rig.Press(new Vector3(points[0].X, points[0].Y, 0));
+        for (int i = 1; i < points.Length; i++)
+        {
+            var a = new Vector2(points[i - 1].X, points[i - 1].Y);
+            var b = new Vector2(points[i].X, points[i].Y);
+            int steps = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(a, b) / StepPerFrame));
+            for (int s = 1; s <= steps; s++) rig.Move(new Vector3(Vector2.Lerp(a, b, s / (float)steps), 0));
+        }
+        rig.Release();
+    }
+
+    public static TheoryData<int> ShippedLevels()
+    {
+        var data = new TheoryData<int>();
+        var csv = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "assets", "Excel", "AutoCreateAsset", "LevelConfig.csv"));
+        for (int row = 1; row < csv.Length; row++)
+            if (csv[row].Length > 0) data.Add(int.Parse(csv[row].Split(',')[0], System.Globalization.CultureInfo.InvariantCulture));
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedLevels))]
+    public void Drawing_the_solution_wins_the_level(int level)
+    {
+        using var rig = ShippedGame();
+        Assert.InRange(level, 1, GameData.MaxLevel);
+        Assert.True(LevelShortcut.Open(level));
+        rig.Step();
+        var map = GameMapManager.Instance;
+        Assert.Equal($"Level_{level}(Clone)", map.Level!.name);
+        var lines = Solutions(map);
+        Assert.Equal(map.APlayers.Count, lines.Count);
+
+        for (int k = 0; k < lines.Count; k++)
+        {
+            DrawLine(rig, lines[k]);
+            Assert.True(k + 1 == map.pointsDic.Count, $"Level {level}: solution line {k} was not accepted");
+        }
+        Assert.Equal(GameState.GameFinish, rig.Game.CurGameState);
+        rig.RunUntil(() => rig.Game.CurGameState != GameState.GameFinish && rig.Game.CurGameState != GameState.GameEnterWin, 10, "the end of the attempt");
+        Assert.Equal(GameState.GameWin, rig.Game.CurGameState);
+        Assert.Contains(StandInPanel.Shown, s => s.panel == "SucessPanel");
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(13)]
+    public void The_level_shortcut_refuses_a_level_outside_the_table(int level)
+    {
+        using var rig = ShippedGame();
+        rig.ExpectError("is not a level of the table");
+        Assert.False(LevelShortcut.Open(level));
+        Assert.True(rig.HasLogged($"--level {level} is not a level of the table: it has levels 1 to 12."));
+        Assert.Null(GameMapManager.Instance.Level);
+    }
+
+    [Fact]
+    public void The_level_shortcut_opens_the_level_alone_and_stores_nothing()
+    {
+        using var rig = ShippedGame();
+        Assert.True(LevelShortcut.Open(7));
+        rig.RunSeconds(2);
+        Assert.Equal("Level_7(Clone)", GameMapManager.Instance.Level!.name);
+        Assert.Equal(GameState.GamePlay, rig.Game.CurGameState);
+        Assert.True(rig.UI.IsPanelShowing("MainPanel"));
+        Assert.False(rig.UI.IsPanelShowing("LoadingPanel"));
+        Assert.False(rig.UI.IsPanelShowing("HomePanel"));
+        Assert.Equal(1, GameData.CurSaveLevelData);
+    }
+
+    [Fact]
+    public void Releasing_on_empty_ground_refuses_the_line_and_a_straight_drag_through_a_wall_shows_the_invalid_segment()
+    {
+        using var rig = ShippedGame();
+        Assert.True(LevelShortcut.Open(2));
+        rig.Step();
+        var map = GameMapManager.Instance;
+        var solution = Solutions(map)[0];
+        var start = solution[0];
+        var goal = solution[^1];
+
+        DrawLine(rig, new[] { start, new Vector3(-1, -6, 0) });
+        Assert.Empty(map.pointsDic);
+        Assert.Null(map.curDrawLineRender);
+        Assert.Equal(0, map.curDrawLindeIndex);
+
+        rig.Press(new Vector3(start.X, start.Y, 0));
+        for (int s = 1; s <= 30; s++) rig.Move(new Vector3(Vector2.Lerp(new(start.X, start.Y), new(goal.X, goal.Y), s / 30f), 0));
+        Assert.NotNull(map.invalidLineRender);
+        Assert.Equal(2, map.invalidLineRender!.positionCount);
+        rig.Release();
+        Assert.Empty(map.pointsDic);
+        Assert.Equal(GameState.GamePlay, rig.Game.CurGameState);
+        Assert.Equal(2, map.drawLineTimes);
+    }
+}
