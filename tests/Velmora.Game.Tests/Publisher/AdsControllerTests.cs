@@ -130,6 +130,68 @@ public sealed class AdsControllerTests
         Assert.True(AdsController.CheckCanPlayInsertAd());
     }
 
+    private sealed class SlowPlatform : AdsPlatformBase
+    {
+        public bool bannerReady;
+        public override bool IsBannerReady() => bannerReady;
+    }
+
+    [Fact]
+    public void The_first_platform_stays_and_the_banner_waits_for_a_platform_that_is_not_ready()
+    {
+        using var t = Publisher();
+        var slow = new SlowPlatform();
+        AdsController.InitAds(slow);
+        AdsController.Init();
+        Assert.Same(slow, AdsController.adsInstance);
+        Assert.Equal("00000000000000000000000000000003", slow.bannerId);
+
+        AdsController.ShowBanner("HomePanel");
+        Assert.True(slow.isAutoShowBanner);
+        Assert.Equal("", slow.bannerSceneId);
+        slow.bannerReady = true;
+        AdsController.ShowBanner("HomePanel");
+        Assert.Equal("HomePanel", slow.bannerSceneId);
+        AdsController.HideBanner();
+        Assert.False(slow.isAutoShowBanner);
+
+        // Not ready: the rewarded request says so and grants nothing; the interstitial has none to show.
+        GameData.CurSaveLevelData = 9;
+        t.Host.RunFrames(6 * 60);
+        int rewards = 0;
+        AdsController.PlayRewardAd(() => rewards++, ADPosition.LevelFailSkipRewardAd);
+        AdsController.PlayInsertAd(ADPosition.LevelFailExitInsertAd);
+        t.Host.RunFrame();
+        Assert.Equal(0, rewards);
+        Assert.Equal(new[] { "video_click skip_over", "video_noAds skip_over", "insert_all fail_back", "insert_select fail_back", "insert_nonet fail_back" },
+            AdEvents().Select(NameOf));
+    }
+
+    [Fact]
+    public void A_missing_ad_identifier_is_logged_and_the_platform_goes_in_anyway()
+    {
+        using var rig = new GameRig(new RigOptions { Boot = false, Settings = { ["OverseasAndroidInsertId"] = "" } });
+        using (rig.ExpectError(AdsController.MissingIdsError))
+            AdsController.Init();
+        Assert.Equal("请在菜单栏【SDK】中检查各广告的ID", rig.Log.Single(e => e.Level == Velmora.Engine.Diagnostics.LogLevel.Error).Message);
+        Assert.IsType<ADS_Null>(AdsController.adsInstance);
+        Assert.Equal("", AdsController.adsInstance!.insertId);
+    }
+
+    [Fact]
+    public void With_ads_off_no_interstitial_or_banner_is_asked_of_the_platform()
+    {
+        using var t = Publisher(haveAd: false);
+        AdsController.Init();
+        GameData.CurSaveLevelData = 9;
+        t.Host.RunFrames(10 * 60);
+        AdsController.PlayInsertAd(ADPosition.LevelWinReplayInsertAd);
+        AdsController.ShowBanner("HomePanel");
+        Assert.Equal(new[] { "insert_all success_replay" }, AdEvents().Select(NameOf));
+        Assert.False(AdsController.adsInstance!.isAutoShowBanner);
+        Assert.Equal(0, QVLocalData.IntsertAdShowedCount);
+    }
+
     [Theory]
     [InlineData(0, "")]
     [InlineData(13, "")]

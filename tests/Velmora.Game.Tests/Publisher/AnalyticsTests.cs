@@ -82,6 +82,7 @@ public sealed class AnalyticsTests
         ZUKController.FlushCurrentUserInfo("_active_duration", value);
         Assert.Equal(json, Delivered.Properties().Skip(before).Single());
         Assert.Equal("[----打点测试----]  FlushCurrentUserInfo:json=[" + json + "]", Bridge(rig, "[----打点测试----]  FlushCurrentUserInfo").Last());
+        Assert.Equal("AndroidCall_FlushCurrentUserInfo(jsonProperties:" + json + ")", Bridge(rig, "AndroidCall_FlushCurrentUserInfo").Last());
     }
 
     [Fact]
