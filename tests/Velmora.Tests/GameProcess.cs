@@ -16,7 +16,8 @@ public sealed partial class GameProcess
     /// <summary>The folder the tests run from: the executable, its libraries and its assets.</summary>
     public static string GameFolder => AppContext.BaseDirectory;
 
-    public GameProcess(string folder, params string[] args)
+    /// <summary>The game in another folder (a copy with planted assets).</summary>
+    public GameProcess(string folder, IEnumerable<string> args)
     {
         Folder = folder;
         Args.AddRange(args);

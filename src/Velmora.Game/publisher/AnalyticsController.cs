@@ -38,7 +38,11 @@ public static partial class AnalyticsController
             return;
         }
         var dic = new Dictionary<string, object>(args.Length / 2);
-        for (int i = 0; i < args.Length; i += 2) dic.Add(args[i]?.ToString() ?? "", args[i + 1]);
+        for (int i = 0; i < args.Length; i += 2)
+        {
+            var key = args[i]?.ToString() ?? "";
+            if (!dic.TryAdd(key, args[i + 1])) Debug.LogError($"[BuriedPoint] Event {eventID}: the key \"{key}\" is given twice; the first value is sent.");
+        }
         ZUKController.OnNewEvent(eventID, dic);
     }
 

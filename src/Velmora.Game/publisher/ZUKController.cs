@@ -1,4 +1,5 @@
 using Velmora.Engine.Core;
+using Velmora.Engine.Diagnostics;
 
 namespace QV;
 
@@ -24,9 +25,19 @@ public static partial class ZUKController
     public static void OnNewEvent(string eventName, string key, object value)
         => OnNewEvent(eventName, new Dictionary<string, object> { [key] = value });
 
-    /// <summary>Delivers an event; the counters are added to <paramref name="dic"/>, which must not already hold them.</summary>
+    /// <summary>Delivers an event; the counters are added to <paramref name="dic"/>, which should not hold them already.</summary>
     public static void OnNewEvent(string eventName, Dictionary<string, object> dic)
     {
+        if (dic.ContainsKey(DayKey) || dic.ContainsKey(UserDayKey))
+        {
+            // A caller's own "_day" would be sent as if it were the player's: the counters win.
+            Debug.LogError($"Analytics event {eventName}: its parameters hold \"{DayKey}\" or \"{UserDayKey}\"; the day counters replace them.");
+            // A fresh dictionary keeps the caller's order; removing would let the counters take freed slots.
+            var kept = new Dictionary<string, object>(dic.Count);
+            foreach (var (k, v) in dic)
+                if (k != DayKey && k != UserDayKey) kept.Add(k, v);
+            dic = kept;
+        }
         dic.Add(DayKey, targetDay);
         dic.Add(UserDayKey, userDay);
         if (platform == null) return;

@@ -50,6 +50,7 @@ public sealed class TemplateErrorTests
         { "{ \"name\": \"Root\", \"children\": [ { \"name\": \"A\", \"active\": \"yes\" } ] }", "Root/A", "\"active\"", "expects true or false" },
         { "{ \"name\": \"Root\", \"children\": [ { \"name\": \"A\", \"rect\": { \"size\": [1, 1] } } ] }", "Root/A", "\"size\"", "unknown key" },
         { "{ \"name\": \"Root\", \"components\": [ { \"type\": \"RectTransform\" } ] }", "Root", "RectTransform", "has no \"rect\"" },
+        { "{ \"name\": \"Root\", \"children\": [ { \"name\": \"Label\", \"components\": [ { \"type\": \"Text\", \"text\": \"hi\" } ] } ] }", "Root/Label", "Text", "an interface component needs an interface object" },
         { "{ \"name\": \"Root\", \"components\": [ { \"count\": 1 } ] }", "Root", "\"components\"", "needs a \"type\"" },
         { "{ \"name\": \"Root\",\n  \"children\": [\n    { \"name\": \"A\" ]\n}", "", "", "invalid JSON at line 3" },
     };

@@ -31,6 +31,18 @@ public sealed class AnalyticsTests
         Assert.Equal(before, Delivered.Lines().Count);
     }
 
+    [Fact]
+    public void A_key_given_twice_or_a_callers_own_day_counter_is_an_error_and_the_event_still_goes_out()
+    {
+        using var rig = Booted.Game();
+        AnalyticsController.Event("ui_open", "ui_name", "set", "ui_name", "level");
+        AnalyticsController.Event("custom", new Dictionary<string, object> { ["_day"] = 99, ["a"] = 1 });
+        Assert.Equal("[BuriedPoint] Event ui_open: the key \"ui_name\" is given twice; the first value is sent.", rig.Logged("given twice").Single().Message);
+        Assert.Single(rig.Logged("the day counters replace them"));
+        Assert.Equal(new[] { """ui_open {"ui_name":"set","_day":1,"user_day":1}""" }, Delivered.Events(id => id == "ui_open"));
+        Assert.Equal(new[] { """custom {"a":1,"_day":1,"user_day":1}""" }, Delivered.Events(id => id == "custom"));
+    }
+
     [Theory]
     [InlineData(0.5f, 0)]
     [InlineData(1.5f, 2)]

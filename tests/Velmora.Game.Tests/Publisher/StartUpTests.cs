@@ -29,6 +29,8 @@ public sealed class StartUpTests
         // The one fetch began on the first frame, and the loading screen is up.
         Assert.Equal(1.0 / 60, OnLineConfig.instance!.RequestStartedAt, 9);
         Assert.True(UIManager.Instance.IsPanelShowing<LoadingPanel>());
+        // The request is on its way over loopback; the server sees it in its own time.
+        Assert.True(SpinWait.SpinUntil(() => server.Requests.Count > 0, TimeSpan.FromSeconds(10)));
         Assert.Single(server.Requests);
     }
 

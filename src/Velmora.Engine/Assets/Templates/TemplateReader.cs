@@ -107,12 +107,18 @@ internal sealed partial class TemplateReader
         }
     }
 
-    /// <summary>An entry of type RectTransform needs the object to be an interface object.</summary>
+    /// <summary>An entry of type RectTransform, and an interface component (one that works on its
+    /// <c>rectTransform</c>), need the object to be an interface object.</summary>
     private static void CheckTransformEntries(TemplateNode node, string where)
     {
+        if (node.Rect != null) return;
         foreach (var c in node.Components)
-            if (c.Factory == null && c.Type == typeof(UI.RectTransform) && node.Rect == null)
+        {
+            if (c.Factory == null && c.Type == typeof(UI.RectTransform))
                 throw new TemplateException($"{where}, component RectTransform", "the object has no \"rect\", so its transform is not a RectTransform");
+            if (c.Factory != null && c.Type.GetProperty("rectTransform")?.PropertyType == typeof(UI.RectTransform))
+                throw new TemplateException($"{where}, component {c.Type.Name}", "an interface component needs an interface object; the object has no \"rect\"");
+        }
     }
 
     private static int ReadLayer(JsonElement v, string at)

@@ -1,0 +1,113 @@
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+using Velmora.Engine.Core;
+using Velmora.Engine.Hosting;
+using Velmora.Engine.Rendering;
+using Velmora.Game.Gameplay;
+
+namespace Velmora.LevelShot;
+
+/// <summary>
+/// A picture of a level in play, for level design: the real game in a window, driven by a scripted
+/// finger at the fixed 1/60 s step, so the same command gives the same frame.
+/// <c>LevelShot out.png LEVEL [--lines "x,y x,y …|x,y …"] [--guide] [--hold FRACTION] [--after SECONDS]</c>
+/// draws the given lines (world points, one per walker) or the level's own solution (<c>--guide</c>),
+/// then waits; <c>--hold 0.6</c> stops the last line at 60 % with the finger still down.
+/// </summary>
+internal static class Program
+{
+    private const float StepPerFrame = 0.2f;
+
+    private static int Main(string[] args)
+    {
+        if (args.Length < 2 || !int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int level))
+        {
+            Console.Error.WriteLine("LevelShot out.png LEVEL [--lines \"x,y x,y|…\"] [--guide] [--hold FRACTION] [--after SECONDS]");
+            return 2;
+        }
+        string output = Path.GetFullPath(args[0]);
+        var rest = args.Skip(2).ToList();
+        float after = Number(rest, "--after") ?? 0.5f;
+        float hold = Number(rest, "--hold") ?? 1f;
+        string? lines = Text(rest, "--lines");
+        bool guide = rest.Contains("--guide");
+
+        var data = Directory.CreateTempSubdirectory("velmora-levelshot").FullName;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(540, 960, "Velmora LevelShot");
+        var backend = new RaylibRenderBackend();
+        try
+        {
+            using var host = new HeadlessHost(new HostOptions { Width = 540, Height = 960, DataDirectory = data }, backend) { FailOnUnexpectedErrors = false };
+            Settings.Current = Settings.Load(Velmora.Engine.Assets.Resources.Root, data, null, null);
+            if (GameBootstrap.Boot() == null) return 1;
+            void Frame() { host.RunFrame(); backend.Present(); }
+            for (int i = 0; i < 120; i++) Frame();
+            GameManager.Instance.GameGetInLevel(level);
+            // The start scene's title stays behind the screens; without them it would cover the level.
+            GameObject.Find("StartBackdrop")?.SetActive(false);
+            Frame();
+
+            var strokes = lines != null ? Parse(lines) : guide ? Solutions() : new List<Vector2[]>();
+            for (int k = 0; k < strokes.Count; k++) Draw(host, strokes[k], k == strokes.Count - 1 ? hold : 1f, Frame);
+            for (int i = 0; i < (int)MathF.Round(after * 60); i++) Frame();
+            host.RequestScreenshot(output);
+            Frame();
+            if (host.LastScreenshot == null) { Console.Error.WriteLine($"No screenshot was written to {output}."); return 1; }
+            Console.WriteLine($"Wrote {output}");
+            return 0;
+        }
+        finally
+        {
+            backend.Dispose();
+            Raylib.CloseWindow();
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>Press at the first point, move in short steps along the line, release at the end (unless held part-way).</summary>
+    private static void Draw(HeadlessHost host, Vector2[] points, float share, Action frame)
+    {
+        var cam = Camera.main!;
+        Vector2 Screen(Vector2 w) { var s = cam.WorldToScreenPoint(new Vector3(w, 0)); return new Vector2(s.X, s.Y); }
+        var path = new List<Vector2> { points[0] };
+        for (int i = 1; i < points.Length; i++)
+        {
+            int steps = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(points[i - 1], points[i]) / StepPerFrame));
+            for (int s = 1; s <= steps; s++) path.Add(Vector2.Lerp(points[i - 1], points[i], s / (float)steps));
+        }
+        int last = Math.Max(1, (int)MathF.Round((path.Count - 1) * Math.Clamp(share, 0f, 1f)));
+        host.ScriptedPointer.Press(Screen(path[0]));
+        frame();
+        for (int i = 1; i <= last; i++) { host.ScriptedPointer.MoveTo(Screen(path[i])); frame(); }
+        if (share < 1f) return;
+        host.ScriptedPointer.Release();
+        frame();
+    }
+
+    private static List<Vector2[]> Solutions()
+    {
+        var result = new List<Vector2[]>();
+        var guide = GameMapManager.Instance.levelGuideLine;
+        for (int k = 0; guide?.transform.Find("solution_" + k) is { } t; k++)
+            result.Add(t.GetComponent<LineRenderer>()!.positions.Select(p => new Vector2(p.X, p.Y)).ToArray());
+        return result;
+    }
+
+    private static List<Vector2[]> Parse(string text) =>
+        text.Split('|').Select(line => line.Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(p =>
+        {
+            var xy = p.Split(',');
+            return new Vector2(float.Parse(xy[0], CultureInfo.InvariantCulture), float.Parse(xy[1], CultureInfo.InvariantCulture));
+        }).ToArray()).ToList();
+
+    private static string? Text(List<string> args, string name)
+    {
+        int i = args.IndexOf(name);
+        return i >= 0 && i + 1 < args.Count ? args[i + 1] : null;
+    }
+
+    private static float? Number(List<string> args, string name) =>
+        Text(args, name) is { } s ? float.Parse(s, CultureInfo.InvariantCulture) : null;
+}
