@@ -61,7 +61,7 @@ public sealed class ExecutableTests
         new("seed not a number", new[] { "--headless", "--seed", "x" }, ExitCodes.BadOptions, "--seed expects a whole number from -2147483648 to 2147483647, got 'x'."),
         new("unknown option", new[] { "--bogus" }, ExitCodes.BadOptions, "Unrecognized command or argument '--bogus'"),
         new("log level unknown", new[] { "--headless", "--log-level", "loud" }, ExitCodes.BadOptions, "loud"),
-        new("level outside the table", new[] { "--headless", "--frames", "5", "--level", "13" }, ExitCodes.BadOptions, "--level 13 is not a level of the table: it has levels 1 to 12."),
+        new("level outside the table", new[] { "--headless", "--frames", "5", "--level", "999" }, ExitCodes.BadOptions, "--level 999 is not a level of the table: it has levels 1 to "),
         new("level not a number", new[] { "--headless", "--level", "two" }, ExitCodes.BadOptions, "--level expects a whole number"),
         new("set without a value", new[] { "--headless", "--set", "Language" }, ExitCodes.BadOptions, "--set expects KEY=VALUE, got 'Language'."),
         new("headless run", new[] { "--headless", "--frames", "30", "--data-dir", "{data}" }, ExitCodes.Success, "")

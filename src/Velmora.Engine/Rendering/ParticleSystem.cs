@@ -30,6 +30,7 @@ public sealed partial class ParticleSystem : Renderer, IAnimatedSkeleton
     /// <summary>Seconds of one emission cycle; a looping system starts a new cycle (and burst) after it.</summary>
     public float duration { get; set; } = 1f;
     public bool loop { get; set; } = true;
+    /// <summary>Starts playing each time the object is switched on (an effect that is shown again plays again).</summary>
     public bool playOnAwake { get; set; } = true;
     /// <summary>The most particles alive at once; the pool's size.</summary>
     public int maxParticles { get; set; } = 64;
@@ -98,16 +99,11 @@ public sealed partial class ParticleSystem : Renderer, IAnimatedSkeleton
         for (int i = 0; i < count && _alive < _pool.Length; i++) Spawn();
     }
 
-    protected internal override void OnAwakeInternal()
-    {
-        base.OnAwakeInternal();
-        if (playOnAwake) Play();
-    }
-
     protected internal override void OnEnableInternal()
     {
         base.OnEnableInternal();
         AnimationSystem.Add(this);
+        if (playOnAwake) Play();
     }
 
     protected internal override void OnDisableInternal()

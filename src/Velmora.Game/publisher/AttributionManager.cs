@@ -72,7 +72,8 @@ public sealed class AttributionManager : SceneSingleton<AttributionManager>, ICo
             Timer.ClearTimer(CheckOnlineTime);
             return;
         }
-        if (t % MilestoneSeconds != 0) return;
+        // No run time yet is no milestone: the first is at five minutes.
+        if (t == 0 || t % MilestoneSeconds != 0) return;
         Debug.Log("[AF]上报用户时长:" + t / 60);
         Platforms.Attribution.SendEvent("online_time_Lv." + t / 60, null);
     }

@@ -1,6 +1,7 @@
 using Velmora.Engine.Animation;
 using Velmora.Engine.Assets;
 using Velmora.Engine.Core;
+using Velmora.Engine.UI;
 using Velmora.Engine.Rendering;
 using Velmora.Game.Actors;
 using Velmora.Testing;
@@ -40,6 +41,35 @@ public class ArtAssetTests
         { "Rigs/fire", ["idle"] },
     };
 
+    /// <summary>The fail panel's deaths and the success panel's meetings: one looping "animation" each.</summary>
+    public static TheoryData<string> PanelScenes => new()
+    {
+        "Rigs/ui/hurtDie", "Rigs/ui/dogHurtDie", "Rigs/ui/fireDie", "Rigs/ui/dogFireDie", "Rigs/ui/dropDie", "Rigs/ui/dogDropDie",
+        "Rigs/ui/bossDie", "Rigs/ui/dogBosswithmanDie", "Rigs/ui/bosswithdogDie", "Rigs/ui/dogBossDie", "Rigs/ui/dieCar",
+        "Rigs/ui/dogDieCar", "Rigs/ui/moiletMonitorDie", "Rigs/ui/kiss", "Rigs/ui/dogKiss", "Rigs/ui/xdogKiss", "Rigs/ui/toiletMeet",
+    };
+
+    [Theory]
+    [MemberData(nameof(PanelScenes))]
+    public void Each_panel_scene_loops_one_animation_that_completes_in_the_interface(string path)
+    {
+        using var game = GameRig.Bare();
+        var go = new GameObject("scene", null, rectTransform: true);
+        var graphic = go.AddComponent<SkeletonGraphic>();
+        graphic.rig = path;
+        graphic.animation = "animation";
+        graphic.loop = true;
+        int completions = 0;
+        graphic.AnimationState.Complete += _ => completions++;
+
+        game.RunSeconds(3.3);
+
+        // 1.6 s a loop: completed at 1.6 s and 3.2 s.
+        Assert.Equal(2, completions);
+        Assert.Equal(1.6f, graphic.AnimationState.GetCurrent(0)!.Duration, 3);
+        NoProblems(game);
+    }
+
     /// <summary>Sprites that level and panel templates name by path.</summary>
     private static readonly string[] NamedSprites =
     [
@@ -59,7 +89,7 @@ public class ArtAssetTests
         Assert.NotNull(rig);
         var missing = names.Where(n => rig!.FindAnimation(n) is not { Duration: > 0 }).ToArray();
         Assert.Empty(missing);
-        Assert.Empty(game.Problems.Select(e => e.Message));
+        NoProblems(game);
     }
 
     [Theory]
@@ -99,7 +129,7 @@ public class ArtAssetTests
 
         Assert.NotEmpty(paths);
         Assert.Empty(unloaded);
-        Assert.Empty(game.Problems.Select(e => e.Message));
+        NoProblems(game);
         // Every rig the game plays is among them, so none of the table's rows is a stale name.
         foreach (var row in PlayedAnimations) Assert.Contains((string)row[0], paths);
     }
@@ -114,7 +144,14 @@ public class ArtAssetTests
 
         Assert.Empty(NamedSprites.Except(paths));
         Assert.Empty(unloaded);
-        Assert.Empty(game.Problems.Select(e => e.Message));
+        NoProblems(game);
+    }
+
+    /// <summary>Fails with every warning and error line in full, so a broken file says what is wrong with it.</summary>
+    private static void NoProblems(GameRig game)
+    {
+        var lines = game.Problems.Select(e => e.Message).ToArray();
+        Assert.True(lines.Length == 0, string.Join("\n", lines));
     }
 
     /// <summary>Resource paths ("Rigs/man") of the files under a folder of the shipped assets.</summary>

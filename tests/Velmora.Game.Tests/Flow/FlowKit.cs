@@ -5,7 +5,7 @@ using Velmora.Testing;
 namespace Velmora.Game.Tests.Flow;
 
 /// <summary>
-/// The real start scene on the rig, with stand-ins for the result screens, and a level table of twenty rows
+/// The real start scene on the rig with a level table of twenty rows
 /// (or the test's own) whose levels are one small fixture level with a guide of four hint points.
 /// </summary>
 public static class FlowKit
@@ -14,11 +14,10 @@ public static class FlowKit
 
     public static GameRig Start(string? levelTable = null, IReadOnlyDictionary<string, string>? files = null)
     {
-        var options = new RigOptions { Files = StandInTemplates.Files() };
+        var options = new RigOptions();
         options.Files["Prefabs/Level/" + FixtureLevel + ".json"] = FixtureLevelJson;
         options.Files["Excel/AutoCreateAsset/LevelConfig.csv"] = levelTable ?? TwentyLevels();
         foreach (var (path, text) in files ?? new Dictionary<string, string>()) options.Files[path] = text;
-        StandInPanel.Shown.Clear();
         _analytics = new DeliveredReports();
         return new GameRig(options);
     }
@@ -29,8 +28,6 @@ public static class FlowKit
         public DeliveredReports Analytics => _analytics;
         /// <summary>How many levels the map has built, by its "level open" lines.</summary>
         public int LevelsBuilt => rig.Log.Count(e => e.Message == GameMapManager.LevelOpenLine);
-        public IReadOnlyList<(string panel, object[] para)> Shown => StandInPanel.Shown;
-        public List<string> ShownNames() => StandInPanel.Shown.Select(s => s.panel).ToList();
         /// <summary>The open panels, bottom to top as they are drawn.</summary>
         public List<string> OpenPanels() => ScreenOrder.OpenPanels();
     }

@@ -83,10 +83,9 @@ public sealed class GameFlowTests
         rig.Game.GameWin();
         Assert.Equal(20, GameData.CurSaveLevelData);
         Assert.Equal(GameState.GameWin, rig.Game.CurGameState);
-        Assert.Contains("SucessPanel", rig.ShownNames());
+        Assert.Contains("SucessPanel", rig.OpenPanels());
 
         int built = rig.LevelsBuilt;
-        StandInPanel.Shown.Clear();
         rig.Game.GameNextLevel();
         Assert.Equal(20, rig.Game.CurGameLevel);
         Assert.Equal(new[] { "LoadingPanel", "MainPanel", "SucessPanel", "HomePanel", "DialogOKPanel" }, rig.OpenPanels());
@@ -187,8 +186,7 @@ public sealed class GameFlowTests
         rig.Game.GameFailResult(GameDeathType.CarWithDog);
 
         Assert.False(UIManager.Instance.IsPanelShowing<MainPanel>());
-        var fail = Assert.Single(rig.Shown, s => s.panel == "FailPanel");
-        Assert.Equal(GameDeathType.CarWithDog, fail.para[0]);
+        Assert.Equal(GameDeathType.CarWithDog, UIManager.Instance.GetShowingPanel<FailPanel>()!.curDeathType);
         Assert.Equal("fail 5 2", rig.Analytics.Calls[^1]);
     }
 

@@ -36,9 +36,9 @@ public sealed class HazardRig : IDisposable
     }
 
     /// <summary>The cause the fail panel was opened with, or none.</summary>
-    public object? FailCause => Play.Shown.LastOrDefault(s => s.panel == nameof(FailPanel)).para?[0];
+    public object? FailCause => Play.FailCause;
 
-    public bool Won => Play.Shown.Any(s => s.panel == nameof(SucessPanel));
+    public bool Won => Velmora.Game.UI.UIManager.Instance.IsPanelShowing<Velmora.Game.UI.SucessPanel>();
 
     public void Dispose() => Play.Dispose();
 }

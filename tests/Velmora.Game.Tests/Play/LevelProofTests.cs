@@ -15,11 +15,7 @@ public sealed class LevelProofTests
 
     private static GameRig ShippedGame()
     {
-        var options = new RigOptions();
-        foreach (var name in PlayRig.Screens)
-            options.Files.TryAdd($"Prefabs/Panel/{name}.json", $$"""{ "name": "{{name}}", "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [0, 0] } }""");
-        StandInPanel.Shown.Clear();
-        return new GameRig(options);
+        return new GameRig(new RigOptions());
     }
 
     /// <summary>The solution lines of the level in play, in the order they are to be drawn.</summary>
@@ -66,28 +62,37 @@ public sealed class LevelProofTests
         var map = GameMapManager.Instance;
         Assert.Equal($"Level_{level}(Clone)", map.Level!.name);
         var lines = Solutions(map);
-        Assert.Equal(map.APlayers.Count, lines.Count);
-
-        for (int k = 0; k < lines.Count; k++)
+        if (map.IsXGLevel)
         {
-            DrawLine(rig, lines[k]);
-            Assert.True(k + 1 == map.pointsDic.Count, $"Level {level}: solution line {k} was not accepted");
+            // One free-hand line from the XG dog to its end marker.
+            DrawLine(rig, Assert.Single(lines));
+            Assert.True(rig.Game.CurGameState == GameState.GameEnterWin, $"Level {level}: the XG line did not reach the end marker");
         }
-        Assert.Equal(GameState.GameFinish, rig.Game.CurGameState);
+        else
+        {
+            Assert.Equal(map.APlayers.Count, lines.Count);
+            for (int k = 0; k < lines.Count; k++)
+            {
+                DrawLine(rig, lines[k]);
+                Assert.True(k + 1 == map.pointsDic.Count, $"Level {level}: solution line {k} was not accepted");
+            }
+            Assert.Equal(GameState.GameFinish, rig.Game.CurGameState);
+        }
         rig.RunUntil(() => rig.Game.CurGameState != GameState.GameFinish && rig.Game.CurGameState != GameState.GameEnterWin, 10, "the end of the attempt");
         Assert.Equal(GameState.GameWin, rig.Game.CurGameState);
-        Assert.Contains(StandInPanel.Shown, s => s.panel == "SucessPanel");
+        Assert.True(Velmora.Game.UI.UIManager.Instance.IsPanelShowing<Velmora.Game.UI.SucessPanel>());
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(13)]
-    public void The_level_shortcut_refuses_a_level_outside_the_table(int level)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_level_shortcut_refuses_a_level_outside_the_table(bool pastTheEnd)
     {
         using var rig = ShippedGame();
+        int level = pastTheEnd ? GameData.MaxLevel + 1 : 0;
         rig.ExpectError("is not a level of the table");
         Assert.False(LevelShortcut.Open(level));
-        Assert.True(rig.HasLogged($"--level {level} is not a level of the table: it has levels 1 to 12."));
+        Assert.True(rig.HasLogged($"--level {level} is not a level of the table: it has levels 1 to {GameData.MaxLevel}."));
         Assert.Null(GameMapManager.Instance.Level);
     }
 

@@ -115,9 +115,72 @@ public sealed class OutcomeTests
         Assert.All(rig.Map.APlayers, w => Assert.Equal(Vector3.Zero, w.transform.localScale));
         Assert.True(rig.Map.smokeAnima!.gameObject.activeSelf);
         rig.RunSeconds(1.2f);
-        var fail = Assert.Single(rig.Shown, s => s.panel == "FailPanel");
-        Assert.Equal(cause, fail.para[0]);
+        Assert.Equal(cause, rig.FailCause);
         Assert.False(rig.Map.smokeAnima.gameObject.activeSelf);
         Assert.Single(rig.Audio.PlaysOf("LevelFail"));
+    }
+}
+
+public sealed class DeathHeadTests
+{
+    /// <summary>level, cause; then each head: shown, animation, local position (none when the row leaves the head alone).</summary>
+    public static TheoryData<int, GameDeathType, bool, string, Vector3, bool, string> Rows => new()
+    {
+        { 29, GameDeathType.ObsBombWithMan, false, "mancry", new(0, -2, 0), false, "" },
+        { 30, GameDeathType.ObsBombWithMan, true, "mancry", new(0, -2, 0), false, "" },
+        { 29, GameDeathType.ObsBombWithDog, true, "dogcry", new(0, -1.8f, 0), false, "" },
+        { 29, GameDeathType.ManWithMan, false, "mancry", new(0, -2, 0), false, "" },
+        { 35, GameDeathType.ManWithMan, true, "mancry", new(0.2f, -2.1f, 0), true, "mancry" },
+        { 30, GameDeathType.DogWithMan, true, "mancry", new(0.2f, -2.1f, 0), true, "dogcry" },
+        { 29, GameDeathType.DogWithDog, true, "dogcry", new(0.2f, -1.6f, 0), true, "dogcry" },
+        { 29, GameDeathType.ObsDogBossWithDog, true, "dogafraid", new(0.2f, -2.1f, 0), true, "dogBOSSangry" },
+        { 30, GameDeathType.ObsDogBossWithMan, true, "manafraid", new(0.2f, -2.5f, 0), true, "dogBOSSangry" },
+        { 29, GameDeathType.ObsBossWithMan, false, "mancry", new(0, -2, 0), false, "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rows))]
+    public void The_death_effect_shows_the_heads_of_its_table(int level, GameDeathType cause, bool firstShown, string firstAnim, Vector3 firstAt, bool secondShown, string secondAnim)
+    {
+        using var rig = new PlayRig(new LevelFixture("Empty"));
+        GameManager.Instance.curGameLevel = level;
+        GameManager.Instance.SetGameState(GameState.GameFinish);
+        var map = rig.Map;
+        map.GameDeath(cause, new Vector3(1, 2, 0));
+
+        var first = map.smokeAnima!.GetChild(1);
+        var second = map.smokeAnima.GetChild(2);
+        Assert.True(map.smokeAnima.gameObject.activeSelf);
+        Assert.Equal(new Vector3(1, 2, 0), map.smokeAnima.position);
+        Assert.Equal(firstShown, first.gameObject.activeSelf);
+        Assert.Equal(firstAnim, first.GetComponent<SkeletonAnimation>()!.AnimationName);
+        Assert.Equal(firstAt, first.localPosition);
+        Assert.Equal(secondShown, second.gameObject.activeSelf);
+        if (secondShown) Assert.Equal(secondAnim, second.GetComponent<SkeletonAnimation>()!.AnimationName);
+        Assert.Equal(GameState.GameOver, GameManager.Instance.CurGameState);
+
+        // The smoke grows for 0.3 s, holds 0.8 s, then the fail panel opens and the effect goes.
+        rig.RunSeconds(1.05f);
+        Assert.DoesNotContain("FailPanel", rig.ShownNames());
+        rig.RunSeconds(0.1f);
+        Assert.Equal(cause, rig.FailCause);
+        Assert.False(map.smokeAnima.gameObject.activeSelf);
+        Assert.False(first.gameObject.activeSelf);
+        Assert.False(second.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void A_cause_of_none_places_the_smoke_changes_no_head_and_the_fail_panel_still_follows()
+    {
+        using var rig = new PlayRig(new LevelFixture("Empty"));
+        var map = rig.Map;
+        var first = map.smokeAnima!.GetChild(1);
+        first.localPosition = new Vector3(5, 5, 0);
+        map.GameDeath(GameDeathType.None, new Vector3(-1, 0, 0));
+        Assert.True(map.smokeAnima.gameObject.activeSelf);
+        Assert.False(first.gameObject.activeSelf);
+        Assert.Equal(new Vector3(5, 5, 0), first.localPosition);
+        rig.RunSeconds(1.2f);
+        Assert.Equal(GameDeathType.None, rig.FailCause);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velmora.Engine.Audio;
 using Velmora.Engine.Hosting;
+using Velmora.Game.Actors;
 using Velmora.Game.Gameplay;
 using Velmora.Game.Tests.Flow;
 using Velmora.Testing;
@@ -9,23 +10,18 @@ using Xunit;
 namespace Velmora.Game.Tests.Play;
 
 /// <summary>
-/// The shared game rig over fixture levels (and stand-in screens), with the player's steps on level
+/// The shared game rig over fixture levels , with the player's steps on level
 /// objects: press on a walker, drag to a point over some seconds, release, wait. Points are world
 /// points of the level, aimed at through the map's camera.
 /// </summary>
 public sealed class PlayRig : IDisposable
 {
-    internal static readonly string[] Screens = { "SucessPanel", "FailPanel" };
-
     public PlayRig(params LevelFixture[] levels)
     {
         var options = new RigOptions();
         options.Files[LevelFixture.RigPath + ".json"] = LevelFixture.RigJson();
         options.Files["Excel/AutoCreateAsset/LevelConfig.csv"] = LevelFixture.Table(levels);
         foreach (var level in levels) options.Files["Prefabs/Level/" + level.Name + ".json"] = level.Json();
-        foreach (var name in Screens)
-            options.Files[$"Prefabs/Panel/{name}.json"] = $$"""{ "name": "{{name}}", "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [0, 0] } }""";
-        StandInPanel.Shown.Clear();
         Game = new GameRig(options);
     }
 
@@ -34,8 +30,10 @@ public sealed class PlayRig : IDisposable
     public RecordingAudioBackend Audio => Game.Audio;
     public GameMapManager Map => GameMapManager.Instance;
     public GameState State => GameManager.Instance.CurGameState;
-    public List<string> ShownNames() => StandInPanel.Shown.Select(s => s.panel).ToList();
-    public IReadOnlyList<(string panel, object[] para)> Shown => StandInPanel.Shown;
+    /// <summary>The open panels, bottom to top.</summary>
+    public List<string> ShownNames() => Velmora.Game.Tests.Screens.ScreenOrder.OpenPanels();
+    /// <summary>The cause the open fail panel shows; none while no fail panel is open.</summary>
+    public GameDeathType? FailCause => Velmora.Game.UI.UIManager.Instance.GetShowingPanel<Velmora.Game.UI.FailPanel>()?.curDeathType;
 
     /// <summary>Opens level <paramref name="level"/> as the level grid does (after the loading and home screens), and lets a frame pass.</summary>
     public PlayRig Enter(int level)

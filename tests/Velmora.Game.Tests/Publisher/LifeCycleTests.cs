@@ -25,7 +25,6 @@ public sealed class LifeCycleTests
             BeforeStart = beforeStart;
             var options = new RigOptions
             {
-                Files = StandInTemplates.Files(),
                 BeforeBoot = r =>
                 {
                     r.Host.SetNow(Next, Zone);
@@ -204,7 +203,6 @@ public sealed class LifeCycleTests
         Expectation? missing = null;
         using var rig = new GameRig(new RigOptions
         {
-            Files = StandInTemplates.Files(),
             Settings = { ["AfDevKey"] = "" },
             BeforeBoot = r =>
             {

@@ -15,7 +15,7 @@ public sealed class GameRigTests
 {
     private static GameRig Boot(string? levelTable = null)
     {
-        var files = StandInTemplates.Files();
+        var files = new Dictionary<string, string>();
         if (levelTable != null) files["Excel/AutoCreateAsset/LevelConfig.csv"] = levelTable;
         return new GameRig(new RigOptions { Files = files });
     }
@@ -36,7 +36,7 @@ public sealed class GameRigTests
     {
         using var rig = Boot(levelTable: "id,channelCTemplate,channelDTemplate,channelCTexture,channelDTexture,channelCSpecial,channelDSpecial,channelCFinger,channelDFinger\n1,Level_1,Level_1,Level_1,Level_1,0,0,1,1\n");
         Assert.Equal(1, GameData.MaxLevel); // the overlay's table, not the shipped one of 20
-        Assert.Equal("Velmora", rig.Find("UICanvas/StartBackdrop/Title").GetComponent<Text>()!.text);
+        Assert.Null(rig.TryFind("UICanvas/StartBackdrop")); // switched off: the screens cover the field, and the level shows through the in-level screen
         Assert.NotNull(rig.Find("LoadingPanel")); // found as "LoadingPanel(Clone)" under the root
         Assert.NotNull(rig.Find("GameMapManager/MapCamera")); // real art and scene from the shipped assets
         Assert.Single(Directory.GetFiles(rig.OverlayRoot, "*.csv", SearchOption.AllDirectories));
@@ -58,7 +58,7 @@ public sealed class GameRigTests
 
         using var late = new GameRig(new RigOptions
         {
-            Files = StandInTemplates.Files(), Seed = 7, Now = new DateTime(2027, 1, 1, 23, 30, 0), UtcOffset = TimeSpan.FromHours(-5),
+            Seed = 7, Now = new DateTime(2027, 1, 1, 23, 30, 0), UtcOffset = TimeSpan.FromHours(-5),
         });
         Assert.NotEqual(first, Engine.Core.Random.value);
         late.RunSeconds(1);
@@ -131,6 +131,6 @@ public sealed class GameRigTests
         GameData.CurSaveLevelData = 4;
         rig.Restart();
         Assert.Equal(4, GameData.CurSaveLevelData);
-        Assert.NotNull(rig.Find("UICanvas/StartBackdrop"));
+        Assert.NotNull(rig.Find("LoadingPanel"));
     }
 }

@@ -32,10 +32,13 @@ public sealed class ScreenRig : IDisposable
 
     /// <param name="levels">rows of the level table; every level is one small fixture level, the icons are the shipped ones.</param>
     /// <param name="adsStarted">false: the ad network has no video, so a rewarded request grants nothing.</param>
-    public ScreenRig(int levels = 20, bool adsStarted = true, Dictionary<string, string>? settings = null)
+    /// <param name="fixtures">levels of the test's own in place of the fixture level, one table row each, in order.</param>
+    public ScreenRig(int levels = 20, bool adsStarted = true, Dictionary<string, string>? settings = null,
+        IReadOnlyList<Play.LevelFixture>? fixtures = null, int seed = 0)
     {
         var options = new RigOptions
         {
+            Seed = seed,
             BeforeBoot = _ =>
             {
                 Velmora.Game.Platform.Platforms.PublisherSdk = _sdk;
@@ -46,6 +49,12 @@ public sealed class ScreenRig : IDisposable
         options.Files["Excel/AutoCreateAsset/LevelConfig.csv"] = Table(levels);
         options.Files["Prefabs/Level/" + FixtureLevel + ".json"] = FixtureLevelJson;
         foreach (var (k, v) in settings ?? new()) options.Settings[k] = v;
+        if (fixtures != null)
+        {
+            options.Files[Play.LevelFixture.RigPath + ".json"] = Play.LevelFixture.RigJson();
+            options.Files["Excel/AutoCreateAsset/LevelConfig.csv"] = Play.LevelFixture.Table(fixtures);
+            foreach (var level in fixtures) options.Files["Prefabs/Level/" + level.Name + ".json"] = level.Json();
+        }
         Rig = new GameRig(options);
     }
 
@@ -119,6 +128,10 @@ public sealed class ScreenRig : IDisposable
 
     /// <summary>Runs through the loading screen to the home screen.</summary>
     public void ToHome() => RunSeconds(1.6);
+
+    /// <summary>The sound effects looping now (the music left out), by clip name, as the player hears them.</summary>
+    public List<string> Looping() => EngineObject.FindObjectsOfType<Engine.Audio.AudioSource>()
+        .Where(s => s.isPlaying && s.loop && s.clip != null && s != Velmora.Game.Audio.SoundManager.Instance.musicSource).Select(s => s.clip!.name).OrderBy(n => n, StringComparer.Ordinal).ToList();
 
     public void Dispose() => Rig.Dispose();
 }
