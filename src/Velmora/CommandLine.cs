@@ -30,6 +30,10 @@ internal static class CommandLine
             var text = r.GetValueOrDefault<string?>();
             if (text != null && ParseSize(text) == null) r.AddError($"--window expects WIDTHxHEIGHT with whole numbers from 1 to 16384, got '{text}'.");
         });
+        screenshot.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } path && string.IsNullOrWhiteSpace(path)) r.AddError("--screenshot expects the path of a PNG file to write, got ''.");
+        });
         set.Validators.Add(r =>
         {
             foreach (var pair in r.GetValueOrDefault<string[]>() ?? Array.Empty<string>())

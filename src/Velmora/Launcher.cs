@@ -80,6 +80,11 @@ internal static class Launcher
             Debug.LogError(e.Message);
             return ExitCodes.NoWindow;
         }
+        catch (DllNotFoundException e)
+        {
+            Debug.LogError($"No window could be opened: the window library could not be loaded ({e.Message}). Run with --headless to play without a window.");
+            return ExitCodes.NoWindow;
+        }
         using var _ = host;
         Settings.Current = Settings.Load(Engine.Assets.Resources.Root, dataDirectory, Environment.GetEnvironmentVariables(), o.SettingOverrides);
 
@@ -107,6 +112,9 @@ internal static class Launcher
         if (!headless) return new DesktopHost(options);
         // Failing a run on error lines it did not declare is for tests; the executable reports
         // its errors as log lines and its exit code.
-        return new HeadlessHost(options) { FailOnUnexpectedErrors = false };
+        var host = new HeadlessHost(options) { FailOnUnexpectedErrors = false };
+        // The fixed date of tests would go into the player's own preferences (first day, last open).
+        host.SetNow(DateTime.Now, DateTimeOffset.Now.Offset);
+        return host;
     }
 }

@@ -64,6 +64,14 @@ public sealed class ExecutableTests
         new("level outside the table", new[] { "--headless", "--frames", "5", "--level", "999" }, ExitCodes.BadOptions, "--level 999 is not a level of the table: it has levels 1 to "),
         new("level not a number", new[] { "--headless", "--level", "two" }, ExitCodes.BadOptions, "--level expects a whole number"),
         new("set without a value", new[] { "--headless", "--set", "Language" }, ExitCodes.BadOptions, "--set expects KEY=VALUE, got 'Language'."),
+        new("level not a number", new[] { "--headless", "--level", "x" }, ExitCodes.BadOptions, "--level expects a whole number"),
+        new("level outside the table", new[] { "--headless", "--frames", "3", "--level", "0", "--data-dir", "{data}" }, ExitCodes.BadOptions, "--level 0 is not a level of the table: it has levels 1 to "),
+        new("screenshot to no path", new[] { "--frames", "3", "--screenshot", "" }, ExitCodes.BadOptions, "--screenshot expects the path of a PNG file to write, got ''."),
+        new("screenshot into a folder that cannot be made", new[] { "--frames", "5", "--screenshot", "{root}/file/shot.png", "--data-dir", "{data}" }, ExitCodes.FileNotWritten, "/file/shot.png could not be written")
+        {
+            Plant = r => r.Plant("file", "not a folder"),
+            Prepare = (_, p) => InWindow(p),
+        },
         new("headless run", new[] { "--headless", "--frames", "30", "--data-dir", "{data}" }, ExitCodes.Success, "")
         {
             Then = (_, o) => Assert.DoesNotContain("[ERR]", o.Output),
@@ -159,6 +167,16 @@ public sealed class ExecutableTests
             {
                 Assert.Contains("moved aside to", o.Output);
                 Assert.Single(Directory.GetFiles(r.Data, "prefs.json.corrupt-*"));
+            },
+        },
+        new("headless run keeps today's date", new[] { "--headless", "--frames", "3", "--data-dir", "{data}" }, ExitCodes.Success, "")
+        {
+            // The day counters store the date at UTC+8: the run's, not a test's fixed one.
+            Then = (r, _) =>
+            {
+                using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(Path.Combine(r.Data, "prefs.json")));
+                var stored = DateTime.Parse(doc.RootElement.GetProperty("string").GetProperty("registerDate").GetString()!, System.Globalization.CultureInfo.CurrentCulture);
+                Assert.InRange((stored - DateTime.UtcNow.AddHours(8)).TotalMinutes, -5, 5);
             },
         },
         new("preferences readable", new[] { "--headless", "--frames", "3", "--data-dir", "{data}" }, ExitCodes.Success, "")

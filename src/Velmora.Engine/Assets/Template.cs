@@ -74,10 +74,10 @@ public sealed class Template : IAsset<Template>
             Debug.LogError($"Template {source}: {e.Message}");
             return null;
         }
-        // A text holding half a surrogate pair fails only when it is read.
-        catch (InvalidOperationException e)
+        // A text holding half a surrogate pair fails only when it is read (or copied, in an include).
+        catch (Exception e) when (e is InvalidOperationException or System.Text.Json.JsonException)
         {
-            Debug.LogError($"Template {source}: a text is not valid Unicode ({e.Message})");
+            Debug.LogError($"Template {source}: a text is not valid Unicode ({(e.InnerException ?? e).Message})");
             return null;
         }
     }

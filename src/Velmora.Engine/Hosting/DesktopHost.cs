@@ -37,8 +37,10 @@ public sealed class DesktopHost : GameHost
         var warmUp = Task.Run(SvgRasterizer.WarmUp);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        if (!DisplayAvailable()) Fail();
-        RL.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), Title);
+        using (var display = OpenDisplay())
+        {
+            RL.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), Title);
+        }
         if (!RL.IsWindowReady()) Fail();
         RL.SetTargetFPS(FramesPerSecond);
         // Escape belongs to the game (a back button), not to closing the window.
@@ -53,18 +55,20 @@ public sealed class DesktopHost : GameHost
 
     /// <summary>
     /// On Linux a window needs an X or Wayland display; without one, or with a DISPLAY that cannot
-    /// be reached, the window library crashes the process instead of failing, so ask X first.
+    /// be reached, the window library crashes the process instead of failing, so ask X first and
+    /// hold the connection while the window opens. Null where there is nothing to hold.
     /// </summary>
-    private static bool DisplayAvailable()
+    private X11Display? OpenDisplay()
     {
-        if (!OperatingSystem.IsLinux()) return true;
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return X11Display.CanOpen();
-        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        if (!OperatingSystem.IsLinux()) return null;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return X11Display.TryOpen() ?? Fail();
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) Fail();
+        return null;
     }
 
     /// <summary>Gives up on the window: the base host is released and the caller hears why.</summary>
     [System.Diagnostics.CodeAnalysis.DoesNotReturn]
-    private void Fail()
+    private X11Display Fail()
     {
         _closed = true;
         base.Dispose();

@@ -2,22 +2,40 @@ using System.Runtime.InteropServices;
 
 namespace Velmora.Engine.Hosting;
 
-/// <summary>Asks the X library whether the display named by DISPLAY answers, the way the window library will.</summary>
-internal static class X11Display
+/// <summary>
+/// A connection to the X display named by DISPLAY, opened the way the window library will open
+/// it. The host holds it until its window is open: a server that resets when its last client
+/// leaves (Xvfb) would otherwise refuse the window library for a moment after the probe closed.
+/// </summary>
+internal sealed class X11Display : IDisposable
 {
     private delegate IntPtr OpenDisplay(IntPtr name);
     private delegate int CloseDisplay(IntPtr display);
 
-    /// <summary>False when the display cannot be opened, or there is no X library to open it with.</summary>
-    public static bool CanOpen()
+    private readonly CloseDisplay _close;
+    private IntPtr _display;
+
+    private X11Display(IntPtr display, CloseDisplay close)
     {
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var lib) && !NativeLibrary.TryLoad("libX11.so", out lib)) return false;
+        _display = display;
+        _close = close;
+    }
+
+    /// <summary>The open connection; null when the display cannot be opened, or there is no X library to open it with.</summary>
+    public static X11Display? TryOpen()
+    {
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var lib) && !NativeLibrary.TryLoad("libX11.so", out lib)) return null;
         // The library stays loaded: the window library loads it again at once.
         if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open) ||
-            !NativeLibrary.TryGetExport(lib, "XCloseDisplay", out var close)) return false;
+            !NativeLibrary.TryGetExport(lib, "XCloseDisplay", out var close)) return null;
         var display = Marshal.GetDelegateForFunctionPointer<OpenDisplay>(open)(IntPtr.Zero);
-        if (display == IntPtr.Zero) return false;
-        Marshal.GetDelegateForFunctionPointer<CloseDisplay>(close)(display);
-        return true;
+        return display == IntPtr.Zero ? null : new X11Display(display, Marshal.GetDelegateForFunctionPointer<CloseDisplay>(close));
+    }
+
+    public void Dispose()
+    {
+        if (_display == IntPtr.Zero) return;
+        _close(_display);
+        _display = IntPtr.Zero;
     }
 }

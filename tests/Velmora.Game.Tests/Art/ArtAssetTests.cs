@@ -41,17 +41,22 @@ public class ArtAssetTests
         { "Rigs/fire", ["idle"] },
     };
 
-    /// <summary>The fail panel's deaths and the success panel's meetings: one looping "animation" each.</summary>
-    public static TheoryData<string> PanelScenes => new()
+    /// <summary>The fail panel's deaths, the success panel's meetings and the home screen's couple: one looping "animation" each, and its length.</summary>
+    public static TheoryData<string, double> PanelScenes()
     {
-        "Rigs/ui/hurtDie", "Rigs/ui/dogHurtDie", "Rigs/ui/fireDie", "Rigs/ui/dogFireDie", "Rigs/ui/dropDie", "Rigs/ui/dogDropDie",
-        "Rigs/ui/bossDie", "Rigs/ui/dogBosswithmanDie", "Rigs/ui/bosswithdogDie", "Rigs/ui/dogBossDie", "Rigs/ui/dieCar",
-        "Rigs/ui/dogDieCar", "Rigs/ui/moiletMonitorDie", "Rigs/ui/kiss", "Rigs/ui/dogKiss", "Rigs/ui/xdogKiss", "Rigs/ui/toiletMeet",
-    };
+        var scenes = new TheoryData<string, double> { { "Rigs/ui/title", 2.4 } };
+        foreach (var name in new[]
+                 {
+                     "hurtDie", "dogHurtDie", "fireDie", "dogFireDie", "dropDie", "dogDropDie", "bossDie", "dogBosswithmanDie",
+                     "bosswithdogDie", "dogBossDie", "dieCar", "dogDieCar", "moiletMonitorDie", "kiss", "dogKiss", "xdogKiss", "toiletMeet",
+                 })
+            scenes.Add("Rigs/ui/" + name, 1.6);
+        return scenes;
+    }
 
     [Theory]
     [MemberData(nameof(PanelScenes))]
-    public void Each_panel_scene_loops_one_animation_that_completes_in_the_interface(string path)
+    public void Each_panel_scene_loops_one_animation_that_completes_in_the_interface(string path, double length)
     {
         using var game = GameRig.Bare();
         var go = new GameObject("scene", null, rectTransform: true);
@@ -62,11 +67,11 @@ public class ArtAssetTests
         int completions = 0;
         graphic.AnimationState.Complete += _ => completions++;
 
-        game.RunSeconds(3.3);
+        game.RunSeconds(length * 2 + 0.1);
 
-        // 1.6 s a loop: completed at 1.6 s and 3.2 s.
+        // Completed at the end of each of the two loops.
         Assert.Equal(2, completions);
-        Assert.Equal(1.6f, graphic.AnimationState.GetCurrent(0)!.Duration, 3);
+        Assert.Equal(length, graphic.AnimationState.GetCurrent(0)!.Duration, 3);
         NoProblems(game);
     }
 
