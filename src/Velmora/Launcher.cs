@@ -2,6 +2,7 @@ using System.CommandLine;
 using Velmora.Engine.Core;
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Hosting;
+using Velmora.Game.Gameplay;
 
 namespace Velmora;
 
@@ -46,7 +47,7 @@ internal static class Launcher
     private static int StartInDataDirectory(LaunchOptions o, ErrorCounter errors)
     {
         string? problem = null;
-        var dir = o.DataDirectory ?? DataDirectory.Default(Environment.GetEnvironmentVariables(), out problem);
+        var dir = o.DataDirectory ?? DataDirectory.Default(Environment.GetEnvironmentVariables(), GameIdentity.Name, out problem);
         problem ??= DataDirectory.Check(dir!);
         if (problem != null)
         {
@@ -54,7 +55,7 @@ internal static class Launcher
             return ExitCodes.DataDirectoryUnusable;
         }
         dir = Path.GetFullPath(dir!);
-        LogSinks.AddRollingFile(dir);
+        LogSinks.AddRollingFile(dir, GameIdentity.LogFileStem);
         if (o.Headless && o.Screenshot != null)
         {
             Debug.LogError($"No screenshot can be written to {o.Screenshot}: a headless run draws nothing. Run with a window (under xvfb-run where there is no display).");
@@ -67,6 +68,7 @@ internal static class Launcher
     {
         var options = new HostOptions
         {
+            Title = GameIdentity.Name,
             DataDirectory = dataDirectory,
             Width = o.Width,
             Height = o.Height,

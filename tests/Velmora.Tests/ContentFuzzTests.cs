@@ -123,6 +123,7 @@ public sealed class ContentFuzzTests
         var source = resource + ".json";
         var file = run.Plant("assets/" + source, good);
         using var host = new HeadlessHost(new HostOptions { AssetsRoot = AssetsFolder }) { FailOnUnexpectedErrors = false };
+        Velmora.Game.Gameplay.GameIdentity.Define(); // the game's classes and layers, as its boot gives them
         var parent = new GameObject("Parent");
         var (baseline, baselineErrors) = Logged(host, () => Template.LoadFromFile(file, resource)?.Instantiate(parent.transform));
         Assert.NotNull(baseline);

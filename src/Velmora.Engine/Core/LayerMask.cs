@@ -1,24 +1,44 @@
 namespace Velmora.Engine.Core;
 
-/// <summary>The one table of layer names and numbers; masks have one bit per layer.</summary>
+/// <summary>
+/// The one table of layer names and numbers; masks have one bit per layer. Layers 0 to 7 are the
+/// engine's; the game names its own (8 to 31) at boot with <see cref="Define"/>.
+/// </summary>
 public static class LayerMask
 {
-    private static readonly string[] Names =
-    {
-        "Default", "TransparentFX", "Ignore Raycast", "", "Water", "UI", "", "",
-        "rayCheck", "end", "obs", "XiGou",
-    };
+    private const int FirstGameLayer = 8;
+    private static readonly string[] EngineNames = { "Default", "TransparentFX", "Ignore Raycast", "", "Water", "UI", "", "" };
 
-    /// <summary>The number of a named layer, or -1 when there is no such layer.</summary>
-    public static int NameToLayer(string name)
+    private sealed class State
     {
-        if (string.IsNullOrEmpty(name)) return -1;
-        for (int i = 0; i < Names.Length; i++)
-            if (Names[i] == name) return i;
-        return -1;
+        public readonly string[] Names = new string[32];
+        public State() => EngineNames.CopyTo(Names, 0);
     }
 
-    public static string LayerToName(int layer) => layer >= 0 && layer < Names.Length ? Names[layer] : "";
+    private static State _s = new();
+
+    static LayerMask() => EngineReset.Register(() => _s = new State());
+
+    /// <summary>Names the game's layers in order from layer 8 ("rayCheck", "end", …).</summary>
+    public static void Define(params string[] gameLayers)
+    {
+        ArgumentNullException.ThrowIfNull(gameLayers);
+        if (gameLayers.Length > 32 - FirstGameLayer) throw new ArgumentException($"At most {32 - FirstGameLayer} game layers fit in a mask.", nameof(gameLayers));
+        var s = new State();
+        for (int i = 0; i < gameLayers.Length; i++)
+        {
+            var name = gameLayers[i];
+            if (string.IsNullOrEmpty(name) || NameIn(s.Names, name) >= 0)
+                throw new ArgumentException($"Layer names must be given and different; \"{name}\" is not.", nameof(gameLayers));
+            s.Names[FirstGameLayer + i] = name;
+        }
+        _s = s;
+    }
+
+    /// <summary>The number of a named layer, or -1 when there is no such layer.</summary>
+    public static int NameToLayer(string name) => string.IsNullOrEmpty(name) ? -1 : NameIn(_s.Names, name);
+
+    public static string LayerToName(int layer) => layer >= 0 && layer < 32 ? _s.Names[layer] ?? "" : "";
 
     /// <summary>A mask with the bits of the named layers; unknown names add nothing.</summary>
     public static int GetMask(params string[] layerNames)
@@ -30,5 +50,12 @@ public static class LayerMask
             if (l >= 0) mask |= 1 << l;
         }
         return mask;
+    }
+
+    private static int NameIn(string[] names, string name)
+    {
+        for (int i = 0; i < names.Length; i++)
+            if (names[i] == name) return i;
+        return -1;
     }
 }

@@ -36,7 +36,7 @@ public static class LogSinks
     /// Writes every line that passes the log's level filter to "logs/&lt;stem&gt;-&lt;date&gt;.log" in UTF-8,
     /// one file a day (a new one past 10 MB), keeping the last 14 files.
     /// </summary>
-    public static SerilogSink AddRollingFile(string dataDirectory, string stem = "velmora")
+    public static SerilogSink AddRollingFile(string dataDirectory, string stem)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataDirectory);
         ArgumentException.ThrowIfNullOrEmpty(stem);

@@ -14,7 +14,7 @@ public static class DataDirectory
     /// Linux a relative or missing HOME (and no absolute XDG_DATA_HOME) would put the player's data
     /// under whatever folder the game was started from, so it is refused instead.
     /// </summary>
-    public static string? Default(System.Collections.IDictionary environment, out string? problem, string appName = "Velmora")
+    public static string? Default(System.Collections.IDictionary environment, string appName, out string? problem)
     {
         problem = null;
         if (OperatingSystem.IsWindows())
@@ -72,7 +72,7 @@ public static class DataDirectory
             return $"it cannot be made ({e.Message})";
         }
         // Only a real write tells: permissions, read-only mounts and full disks all show here.
-        var probe = Path.Combine(folder, ".velmora-write-test-" + Environment.ProcessId);
+        var probe = Path.Combine(folder, ".write-test-" + Environment.ProcessId);
         try
         {
             using (var fs = new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))

@@ -15,7 +15,6 @@ namespace Velmora.Engine.Hosting;
 /// </summary>
 public sealed class DesktopHost : GameHost
 {
-    public const string Title = "Velmora";
     public const int FramesPerSecond = 60;
     public const float MaxFrameTime = 0.1f;
 
@@ -39,7 +38,7 @@ public sealed class DesktopHost : GameHost
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         using (var display = OpenDisplay())
         {
-            RL.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), Title);
+            RL.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
         }
         if (!RL.IsWindowReady()) Fail();
         RL.SetTargetFPS(FramesPerSecond);

@@ -5,6 +5,8 @@ public sealed class HostOptions
 {
     /// <summary>The persistent data directory; null keeps preferences in memory only.</summary>
     public string? DataDirectory { get; set; }
+    /// <summary>The window's title: the game's name.</summary>
+    public string Title { get; set; } = "";
     public int Width { get; set; } = 540;
     public int Height { get; set; } = 960;
     public int? Seed { get; set; }

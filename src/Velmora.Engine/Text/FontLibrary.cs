@@ -6,9 +6,10 @@ using Velmora.Engine.Diagnostics;
 namespace Velmora.Engine.Text;
 
 /// <summary>
-/// Chooses the game's font once: the configured font file (<see cref="Configure"/>, or "fontFile"
-/// in assets/Fonts/FontSettings.json), else the system's fonts (a face with Chinese and Latin),
-/// else the built-in pixel font. The choice is logged once.
+/// Chooses the game's font once: the configured font file (<see cref="Configure"/>, from the
+/// "FontPath" setting), else the font the game ships ("fontFile" in assets/Fonts/FontSettings.json),
+/// else the system's fonts, else the built-in pixel font. A face that lacks Chinese gets a system face
+/// with Chinese as its fallback (the lookup has a time limit). The choice is logged once.
 /// </summary>
 public static class FontLibrary
 {
@@ -20,12 +21,12 @@ public static class FontLibrary
 
     static FontLibrary() => EngineReset.Register(Reset);
 
-    /// <summary>Where the default font came from: "configured", "system" or "built-in".</summary>
+    /// <summary>Where the default font came from: "configured", "shipped", "system" or "built-in".</summary>
     public static string DefaultOrigin { get; private set; } = "";
 
     /// <summary>
-    /// Sets the font file to use (absolute, or relative to the assets folder); null returns to the
-    /// settings file and the system's fonts. The next use of <see cref="Default"/> chooses again.
+    /// Sets the font file to use (absolute, or relative to the assets folder); null or empty returns to
+    /// the game's own font. The next use of <see cref="Default"/> chooses again.
     /// </summary>
     public static void Configure(string? fontPath)
     {
@@ -39,18 +40,33 @@ public static class FontLibrary
 
     private static Font Choose()
     {
-        var path = _configured ? _configuredPath : SettingsFontFile();
-        if (path != null)
+        if (_configured && _configuredPath != null)
         {
-            var full = Path.IsPathRooted(path) ? path : Path.Combine(Resources.Root, path);
-            var source = SkiaGlyphSource.FromFile(full);
-            if (source != null) return Chosen(new Font(Path.GetFileNameWithoutExtension(full), source, ChineseFallbacks(source, full)), "configured");
-            Debug.LogWarning($"Font: {path} is missing or not a font file; using the system's fonts.");
+            var configured = FromFile(_configuredPath);
+            if (configured != null) return Chosen(configured, "configured");
+            Debug.LogWarning($"Font: {_configuredPath} is missing or not a font file; it is not used.");
+        }
+        var shippedPath = SettingsFontFile();
+        if (shippedPath != null)
+        {
+            var shipped = FromFile(shippedPath);
+            if (shipped != null) return Chosen(shipped, "shipped");
+            Debug.LogWarning($"Font: {shippedPath} is missing or not a font file; using the system's fonts.");
         }
         var system = SystemFont();
         if (system != null) return Chosen(system, "system");
         return Chosen(new Font("Builtin", new BuiltinGlyphSource()), "built-in");
     }
+
+    /// <summary>A font from a file (absolute, or a path under the assets folder), or null.</summary>
+    private static Font? FromFile(string path)
+    {
+        var full = Path.IsPathRooted(path) ? path : Resources.Find(path, NoExtension) ?? Path.Combine(Resources.Root, path);
+        var source = SkiaGlyphSource.FromFile(full);
+        return source == null ? null : new Font(Path.GetFileNameWithoutExtension(full), source, ChineseFallbacks(source, full));
+    }
+
+    private static readonly string[] NoExtension = { "" };
 
     private static Font Chosen(Font font, string origin)
     {

@@ -13,8 +13,6 @@ public sealed class Canvas : Core.Behaviour
 {
     public const float ReferenceWidth = 1080f;
     public const float ReferenceHeight = 1920f;
-    /// <summary>The name of the game's interface root.</summary>
-    public const string RootName = "UICanvas";
     private int _laidOutWidth = -1, _laidOutHeight = -1;
     private int _sortingOrder;
 
@@ -33,8 +31,8 @@ public sealed class Canvas : Core.Behaviour
     /// <summary>True when no canvas lies above this one.</summary>
     public bool isRootCanvas => transform.parent?.gameObject.GetComponentInParent<Canvas>() == null;
 
-    /// <summary>Creates a root canvas object (named "UICanvas" unless told otherwise).</summary>
-    public static Canvas CreateRoot(string name = RootName, int sortingOrder = 0)
+    /// <summary>Creates a root canvas object (the game names its interface root).</summary>
+    public static Canvas CreateRoot(string name = "Canvas", int sortingOrder = 0)
     {
         var go = new GameObject(name, null, rectTransform: true);
         var canvas = go.AddComponent<Canvas>();

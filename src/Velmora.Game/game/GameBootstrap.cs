@@ -25,6 +25,7 @@ public static class GameBootstrap
     /// </summary>
     public static GameObject? Boot()
     {
+        GameIdentity.Define();
         var template = Resources.Load<Template>(StartScenePath);
         if (template == null)
         {

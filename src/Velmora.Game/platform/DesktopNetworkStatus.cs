@@ -1,4 +1,5 @@
 using System.Net.NetworkInformation;
+using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Hosting;
 
 namespace Velmora.Game.Platform;
@@ -11,12 +12,23 @@ public sealed class DesktopNetworkStatus : INetworkStatus
 {
     public const string SettingKey = "Network";
 
+    private string? _warnedAbout;
+
     public bool IsNetworkConnected()
     {
-        switch (Settings.Current.Get(SettingKey, "auto").Trim().ToLowerInvariant())
+        var value = Settings.Current.Get(SettingKey, "auto").Trim();
+        switch (value.ToLowerInvariant())
         {
             case "online": return true;
             case "offline": return false;
+            case "auto": break;
+            default:
+                if (_warnedAbout != value)
+                {
+                    _warnedAbout = value;
+                    Debug.LogWarning($"The {SettingKey} setting \"{value}\" is not online, offline or auto; the system is asked.");
+                }
+                break;
         }
         try
         {

@@ -1,3 +1,4 @@
+using Velmora.Engine.Assets;
 using Velmora.Engine.Diagnostics;
 
 namespace Velmora.Game.UI;
@@ -21,7 +22,7 @@ public sealed partial class UIManager
     private static Type? Resolve(string typeName)
     {
         ArgumentNullException.ThrowIfNull(typeName);
-        var type = PanelTypes.Find(typeName);
+        var type = TypeIndex.Find<PanelBase>(typeName);
         if (type == null) Debug.LogWarning($"panel {typeName} is not in this build");
         return type;
     }

@@ -3,6 +3,7 @@ using Velmora.Engine.Core;
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.UI;
 using Velmora.Game.Framework;
+using Velmora.Game.Gameplay;
 
 namespace Velmora.Game.UI;
 
@@ -133,8 +134,8 @@ public sealed partial class UIManager : SceneSingleton<UIManager>
     private Transform Root()
     {
         if (_root != null && !_root.IsDestroyed) return _root;
-        var found = GameObject.Find(Canvas.RootName);
-        _root = found != null && !found.IsDestroyed ? found.transform : Canvas.CreateRoot().transform;
+        var found = GameObject.Find(GameIdentity.CanvasRootName);
+        _root = found != null && !found.IsDestroyed ? found.transform : Canvas.CreateRoot(GameIdentity.CanvasRootName).transform;
         return _root;
     }
 

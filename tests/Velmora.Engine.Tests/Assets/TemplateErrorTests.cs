@@ -19,7 +19,6 @@ public sealed class TemplateErrorTests
     {
         // template text, object path, field (or key), what is wrong
         { "{ \"name\": \"Root\", \"children\": [ { \"name\": \"A\", \"components\": [ { \"type\": \"NoSuchThing\" } ] } ] }", "Root/A", "NoSuchThing", "unknown component type" },
-        { "{ \"name\": \"Root\", \"components\": [ { \"type\": \"TplTwin\" } ] }", "Root", "TplTwin", "ambiguous" },
         { WithWalker("\"nope\": 1"), "Root/A", "field \"nope\"", "unknown field" },
         { WithWalker("\"Hidden\": 1"), "Root/A", "field \"Hidden\"", "read-only" },
         { WithWalker("\"fixedValue\": 1"), "Root/A", "field \"fixedValue\"", "read-only" },

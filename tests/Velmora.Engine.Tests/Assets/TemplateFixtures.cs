@@ -75,12 +75,3 @@ namespace Velmora.Engine.Tests.Assets
     }
 }
 
-namespace Velmora.Engine.Tests.Assets.Twin
-{
-    public sealed class TplTwin : Core.Component { }
-}
-
-namespace Velmora.Engine.Tests.Assets.OtherTwin
-{
-    public sealed class TplTwin : Core.Component { }
-}

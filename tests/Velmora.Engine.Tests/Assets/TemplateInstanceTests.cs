@@ -160,15 +160,6 @@ public sealed class TemplateInstanceTests
     }
 
     [Fact]
-    public void A_namespaced_type_name_settles_a_name_two_assemblies_share()
-    {
-        using var assets = GameRig.Bare();
-        var template = Template.Parse("{ \"name\": \"T\", \"components\": [ { \"type\": \"Velmora.Engine.Tests.Assets.Twin.TplTwin\" } ] }", "Prefabs/Twin.json");
-        Assert.NotNull(template!.Instantiate()!.GetComponent<Twin.TplTwin>());
-        Assert.Empty(assets.Errors);
-    }
-
-    [Fact]
     public void An_inactive_root_stays_off_and_wakes_when_switched_on()
     {
         using var assets = GameRig.Bare();

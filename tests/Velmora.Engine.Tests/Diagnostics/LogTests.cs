@@ -37,7 +37,7 @@ public sealed class LogTests : IDisposable
     [Fact]
     public void The_rolling_file_holds_utf8_lines_as_written_and_outlives_host_resets()
     {
-        var sink = LogSinks.AddRollingFile(_dir);
+        var sink = LogSinks.AddRollingFile(_dir, "velmora");
         using (new HeadlessHost(new HostOptions { LogLevel = LogLevel.Error }).ExpectErrors("配置出错了!", "请检查代码!", "braces"))
         {
             WriteOneOfEach();

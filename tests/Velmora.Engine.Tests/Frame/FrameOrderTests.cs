@@ -3,6 +3,7 @@ using Velmora.Engine.Core;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Timing;
 using Velmora.Engine.Tweening;
+using Velmora.Testing;
 using Xunit;
 
 namespace Velmora.Engine.Tests.Frame;
@@ -74,16 +75,16 @@ public sealed class FrameOrderTests
     public void Three_frames_follow_the_host_order()
     {
         Recorder.Log.Clear();
-        using var host = new HeadlessHost();
+        using var host = GameRig.Bare();
         var go = new GameObject("rec");
         go.AddComponent<Recorder>();
         Assert.Equal(new[] { "0:Awake", "0:OnEnable" }, Recorder.Log);
 
-        host.RunFrame();
-        host.RunFrame();
+        host.Step();
+        host.Step();
         EngineObject.Destroy(go);
         Assert.False(go.IsDestroyed);
-        host.RunFrame();
+        host.Step();
         Assert.True(go.IsDestroyed);
 
         var expected = new[]
@@ -101,28 +102,28 @@ public sealed class FrameOrderTests
     public void At_time_scale_zero_physics_does_not_step_and_no_fixed_step_runs()
     {
         Recorder.Log.Clear();
-        using var host = new HeadlessHost();
+        using var host = GameRig.Bare();
         new GameObject("rec").AddComponent<Recorder>();
-        host.RunFrame();
+        host.Step();
         Time.timeScale = 0;
-        host.RunFrames(2);
+        host.Step(2);
         Time.timeScale = 1;
-        host.RunFrame();
+        host.Step();
         Assert.Equal(new[] { "1:Fixed", "4:Fixed" }, Recorder.Log.Where(l => l.EndsWith(":Fixed", StringComparison.Ordinal)));
     }
 
     [Fact]
     public void Async_work_resumes_on_the_main_thread_in_the_posted_step()
     {
-        using var host = new HeadlessHost();
+        using var host = GameRig.Bare();
         int mainThread = Environment.CurrentManagedThreadId;
         var user = new GameObject("async").AddComponent<AsyncUser>();
-        host.RunFrames(2);
+        host.Step(2);
         var other = new Thread(() => user.Signal.SetResult());
         other.Start();
         other.Join();
         Assert.Equal(-1, user.ResumedFrame);
-        host.RunFrame();
+        host.Step();
         Assert.Equal(3, user.ResumedFrame);
         Assert.Equal(mainThread, user.ResumedThread);
         Assert.True(user.ResumedAfterLateUpdate);

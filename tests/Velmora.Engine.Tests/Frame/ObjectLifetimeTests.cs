@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Hosting;
+using Velmora.Testing;
 using Xunit;
 
 namespace Velmora.Engine.Tests.Frame;
@@ -29,15 +30,15 @@ public sealed class ObjectLifetimeTests
     [Fact]
     public void Inactive_objects_neither_start_nor_update_and_resume_where_they_left()
     {
-        using var host = new HeadlessHost();
+        using var host = GameRig.Bare();
         var parent = new GameObject("parent");
         var c = new GameObject("child", parent.transform).AddComponent<Counter>();
         parent.SetActive(false);
-        host.RunFrames(3);
+        host.Step(3);
         Assert.Equal((0, 0, 1, 1), (c.Starts, c.Updates, c.Enables, c.Disables));
 
         parent.SetActive(true);
-        host.RunFrames(2);
+        host.Step(2);
         Assert.Equal((1, 2, 2, 1), (c.Starts, c.Updates, c.Enables, c.Disables));
         Assert.False(c.gameObject.activeInHierarchy == false);
     }
@@ -45,27 +46,27 @@ public sealed class ObjectLifetimeTests
     [Fact]
     public void A_behaviour_added_during_update_starts_next_frame_before_its_first_update()
     {
-        using var host = new HeadlessHost();
+        using var host = GameRig.Bare();
         var spawner = new GameObject("spawner").AddComponent<Spawner>();
-        host.RunFrame();
+        host.Step();
         Assert.NotNull(spawner.Spawned);
         Assert.Equal((0, 0), (spawner.Spawned!.Starts, spawner.Spawned.Updates));
-        host.RunFrame();
+        host.Step();
         Assert.Equal((1, 1), (spawner.Spawned.Starts, spawner.Spawned.Updates));
     }
 
     [Fact]
     public void Destroy_takes_the_children_at_the_end_of_the_frame()
     {
-        using var host = new HeadlessHost();
+        using var host = GameRig.Bare();
         var root = new GameObject("root");
         var child = new GameObject("child", root.transform).AddComponent<Counter>();
-        host.RunFrame();
+        host.Step();
         EngineObject.Destroy(root);
         EngineObject.Destroy(root); // a second call is harmless
         Assert.True(root.IsDestroyPending);
         Assert.NotNull(GameObject.Find("child"));
-        host.RunFrame();
+        host.Step();
         Assert.True(root.IsDestroyed);
         Assert.True(child.IsDestroyed);
         Assert.Equal(1, child.Destroys);
@@ -76,7 +77,7 @@ public sealed class ObjectLifetimeTests
     [Fact]
     public void Clearing_the_scene_keeps_objects_marked_to_survive()
     {
-        using var host = new HeadlessHost();
+        using var host = GameRig.Bare();
         var kept = new GameObject("kept");
         var child = new GameObject("keptChild", kept.transform);
         EngineObject.DontDestroyOnLoad(child);
@@ -89,7 +90,7 @@ public sealed class ObjectLifetimeTests
     [Fact]
     public void Finding_by_type_and_name_sees_only_active_objects()
     {
-        using var host = new HeadlessHost();
+        using var host = GameRig.Bare();
         var a = new GameObject("a").AddComponent<Counter>();
         var b = new GameObject("b").AddComponent<Counter>();
         a.gameObject.SetActive(false);
@@ -102,7 +103,7 @@ public sealed class ObjectLifetimeTests
     [Fact]
     public void Transforms_compose_position_rotation_and_scale()
     {
-        using var host = new HeadlessHost();
+        using var host = GameRig.Bare();
         var parent = new GameObject("p");
         parent.transform.localPosition = new Vector3(2, 1, 5);
         parent.transform.localRotation = 90;
@@ -126,7 +127,7 @@ public sealed class ObjectLifetimeTests
     [Fact]
     public void Children_are_found_by_name_path_and_sibling_order()
     {
-        using var host = new HeadlessHost();
+        using var host = GameRig.Bare();
         var root = new GameObject("root");
         var a = new GameObject("a", root.transform);
         var b = new GameObject("b", root.transform);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Hosting;
+using Velmora.Testing;
 using Xunit;
 
 namespace Velmora.Engine.Tests.Frame;
@@ -21,24 +22,24 @@ public sealed class ScreenAndInputTests
     [Fact]
     public void The_world_sees_press_hold_and_release_unless_the_interface_takes_the_gesture()
     {
-        using var host = new HeadlessHost();
+        using var host = GameRig.Bare();
         var seen = new List<string>();
         void Frame()
         {
-            host.RunFrame();
+            host.Step();
             if (Input.GetMouseButtonDown(0)) seen.Add("down");
             if (Input.GetMouseButton(0)) seen.Add("held");
             if (Input.GetMouseButtonUp(0)) seen.Add("up");
         }
 
-        host.ScriptedPointer.Press(new Vector2(100, 100)).MoveTo(new Vector2(120, 100)).Release();
+        host.Host.ScriptedPointer.Press(new Vector2(100, 100)).MoveTo(new Vector2(120, 100)).Release();
         for (int i = 0; i < 4; i++) Frame();
         Assert.Equal(new[] { "down", "held", "held", "up" }, seen);
         Assert.Equal(new Vector3(120, 100, 0), Input.mousePosition);
 
         seen.Clear();
         Input.InterfaceHitTest = p => p.X < 50;
-        host.ScriptedPointer.Press(new Vector2(10, 10)).DragTo(new Vector2(300, 10), 3).Release();
+        host.Host.ScriptedPointer.Press(new Vector2(10, 10)).DragTo(new Vector2(300, 10), 3).Release();
         for (int i = 0; i < 6; i++) Frame();
         Assert.Empty(seen);
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Physics;
+using Velmora.Testing;
 using Xunit;
 using static Velmora.Engine.Tests.Physics.PhysicsFixtures;
 
@@ -12,7 +13,7 @@ public sealed class ColliderShapeTests
     [Fact]
     public void Bounds_enclose_the_shape_in_world_space()
     {
-        using var host = new HeadlessHost();
+        using var host = GameRig.Bare();
         var box = Box("box", new Vector2(2, 1), new Vector2(2, 2));
         box.offset = new Vector2(1, 0);
         box.transform.localRotation = 45f;
@@ -39,7 +40,7 @@ public sealed class ColliderShapeTests
     [InlineData(0.1f, 0.2f, 0.1f, 0.2f)] // inside: the point itself
     public void ClosestPoint_lies_on_the_bounds(float px, float py, float cx, float cy)
     {
-        using var host = new HeadlessHost();
+        using var host = GameRig.Bare();
         var box = Box("box", Vector2.Zero, Vector2.One);
 
         Assert.Equal(new Vector2(cx, cy), box.ClosestPoint(new Vector2(px, py)));
@@ -49,7 +50,7 @@ public sealed class ColliderShapeTests
     [Fact]
     public void Polygon_paths_are_copied_in_and_out()
     {
-        using var host = new HeadlessHost();
+        using var host = GameRig.Bare();
         var go = new GameObject("poly");
         var poly = go.AddComponent<PolygonCollider2D>();
         Assert.Equal(0, poly.pathCount);
@@ -75,14 +76,14 @@ public sealed class ColliderShapeTests
     [Fact]
     public void Changing_a_polygon_path_moves_what_rays_meet()
     {
-        using var host = new HeadlessHost();
+        using var host = GameRig.Bare();
         var wall = Polygon("wall", Vector2.Zero, UShape, "obs");
-        host.RunFrame();
+        host.Step();
         int obs = LayerMask.GetMask("obs");
         Assert.False(Physics2D.Raycast(new Vector2(2, 6), -Vector2.UnitY, 4.5f, obs));
 
         wall.points = new[] { new Vector2(0, 0), new Vector2(4, 0), new Vector2(4, 4), new Vector2(0, 4) };
-        host.RunFrame();
+        host.Step();
 
         Assert.Equal(4f, Physics2D.Raycast(new Vector2(2, 6), -Vector2.UnitY, 4.5f, obs).point.Y, 3);
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Physics;
+using Velmora.Testing;
 using Xunit;
 using static Velmora.Engine.Tests.Physics.PhysicsFixtures;
 
@@ -9,7 +10,8 @@ namespace Velmora.Engine.Tests.Physics;
 
 public sealed class RaycastTests
 {
-    private static readonly int Obs = LayerMask.GetMask("obs");
+    // The game names its layers at boot, so the mask is read in each test, after the rig started.
+    private static int Obs => LayerMask.GetMask("obs");
 
     /// <summary>Rays against the U wall (arms x 0..1 and 3..4 up to y 4, floor up to y 1, opening x 1..3).</summary>
     [Theory]
@@ -21,9 +23,9 @@ public sealed class RaycastTests
     public void A_concave_wall_blocks_through_its_arms_and_not_through_its_opening(
         float ox, float oy, float dx, float dy, float distance, bool hits, float hx, float hy)
     {
-        using var host = new HeadlessHost();
+        using var host = GameRig.Bare();
         Polygon("wall", Vector2.Zero, UShape, "obs");
-        host.RunFrame();
+        host.Step();
 
         var hit = Physics2D.Raycast(new Vector2(ox, oy), new Vector2(dx, dy), distance, Obs);
 
@@ -39,12 +41,12 @@ public sealed class RaycastTests
     [InlineData(false)]
     public void The_first_hit_is_the_nearest_collider_on_the_layer(bool nearMadeFirst)
     {
-        using var host = new HeadlessHost();
+        using var host = GameRig.Bare();
         if (nearMadeFirst) { Box("near", new Vector2(3, 0), Vector2.One, "obs"); Box("far", new Vector2(6, 0), Vector2.One, "obs"); }
         else { Box("far", new Vector2(6, 0), Vector2.One, "obs"); Box("near", new Vector2(3, 0), Vector2.One, "obs"); }
         Box("other layer", new Vector2(1.5f, 0), Vector2.One, "end");
         Circle("ignored too", new Vector2(1f, 0), 0.3f, "rayCheck");
-        host.RunFrame();
+        host.Step();
 
         var hit = Physics2D.Raycast(Vector2.Zero, Vector2.UnitX, 10f, Obs);
 
@@ -67,10 +69,10 @@ public sealed class RaycastTests
     [InlineData(3.5f, 3f, 0f, 0f, 50f, "wall")]      // a point pick on the U's right arm
     public void Rays_without_length_or_direction(float ox, float oy, float dx, float dy, float distance, string? expected)
     {
-        using var host = new HeadlessHost();
+        using var host = GameRig.Bare();
         Box("box", Vector2.Zero, Vector2.One, "obs");
         Polygon("wall", new Vector2(0, 0), UShape, "obs").transform.position = new Vector3(0, 0, 0);
-        host.RunFrame();
+        host.Step();
         // The box overlaps the U's lower-left corner; keep the cases apart from it.
         var hit = Physics2D.Raycast(new Vector2(ox, oy), new Vector2(dx, dy), distance, Obs);
 
@@ -81,7 +83,7 @@ public sealed class RaycastTests
     [Fact]
     public void A_ray_starting_inside_reports_nothing_when_queries_do_not_start_in_colliders()
     {
-        using var host = new HeadlessHost();
+        using var host = GameRig.Bare();
         Box("box", Vector2.Zero, Vector2.One, "obs");
         Box("beyond", new Vector2(3, 0), Vector2.One, "obs");
         Physics2D.queriesStartInColliders = false;
@@ -99,11 +101,11 @@ public sealed class RaycastTests
     [InlineData(90f, 1f, 3f, 3.5f)] // parent scaled 3, box turned upright: half-width 1.5
     public void Colliders_follow_position_rotation_and_scale(float rotation, float scaleX, float parentScale, float faceX)
     {
-        using var host = new HeadlessHost();
+        using var host = GameRig.Bare();
         var parent = new GameObject("parent");
         var box = Box("box", new Vector2(9, 9), new Vector2(2, 1), "obs");
         box.transform.SetParent(parent.transform, false);
-        host.RunFrame();
+        host.Step();
 
         parent.transform.localScale = new Vector3(parentScale, parentScale, 1);
         box.transform.position = new Vector3(5, 0, 0);
@@ -113,7 +115,7 @@ public sealed class RaycastTests
 
         Assert.Equal("box", hit.collider?.name);
         Assert.Equal(faceX, hit.point.X, 3);
-        host.RunFrame();
+        host.Step();
         Assert.Equal(faceX, Physics2D.Raycast(Vector2.Zero, Vector2.UnitX, 10f, Obs).point.X, 3);
     }
 
@@ -122,13 +124,13 @@ public sealed class RaycastTests
     [InlineData(false)]
     public void Overlapping_colliders_never_push_each_other(bool triggers)
     {
-        using var host = new HeadlessHost();
+        using var host = GameRig.Bare();
         var wall = Box("wall", new Vector2(5, 0), new Vector2(2, 2), "obs");
         var box = Box("box", new Vector2(5, 9), Vector2.One, "end");
         wall.isTrigger = box.isTrigger = triggers;
-        host.RunFrame();
+        host.Step();
         box.transform.position = new Vector3(4.5f, 0, 0); // deep inside the wall's left half
-        host.RunFrames(30);
+        host.Step(30);
 
         var hit = Physics2D.Raycast(Vector2.Zero, Vector2.UnitX, 10f, LayerMask.GetMask("end"));
 
@@ -139,11 +141,11 @@ public sealed class RaycastTests
     [Fact]
     public void A_disabled_collider_or_inactive_object_is_not_met()
     {
-        using var host = new HeadlessHost();
+        using var host = GameRig.Bare();
         var near = Box("near", new Vector2(3, 0), Vector2.One, "obs");
         var mid = Circle("mid", new Vector2(5, 0), 0.5f, "obs");
         Box("far", new Vector2(7, 0), Vector2.One, "obs");
-        host.RunFrame();
+        host.Step();
         near.enabled = false;
         mid.gameObject.SetActive(false);
 
@@ -161,9 +163,9 @@ public sealed class RaycastTests
     [InlineData(12, 3f)]
     public void A_concave_outline_of_many_points_keeps_its_notches(int vertex, float radius)
     {
-        using var host = new HeadlessHost();
+        using var host = GameRig.Bare();
         Polygon("star", Vector2.Zero, Star(), "obs");
-        host.RunFrame();
+        host.Step();
         float a = vertex * MathF.PI / 12;
         var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
 
@@ -176,9 +178,9 @@ public sealed class RaycastTests
     [Fact]
     public void OverlapPoint_uses_the_authored_outline_and_the_layer()
     {
-        using var host = new HeadlessHost();
+        using var host = GameRig.Bare();
         var wall = Polygon("wall", new Vector2(10, 0), UShape, "obs");
-        host.RunFrame();
+        host.Step();
 
         Assert.True(wall.OverlapPoint(new Vector2(10.5f, 3)));
         Assert.False(wall.OverlapPoint(new Vector2(12, 3)));
@@ -192,13 +194,13 @@ public sealed class RaycastTests
     [Fact]
     public void A_new_host_starts_with_an_empty_world()
     {
-        using (var first = new HeadlessHost())
+        using (var first = GameRig.Bare())
         {
             Box("old", Vector2.Zero, Vector2.One, "obs");
-            first.RunFrame();
+            first.Step();
             Physics2D.queriesStartInColliders = false;
         }
-        using var host = new HeadlessHost();
+        using var host = GameRig.Bare();
         Assert.True(Physics2D.queriesStartInColliders);
         Assert.False(Physics2D.Raycast(new Vector2(-5, 0), Vector2.UnitX, 10f, Obs));
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Physics;
+using Velmora.Testing;
 using Xunit;
 using static Velmora.Engine.Tests.Physics.PhysicsFixtures;
 
@@ -18,14 +19,14 @@ public sealed class TriggerTests
     [InlineData(2.5f, 2)]
     public void A_moving_box_enters_stays_and_exits_a_concave_wall_on_both_sides(float row, int touches)
     {
-        using var host = new HeadlessHost();
+        using var host = GameRig.Bare();
         var wall = Polygon("wall", Vector2.Zero, UShape);
         var box = Box("box", new Vector2(-2f, row), new Vector2(0.5f, 0.5f));
         box.gameObject.AddComponent<Mover>().Step = new Vector3(0.1f, 0, 0);
         var onWall = Record(wall);
         var onBox = Record(box);
 
-        host.RunFrames(80);
+        host.Step(80);
 
         foreach (var (rec, other) in new[] { (onWall, "box"), (onBox, "wall") })
         {
@@ -55,13 +56,13 @@ public sealed class TriggerTests
     [Fact]
     public void Trigger_notices_of_a_frame_arrive_before_that_frames_update()
     {
-        using var host = new HeadlessHost();
+        using var host = GameRig.Bare();
         var wall = Box("wall", Vector2.Zero, new Vector2(1, 1));
         var box = Box("box", new Vector2(-2f, 0), new Vector2(0.5f, 0.5f));
         box.gameObject.AddComponent<Mover>().Step = new Vector3(0.2f, 0, 0);
         var onWall = Record(wall, updates: true);
 
-        host.RunFrames(30);
+        host.Step(30);
 
         var notices = onWall.Log.Where(e => e.what != "update").ToList();
         Assert.Contains(notices, e => e.what == "enter");
@@ -90,14 +91,14 @@ public sealed class TriggerTests
     [MemberData(nameof(Removals))]
     public void Taking_a_touching_collider_away_delivers_exit(string how, bool removedSideHears, int exitAfter)
     {
-        using var host = new HeadlessHost();
+        using var host = GameRig.Bare();
         var wall = Polygon("wall", Vector2.Zero, UShape);
         var box = Box("box", new Vector2(-3f, 0.5f), new Vector2(0.5f, 0.5f));
         var onWall = Record(wall);
         var onBox = Record(box);
-        host.RunFrame();
+        host.Step();
         box.transform.position = new Vector3(2f, 0.5f, 0);
-        host.RunFrames(3);
+        host.Step(3);
         Assert.Equal(1, onWall.Count("enter"));
 
         switch (how)
@@ -109,7 +110,7 @@ public sealed class TriggerTests
             case "shrink to nothing": box.transform.localScale = Vector3.Zero; break;
         }
         int removedAt = Time.frameCount;
-        host.RunFrames(5);
+        host.Step(5);
 
         Assert.Equal(new[] { removedAt + exitAfter }, onWall.Frames("exit"));
         Assert.DoesNotContain(onWall.Log, e => e.frame > removedAt + exitAfter);
@@ -122,23 +123,23 @@ public sealed class TriggerTests
     [InlineData("enabled")]
     public void A_collider_that_appears_on_a_touching_spot_enters_on_the_next_step(string how)
     {
-        using var host = new HeadlessHost();
+        using var host = GameRig.Bare();
         var box = Box("box", new Vector2(-3f, 0.5f), new Vector2(0.5f, 0.5f));
         var onBox = Record(box);
-        host.RunFrame();
+        host.Step();
         box.transform.position = new Vector3(2f, 0.5f, 0); // a box that moves, sitting still for now
-        host.RunFrames(3);
+        host.Step(3);
 
         var wall = Polygon("wall", Vector2.Zero, UShape);
         if (how == "enabled")
         {
             wall.enabled = false;
-            host.RunFrames(3);
+            host.Step(3);
             wall.enabled = true;
         }
         var onWall = Record(wall);
         int appearedAt = Time.frameCount;
-        host.RunFrames(3);
+        host.Step(3);
 
         Assert.Equal(new[] { appearedAt + 1 }, onBox.Frames("enter"));
         Assert.Equal(new[] { appearedAt + 1 }, onWall.Frames("enter"));
@@ -152,7 +153,7 @@ public sealed class TriggerTests
     [InlineData("other object, one solid")]
     public void Which_overlapping_pairs_report(string pair)
     {
-        using var host = new HeadlessHost();
+        using var host = GameRig.Bare();
         var wall = Box("wall", Vector2.Zero, new Vector2(2, 2));
         var box = Box("box", new Vector2(-5f, 0), new Vector2(0.5f, 0.5f));
         switch (pair)
@@ -163,10 +164,10 @@ public sealed class TriggerTests
         }
         var onWall = Record(wall);
         var onBox = Record(box);
-        host.RunFrame();
+        host.Step();
         box.transform.position = new Vector3(0.2f, 0, 0);
         wall.transform.position = new Vector3(0.1f, 0, 0);
-        host.RunFrames(3);
+        host.Step(3);
 
         int expected = pair == "other object, one solid" ? 1 : 0;
         Assert.Equal(expected, onWall.Count("enter"));
@@ -176,17 +177,16 @@ public sealed class TriggerTests
     [Fact]
     public void A_failing_handler_is_logged_and_the_other_side_still_hears()
     {
-        using var host = new HeadlessHost();
+        using var host = GameRig.Bare();
         var wall = Box("wall", Vector2.Zero, new Vector2(2, 2));
         var box = Box("box", new Vector2(-5f, 0), new Vector2(0.5f, 0.5f));
         wall.gameObject.AddComponent<Thrower>();
         var onBox = Record(box);
-        host.RunFrame();
+        host.Step();
         box.transform.position = Vector3.Zero;
-        host.RunFrame();
+        using (host.ExpectError("wall hit")) host.Step();
 
         Assert.Equal(1, onBox.Count("enter"));
-        Assert.Contains(host.Log.Entries, e => e.Message.Contains("wall hit"));
     }
 
     private sealed class Thrower : Behaviour

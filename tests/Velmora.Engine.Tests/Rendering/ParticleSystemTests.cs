@@ -3,6 +3,7 @@ using Velmora.Engine.Core;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.UI;
+using Velmora.Testing;
 using Xunit;
 
 namespace Velmora.Engine.Tests.Rendering;
@@ -21,7 +22,7 @@ public sealed class ParticleSystemTests
     [Fact]
     public void A_burst_and_a_steady_rate_emit_exactly_and_particles_die_at_the_end_of_their_lives()
     {
-        using var host = new HeadlessHost();
+        using var host = GameRig.Bare();
         var ps = NewSystem(p =>
         {
             p.burstCount = 5;
@@ -29,23 +30,23 @@ public sealed class ParticleSystemTests
             p.duration = 10;
             p.startLifetime = new Vector2(0.5f, 0.5f);
         });
-        host.RunFrame();
+        host.Step();
         Assert.Equal(5, ps.particleCount);
         // A quarter of a second at 12 a second adds 3; the burst lives on until 0.5 s.
-        host.RunFrames(14);
+        host.Step(14);
         Assert.Equal(5 + 3, ps.particleCount);
         // At 0.5 s the burst dies; rate particles younger than 0.5 s remain: six of them.
-        host.RunFrames(15);
+        host.Step(15);
         Assert.Equal(6, ps.particleCount);
         ps.Stop();
-        host.RunFrames(31);
+        host.Step(31);
         Assert.Equal(0, ps.particleCount);
     }
 
     [Fact]
     public void The_pool_caps_live_particles_and_a_single_cycle_ends_playing()
     {
-        using var host = new HeadlessHost();
+        using var host = GameRig.Bare();
         var ps = NewSystem(p =>
         {
             p.maxParticles = 4;
@@ -55,9 +56,9 @@ public sealed class ParticleSystemTests
             p.duration = 0.5f;
             p.startLifetime = new Vector2(2, 2);
         });
-        host.RunFrame();
+        host.Step();
         Assert.Equal(4, ps.particleCount);
-        host.RunFrames(30);
+        host.Step(30);
         Assert.False(ps.isPlaying);
         Assert.Equal(4, ps.particleCount);
     }
@@ -65,7 +66,7 @@ public sealed class ParticleSystemTests
     [Fact]
     public void Particles_fly_at_their_start_speed_fall_with_gravity_and_stay_when_the_emitter_moves()
     {
-        using var host = new HeadlessHost();
+        using var host = GameRig.Bare();
         var ps = NewSystem(p =>
         {
             p.burstCount = 1;
@@ -80,9 +81,9 @@ public sealed class ParticleSystemTests
         var list = new DrawList();
         var camera = new GameObject("cam").AddComponent<Camera>();
         camera.transform.position = new Vector3(0, 0, -10);
-        host.RunFrame();
+        host.Step();
         ps.transform.position = new Vector3(-4, -4, 0);
-        host.RunFrames(59);
+        host.Step(59);
         // Sixty steps of 1/60 s, the burst's own frame included: x = 1 + 3 t, y = 2 − ½ g t² (to within a step).
         ps.Submit(list, new RenderContext(camera, Screen.width, Screen.height));
         var v = list.Vertices;
@@ -96,7 +97,7 @@ public sealed class ParticleSystemTests
     [Fact]
     public void The_shape_position_moves_the_emission_and_interface_particles_scale_with_the_canvas()
     {
-        using var host = new HeadlessHost();
+        using var host = GameRig.Bare();
         var canvas = new GameObject("canvas", null, true);
         canvas.transform.localScale = new Vector3(0.5f, 0.5f, 1);
         var ps = NewSystem(p =>
@@ -108,7 +109,7 @@ public sealed class ParticleSystemTests
         }, canvas.transform, rect: true);
         Assert.True(ps.IsInterface);
         ps.shapePosition = new Vector3(300, 200, 0);
-        host.RunFrame();
+        host.Step();
         var list = new DrawList();
         ps.Submit(list, new RenderContext(null, Screen.width, Screen.height));
         var v = list.Vertices;

@@ -71,17 +71,28 @@ public class FontLibraryTests : IDisposable
     }
 
     [Fact]
-    public void TheSettingsFileNamesTheFontUntilConfigureOverridesIt()
+    public void TheSettingsFileNamesTheShippedFontAndAConfiguredOneGoesBeforeIt()
     {
         var file = SomeSystemFont();
         if (file == null) return;
         File.WriteAllText(Path.Combine(_root, "Fonts", "FontSettings.json"), $$"""{ "fontFile": {{System.Text.Json.JsonSerializer.Serialize(file)}} }""");
 
+        Assert.Equal("shipped", Touch());
+        FontLibrary.Configure(file);
         Assert.Equal("configured", Touch());
-        FontLibrary.Configure("Fonts/Missing.ttf");
-        Assert.NotEqual("configured", Touch());
+        FontLibrary.Configure("Fonts/Missing.ttf"); // a configured font that is not there leaves the shipped one
+        Assert.Equal("shipped", Touch());
+        Assert.Equal(1, _host.Log.Count("Font: Fonts/Missing.ttf is missing or not a font file"));
         FontLibrary.Configure(null);
-        Assert.Equal("system", Touch());
+        Assert.Equal("shipped", Touch());
+    }
+
+    [Fact]
+    public void WithoutTheShippedFontFileTheSystemsFontsServe()
+    {
+        File.WriteAllText(Path.Combine(_root, "Fonts", "FontSettings.json"), """{ "fontFile": "Fonts/Gone.ttf" }""");
+        Assert.Equal(SomeSystemFont() == null ? "built-in" : "system", Touch());
+        Assert.Equal(1, _host.Log.Count("Font: Fonts/Gone.ttf is missing or not a font file; using the system's fonts."));
     }
 
     [Fact]

@@ -119,7 +119,7 @@ public sealed class TweenSafetyTests : IDisposable
         _rig.Step(1);
         _rig.Dispose();
 
-        using var next = new HeadlessHost();
+        using var next = GameRig.Bare();
         Assert.False(tween.IsActive());
         Assert.Equal(0, DOTween.TotalActiveTweens());
         Assert.Equal(Ease.OutQuad, DOTween.defaultEaseType);

@@ -4,6 +4,7 @@ using Velmora.Engine.Core;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Physics;
 using Velmora.MeshOutline;
+using Velmora.Testing;
 using Xunit;
 
 namespace Velmora.Game.Tests.Outline;
@@ -47,7 +48,7 @@ public class MeshOutlineToolTests
             Assert.Equal(Stale.Replace("\"paths\": [[[0, 0], [1, 0], [1, 1]]] },\n", "\"paths\": [[[0, 1], [0, 0], [1.5, 0], [1.5, 1]]] },\n"), written);
             Assert.Empty(OutlineRebuilder.Run(Path.Combine(root, "Prefabs"), write: true, TextWriter.Null));
 
-            using var host = new HeadlessHost(new HostOptions { Width = 1080, Height = 1920, AssetsRoot = root });
+            using var rig = GameRig.Bare(assets: root);
             var level = Resources.Load<Template>("Prefabs/Level/Level_X")!.Instantiate()!;
             var collider = level.transform.Find("Rock")!.GetComponent<PolygonCollider2D>()!;
             Assert.Equal(new[] { new System.Numerics.Vector2[] { new(0, 1), new(0, 0), new(1.5f, 0), new(1.5f, 1) } }, collider.paths);

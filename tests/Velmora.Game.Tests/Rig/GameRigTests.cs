@@ -2,6 +2,7 @@ using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Hosting;
+using Velmora.Engine.Text;
 using Velmora.Engine.UI;
 using Velmora.Game.Data;
 using Velmora.Game.Tests.Flow;
@@ -132,5 +133,23 @@ public sealed class GameRigTests
         rig.Restart();
         Assert.Equal(4, GameData.CurSaveLevelData);
         Assert.NotNull(rig.Find("LoadingPanel"));
+    }
+
+    [Fact]
+    public void All_text_uses_the_shipped_rounded_font_unless_the_font_path_setting_names_another()
+    {
+        using (var rig = Boot())
+        {
+            Assert.Equal(("shipped", "Quicksand-Bold"), (FontLibrary.DefaultOrigin, FontLibrary.Default.name));
+            Assert.True(File.Exists(Path.Combine(Engine.Assets.Resources.Root, "Fonts", "Quicksand-LICENSE.txt")));
+        }
+        var other = Path.Combine(Engine.Assets.Resources.Root, "Fonts", "Quicksand-Bold.ttf");
+        using (var rig = new GameRig(new RigOptions { Settings = { ["FontPath"] = other } }))
+            Assert.Equal("configured", FontLibrary.DefaultOrigin);
+        using (var rig = new GameRig(new RigOptions { Settings = { ["FontPath"] = "Fonts/None.ttf" } }))
+        {
+            Assert.Equal("shipped", FontLibrary.DefaultOrigin);
+            Assert.Single(rig.Problems, e => e.Message == "Font: Fonts/None.ttf is missing or not a font file; it is not used.");
+        }
     }
 }

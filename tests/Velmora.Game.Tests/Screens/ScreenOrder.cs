@@ -10,7 +10,7 @@ internal static class ScreenOrder
     public static List<string> OpenPanels()
     {
         var open = new List<string>();
-        var root = GameObject.Find(Canvas.RootName);
+        var root = GameObject.Find(Velmora.Game.Gameplay.GameIdentity.CanvasRootName);
         if (root == null) return open;
         for (int i = 0; i < root.transform.childCount; i++)
             if (root.transform.GetChild(i).gameObject.GetComponent<PanelBase>() is { IsDestroyed: false } p

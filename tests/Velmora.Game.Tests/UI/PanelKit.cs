@@ -23,7 +23,7 @@ internal static class PanelKit
             Boot = false, Width = width, Height = height,
             Assets = withMaterials ? null : Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "velmora-no-assets")).FullName,
         });
-        Engine.UI.Canvas.CreateRoot();
+        Engine.UI.Canvas.CreateRoot(Velmora.Game.Gameplay.GameIdentity.CanvasRootName);
         Journal.Clear();
         rig.Step();
         return rig;

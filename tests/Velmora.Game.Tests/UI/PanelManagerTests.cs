@@ -5,8 +5,6 @@ using Velmora.Engine.UI;
 using Velmora.Game.UI;
 using Velmora.Testing;
 using Xunit;
-using Twin1 = Velmora.Game.Tests.UI.Twins.First.TwinPanel;
-using Twin2 = Velmora.Game.Tests.UI.Twins.Second.TwinPanel;
 
 namespace Velmora.Game.Tests.UI;
 
@@ -143,18 +141,6 @@ public sealed class PanelManagerTests
     }
 
     [Fact]
-    public void A_panel_under_another_class_of_the_same_name_is_not_shown_as_that_class()
-    {
-        using var s = PanelKit.Start();
-        s.WriteStandardPanel("TwinPanel", withComponent: false);
-        s.UI.OpenPanel<Twin1>();
-
-        Assert.NotNull(s.UI.GetShowingPanel<Twin1>());
-        Assert.Null(s.UI.GetShowingPanel<Twin2>());
-        Assert.True(s.UI.IsPanelShowing<Twin2>()); // the registry holds the name
-    }
-
-    [Fact]
     public void A_missing_template_logs_one_error_naming_its_path_and_nothing_is_opened()
     {
         using var s = PanelKit.Start();
@@ -224,7 +210,7 @@ public sealed class PanelManagerTests
         s.UI.OpenPanel<APanel>();
 
         var panel = s.UI.GetShowingPanel<APanel>()!;
-        Assert.Equal(Canvas.RootName, panel.transform.parent!.gameObject.name);
+        Assert.Equal(Velmora.Game.Gameplay.GameIdentity.CanvasRootName, panel.transform.parent!.gameObject.name);
         Assert.NotNull(panel.transform.parent.gameObject.GetComponent<Canvas>());
     }
 

@@ -163,8 +163,8 @@ internal sealed partial class TemplateReader
         if (!e.TryGetProperty("type", out var typeName) || typeName.ValueKind != JsonValueKind.String)
             throw new TemplateException(at, "a component needs a \"type\" text");
         var written = typeName.GetString()!;
-        var type = ComponentTypes.Resolve(written, out var error)
-                   ?? throw new TemplateException($"object \"{node.Path}\", component {written}", error ?? $"unknown component type \"{written}\"");
+        var type = TypeIndex.Find(written)
+                   ?? throw new TemplateException($"object \"{node.Path}\", component {written}", $"unknown component type \"{written}\"");
         var where = $"object \"{node.Path}\", component {written}";
         var component = new TemplateComponent(type, MakeFactory(type, where), _componentCount++);
         foreach (var p in e.EnumerateObject())
