@@ -203,6 +203,17 @@ public sealed class ExecutableTests
         {
             PlantAssets = a => File.WriteAllText(Path.Combine(a, "appsettings.json"), """{ "Language": "en", "FontPath": "\udc00" }"""),
         },
+        new("localisation with half a surrogate pair", new[] { "--headless", "--frames", "120", "--data-dir", "{data}" }, ExitCodes.ErrorsLogged,
+            "Localisation: Localization/en.json cannot be read past a text that is not valid Unicode")
+        {
+            PlantAssets = a => File.WriteAllText(Path.Combine(a, "Localization/en.json"), File.ReadAllText(Path.Combine(a, "Localization/en.json")).Replace("\"OK\"", "\"O\\ud800K\"")),
+            // The fault is the table's, not that of a panel showing one of its terms.
+            Then = (_, o) => Assert.DoesNotContain("field \"term\"", o.Output),
+        },
+        new("font settings with half a surrogate pair", new[] { "--headless", "--frames", "120", "--data-dir", "{data}" }, ExitCodes.ErrorsLogged, "Font settings Fonts/FontSettings.json cannot be read")
+        {
+            PlantAssets = a => File.WriteAllText(Path.Combine(a, "Fonts/FontSettings.json"), """{ "fontFile": "\udc00" }"""),
+        },
         new("level ids out of order", new[] { "--headless", "--frames", "3", "--data-dir", "{data}" }, ExitCodes.ContentUnusable, "row 4, column id: id 4 where 3 was expected")
         {
             PlantAssets = a => File.WriteAllText(Path.Combine(a, LevelTable), LevelRows(1, 2, 4)),

@@ -44,17 +44,27 @@ internal sealed partial class RigReader
         }
         using (doc)
         {
-            var root = doc.RootElement;
-            if (!CheckObject(root, "(root)", "bones", "slots", "skins", "animations")) return null;
-            ReadBones(root);
-            ReadSlots(root);
-            if (_fatal) return null;
-            var slots = _slots.ToArray();
-            var (defaultSkin, skins) = ReadSkins(root, slots.Length);
-            var animations = ReadAnimations(root);
-            AddSpriteAttachments(defaultSkin, skins);
-            return new Rig(_name, _bones.ToArray(), slots, defaultSkin, skins, animations);
+            try { return ReadRig(doc.RootElement); }
+            // Half a surrogate pair fails only when its text is read: the file is as broken as bad JSON.
+            catch (InvalidOperationException e)
+            {
+                Debug.LogError($"Rig {_file}: a text is not valid Unicode: {e.Message}");
+                return null;
+            }
         }
+    }
+
+    private Rig? ReadRig(JsonElement root)
+    {
+        if (!CheckObject(root, "(root)", "bones", "slots", "skins", "animations")) return null;
+        ReadBones(root);
+        ReadSlots(root);
+        if (_fatal) return null;
+        var slots = _slots.ToArray();
+        var (defaultSkin, skins) = ReadSkins(root, slots.Length);
+        var animations = ReadAnimations(root);
+        AddSpriteAttachments(defaultSkin, skins);
+        return new Rig(_name, _bones.ToArray(), slots, defaultSkin, skins, animations);
     }
 
     private void ReadBones(JsonElement root)

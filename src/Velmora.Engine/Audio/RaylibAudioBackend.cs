@@ -25,6 +25,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
         try
         {
             // Without a sound card the libraries print twenty lines of their own; the caller warns once.
+            // Only the opening is silenced: a device that opens plays and reports as before.
             bool ready = QuietNativeOutput.Run(() =>
             {
                 Raylib.InitAudioDevice();

@@ -115,7 +115,8 @@ public static class FontLibrary
                 && !string.IsNullOrWhiteSpace(file.GetString()))
                 return file.GetString();
         }
-        catch (JsonException e)
+        // Half a surrogate pair fails only when the text is read: as unreadable as broken JSON.
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             Debug.LogError($"Font settings {SettingsPath}.json cannot be read: {e.Message}");
         }

@@ -95,6 +95,11 @@ public static class Localization
         {
             Debug.LogError($"Localisation: {path}.json cannot be read: {e.Message}");
         }
+        // Half a surrogate pair fails only when its text is read; the terms before it stay.
+        catch (InvalidOperationException e)
+        {
+            Debug.LogError($"Localisation: {path}.json cannot be read past a text that is not valid Unicode: {e.Message}");
+        }
         return table;
     }
 

@@ -57,6 +57,7 @@ public class RigFileTests
     [InlineData("""{ "bones": [ { "name": "a" } ], "slots": [ { "name": "s", "bone": "a" } ], "skins": { "default": { "s": { "x": { "sprite": "Art/rigtest/none" } } } } }""", true, "skins.default.s.x.sprite: no sprite at \"Art/rigtest/none\"")]
     [InlineData("""{ "bones": [ { "name": "a" } ], "slots": [ { "name": "s", "bone": "a" } ], "animations": { "x": { "slots": { "s": { "attachment": [ { "time": 0 } ] } } } } }""", true, "animations.x.slots.s.attachment[0].name: an attachment key needs a name")]
     [InlineData("""{ "bones": [ { "name": "a" } ], "animations": { "x": { "events": [ { "time": -1, "name": "hit" } ] } } }""", true, "animations.x.events[0].time: an event cannot come before 0")]
+    [InlineData("""{ "bones": [ { "name": "a\ud800" } ] }""", false, "a text is not valid Unicode")]
     public void Each_fault_names_its_entry(string json, bool loads, string expected)
     {
         using var host = RigKit.Start();
