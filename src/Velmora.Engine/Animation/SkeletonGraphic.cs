@@ -66,10 +66,12 @@ public sealed class SkeletonGraphic : Graphic, IAnimatedSkeleton
 
     protected internal override void Submit(DrawList list, in RenderContext context)
     {
+        // The masks above clip a skeleton as they clip any widget, and faded groups fade it.
+        if (!BeginInterfaceDraw(list, out float inheritedAlpha)) return;
         var skeleton = Bound.Pose();
         if (skeleton.SlotArray.Length == 0) return;
         var tint = color;
-        tint.a *= InheritedAlpha;
+        tint.a *= inheritedAlpha;
         SkeletonDrawer.Submit(list, skeleton, transform.localToWorld, tint, material);
     }
 }
