@@ -43,11 +43,10 @@ internal static class Program
             Settings.Current = Settings.Load(Velmora.Engine.Assets.Resources.Root, data, null, null);
             if (GameBootstrap.Boot() == null) return 1;
             void Frame() { host.RunFrame(); backend.Present(); }
-            for (int i = 0; i < 120; i++) Frame();
-            GameManager.Instance.GameGetInLevel(level);
-            // The start scene's title stays behind the screens; without them it would cover the level.
-            GameObject.Find("StartBackdrop")?.SetActive(false);
             Frame();
+            // As --level does: straight into the level, with the in-level screen over it.
+            if (!LevelShortcut.Open(level)) return 2;
+            for (int i = 0; i < 60; i++) Frame();
 
             var strokes = lines != null ? Parse(lines) : guide ? Solutions() : new List<Vector2[]>();
             for (int k = 0; k < strokes.Count; k++) Draw(host, strokes[k], k == strokes.Count - 1 ? hold : 1f, Frame);

@@ -75,7 +75,9 @@ public abstract class GameHost : IDisposable
         Time.Advance(delta, realNow);
         var scene = Scene.Current;
 
-        // 1. Input, then focus and pause notices.
+        // 1. Input: the interface walk (widgets made between frames count), the pointer, then its events
+        //    reach widgets (click handlers run here); then focus and pause notices.
+        UI.InterfaceTree.Walk();
         Input.Poll(Pointer);
         UI.InterfaceEvents.Process();
         DeliverNotices(scene);
@@ -103,7 +105,9 @@ public abstract class GameHost : IDisposable
         // 8. Work posted to the main thread.
         MainThread.RunPending();
 
-        // 9. Draw, then end-of-frame routines; a screenshot reads the finished frame.
+        // 9. The canvases fit the game view and the interface walk works out order, opacity, clip and
+        //    pointer blocking; draw; end-of-frame routines (a screenshot reads the finished frame); audio.
+        UI.InterfaceTree.FitAndWalk();
         DrawSystem.Build(DrawList);
         Renderer.Render(DrawList, DrawSystem.ClearColor);
         if (_screenshotPath != null) CaptureScreenshot();

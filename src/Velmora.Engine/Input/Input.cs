@@ -16,9 +16,6 @@ public static class Input
 
     static Input() => Core.EngineReset.Register(Reset);
 
-    /// <summary>Asked at each press: true when an interface widget takes the gesture.</summary>
-    public static Func<Vector2, bool>? InterfaceHitTest { get; set; }
-
     /// <summary>Off: only the first finger counts (it acts as the mouse).</summary>
     public static bool multiTouchEnabled { get; set; } = true;
 
@@ -51,7 +48,8 @@ public static class Input
         _escapeDown = source.KeyPressed(KeyCode.Escape);
         if (RawDown)
         {
-            _uiOwnsGesture = InterfaceHitTest?.Invoke(_raw.Position) ?? false;
+            // A press on an interface widget gives the interface the whole gesture.
+            _uiOwnsGesture = UI.InterfaceEvents.TakesPress(_raw.Position);
             _worldOwnsGesture = !_uiOwnsGesture;
         }
         else if (!_raw.Down && !_rawPrev.Down)
@@ -65,7 +63,6 @@ public static class Input
     {
         _raw = _rawPrev = default;
         _worldOwnsGesture = _uiOwnsGesture = false;
-        InterfaceHitTest = null;
         multiTouchEnabled = true;
         mouseScrollDelta = 0;
         _escapeDown = false;

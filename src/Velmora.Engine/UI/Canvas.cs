@@ -20,7 +20,7 @@ public sealed class Canvas : Core.Behaviour
     public int sortingOrder
     {
         get => _sortingOrder;
-        set { _sortingOrder = value; ApplySortingOrder(); }
+        set => _sortingOrder = value;
     }
 
     /// <summary>Screen pixels per interface unit.</summary>
@@ -40,19 +40,25 @@ public sealed class Canvas : Core.Behaviour
         return canvas;
     }
 
-    protected override void Awake()
+    private static readonly List<Canvas> Enabled = new();
+
+    static Canvas() => EngineReset.Register(Enabled.Clear);
+
+    protected override void Awake() => Fit();
+
+    protected override void OnEnable()
     {
-        InterfaceEvents.Install();
-        Fit();
+        if (!Enabled.Contains(this)) Enabled.Add(this);
     }
 
-    protected override void OnEnable() => ApplySortingOrder();
+    protected override void OnDisable() => Enabled.Remove(this);
 
-    // After the frame's updates, so widgets created this frame draw at the canvas's order.
-    protected override void LateUpdate()
+    protected override void OnDestroy() => Enabled.Remove(this);
+
+    /// <summary>Frame step 9, before drawing: every root canvas fits the game view (when it changed size).</summary>
+    internal static void FitAll()
     {
-        Fit();
-        ApplySortingOrder();
+        for (int i = 0; i < Enabled.Count; i++) Enabled[i].Fit();
     }
 
     /// <summary>Fits the canvas to the game view when it changed size.</summary>
@@ -69,25 +75,5 @@ public sealed class Canvas : Core.Behaviour
         rt.localScale = new Vector3(scale, scale, 1);
         rt.localPosition = new Vector3(Screen.width / 2f, Screen.height / 2f, 0);
         rt.Relayout();
-    }
-
-    /// <summary>Gives every interface renderer below (down to a nested canvas) this canvas's sorting order.</summary>
-    private void ApplySortingOrder()
-    {
-        if (!Awakened || gameObject.IsDestroyed) return;
-        Propagate(gameObject, _sortingOrder, true);
-    }
-
-    private static void Propagate(GameObject go, int order, bool isSelf)
-    {
-        var comps = go.Components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            if (!isSelf && comps[i] is Canvas) return;
-        }
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Renderer r && r.IsInterface) r.sortingOrder = order;
-        var children = go.transform.Children;
-        for (int i = 0; i < children.Count; i++) Propagate(children[i].gameObject, order, false);
     }
 }

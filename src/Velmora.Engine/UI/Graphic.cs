@@ -26,22 +26,13 @@ public abstract class Graphic : Renderer, IColorTarget
     public override bool IsInterface => true;
     public RectTransform rectTransform => (RectTransform)transform;
 
-    /// <summary>Multiplied alpha of the opacity groups above (up to one that ignores its parents).</summary>
-    public float InheritedAlpha
-    {
-        get
-        {
-            float alpha = 1f;
-            for (var t = transform; t != null; t = t.parent)
-            {
-                var group = t.gameObject.GetComponent<CanvasGroup>();
-                if (group == null || !group.isActiveAndEnabled) continue;
-                alpha *= group.alpha;
-                if (group.ignoreParentGroups) break;
-            }
-            return alpha;
-        }
-    }
+    // What the interface walk found above this widget (see InterfaceTree).
+    internal float walkAlpha = 1f;
+    internal RectF walkClip;
+    internal bool walkClippedAway, walkBlocked, walkInCanvas;
+
+    /// <summary>Multiplied alpha of the opacity groups above (up to one that ignores its parents), as of the last interface walk.</summary>
+    public float InheritedAlpha => walkAlpha;
 
     /// <summary>The nearest canvas above, or null outside any canvas.</summary>
     public Canvas? canvas => GetComponentInParent<Canvas>();
@@ -55,12 +46,15 @@ public abstract class Graphic : Renderer, IColorTarget
     /// </summary>
     protected bool BeginInterfaceDraw(DrawList list, out float inheritedAlpha)
     {
-        inheritedAlpha = InheritedAlpha;
-        if (inheritedAlpha * color.a <= 0f) return false;
-        if (!RectMask.TryGetClip(transform, out var clip)) return false;
-        list.Clip = clip;
+        inheritedAlpha = walkAlpha;
+        if (inheritedAlpha * color.a <= 0f || walkClippedAway) return false;
+        list.Clip = walkClip;
         return true;
     }
+
+    /// <summary>Whether the pointer at a screen point stops here: a target, not let through by a group, inside the masks above, on the widget.</summary>
+    internal bool CatchesPointer(System.Numerics.Vector2 screen)
+        => raycastTarget && !walkBlocked && !walkClippedAway && (walkClip.IsEmpty || walkClip.Contains(screen)) && Raycast(screen);
 
     /// <summary>True when a screen point (game-view pixels) lies on the widget, for pointer routing.</summary>
     public virtual bool Raycast(System.Numerics.Vector2 screen) => rectTransform.ContainsScreenPoint(screen);

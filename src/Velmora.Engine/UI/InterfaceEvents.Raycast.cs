@@ -5,58 +5,32 @@ namespace Velmora.Engine.UI;
 
 public static partial class InterfaceEvents
 {
-    private static Graphic? _best;
-    private static int _bestOrder;
-
     /// <summary>
     /// The topmost widget that catches the pointer at a screen point: a graphic with
     /// <see cref="Graphic.raycastTarget"/>, active and enabled, inside every mask above it, under no
-    /// group that lets the pointer through. Higher canvas sorting order is on top; within one order,
-    /// later in the hierarchy is on top (it draws later).
+    /// group that lets the pointer through (as the interface walk found). Higher canvas sorting order
+    /// is on top; within one order, later in the hierarchy is on top (it draws later).
     /// </summary>
     public static GameObject? Raycast(Vector2 screen)
     {
-        _best = null;
-        _bestOrder = int.MinValue;
-        var roots = Scene.Current.Roots;
-        for (int i = 0; i < roots.Count; i++) Walk(roots[i], screen, null, false);
-        var best = _best;
-        _best = null;
-        return best?.gameObject;
+        // Asked between frames the walk is run afresh; the frame's own routing uses the walk of step 1.
+        InterfaceTree.Walk();
+        return TopmostAt(screen);
     }
 
-    private static void Walk(GameObject go, Vector2 screen, int? order, bool blocked)
+    private static GameObject? TopmostAt(Vector2 screen)
     {
-        if (!go.activeSelf || go.IsDestroyed) return;
-        var comps = go.Components;
-        for (int i = 0; i < comps.Count; i++)
+        var widgets = InterfaceTree.Widgets;
+        Graphic? best = null;
+        int bestOrder = int.MinValue;
+        for (int i = 0; i < widgets.Count; i++)
         {
-            switch (comps[i])
-            {
-                case Canvas canvas when canvas.isActiveAndEnabled:
-                    order = canvas.sortingOrder;
-                    break;
-                case CanvasGroup group when group.isActiveAndEnabled:
-                    blocked = group.ignoreParentGroups ? !group.blocksRaycasts : blocked || !group.blocksRaycasts;
-                    break;
-                case RectMask mask when mask.isActiveAndEnabled:
-                    if (!mask.screenRect.Contains(screen)) return;
-                    break;
-            }
+            var g = widgets[i];
+            if (g.IsDestroyed || !g.isActiveAndEnabled || g.sortingOrder < bestOrder || !g.CatchesPointer(screen)) continue;
+            best = g;
+            bestOrder = g.sortingOrder;
         }
-        if (!blocked)
-        {
-            for (int i = 0; i < comps.Count; i++)
-            {
-                if (comps[i] is not Graphic g || !g.raycastTarget || !g.isActiveAndEnabled) continue;
-                int o = order ?? g.sortingOrder;
-                if (o < _bestOrder || !g.Raycast(screen)) continue;
-                _best = g;
-                _bestOrder = o;
-            }
-        }
-        var children = go.transform.Children;
-        for (int i = 0; i < children.Count; i++) Walk(children[i].gameObject, screen, order, blocked);
+        return best?.gameObject;
     }
 
     /// <summary>The nearest object from <paramref name="start"/> upwards with an enabled component of type <typeparamref name="T"/>.</summary>
@@ -89,7 +63,7 @@ public static partial class InterfaceEvents
 
     private static void UpdateHover(Vector2 pos)
     {
-        var now = Raycast(pos);
+        var now = TopmostAt(pos);
         var old = Data.pointerEnter;
         if (now == old) return;
         Data.pointerEnter = now;

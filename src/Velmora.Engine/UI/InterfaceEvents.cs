@@ -5,8 +5,8 @@ namespace Velmora.Engine.UI;
 
 /// <summary>
 /// Frame step 1 of the host, after the pointer is polled: pointer events reach widgets.
-/// At each press <see cref="Input.InterfaceHitTest"/> asks whether a widget lies under the pointer;
-/// if one does, the whole gesture belongs to the interface and the world sees none of it.
+/// At each press the pointer asks <see cref="HitTest"/> whether a widget lies under it; if one does,
+/// the whole gesture belongs to the interface and the world sees none of it.
 /// </summary>
 /// <remarks>
 /// A press goes to the nearest object, from the topmost widget under it upwards, that handles
@@ -17,7 +17,6 @@ namespace Velmora.Engine.UI;
 /// </remarks>
 public static partial class InterfaceEvents
 {
-    private static readonly Func<Vector2, bool> HitTestFn = HitTest;
     private static readonly PointerEventData Data = new();
     private static bool _active;
     private static GameObject? _clickTarget;
@@ -34,18 +33,14 @@ public static partial class InterfaceEvents
     /// <summary>True between a press that a widget took and its release.</summary>
     public static bool IsGestureActive => _active;
 
-    /// <summary>Makes <see cref="Input.InterfaceHitTest"/> ask the interface, unless something else asks already.</summary>
-    internal static void Install()
-    {
-        Input.InterfaceHitTest ??= HitTestFn;
-    }
-
     /// <summary>True when a widget that catches the pointer lies under the screen point.</summary>
     public static bool HitTest(Vector2 screen) => Raycast(screen) != null;
 
+    /// <summary>Frame step 1, at a press: whether a widget takes the gesture, by this frame's walk.</summary>
+    internal static bool TakesPress(Vector2 screen) => TopmostAt(screen) != null;
+
     internal static void Process()
     {
-        Install();
         var pos = Input.RawPosition;
         // Hover first, so a press on a new widget is told after it was entered.
         if (pos != _lastPosition || Input.RawDown || Input.RawUp) UpdateHover(pos);
@@ -65,7 +60,7 @@ public static partial class InterfaceEvents
         Data.ResetGesture();
         Data.position = Data.pressPosition = pos;
         Data.clickTime = Time.unscaledTime;
-        var hit = Raycast(pos);
+        var hit = TopmostAt(pos);
         Data.pointerPressRaycast = Data.pointerCurrentRaycast = hit;
         _active = true;
         if (hit == null) return;
@@ -84,7 +79,7 @@ public static partial class InterfaceEvents
         Data.delta = pos - Data.position;
         if (Data.delta == Vector2.Zero) return;
         Data.position = pos;
-        var hit = Raycast(pos);
+        var hit = TopmostAt(pos);
         Data.pointerCurrentRaycast = hit;
         if (Data.eligibleForClick && Data.pointerPress != null && !IsUnder(hit, Data.pointerPress)) Data.eligibleForClick = false;
 
@@ -110,7 +105,7 @@ public static partial class InterfaceEvents
     {
         Data.delta = pos - Data.position;
         Data.position = pos;
-        var hit = Raycast(pos);
+        var hit = TopmostAt(pos);
         Data.pointerCurrentRaycast = hit;
         _active = false;
 
@@ -127,7 +122,7 @@ public static partial class InterfaceEvents
 
     private static void Scroll(Vector2 pos, float amount)
     {
-        var hit = Raycast(pos);
+        var hit = TopmostAt(pos);
         if (hit == null) return;
         var target = FindHandler<IScrollHandler>(hit);
         if (target == null) return;

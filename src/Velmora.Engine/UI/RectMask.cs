@@ -36,24 +36,4 @@ public sealed class RectMask : Component
             return _screenRect;
         }
     }
-
-    /// <summary>
-    /// The clip of every enabled mask above <paramref name="start"/> (its own object included),
-    /// intersected. Default (no clip) when there is none; false when the masks leave nothing visible.
-    /// </summary>
-    public static bool TryGetClip(Transform start, out RectF clip)
-    {
-        clip = default;
-        bool any = false;
-        for (var t = start; t != null; t = t.parent)
-        {
-            var mask = t.gameObject.GetComponent<RectMask>();
-            if (mask == null || !mask.isActiveAndEnabled || t is not RectTransform) continue;
-            var r = mask.screenRect;
-            clip = any ? clip.Intersect(r) : r;
-            any = true;
-            if (clip.IsEmpty) return false;
-        }
-        return true;
-    }
 }

@@ -38,7 +38,13 @@ public sealed class ScreenAndInputTests
         Assert.Equal(new Vector3(120, 100, 0), Input.mousePosition);
 
         seen.Clear();
-        Input.InterfaceHitTest = p => p.X < 50;
+        // A widget along the left edge takes every gesture that starts on it.
+        var strip = (Velmora.Engine.UI.RectTransform)new GameObject("Strip", Velmora.Engine.UI.Canvas.CreateRoot().transform, rectTransform: true).transform;
+        strip.anchorMin = Vector2.Zero;
+        strip.anchorMax = new Vector2(0, 1);
+        strip.sizeDelta = new Vector2(50, 0);
+        strip.pivot = Vector2.Zero;
+        strip.gameObject.AddComponent<Velmora.Engine.UI.Image>();
         host.Host.ScriptedPointer.Press(new Vector2(10, 10)).DragTo(new Vector2(300, 10), 3).Release();
         for (int i = 0; i < 6; i++) Frame();
         Assert.Empty(seen);

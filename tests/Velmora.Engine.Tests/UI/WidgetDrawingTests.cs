@@ -236,4 +236,36 @@ public sealed class WidgetDrawingTests
         Assert.True(RectTransformUtility.WorldToLocalPointInRectangle(marker, cam, new Vector3(1, 2, 0), out var onMarker));
         Assert.Equal(new Vector2(100, 100), onMarker);
     }
+
+    [Fact]
+    public void A_widget_made_by_posted_work_draws_at_its_canvass_order_in_that_frame()
+    {
+        using var ui = GameRig.Bare();
+        var (root, _) = UiKit.Start(ui);
+        var top = UiKit.Rect("Top", root, Vector2.Zero, new Vector2(600, 600)).gameObject.AddComponent<Canvas>();
+        top.sortingOrder = 5;
+        Image? made = null;
+        SynchronizationContext.Current!.Post(_ => made = UiKit.Panel("Toast", top.transform, Vector2.Zero, new Vector2(100, 100)), null);
+
+        ui.Step();
+
+        var drawn = ui.Host.DrawList.Commands.ToArray().Where(c => c.Source == made).ToArray();
+        Assert.NotEmpty(drawn);
+        Assert.All(drawn, c => Assert.Equal(5, c.SortingOrder));
+    }
+
+    [Fact]
+    public void The_canvas_fits_a_new_window_size_before_the_frame_draws()
+    {
+        using var ui = GameRig.Bare(1080, 1920);
+        var (root, _) = UiKit.Start(ui);
+        var icon = UiKit.Panel("Icon", root, new Vector2(0, 0), new Vector2(100, 100));
+        ui.Step();
+        Velmora.Engine.Core.Screen.SetWindow(540, 960);
+        ui.Step();
+
+        // Half the size, at the centre of the new view, in the first frame after the change.
+        var xs = DrawnBy(ui, icon).Select(v => v.Position.X).ToArray();
+        Assert.Equal((245f, 295f), (xs.Min(), xs.Max()));
+    }
 }

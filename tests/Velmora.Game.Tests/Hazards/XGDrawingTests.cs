@@ -160,4 +160,23 @@ public class XGDrawingTests
         Assert.Equal(GameState.GameWin, rig.State);
         Assert.False(effect.activeSelf);
     }
+
+    [Fact]
+    public void Coming_back_from_the_background_drops_the_line_being_drawn()
+    {
+        using var rig = new HazardRig(Level()).Enter(1);
+        rig.Rig.Press(rig.Rig.ToScreen(OnTheDog));
+        rig.Rig.Move(rig.Rig.ToScreen(new Vector3(-1, -1.5f, 0)));
+        rig.Play.Host.NotifyPause(true);
+        rig.Rig.Step();
+        Assert.True(rig.Map.canDrawXG);
+
+        rig.Play.Host.NotifyPause(false);
+        rig.Rig.Step();
+        Assert.False(rig.Map.canDrawXG);
+        Assert.Empty(rig.Map.line!.points);
+        Assert.Equal("idle", Dog(rig).AnimationName);
+        Assert.Equal(0, Plays(rig, "XgFail"));
+        Assert.Equal(GameState.GamePlay, rig.State);
+    }
 }

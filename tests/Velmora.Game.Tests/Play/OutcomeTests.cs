@@ -184,3 +184,43 @@ public sealed class DeathHeadTests
         Assert.Equal(GameDeathType.None, rig.FailCause);
     }
 }
+
+public sealed class ToiletLevelTests
+{
+    [Fact]
+    public void In_a_toilet_level_the_goal_rushes_off_after_three_quarters_of_a_second_and_the_meeting_waits_two_seconds()
+    {
+        var level = new LevelFixture("Toilet")
+            .Walker("Man", "Monitor", -3, -3, people: "Monitor")
+            .Goal("WoMen", "Toilet", 3, -3, people: "Toilet");
+        using var rig = new PlayRig(level).Enter(1);
+        Assert.True(rig.Map.isToiletLevel);
+        rig.Line(rig.At("Monitor"), rig.At("Toilet"));
+        var goal = rig.Map.BPlayers[0];
+        var walker = rig.Map.APlayers[0];
+
+        // The walker's trigger reaches the goal's near the end of the walk; the goal answers 0.75 s later.
+        rig.Game.RunUntil(() => goal.aPlayer != null, 2.6, "the walker touching the toilet");
+        Assert.Equal("idle1", goal.skeletonAnimation!.AnimationName);
+        rig.RunSeconds(0.7f);
+        Assert.Equal("idle1", goal.skeletonAnimation.AnimationName);
+        rig.RunSeconds(0.1f);
+        Assert.Equal("win2", goal.skeletonAnimation.AnimationName);
+        Assert.Single(rig.Audio.PlaysOf("Rush"));
+
+        rig.Game.RunUntil(() => rig.State == GameState.GameEnterWin, 3, "the end of the line");
+        Assert.Equal("win1", RunAndRead(rig, 0.4f, walker));
+        // The meeting (hearts) waits 2 s after the end of the line.
+        rig.RunSeconds(1.5f);
+        Assert.False(goal.loveAnimation!.gameObject.activeSelf);
+        rig.RunSeconds(0.2f);
+        Assert.True(goal.loveAnimation.gameObject.activeSelf);
+        Assert.Equal("heart", goal.loveAnimation.AnimationName);
+    }
+
+    private static string RunAndRead(PlayRig rig, float seconds, APlayerBase walker)
+    {
+        rig.RunSeconds(seconds);
+        return walker.skeletonAnimation!.AnimationName;
+    }
+}
