@@ -17,8 +17,6 @@ namespace Velmora.LevelShot;
 /// </summary>
 internal static class Program
 {
-    private const float StepPerFrame = 0.2f;
-
     private static int Main(string[] args)
     {
         if (args.Length < 2 || !int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int level))
@@ -48,7 +46,7 @@ internal static class Program
             if (!LevelShortcut.Open(level)) return 2;
             for (int i = 0; i < 60; i++) Frame();
 
-            var strokes = lines != null ? Parse(lines) : guide ? Solutions() : new List<Vector2[]>();
+            var strokes = lines != null ? Parse(lines) : guide ? LevelSolution.Lines(GameMapManager.Instance) : new List<Vector3[]>();
             for (int k = 0; k < strokes.Count; k++) Draw(host, strokes[k], k == strokes.Count - 1 ? hold : 1f, Frame);
             for (int i = 0; i < (int)MathF.Round(after * 60); i++) Frame();
             host.RequestScreenshot(output);
@@ -66,16 +64,11 @@ internal static class Program
     }
 
     /// <summary>Press at the first point, move in short steps along the line, release at the end (unless held part-way).</summary>
-    private static void Draw(HeadlessHost host, Vector2[] points, float share, Action frame)
+    private static void Draw(HeadlessHost host, Vector3[] points, float share, Action frame)
     {
         var cam = Camera.main!;
         Vector2 Screen(Vector2 w) { var s = cam.WorldToScreenPoint(new Vector3(w, 0)); return new Vector2(s.X, s.Y); }
-        var path = new List<Vector2> { points[0] };
-        for (int i = 1; i < points.Length; i++)
-        {
-            int steps = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(points[i - 1], points[i]) / StepPerFrame));
-            for (int s = 1; s <= steps; s++) path.Add(Vector2.Lerp(points[i - 1], points[i], s / (float)steps));
-        }
+        var path = LevelSolution.FingerPath(points);
         int last = Math.Max(1, (int)MathF.Round((path.Count - 1) * Math.Clamp(share, 0f, 1f)));
         host.ScriptedPointer.Press(Screen(path[0]));
         frame();
@@ -85,20 +78,11 @@ internal static class Program
         frame();
     }
 
-    private static List<Vector2[]> Solutions()
-    {
-        var result = new List<Vector2[]>();
-        var guide = GameMapManager.Instance.levelGuideLine;
-        for (int k = 0; guide?.transform.Find("solution_" + k) is { } t; k++)
-            result.Add(t.GetComponent<LineRenderer>()!.positions.Select(p => new Vector2(p.X, p.Y)).ToArray());
-        return result;
-    }
-
-    private static List<Vector2[]> Parse(string text) =>
+    private static List<Vector3[]> Parse(string text) =>
         text.Split('|').Select(line => line.Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(p =>
         {
             var xy = p.Split(',');
-            return new Vector2(float.Parse(xy[0], CultureInfo.InvariantCulture), float.Parse(xy[1], CultureInfo.InvariantCulture));
+            return new Vector3(float.Parse(xy[0], CultureInfo.InvariantCulture), float.Parse(xy[1], CultureInfo.InvariantCulture), 0);
         }).ToArray()).ToList();
 
     private static string? Text(List<string> args, string name)
