@@ -1,3 +1,5 @@
+using Velmora.Game.Audio;
+
 namespace Velmora.SoundGen;
 
 /// <summary>
@@ -74,6 +76,34 @@ public sealed class Wave
         float k = peak / max;
         for (int i = 0; i < Samples.Length; i++) Samples[i] *= k;
         return this;
+    }
+
+    /// <summary>
+    /// Brings the wave to the loudness target of its band: scales it, then rounds off any peak above
+    /// <see cref="LimitKnee"/> smoothly towards <see cref="Ceiling"/> (sample by sample, so a loop stays
+    /// seamless), and repeats until the figure settles, since rounding peaks takes a little loudness off.
+    /// </summary>
+    public Wave MatchLoudness(double targetDb)
+    {
+        for (int pass = 0; pass < 6; pass++)
+        {
+            double now = SoundLoudness.Of(Samples, Rate);
+            if (double.IsNegativeInfinity(now)) return this;
+            if (Math.Abs(now - targetDb) < 0.05) break;
+            float k = (float)Math.Pow(10, (targetDb - now) / 20);
+            for (int i = 0; i < Samples.Length; i++) Samples[i] = Limit(Samples[i] * k);
+        }
+        return this;
+    }
+
+    public const float LimitKnee = 0.7f, Ceiling = 0.98f;
+
+    private static float Limit(float x)
+    {
+        float a = Math.Abs(x);
+        if (a <= LimitKnee) return x;
+        float room = Ceiling - LimitKnee;
+        return Math.Sign(x) * (LimitKnee + room * MathF.Tanh((a - LimitKnee) / room));
     }
 
     /// <summary>A sound that does not loop ends in a short fade, so a tail cut by its length never clicks.</summary>
