@@ -17,11 +17,15 @@ namespace Velmora.LevelShot;
 /// </summary>
 internal static class Program
 {
+    public const int ViewWidth = 540, ViewHeight = 960;
+
     private static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "--icons") return LevelIcons.Write(args.Skip(1).ToList());
         if (args.Length < 2 || !int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int level))
         {
             Console.Error.WriteLine("LevelShot out.png LEVEL [--lines \"x,y x,y|…\"] [--guide] [--hold FRACTION] [--after SECONDS]");
+            Console.Error.WriteLine("LevelShot --icons [FOLDER] [LEVEL …]");
             return 2;
         }
         string output = Path.GetFullPath(args[0]);
@@ -31,29 +35,39 @@ internal static class Program
         string? lines = Text(rest, "--lines");
         bool guide = rest.Contains("--guide");
 
+        return InGame((host, frame) =>
+        {
+            // As --level does: straight into the level, with the in-level screen over it.
+            if (!LevelShortcut.Open(level)) return 2;
+            for (int i = 0; i < 60; i++) frame();
+
+            var strokes = lines != null ? Parse(lines) : guide ? LevelSolution.Lines(GameMapManager.Instance) : new List<Vector3[]>();
+            for (int k = 0; k < strokes.Count; k++) Draw(host, strokes[k], k == strokes.Count - 1 ? hold : 1f, frame);
+            for (int i = 0; i < (int)MathF.Round(after * 60); i++) frame();
+            if (!Capture(host, output, frame)) return 1;
+            Console.WriteLine($"Wrote {output}");
+            return 0;
+        });
+    }
+
+    /// <summary>
+    /// The booted game in a 540 × 960 window, at the fixed step; <paramref name="body"/> gets the host and
+    /// one frame (run and shown) and returns the exit code.
+    /// </summary>
+    internal static int InGame(Func<HeadlessHost, Action, int> body)
+    {
         var data = Directory.CreateTempSubdirectory("velmora-levelshot").FullName;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(540, 960, "Velmora LevelShot");
+        Raylib.InitWindow(ViewWidth, ViewHeight, "Velmora LevelShot");
         var backend = new RaylibRenderBackend();
         try
         {
-            using var host = new HeadlessHost(new HostOptions { Width = 540, Height = 960, DataDirectory = data }, backend) { FailOnUnexpectedErrors = false };
+            using var host = new HeadlessHost(new HostOptions { Width = ViewWidth, Height = ViewHeight, DataDirectory = data }, backend) { FailOnUnexpectedErrors = false };
             Settings.Current = Settings.Load(Velmora.Engine.Assets.Resources.Root, data, null, null);
             if (GameBootstrap.Boot() == null) return 1;
             void Frame() { host.RunFrame(); backend.Present(); }
             Frame();
-            // As --level does: straight into the level, with the in-level screen over it.
-            if (!LevelShortcut.Open(level)) return 2;
-            for (int i = 0; i < 60; i++) Frame();
-
-            var strokes = lines != null ? Parse(lines) : guide ? LevelSolution.Lines(GameMapManager.Instance) : new List<Vector3[]>();
-            for (int k = 0; k < strokes.Count; k++) Draw(host, strokes[k], k == strokes.Count - 1 ? hold : 1f, Frame);
-            for (int i = 0; i < (int)MathF.Round(after * 60); i++) Frame();
-            host.RequestScreenshot(output);
-            Frame();
-            if (host.LastScreenshot == null) { Console.Error.WriteLine($"No screenshot was written to {output}."); return 1; }
-            Console.WriteLine($"Wrote {output}");
-            return 0;
+            return body(host, Frame);
         }
         finally
         {
@@ -61,6 +75,16 @@ internal static class Program
             Raylib.CloseWindow();
             try { Directory.Delete(data, true); } catch (IOException) { }
         }
+    }
+
+    /// <summary>Writes the next frame to <paramref name="path"/>; false, with a line, when nothing was written.</summary>
+    internal static bool Capture(HeadlessHost host, string path, Action frame)
+    {
+        host.RequestScreenshot(path);
+        frame();
+        if (host.LastScreenshot == path) return true;
+        Console.Error.WriteLine($"No screenshot was written to {path}.");
+        return false;
     }
 
     /// <summary>Press at the first point, move in short steps along the line, release at the end (unless held part-way).</summary>
