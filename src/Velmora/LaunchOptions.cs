@@ -14,4 +14,5 @@ internal sealed record LaunchOptions(
     int? Seed,
     LogLevel? LogLevel,
     IReadOnlyList<KeyValuePair<string, string>> SettingOverrides,
-    int? Level = null);
+    int? Level = null,
+    bool Uncapped = false);

@@ -9,7 +9,8 @@ namespace Velmora.Engine.Text;
 /// Chooses the game's font once: the configured font file (<see cref="Configure"/>, from the
 /// "FontPath" setting), else the font the game ships ("fontFile" in assets/Fonts/FontSettings.json),
 /// else the system's fonts, else the built-in pixel font. A face that lacks Chinese gets a system face
-/// with Chinese as its fallback (the lookup has a time limit). The choice is logged once.
+/// with Chinese as its fallback, looked up (with a time limit) only when a text first needs one. The
+/// choice is logged once.
 /// </summary>
 public static class FontLibrary
 {
@@ -86,19 +87,24 @@ public static class FontLibrary
         return null;
     }
 
-    /// <summary>A face for Chinese when the primary has none; nothing when it has or none is found.</summary>
+    /// <summary>A face for Chinese when the primary has none, looked up when a text first needs it.</summary>
     private static IGlyphSource[] ChineseFallbacks(IGlyphSource primary, string primaryPath)
     {
         if (primary.Contains(SystemFontLocator.ChineseProbe)) return Array.Empty<IGlyphSource>();
+        return new IGlyphSource[] { new DeferredGlyphSource("Chinese", () => ChineseFace(primaryPath)) };
+    }
+
+    private static IGlyphSource? ChineseFace(string primaryPath)
+    {
         foreach (var path in SystemFontLocator.Candidates())
         {
             if (path == primaryPath) continue;
             var source = SkiaGlyphSource.FromFile(path);
             if (source == null) continue;
-            if (source.Contains(SystemFontLocator.ChineseProbe)) return new IGlyphSource[] { source };
+            if (source.Contains(SystemFontLocator.ChineseProbe)) return source;
             source.Dispose();
         }
-        return Array.Empty<IGlyphSource>();
+        return null;
     }
 
     /// <summary>"fontFile" of the font settings, when set.</summary>
