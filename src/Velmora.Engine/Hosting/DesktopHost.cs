@@ -55,6 +55,8 @@ public sealed class DesktopHost : GameHost
         ReadWindow();
         // After the base host's reset, which would close a device opened earlier.
         Audio.AudioSystem.InitDevice();
+        // Art rasterised by an earlier run of this data directory is read back instead of drawn again.
+        if (options.DataDirectory != null) SvgRasterCache.Folder = SvgRasterCache.FolderIn(options.DataDirectory);
         // The warm-up goes on beside the start scene; the first SVG parse waits for it only if it is still running.
         _ = warmUp;
     }
