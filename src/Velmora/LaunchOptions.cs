@@ -15,4 +15,6 @@ internal sealed record LaunchOptions(
     LogLevel? LogLevel,
     IReadOnlyList<KeyValuePair<string, string>> SettingOverrides,
     int? Level = null,
+    string? Script = null,
+    string? Trace = null,
     bool Uncapped = false);

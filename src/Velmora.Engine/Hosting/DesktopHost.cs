@@ -29,7 +29,13 @@ public sealed class DesktopHost : GameHost
     {
     }
 
-    private DesktopHost(HostOptions options, RaylibPointer pointer, RaylibRenderBackend backend) : base(options, pointer, backend)
+    /// <summary>A window whose pointer comes from elsewhere (a scripted run a tester watches); the window's mouse is not read.</summary>
+    public DesktopHost(HostOptions options, IPointerSource pointer)
+        : this(options, pointer, new RaylibRenderBackend())
+    {
+    }
+
+    private DesktopHost(HostOptions options, IPointerSource pointer, RaylibRenderBackend backend) : base(options, pointer, backend)
     {
         _backend = backend;
         // The SVG parser's first use is slow; pay it while the window opens, not at the first sprite.
@@ -70,14 +76,21 @@ public sealed class DesktopHost : GameHost
     public bool Multisampled { get; }
 
     /// <summary>
-    /// On Linux a window needs an X or Wayland display; without one, or with a DISPLAY that cannot
-    /// be reached, the window library crashes the process instead of failing, so ask X first and
-    /// hold the connection while the window opens. Null where there is nothing to hold.
+    /// On Linux a window needs an X or Wayland display; without one, with a DISPLAY that cannot be
+    /// reached or one that cannot draw with OpenGL, the window library crashes the process instead
+    /// of failing, so ask X first and hold the connection while the window opens. Null where there
+    /// is nothing to hold.
     /// </summary>
     private X11Display? OpenDisplay()
     {
         if (!OperatingSystem.IsLinux()) return null;
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return X11Display.TryOpen() ?? Fail();
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            var display = X11Display.TryOpen() ?? Fail();
+            if (display.HasOpenGl()) return display;
+            display.Dispose();
+            Fail();
+        }
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) Fail();
         return null;
     }
