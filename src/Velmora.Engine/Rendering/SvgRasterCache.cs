@@ -55,7 +55,7 @@ public static class SvgRasterCache
             var pixels = r.ReadBytes(w * h * 4);
             return new SvgRaster(w, h, pixels, sw, sh);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or EndOfStreamException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             return null;
         }
@@ -78,10 +78,12 @@ public static class SvgRasterCache
             }
             File.Move(temp, path, overwrite: true);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        // A cache that cannot be written (a full disk, a file size limit) only costs the next run the rasterising.
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             Debug.Log($"Art cache: {path} could not be written ({e.Message}).");
-            try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            try { File.Delete(temp); }
+            catch (Exception) { }
         }
     }
 }
