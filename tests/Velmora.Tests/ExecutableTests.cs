@@ -258,11 +258,10 @@ public sealed class ExecutableTests
             Prepare = (_, p) => InWindow(p),
         },
         new("multisampling setting that means nothing", new[] { "--headless", "--frames", "5", "--set", "Msaa=sometimes", "--data-dir", "{data}" }, ExitCodes.Success, "Setting Msaa: 'sometimes' is not auto, on or off; auto is used."),
-        // The shipped font covers the shipped texts: the system's fonts are looked up only for a
-        // character it lacks, so stuck font tools never hold up a start.
-        new("font lookup that never answers", new[] { "--headless", "--frames", "30", "--data-dir", "{data}" }, ExitCodes.Success, "")
+        new("font lookup that never answers", new[] { "--headless", "--frames", "30", "--data-dir", "{data}" }, ExitCodes.Success, "did not answer within 3 s; the game looks for fonts without it.")
         {
-            Then = (_, o) => Assert.DoesNotContain("did not answer", o.Output),
+            // Only a build without its own font asks the system for one.
+            PlantAssets = a => File.WriteAllText(Path.Combine(a, "Fonts", "FontSettings.json"), """{ "fontFile": "Fonts/Gone.ttf" }"""),
             Plant = r =>
             {
                 foreach (var tool in new[] { "fc-match", "fc-list" })
