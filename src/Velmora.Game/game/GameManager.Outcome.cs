@@ -31,8 +31,8 @@ public sealed partial class GameManager
     /// <summary>After the death sequence: the in-level screen gives way to the fail panel.</summary>
     public void GameFailResult(GameDeathType type)
     {
-        UIManager.Instance.ClosePanel(PanelNames.MainPanel);
-        UIManager.Instance.OpenPanel(PanelNames.FailPanel, type);
+        UIManager.Instance.ClosePanel<MainPanel>();
+        UIManager.Instance.OpenPanel<FailPanel>(type);
         AnalyticsController.RBIGameFailLevel(curGameLevel, GetUsedTimers());
     }
 
@@ -41,7 +41,7 @@ public sealed partial class GameManager
     {
         curGameState = GameState.GameWin;
         SetSaveLevelData(curGameLevel + 1);
-        UIManager.Instance.OpenPanel(PanelNames.SucessPanel);
+        UIManager.Instance.OpenPanel<SucessPanel>();
         HideDogBi();
         int lines = GameMapManager.Instance.GetDrawLineTimes();
         // Read whatever reports it: the read clears the level's retries, so each is counted once.
@@ -55,7 +55,7 @@ public sealed partial class GameManager
         if (GameData.HasEvaluated) return;
         if (curGameLevel < 6 || curGameLevel % 5 != 1) return;
         if (QVLocalData.IsNatureUser) AppReview.Instance.OpenReview();
-        else UIManager.Instance.OpenPanel(PanelNames.DialogRateUS);
+        else UIManager.Instance.OpenPanel<DialogRateUS>();
     }
 
     /// <summary>The finger hint of a level's first visit.</summary>

@@ -28,8 +28,7 @@ public sealed partial class GameManager
         => (GameData.UsesColumnSetC ? Table?.GetChannelCFinger(level) : Table?.GetChannelDFinger(level)) ?? 0;
 
     /// <summary>The in-level screen, when it is showing.</summary>
-    internal static IInLevelScreen? InLevelScreen
-        => UIManager.Instance.panels.TryGetValue(PanelNames.MainPanel, out var panel) ? panel as IInLevelScreen : null;
+    internal static MainPanel? InLevelScreen => UIManager.Instance.GetShowingPanel<MainPanel>();
 
     public void InitDogBi(Vector3 pos, Vector3 dir) => InLevelScreen?.InitDogBi(pos, dir);
 
@@ -38,7 +37,7 @@ public sealed partial class GameManager
     /// <summary>Opens the no-network dialog when the device is offline.</summary>
     public void CheckWiFi()
     {
-        if (!NetWorkState()) UIManager.Instance.OpenPanel(PanelNames.DialogNoWiFiPanel);
+        if (!NetWorkState()) UIManager.Instance.OpenPanel<DialogNoWiFiPanel>();
     }
 
     /// <summary>Whether the device is online (on the desktop: a network interface is up, or the Network setting says so).</summary>

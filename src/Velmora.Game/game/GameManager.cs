@@ -28,7 +28,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
     public void InitData()
     {
         curGameState = GameState.GameStart;
-        UIManager.Instance.OpenPanel(PanelNames.LoadingPanel);
+        UIManager.Instance.OpenPanel<LoadingPanel>();
     }
 
     /// <summary>When loading completes: the saved level becomes current, unless one was chosen already.</summary>
@@ -77,8 +77,8 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
         if (curGameLevel > GameData.MaxLevel)
         {
             curGameLevel = GameData.MaxLevel;
-            UIManager.Instance.OpenPanel(PanelNames.HomePanel);
-            UIManager.Instance.OpenPanel(PanelNames.DialogOKPanel);
+            UIManager.Instance.OpenPanel<HomePanel>();
+            UIManager.Instance.OpenPanel<DialogOKPanel>();
             return;
         }
         SetSaveLevelData(curGameLevel);
@@ -98,7 +98,7 @@ public sealed partial class GameManager : SceneSingleton<GameManager>
     private void BuildAndShow()
     {
         GameMapManager.Instance.InitMapData(curGameLevel);
-        UIManager.Instance.OpenPanel(PanelNames.MainPanel);
+        UIManager.Instance.OpenPanel<MainPanel>();
         curGameState = GameState.GamePlay;
     }
 

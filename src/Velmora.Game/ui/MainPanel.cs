@@ -14,7 +14,7 @@ namespace Velmora.Game.UI;
 /// The screen over a level: its number, replay, hint, skip and home, the guide finger that shows a
 /// level's first strokes, and the XG dog's nose marker that follows the finger on an XG level.
 /// </summary>
-public sealed class MainPanel : PanelBase, IInLevelScreen
+public sealed class MainPanel : PanelBase
 {
     public const float FingerStrokeSeconds = 1.2f;
 

@@ -11,8 +11,8 @@ internal sealed class WavFixture : IDisposable
 
     public string Root { get; }
 
-    /// <summary>Writes assets/Sound/&lt;name&gt;.wav: a 440 Hz tone, 16-bit PCM or 32-bit float, with an extra chunk before the data if asked.</summary>
-    public string WriteSine(string name, double seconds, int rate = 22050, int channels = 1, bool floatSamples = false, bool extraChunk = false)
+    /// <summary>Writes assets/Sound/&lt;name&gt;.wav: a tone (440 Hz unless asked), 16-bit PCM or 32-bit float, with an extra chunk before the data if asked.</summary>
+    public string WriteSine(string name, double seconds, int rate = 22050, int channels = 1, bool floatSamples = false, bool extraChunk = false, double frequency = 440)
     {
         int frames = (int)Math.Round(seconds * rate);
         int bytesPerSample = floatSamples ? 4 : 2;
@@ -37,7 +37,7 @@ internal sealed class WavFixture : IDisposable
         w.Write(dataBytes);
         for (int i = 0; i < frames; i++)
         {
-            double s = 0.5 * Math.Sin(2 * Math.PI * 440 * i / rate);
+            double s = 0.5 * Math.Sin(2 * Math.PI * frequency * i / rate);
             for (int c = 0; c < channels; c++)
             {
                 if (floatSamples) w.Write((float)s);

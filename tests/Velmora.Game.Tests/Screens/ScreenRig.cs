@@ -32,9 +32,10 @@ public sealed class ScreenRig : IDisposable
 
     /// <param name="levels">rows of the level table; every level is one small fixture level, the icons are the shipped ones.</param>
     /// <param name="adsStarted">false: the ad network has no video, so a rewarded request grants nothing.</param>
+    /// <param name="fingers">the strokes of every level's finger hint.</param>
     /// <param name="fixtures">levels of the test's own in place of the fixture level, one table row each, in order.</param>
     public ScreenRig(int levels = 20, bool adsStarted = true, Dictionary<string, string>? settings = null,
-        IReadOnlyList<Play.LevelFixture>? fixtures = null, int seed = 0)
+        IReadOnlyList<Play.LevelFixture>? fixtures = null, int seed = 0, int fingers = 0)
     {
         var options = new RigOptions
         {
@@ -46,7 +47,7 @@ public sealed class ScreenRig : IDisposable
                 if (!adsStarted) AdsController.InitAds(new NoVideos());
             },
         };
-        options.Files["Excel/AutoCreateAsset/LevelConfig.csv"] = Table(levels);
+        options.Files["Excel/AutoCreateAsset/LevelConfig.csv"] = Table(levels, fingers);
         options.Files["Prefabs/Level/" + FixtureLevel + ".json"] = FixtureLevelJson;
         foreach (var (k, v) in settings ?? new()) options.Settings[k] = v;
         if (fixtures != null)
@@ -67,13 +68,13 @@ public sealed class ScreenRig : IDisposable
             { "name": "guideLine_2", "position": [-1, 2, 0] }, { "name": "guideLine_3", "position": [1, 2, 0] } ] } ] }
         """;
 
-    private static string Table(int levels)
+    private static string Table(int levels, int fingers)
     {
         var csv = new System.Text.StringBuilder("id,channelCTemplate,channelDTemplate,channelCTexture,channelDTexture,channelCSpecial,channelDSpecial,channelCFinger,channelDFinger\n");
         for (int i = 1; i <= levels; i++)
         {
             int icon = (i - 1) % 40 + 1;
-            csv.Append($"{i},{FixtureLevel},{FixtureLevel},Level_{icon},Level_{icon},0,0,0,0\n");
+            csv.Append($"{i},{FixtureLevel},{FixtureLevel},Level_{icon},Level_{icon},0,0,{fingers},{fingers}\n");
         }
         return csv.ToString();
     }

@@ -1,0 +1,15 @@
+namespace Velmora.SoundDevice;
+
+/// <summary>
+/// One stretch of sound: from its first to its last sample above the silence level, in seconds
+/// from the start of the recording, with its loudness (of 32,767) and the longest quiet run inside.
+/// </summary>
+public readonly record struct HeardSpan(double Start, double End, double Rms, int Peak, double LongestGap)
+{
+    public double Length => End - Start;
+
+    /// <summary>Loudness in decibels below full scale.</summary>
+    public double RmsDb => HeardSound.Decibels(Rms);
+
+    public override string ToString() => $"{Start:0.000}–{End:0.000} s ({Length:0.000} s), RMS {Rms:0}, peak {Peak}, longest gap {LongestGap * 1000:0} ms";
+}
