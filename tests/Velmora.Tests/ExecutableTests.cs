@@ -89,6 +89,10 @@ public sealed class ExecutableTests
         {
             Prepare = (_, p) => { p.Environment["DISPLAY"] = ":4913"; p.Environment["WAYLAND_DISPLAY"] = null; },
         },
+        new("display without a graphics driver", new[] { "--frames", "3", "--data-dir", "{data}" }, ExitCodes.NoWindow, "Run with --headless to play without a window.")
+        {
+            Prepare = (_, p) => { p.Environment["DISPLAY"] = VirtualDisplay.WithoutOpenGl; p.Environment["WAYLAND_DISPLAY"] = null; },
+        },
         new("screenshot without a window", new[] { "--headless", "--frames", "3", "--screenshot", "{root}/shot.png", "--data-dir", "{data}" }, ExitCodes.FileNotWritten, "a headless run draws nothing")
         {
             Then = (r, _) => Assert.False(File.Exists(r.PathOf("shot.png"))),

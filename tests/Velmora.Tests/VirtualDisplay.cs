@@ -5,12 +5,16 @@ namespace Velmora.Tests;
 /// <summary>One X server without a screen for the whole test run, for the runs that need a window.</summary>
 public static class VirtualDisplay
 {
-    private static readonly Lazy<string> Display = new(Start);
+    private static readonly Lazy<string> Display = new(() => Start());
+    private static readonly Lazy<string> DisplayWithoutGlx = new(() => Start("-extension", "GLX"));
 
     /// <summary>The display's name for DISPLAY (":N").</summary>
     public static string Name => Display.Value;
 
-    private static string Start()
+    /// <summary>A display that cannot draw with OpenGL, like a server without a graphics driver.</summary>
+    public static string WithoutOpenGl => DisplayWithoutGlx.Value;
+
+    private static string Start(params string[] extra)
     {
         for (int attempt = 0; attempt < 20; attempt++)
         {
@@ -23,7 +27,7 @@ public static class VirtualDisplay
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
                 UseShellExecute = false,
-            }) ?? throw new InvalidOperationException("Xvfb did not start");
+            }.WithArguments(extra)) ?? throw new InvalidOperationException("Xvfb did not start");
             server.BeginErrorReadLine();
             server.BeginOutputReadLine();
             var until = DateTime.UtcNow.AddSeconds(10);
@@ -56,5 +60,11 @@ public static class VirtualDisplay
         {
             return false;
         }
+    }
+
+    private static ProcessStartInfo WithArguments(this ProcessStartInfo start, string[] extra)
+    {
+        foreach (var a in extra) start.ArgumentList.Add(a);
+        return start;
     }
 }

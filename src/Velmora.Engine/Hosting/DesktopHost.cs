@@ -53,14 +53,21 @@ public sealed class DesktopHost : GameHost
     public RaylibRenderBackend Backend => _backend;
 
     /// <summary>
-    /// On Linux a window needs an X or Wayland display; without one, or with a DISPLAY that cannot
-    /// be reached, the window library crashes the process instead of failing, so ask X first and
-    /// hold the connection while the window opens. Null where there is nothing to hold.
+    /// On Linux a window needs an X or Wayland display; without one, with a DISPLAY that cannot be
+    /// reached or one that cannot draw with OpenGL, the window library crashes the process instead
+    /// of failing, so ask X first and hold the connection while the window opens. Null where there
+    /// is nothing to hold.
     /// </summary>
     private X11Display? OpenDisplay()
     {
         if (!OperatingSystem.IsLinux()) return null;
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return X11Display.TryOpen() ?? Fail();
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            var display = X11Display.TryOpen() ?? Fail();
+            if (display.HasOpenGl()) return display;
+            display.Dispose();
+            Fail();
+        }
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) Fail();
         return null;
     }

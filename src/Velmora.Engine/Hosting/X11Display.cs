@@ -11,6 +11,10 @@ internal sealed class X11Display : IDisposable
 {
     private delegate IntPtr OpenDisplay(IntPtr name);
     private delegate int CloseDisplay(IntPtr display);
+    private delegate int QueryGlx(IntPtr display, out int errorBase, out int eventBase);
+
+    /// <summary>The OpenGL libraries the window library tries, in its order.</summary>
+    private static readonly string[] GlLibraries = { "libGLX.so.0", "libGL.so.1", "libGL.so" };
 
     private readonly CloseDisplay _close;
     private IntPtr _display;
@@ -30,6 +34,18 @@ internal sealed class X11Display : IDisposable
             !NativeLibrary.TryGetExport(lib, "XCloseDisplay", out var close)) return null;
         var display = Marshal.GetDelegateForFunctionPointer<OpenDisplay>(open)(IntPtr.Zero);
         return display == IntPtr.Zero ? null : new X11Display(display, Marshal.GetDelegateForFunctionPointer<CloseDisplay>(close));
+    }
+
+    /// <summary>Whether the display can draw with OpenGL (GLX): without it the window library crashes too.</summary>
+    public bool HasOpenGl()
+    {
+        foreach (var name in GlLibraries)
+        {
+            if (!NativeLibrary.TryLoad(name, out var lib)) continue;
+            if (!NativeLibrary.TryGetExport(lib, "glXQueryExtension", out var query)) continue;
+            return Marshal.GetDelegateForFunctionPointer<QueryGlx>(query)(_display, out _, out _) != 0;
+        }
+        return false;
     }
 
     public void Dispose()
