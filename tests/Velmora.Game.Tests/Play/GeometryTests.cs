@@ -38,3 +38,19 @@ public sealed class GeometryTests
         Assert.False(rig.Map.IsLineIntersectingPolygon(new(-1, 1), new(1, 3), new List<Vector2> { new(0, 0) }));
     }
 }
+
+public sealed class ScreenShapeTests
+{
+    [Theory]
+    [InlineData(1080, 2400, 1.125f)]
+    [InlineData(1080, 1920, 1f)]
+    [InlineData(540, 960, 1f)]
+    public void The_shape_factor_follows_the_screen_and_sets_the_XG_line_width(int width, int height, float factor)
+    {
+        using var rig = new Velmora.Testing.GameRig(new Velmora.Testing.RigOptions { Width = width, Height = height });
+        var map = GameMapManager.Instance;
+        map.lineCat = Velmora.Engine.Core.GameObject.Find(GameMapManager.LineCatName)!.transform;
+        Assert.Equal(factor, map.GetSizeData(), 4);
+        Assert.Equal(factor * 50, map.GetWidth(), 3);
+    }
+}

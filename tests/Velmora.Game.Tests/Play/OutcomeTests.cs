@@ -224,3 +224,43 @@ public sealed class ToiletLevelTests
         return walker.skeletonAnimation!.AnimationName;
     }
 }
+
+public sealed class GoalReactionTests
+{
+    /// <summary>The passing goal's kind and label; whether a man walking through it is recorded; its animation as he passes.</summary>
+    public static TheoryData<string, string, bool, string> Passing => new()
+    {
+        { "WDog", "WoDog", false, "idle" },
+        { "WoMenDog", "WoManDog", false, "idle1" },
+        { "WoMen", "WoMan", true, "idle2" },
+        { "WoMen", "WoDog", true, "idle2" },
+        { "WoMen", "WoManDog", true, "idle1" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Passing))]
+    public void A_goal_a_walker_passes_through_records_only_a_permitted_walker_and_reacts_by_its_label(string kind, string label, bool recorded, string animation)
+    {
+        var level = new LevelFixture("Pass")
+            .Walker("Man", "Man", -4, -3)
+            .Goal(kind, "Passing", 0, -3, people: label)
+            .Goal("WoMenDog", "End", 4, -3);
+        using var rig = new PlayRig(level).Enter(1);
+        var passing = rig.Map.BPlayers[0];
+        rig.Line(rig.At("Man", 0.2f), rig.At("End", 0.3f), 0.5f);
+        Assert.Equal(GameState.GameFinish, rig.State);
+
+        bool seen = false;
+        string during = passing.skeletonAnimation!.AnimationName;
+        for (int frame = 0; frame < 150 && rig.State == GameState.GameFinish; frame++)
+        {
+            rig.Game.Step();
+            if (passing.aPlayer != null) seen = true;
+            if (passing.aPlayer != null || !recorded) during = passing.skeletonAnimation.AnimationName;
+        }
+        Assert.Equal(recorded, seen);
+        Assert.Equal(animation, during);
+        // Once he has walked on, the goal no longer holds him.
+        Assert.Null(passing.aPlayer);
+    }
+}
