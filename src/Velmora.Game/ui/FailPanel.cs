@@ -165,12 +165,7 @@ public sealed class FailPanel : PanelBase
         Close();
     }
 
-    public void OnClickReturnBtn()
-    {
-        AdsController.PlayInsertAd(ADPosition.LevelFailExitInsertAd);
-        UIManager.Instance.OpenPanel<HomePanel>();
-        Close();
-    }
+    public void OnClickReturnBtn() => InterstitialThenHome(ADPosition.LevelFailExitInsertAd);
 
     /// <summary>
     /// The looping death sound stops with the panel (and the camera death's, below level 30). A skip

@@ -34,7 +34,10 @@ public sealed class LevelSelectItem : ScrollGridCell<ItemData, Context>
     /// <summary>The cell remembered as showing the current level; none until one is set up.</summary>
     public static LevelSelectItem? lvItem;
 
-    static LevelSelectItem() => EngineReset.Register(() => lvItem = null);
+    /// <summary>Icon name of the level table → its resource path, so refilling a cell makes no new string.</summary>
+    private static readonly Dictionary<string, string> IconPaths = new(StringComparer.Ordinal);
+
+    static LevelSelectItem() => EngineReset.Register(() => { lvItem = null; IconPaths.Clear(); });
 
     protected override void Awake()
     {
@@ -137,7 +140,9 @@ public sealed class LevelSelectItem : ScrollGridCell<ItemData, Context>
     private void ShowIcon()
     {
         if (level == null) return;
-        level.sprite = Resources.Load<Sprite>(IconFolder + GameManager.Instance.GetAssetPath(curLevel, true));
+        var icon = GameManager.Instance.GetAssetPath(curLevel, true);
+        if (!IconPaths.TryGetValue(icon, out var path)) IconPaths[icon] = path = IconFolder + icon;
+        level.sprite = Resources.Load<Sprite>(path);
         SetShown(level.gameObject, true);
     }
 

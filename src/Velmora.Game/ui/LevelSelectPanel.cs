@@ -65,10 +65,5 @@ public sealed class LevelSelectPanel : PanelBase
         }
     }
 
-    public void OnClickHomeButton()
-    {
-        AdsController.PlayInsertAd(ADPosition.LevelSelectExitInsertAd);
-        UIManager.Instance.OpenPanel<HomePanel>();
-        Close();
-    }
+    public void OnClickHomeButton() => InterstitialThenHome(ADPosition.LevelSelectExitInsertAd);
 }

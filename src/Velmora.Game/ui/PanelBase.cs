@@ -33,6 +33,14 @@ public abstract class PanelBase : Behaviour
     /// <summary>Completes with true once the panel has closed.</summary>
     public Task<bool> IsClosed() => closed.Task;
 
+    /// <summary>A home button of a screen: its interstitial first, then the home screen opens and this panel closes.</summary>
+    protected void InterstitialThenHome(QV.ADPosition placement)
+    {
+        QV.AdsController.PlayInsertAd(placement);
+        UIManager.Instance.OpenPanel<HomePanel>();
+        Close();
+    }
+
     /// <summary>Makes the button at <paramref name="path"/> (below the panel) call <paramref name="handler"/> when clicked.</summary>
     protected void BindButton(string path, Action handler)
     {

@@ -127,12 +127,7 @@ public sealed class SucessPanel : PanelBase
         Close();
     }
 
-    public void OnClickReturnBtn()
-    {
-        AdsController.PlayInsertAd(ADPosition.LevelSuccessExitInsertAd);
-        UIManager.Instance.OpenPanel<HomePanel>();
-        Close();
-    }
+    public void OnClickReturnBtn() => InterstitialThenHome(ADPosition.LevelSuccessExitInsertAd);
 
     /// <summary>The meeting's sound, the fireworks and the panel's own sound stop with it.</summary>
     public override void OnClose()
