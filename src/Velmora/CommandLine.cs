@@ -25,6 +25,8 @@ internal static class CommandLine
         {
             dataDir, window, headless, frames, screenshot, seed, logLevel, level, set,
         };
+        var scripted = new ScriptOptions();
+        scripted.AddTo(root);
         window.Validators.Add(r =>
         {
             var text = r.GetValueOrDefault<string?>();
@@ -47,7 +49,8 @@ internal static class CommandLine
             return run(new LaunchOptions(
                 parse.GetValue(dataDir) ?? NonEmpty(env["VELMORA_DATA_DIR"] as string), size.w, size.h, parse.GetValue(headless), parse.GetValue(frames),
                 parse.GetValue(screenshot), parse.GetValue(seed), ParseLevel(parse.GetValue(logLevel)),
-                ParsePairs(parse.GetValue(set)), parse.GetValue(level)));
+                ParsePairs(parse.GetValue(set)), parse.GetValue(level),
+                parse.GetValue(scripted.Script), parse.GetValue(scripted.Trace)));
         });
         return root;
     }

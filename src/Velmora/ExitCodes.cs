@@ -14,6 +14,8 @@ public static class ExitCodes
     public const int DataDirectoryUnusable = 4;
     /// <summary>An option or its value is not understood; nothing ran.</summary>
     public const int BadOptions = 5;
-    /// <summary>The start scene or the level table cannot be used, so the game cannot start.</summary>
+    /// <summary>The start scene, the level table or the script of a scripted run cannot be used, so the game cannot start.</summary>
     public const int ContentUnusable = 6;
+    /// <summary>A scripted run ended with an assertion that did not hold (the trace and the console say which).</summary>
+    public const int AssertionFailed = 7;
 }

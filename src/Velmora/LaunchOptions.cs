@@ -14,4 +14,6 @@ internal sealed record LaunchOptions(
     int? Seed,
     LogLevel? LogLevel,
     IReadOnlyList<KeyValuePair<string, string>> SettingOverrides,
-    int? Level = null);
+    int? Level = null,
+    string? Script = null,
+    string? Trace = null);

@@ -11,7 +11,7 @@ namespace Velmora;
 /// host. Every way a run can end is one of <see cref="ExitCodes"/>, with a line that says why;
 /// nothing the player can cause ends in a stack trace.
 /// </summary>
-internal static class Launcher
+internal static partial class Launcher
 {
     public static int Run(string[] args)
     {
@@ -75,24 +75,33 @@ internal static class Launcher
             Seed = o.Seed,
             LogLevel = o.LogLevel,
         };
+        Scripting.Script? script = null;
+        Scripting.RunTrace? trace = null;
+        if (o.Script != null && !ScriptedRun.Prepare(o, out script, out trace, out var refused)) return refused;
         GameHost host;
-        try { host = CreateHost(options, o.Headless); }
+        try { host = CreateHost(options, o.Headless, script != null); }
         catch (WindowUnavailableException e)
         {
+            trace?.Dispose();
             Debug.LogError(e.Message);
             return ExitCodes.NoWindow;
         }
         catch (DllNotFoundException e)
         {
+            trace?.Dispose();
             Debug.LogError($"No window could be opened: the window library could not be loaded ({e.Message}). Run with --headless to play without a window.");
             return ExitCodes.NoWindow;
         }
         using var _ = host;
+        using var __ = trace;
         Settings.Current = Settings.Load(Engine.Assets.Resources.Root, dataDirectory, Environment.GetEnvironmentVariables(), o.SettingOverrides);
 
+        // The trace listens before the game boots, so the start-up's events and panels are in it.
+        trace?.Attach();
         if (Game.Gameplay.GameBootstrap.Boot() == null) return ExitCodes.ContentUnusable;
         // A level outside the table is a bad option, known only once the table is read.
         if (o.Level is { } level && !Game.Gameplay.LevelShortcut.Open(level)) return ExitCodes.BadOptions;
+        if (script != null) return ScriptedRun.Play(host, script, trace!, o.Screenshot);
         int frame = 0;
         while (!Application.QuitRequested && (o.Frames == null || frame < o.Frames))
         {
@@ -109,9 +118,10 @@ internal static class Launcher
         return errors.Count > 0 ? ExitCodes.ErrorsLogged : ExitCodes.Success;
     }
 
-    private static GameHost CreateHost(HostOptions options, bool headless)
+    private static GameHost CreateHost(HostOptions options, bool headless, bool scripted)
     {
-        if (!headless) return new DesktopHost(options);
+        // A scripted run in a window is watched, not played: its pointer is the script's.
+        if (!headless) return scripted ? new DesktopHost(options, new Engine.InputSources.ScriptedPointer()) : new DesktopHost(options);
         // Failing a run on error lines it did not declare is for tests; the executable reports
         // its errors as log lines and its exit code.
         var host = new HeadlessHost(options) { FailOnUnexpectedErrors = false };

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Velmora.Engine.Core;
-using Velmora.Engine.Rendering;
-using Velmora.Engine.UI;
+using Velmora.Engine.InputSources;
 
 namespace Velmora.Testing;
 
@@ -13,6 +12,11 @@ namespace Velmora.Testing;
 /// </summary>
 public sealed partial class GameRig
 {
+    /// <summary>The player's hands on this run's pointer; each step runs one checked frame.</summary>
+    public PlayerHands Hands => _hands ??= new PlayerHands(Host.ScriptedPointer, Step);
+
+    private PlayerHands? _hands;
+
     /// <summary>
     /// The active object at <paramref name="path"/>: its first name is an object anywhere in the scene (a panel
     /// matches "HomePanel" or "HomePanel(Clone)"), the rest a path below it ("HomePanel/Start").
@@ -25,47 +29,20 @@ public sealed partial class GameRig
     }
 
     /// <summary>The active object at the path, or null.</summary>
-    public GameObject? TryFind(string path)
-    {
-        ArgumentException.ThrowIfNullOrEmpty(path);
-        int slash = path.IndexOf('/');
-        string head = slash < 0 ? path : path[..slash];
-        var queue = new Queue<Transform>();
-        foreach (var r in Engine.Core.Scene.Current.Roots) queue.Enqueue(r.transform);
-        while (queue.Count > 0)
-        {
-            var t = queue.Dequeue();
-            if (!t.gameObject.activeInHierarchy) continue;
-            if (t.gameObject.name == head || t.gameObject.name == head + "(Clone)")
-            {
-                var target = slash < 0 ? t : t.Find(path[(slash + 1)..]);
-                if (target != null && target.gameObject.activeInHierarchy) return target.gameObject;
-            }
-            for (int i = 0; i < t.childCount; i++) queue.Enqueue(t.GetChild(i));
-        }
-        return null;
-    }
+    public GameObject? TryFind(string path) => PlayerHands.Find(path);
 
     /// <summary>Where the player sees the object: the centre of an interface rectangle, or a world object's position.</summary>
-    public Vector2 ScreenPointOf(GameObject obj)
-    {
-        if (obj.transform is RectTransform rt)
-        {
-            var p = rt.TransformPoint(new Vector3(rt.rect.Center, 0));
-            return new Vector2(p.X, p.Y);
-        }
-        return ToScreen(obj.transform.position);
-    }
+    public Vector2 ScreenPointOf(GameObject obj) => PlayerHands.ScreenPointOf(obj) ?? NoCamera();
 
     public Vector2 ScreenPointOf(string path) => ScreenPointOf(Find(path));
 
     /// <summary>A world point as the main camera shows it on screen.</summary>
-    public Vector2 ToScreen(Vector3 world)
+    public Vector2 ToScreen(Vector3 world) => PlayerHands.ToScreen(world) ?? NoCamera();
+
+    private static Vector2 NoCamera()
     {
-        var camera = Camera.main;
-        if (camera == null) Xunit.Assert.Fail("There is no main camera to aim at a world point.");
-        var s = camera!.WorldToScreenPoint(world);
-        return new Vector2(s.X, s.Y);
+        Xunit.Assert.Fail("There is no main camera to aim at a world point.");
+        return default;
     }
 
     /// <summary>A click on the widget at the path, at its centre on screen: press, then release a frame later.</summary>
@@ -79,29 +56,17 @@ public sealed partial class GameRig
         Release();
     }
 
-    public void Press(Vector2 screen)
-    {
-        Host.ScriptedPointer.Press(screen);
-        Step();
-    }
+    public void Press(Vector2 screen) => Hands.Press(screen);
 
     public void Press(Vector3 world) => Press(ToScreen(world));
 
     /// <summary>Moves the pointer (held or not, as it is) to the point in one frame.</summary>
-    public void Move(Vector2 screen)
-    {
-        Host.ScriptedPointer.MoveTo(screen);
-        Step();
-    }
+    public void Move(Vector2 screen) => Hands.Move(screen);
 
     public void Move(Vector3 world) => Move(ToScreen(world));
 
     /// <summary>Lifts the pointer where it is.</summary>
-    public void Release()
-    {
-        Host.ScriptedPointer.Release();
-        Step();
-    }
+    public void Release() => Hands.Release();
 
     /// <summary>Press at the first point, move through the others one frame each, release at the last.</summary>
     public void Drag(params Vector2[] points)
@@ -124,9 +89,5 @@ public sealed partial class GameRig
     }
 
     /// <summary>Turns the mouse wheel by <paramref name="amount"/> in one frame.</summary>
-    public void Scroll(float amount)
-    {
-        Host.ScriptedPointer.Scroll(amount);
-        Step();
-    }
+    public void Scroll(float amount) => Hands.Scroll(amount);
 }

@@ -104,6 +104,7 @@ public sealed partial class GameRig : IDisposable
             Audio = new RecordingAudioBackend();
             AudioSystem.UseBackend(Audio);
             Host = host;
+            _hands = null;
             GameIdentity.Define();
             _options.BeforeBoot?.Invoke(this);
             // A booted game has run its first frame; a bare host has run none (Time.frameCount is 0).

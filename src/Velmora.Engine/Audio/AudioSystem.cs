@@ -30,6 +30,9 @@ public static class AudioSystem
         }
     }
 
+    /// <summary>Told of every voice as it starts (a scripted run's trace listens); null when nothing listens.</summary>
+    public static Action<AudioVoice>? Started { get; set; }
+
     /// <summary>Voices playing or paused now.</summary>
     public static int ActiveVoiceCount => Active.Count;
 
@@ -64,6 +67,7 @@ public static class AudioSystem
         voice.Begin(clip, source, loop, volume, oneShot, Time.frameCount);
         Active.Add(voice);
         Backend.Start(voice);
+        Started?.Invoke(voice);
         return voice;
     }
 
@@ -140,5 +144,6 @@ public static class AudioSystem
         Active.Clear();
         _backend?.Dispose();
         _backend = null;
+        Started = null;
     }
 }

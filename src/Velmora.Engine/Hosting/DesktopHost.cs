@@ -29,7 +29,13 @@ public sealed class DesktopHost : GameHost
     {
     }
 
-    private DesktopHost(HostOptions options, RaylibPointer pointer, RaylibRenderBackend backend) : base(options, pointer, backend)
+    /// <summary>A window whose pointer comes from elsewhere (a scripted run a tester watches); the window's mouse is not read.</summary>
+    public DesktopHost(HostOptions options, IPointerSource pointer)
+        : this(options, pointer, new RaylibRenderBackend())
+    {
+    }
+
+    private DesktopHost(HostOptions options, IPointerSource pointer, RaylibRenderBackend backend) : base(options, pointer, backend)
     {
         _backend = backend;
         // The SVG parser's first use is slow; pay it while the window opens, not at the first sprite.

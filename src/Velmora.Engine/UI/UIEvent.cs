@@ -14,6 +14,14 @@ public sealed class UIEvent
 
     public int ListenerCount => _listeners.Count;
 
+    /// <summary>Whether a listener is the method of that name (a handler bound as a method, such as "OnClickStartButton").</summary>
+    public bool Calls(string methodName)
+    {
+        foreach (var l in _listeners)
+            if (l.Method.Name == methodName) return true;
+        return false;
+    }
+
     public void AddListener(Action listener)
     {
         ArgumentNullException.ThrowIfNull(listener);

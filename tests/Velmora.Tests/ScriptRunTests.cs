@@ -1,0 +1,131 @@
+using System.Text.Json;
+using Xunit;
+
+namespace Velmora.Tests;
+
+/// <summary>
+/// Scripted runs of the real executable, headless: the documented example wins level 1, a script whose
+/// assertion fails ends with its own exit code and a trace that names it, and a script that cannot be
+/// read names its line and the reason before anything runs.
+/// </summary>
+public sealed class ScriptRunTests
+{
+    private static string Example(string name) => Path.Combine(AppContext.BaseDirectory, "examples", name);
+
+    private static (GameProcess.Outcome outcome, List<JsonElement> trace) Play(RunFolder run, string script)
+    {
+        var trace = run.PathOf("trace.jsonl");
+        var outcome = new GameProcess("--headless", "--data-dir", run.Data, "--script", script, "--trace", trace).Run();
+        Assert.False(outcome.HasStackTrace, outcome.Output);
+        var lines = File.Exists(trace)
+            ? File.ReadAllLines(trace).Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToList()
+            : new List<JsonElement>();
+        return (outcome, lines);
+    }
+
+    private static IEnumerable<JsonElement> OfKind(List<JsonElement> trace, string kind) => trace.Where(e => e.GetProperty("kind").GetString() == kind);
+
+    [Fact]
+    public void The_documented_example_wins_level_1_and_the_trace_shows_the_attempt()
+    {
+        using var run = new RunFolder();
+        var (outcome, trace) = Play(run, Example("win-level-1.json"));
+        Assert.True(outcome.ExitCode == ExitCodes.Success, outcome.Output);
+        Assert.Contains("12 steps, 8 assertions, all held.", outcome.Output);
+
+        var asserts = OfKind(trace, "assert").ToList();
+        Assert.Equal(8, asserts.Count);
+        Assert.All(asserts, a => Assert.True(a.GetProperty("passed").GetBoolean()));
+        var states = OfKind(trace, "state").Select(s => s.GetProperty("to").GetString()).ToList();
+        Assert.Equal(new[] { "GameStart", "GamePlay", "GameFinish", "GameEnterWin", "GameWin" }, states);
+        var panels = OfKind(trace, "panel").Select(p => (p.GetProperty("open").GetBoolean() ? "+" : "-") + p.GetProperty("panel").GetString()).ToList();
+        Assert.Equal(new[] { "+LoadingPanel", "-LoadingPanel", "+HomePanel", "-HomePanel", "+MainPanel", "+SucessPanel" }, panels);
+        var events = OfKind(trace, "analytics").Select(e => e.GetProperty("event").GetString()).ToList();
+        Assert.Equal(new[] { "app_open", "app_home", "game_start", "game_complete" }, events);
+        var complete = OfKind(trace, "analytics").Single(e => e.GetProperty("event").GetString() == "game_complete").GetProperty("properties");
+        Assert.Equal(1, complete.GetProperty("mode_level").GetInt32());
+        Assert.Equal("1", complete.GetProperty("activity_param1").GetString());
+        var sounds = OfKind(trace, "sound").Select(s => s.GetProperty("clip").GetString()).ToList();
+        Assert.Contains("LineDraw", sounds);
+        Assert.Contains("LevelSucess", sounds);
+        Assert.Empty(OfKind(trace, "error"));
+        // Frames only go forward, and the win comes after the 2.5 s walk.
+        var frames = trace.Select(e => e.GetProperty("frame").GetInt32()).ToList();
+        Assert.Equal(frames.OrderBy(f => f), frames);
+        int launch = OfKind(trace, "state").Single(s => s.GetProperty("to").GetString() == "GameFinish").GetProperty("frame").GetInt32();
+        int won = OfKind(trace, "state").Single(s => s.GetProperty("to").GetString() == "GameEnterWin").GetProperty("frame").GetInt32();
+        Assert.InRange(won - launch, 150, 160);
+        var end = Assert.Single(OfKind(trace, "end"));
+        Assert.Equal(0, end.GetProperty("exit").GetInt32());
+    }
+
+    [Fact]
+    public void A_failed_assertion_ends_with_its_exit_code_and_the_trace_names_it()
+    {
+        using var run = new RunFolder();
+        var script = run.Plant("fails.json", """
+            {
+              "steps": [
+                { "do": "level", "level": 2 },
+                { "do": "assert", "state": "GamePlay" },
+                { "do": "assert", "panel": "SucessPanel" },
+                { "do": "wait", "until": { "state": "GameWin" }, "seconds": 0.5 },
+                { "do": "assert", "stored": "GameCurLevel", "value": 5 },
+                { "do": "click", "path": "MainPanel/NoSuchButton" },
+                { "do": "assert", "state": "GameWin" }
+              ]
+            }
+            """);
+        var (outcome, trace) = Play(run, script);
+        Assert.True(outcome.ExitCode == ExitCodes.AssertionFailed, outcome.Output);
+        Assert.Contains("line 5: step 3 (assert): expected panel SucessPanel is open, but it is closed.", outcome.Output);
+        Assert.Contains("line 8: step 6 (click): cannot click MainPanel/NoSuchButton: no active object at that path; the script stops here.", outcome.Output);
+
+        var asserts = OfKind(trace, "assert").Select(a => (a.GetProperty("line").GetInt32(), a.GetProperty("assert").GetString()!, a.GetProperty("passed").GetBoolean(), a.GetProperty("actual").GetString()!)).ToList();
+        Assert.Equal(new[]
+        {
+            (4, "state is GamePlay", true, "GamePlay"),
+            (5, "panel SucessPanel is open", false, "closed"),
+            (6, "state is GameWin", false, "GamePlay after 0.5 s"),
+            (7, "stored GameCurLevel is 5", false, "not stored"),
+            (8, "click MainPanel/NoSuchButton", false, "no active object at that path"),
+        }, asserts);
+        var end = Assert.Single(OfKind(trace, "end"));
+        Assert.Equal(5, end.GetProperty("assertions").GetInt32());
+        Assert.Equal(4, end.GetProperty("failed").GetInt32());
+        Assert.Equal(ExitCodes.AssertionFailed, end.GetProperty("exit").GetInt32());
+    }
+
+    public static TheoryData<string, string, string> UnreadableScripts() => new()
+    {
+        { "bad JSON", "{\n  \"steps\": [\n    { \"do\": \"wait\", \"seconds\": 1 },\n    { \"do\": \"press\" \"screen\": [1, 2] }\n  ]\n}", "line 4: not valid JSON:" },
+        { "unknown step", "{ \"steps\": [\n  { \"do\": \"wait\", \"frames\": 1 },\n\n  { \"do\": \"jump\" }\n] }", "line 4: step 2: unknown step \"jump\"" },
+        { "misspelt field", "{ \"steps\": [\n  { \"do\": \"wait\", \"secnds\": 1 }\n] }", "line 2: step 1: \"wait\" has no field \"secnds\"" },
+        { "point of one number", "{ \"steps\": [\n  { \"do\": \"press\", \"world\": [1] }\n] }", "line 2: step 1: \"world\" points are [x, y] with two numbers, got [1]." },
+        { "unknown state", "{ \"steps\": [ { \"do\": \"assert\", \"state\": \"Won\" } ] }", "line 1: step 1: unknown play state \"Won\"" },
+        { "no steps", "{ \"name\": \"empty\" }", "line 1: a script needs a \"steps\" list." },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableScripts))]
+    public void A_script_that_cannot_be_read_names_its_line_and_reason_and_nothing_runs(string name, string text, string fragment)
+    {
+        using var run = new RunFolder();
+        var script = run.Plant(name.Replace(' ', '-') + ".json", text);
+        var (outcome, trace) = Play(run, script);
+        Assert.True(outcome.ExitCode == ExitCodes.ContentUnusable, outcome.Output);
+        Assert.Contains(script + ": " + fragment, outcome.Output);
+        Assert.Empty(trace);
+        Assert.False(File.Exists(Path.Combine(run.Data, "prefs.json")), "the game ran");
+    }
+
+    [Fact]
+    public void A_missing_script_is_named()
+    {
+        using var run = new RunFolder();
+        var missing = run.PathOf("nowhere.json");
+        var (outcome, _) = Play(run, missing);
+        Assert.Equal(ExitCodes.ContentUnusable, outcome.ExitCode);
+        Assert.Contains(missing + ": cannot be read: there is no such file.", outcome.Output);
+    }
+}
