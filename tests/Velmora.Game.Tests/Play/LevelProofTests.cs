@@ -55,32 +55,21 @@ public sealed class LevelProofTests
     [MemberData(nameof(ShippedLevels))]
     public void Drawing_the_solution_wins_the_level(int level)
     {
-        using var rig = ShippedGame();
-        Assert.InRange(level, 1, GameData.MaxLevel);
-        Assert.True(LevelShortcut.Open(level));
-        rig.Step();
-        var map = GameMapManager.Instance;
-        Assert.Equal($"Level_{level}(Clone)", map.Level!.name);
-        var lines = Solutions(map);
-        if (map.IsXGLevel)
-        {
-            // One free-hand line from the XG dog to its end marker.
-            DrawLine(rig, Assert.Single(lines));
-            Assert.True(rig.Game.CurGameState == GameState.GameEnterWin, $"Level {level}: the XG line did not reach the end marker");
-        }
-        else
-        {
-            Assert.Equal(map.APlayers.Count, lines.Count);
-            for (int k = 0; k < lines.Count; k++)
-            {
-                DrawLine(rig, lines[k]);
-                Assert.True(k + 1 == map.pointsDic.Count, $"Level {level}: solution line {k} was not accepted");
-            }
-            Assert.Equal(GameState.GameFinish, rig.Game.CurGameState);
-        }
-        rig.RunUntil(() => rig.Game.CurGameState != GameState.GameFinish && rig.Game.CurGameState != GameState.GameEnterWin, 10, "the end of the attempt");
-        Assert.Equal(GameState.GameWin, rig.Game.CurGameState);
-        Assert.True(Velmora.Game.UI.UIManager.Instance.IsPanelShowing<Velmora.Game.UI.SucessPanel>());
+        Assert.Empty(LevelChecks.Proof(ShippedGame, level));
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedLevels))]
+    public void The_level_loads_without_an_error_line_and_every_walker_can_reach_a_goal_it_may_go_to(int level)
+    {
+        Assert.Empty(LevelChecks.Reach(ShippedGame, level));
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedLevels))]
+    public void Straight_lines_from_the_walkers_to_their_goals_do_not_win_after_the_teaching_levels(int level)
+    {
+        Assert.Empty(LevelChecks.Puzzle(ShippedGame, level));
     }
 
     [Theory]
