@@ -9,21 +9,29 @@ namespace Velmora.Engine.Assets;
 /// </summary>
 public static class Resources
 {
-    private static readonly Dictionary<(Type, string), object> Strong = new();
-    private static readonly Dictionary<(Type, string), WeakReference> Weak = new();
-    private static bool _unloadRequested;
+    private sealed class State
+    {
+        public readonly Dictionary<(Type, string), object> Strong = new();
+        public readonly Dictionary<(Type, string), WeakReference> Weak = new();
+        public bool UnloadRequested;
+        public string Root = Path.Combine(AppContext.BaseDirectory, "assets");
+        public string? Overlay;
+    }
 
-    static Resources() => EngineReset.Register(() => { Strong.Clear(); Weak.Clear(); _unloadRequested = false; Root = DefaultRoot(); Overlay = null; });
+    private static State _s = new();
+
+    static Resources() => EngineReset.Register(() => _s = new State());
+
+    private static Dictionary<(Type, string), object> Strong => _s.Strong;
+    private static Dictionary<(Type, string), WeakReference> Weak => _s.Weak;
 
     /// <summary>The assets folder; beside the executable by default.</summary>
-    public static string Root { get; set; } = DefaultRoot();
+    public static string Root { get => _s.Root; set => _s.Root = value; }
 
     /// <summary>A folder searched before <see cref="Root"/>: a test adds or replaces a few files over the real assets.</summary>
-    public static string? Overlay { get; set; }
+    public static string? Overlay { get => _s.Overlay; set => _s.Overlay = value; }
 
     public static int CachedCount => Strong.Count;
-
-    private static string DefaultRoot() => Path.Combine(AppContext.BaseDirectory, "assets");
 
     /// <summary>The asset at the path, or null when there is none (the caller logs its own message).</summary>
     public static T? Load<T>(string path) where T : class, IAsset<T>
@@ -59,13 +67,13 @@ public static class Resources
     }
 
     /// <summary>Asks for unreferenced assets to be dropped at the end of the frame.</summary>
-    public static void UnloadUnusedAssets() => _unloadRequested = true;
+    public static void UnloadUnusedAssets() => _s.UnloadRequested = true;
 
     /// <summary>Frame step 10.</summary>
     internal static void ProcessUnloadRequest()
     {
-        if (!_unloadRequested) return;
-        _unloadRequested = false;
+        if (!_s.UnloadRequested) return;
+        _s.UnloadRequested = false;
         Strong.Clear();
         foreach (var (key, weak) in Weak.ToArray())
             if (!weak.IsAlive) Weak.Remove(key);

@@ -3,9 +3,11 @@ namespace Velmora.Engine.Core;
 /// <summary>The one seedable source of random numbers.</summary>
 public static class Random
 {
-    private static System.Random _rng = new(Environment.TickCount);
+    private static System.Random _rng = Unseeded();
 
-    static Random() => EngineReset.Register(() => _rng = new System.Random(Environment.TickCount));
+    static Random() => EngineReset.Register(() => _rng = Unseeded());
+
+    private static System.Random Unseeded() => new(Environment.TickCount);
 
     public static void InitState(int seed) => _rng = new System.Random(seed);
 

@@ -3,20 +3,29 @@ namespace Velmora.Engine.Core;
 /// <summary>The game view: the letterboxed area of the window the game draws into, in pixels.</summary>
 public static class Screen
 {
-    static Screen() => EngineReset.Register(() => { width = 1080; height = 1920; ViewX = ViewY = 0; WindowWidth = 1080; WindowHeight = 1920; dpi = 96; ViewOffset = default; });
+    private sealed class State
+    {
+        public int Width = 1080, Height = 1920, ViewX, ViewY, WindowWidth = 1080, WindowHeight = 1920;
+        public float Dpi = 96;
+        public System.Numerics.Vector2 ViewOffset;
+    }
 
-    public static int width { get; private set; } = 1080;
-    public static int height { get; private set; } = 1920;
-    public static float dpi { get; internal set; } = 96;
+    private static State _s = new();
+
+    static Screen() => EngineReset.Register(() => _s = new State());
+
+    public static int width => _s.Width;
+    public static int height => _s.Height;
+    public static float dpi { get => _s.Dpi; internal set => _s.Dpi = value; }
 
     /// <summary>Top-left corner of the game view inside the window, in window pixels.</summary>
-    public static int ViewX { get; private set; }
-    public static int ViewY { get; private set; }
-    public static int WindowWidth { get; private set; } = 1080;
-    public static int WindowHeight { get; private set; } = 1920;
+    public static int ViewX => _s.ViewX;
+    public static int ViewY => _s.ViewY;
+    public static int WindowWidth => _s.WindowWidth;
+    public static int WindowHeight => _s.WindowHeight;
 
     /// <summary>Offset of the drawn game view in pixels (a shake of the view); input is unaffected.</summary>
-    public static System.Numerics.Vector2 ViewOffset { get; set; }
+    public static System.Numerics.Vector2 ViewOffset { get => _s.ViewOffset; set => _s.ViewOffset = value; }
 
     /// <summary>The game view for a window: its own shape clamped between 9:16 and 9:21, centred.</summary>
     public static (int x, int y, int w, int h) FitView(int windowWidth, int windowHeight)
@@ -33,8 +42,9 @@ public static class Screen
     /// <summary>Sets the window size and derives the game view from it.</summary>
     public static void SetWindow(int windowWidth, int windowHeight)
     {
-        WindowWidth = windowWidth;
-        WindowHeight = windowHeight;
-        (ViewX, ViewY, width, height) = FitView(windowWidth, windowHeight);
+        var s = _s;
+        s.WindowWidth = windowWidth;
+        s.WindowHeight = windowHeight;
+        (s.ViewX, s.ViewY, s.Width, s.Height) = FitView(windowWidth, windowHeight);
     }
 }

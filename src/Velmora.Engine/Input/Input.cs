@@ -10,61 +10,58 @@ namespace Velmora.Engine.Core;
 /// </summary>
 public static class Input
 {
-    private static PointerState _raw, _rawPrev;
-    private static bool _worldOwnsGesture;
-    private static bool _uiOwnsGesture;
+    private sealed class State
+    {
+        public PointerState Raw, RawPrev;
+        public bool WorldOwnsGesture, UiOwnsGesture, EscapeDown;
+        public bool MultiTouch = true;
+        public float Scroll;
+    }
 
-    static Input() => Core.EngineReset.Register(Reset);
+    private static State _s = new();
+
+    static Input() => Core.EngineReset.Register(() => _s = new State());
 
     /// <summary>Off: only the first finger counts (it acts as the mouse).</summary>
-    public static bool multiTouchEnabled { get; set; } = true;
+    public static bool multiTouchEnabled { get => _s.MultiTouch; set => _s.MultiTouch = value; }
 
     /// <summary>Pointer position in game-view pixels, origin bottom-left.</summary>
-    public static Vector3 mousePosition => new(_raw.Position, 0);
-    public static int touchCount => _raw.Down ? 1 + (multiTouchEnabled ? _raw.ExtraTouches : 0) : 0;
-    public static float mouseScrollDelta { get; private set; }
-    private static bool _escapeDown;
+    public static Vector3 mousePosition => new(_s.Raw.Position, 0);
+    public static int touchCount => _s.Raw.Down ? 1 + (_s.MultiTouch ? _s.Raw.ExtraTouches : 0) : 0;
+    public static float mouseScrollDelta => _s.Scroll;
 
     /// <summary>True in the frame the key went down.</summary>
-    public static bool GetKeyDown(KeyCode key) => key == KeyCode.Escape && _escapeDown;
+    public static bool GetKeyDown(KeyCode key) => key == KeyCode.Escape && _s.EscapeDown;
 
     // The raw pointer, for the interface's own routing.
-    public static bool RawDown => _raw.Down && !_rawPrev.Down;
-    public static bool RawHeld => _raw.Down;
-    public static bool RawUp => !_raw.Down && _rawPrev.Down;
-    public static Vector2 RawPosition => _raw.Position;
-    public static bool InterfaceOwnsGesture => _uiOwnsGesture;
+    public static bool RawDown => _s.Raw.Down && !_s.RawPrev.Down;
+    public static bool RawHeld => _s.Raw.Down;
+    public static bool RawUp => !_s.Raw.Down && _s.RawPrev.Down;
+    public static Vector2 RawPosition => _s.Raw.Position;
+    public static bool InterfaceOwnsGesture => _s.UiOwnsGesture;
 
-    public static bool GetMouseButtonDown(int button) => button == 0 && _worldOwnsGesture && RawDown;
-    public static bool GetMouseButton(int button) => button == 0 && _worldOwnsGesture && _raw.Down;
-    public static bool GetMouseButtonUp(int button) => button == 0 && _worldOwnsGesture && RawUp;
+    public static bool GetMouseButtonDown(int button) => button == 0 && _s.WorldOwnsGesture && RawDown;
+    public static bool GetMouseButton(int button) => button == 0 && _s.WorldOwnsGesture && _s.Raw.Down;
+    public static bool GetMouseButtonUp(int button) => button == 0 && _s.WorldOwnsGesture && RawUp;
 
     /// <summary>Frame step 1: takes the pointer of this frame from the source.</summary>
     internal static void Poll(IPointerSource source)
     {
-        _rawPrev = _raw;
-        _raw = source.Poll();
-        mouseScrollDelta = source.Wheel;
-        _escapeDown = source.KeyPressed(KeyCode.Escape);
+        var s = _s;
+        s.RawPrev = s.Raw;
+        s.Raw = source.Poll();
+        s.Scroll = source.Wheel;
+        s.EscapeDown = source.KeyPressed(KeyCode.Escape);
         if (RawDown)
         {
             // A press on an interface widget gives the interface the whole gesture.
-            _uiOwnsGesture = UI.InterfaceEvents.TakesPress(_raw.Position);
-            _worldOwnsGesture = !_uiOwnsGesture;
+            s.UiOwnsGesture = UI.InterfaceEvents.TakesPress(s.Raw.Position);
+            s.WorldOwnsGesture = !s.UiOwnsGesture;
         }
-        else if (!_raw.Down && !_rawPrev.Down)
+        else if (!s.Raw.Down && !s.RawPrev.Down)
         {
-            _uiOwnsGesture = false;
-            _worldOwnsGesture = false;
+            s.UiOwnsGesture = false;
+            s.WorldOwnsGesture = false;
         }
-    }
-
-    private static void Reset()
-    {
-        _raw = _rawPrev = default;
-        _worldOwnsGesture = _uiOwnsGesture = false;
-        multiTouchEnabled = true;
-        mouseScrollDelta = 0;
-        _escapeDown = false;
     }
 }

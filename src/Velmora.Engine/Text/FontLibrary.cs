@@ -15,14 +15,20 @@ public static class FontLibrary
 {
     public const string SettingsPath = "Fonts/FontSettings";
 
-    private static string? _configuredPath;
-    private static bool _configured;
-    private static Font? _default;
+    private sealed class State
+    {
+        public string? ConfiguredPath;
+        public bool Configured;
+        public Font? Default;
+        public string Origin = "";
+    }
 
-    static FontLibrary() => EngineReset.Register(Reset);
+    private static State _s = new();
+
+    static FontLibrary() => EngineReset.Register(() => _s = new State());
 
     /// <summary>Where the default font came from: "configured", "shipped", "system" or "built-in".</summary>
-    public static string DefaultOrigin { get; private set; } = "";
+    public static string DefaultOrigin => _s.Origin;
 
     /// <summary>
     /// Sets the font file to use (absolute, or relative to the assets folder); null or empty returns to
@@ -30,21 +36,21 @@ public static class FontLibrary
     /// </summary>
     public static void Configure(string? fontPath)
     {
-        _configuredPath = string.IsNullOrWhiteSpace(fontPath) ? null : fontPath;
-        _configured = true;
-        _default = null;
+        _s.ConfiguredPath = string.IsNullOrWhiteSpace(fontPath) ? null : fontPath;
+        _s.Configured = true;
+        _s.Default = null;
     }
 
     /// <summary>The font texts use when they name none.</summary>
-    public static Font Default => _default ??= Choose();
+    public static Font Default => _s.Default ??= Choose();
 
     private static Font Choose()
     {
-        if (_configured && _configuredPath != null)
+        if (_s.Configured && _s.ConfiguredPath is { } configuredPath)
         {
-            var configured = FromFile(_configuredPath);
+            var configured = FromFile(configuredPath);
             if (configured != null) return Chosen(configured, "configured");
-            Debug.LogWarning($"Font: {_configuredPath} is missing or not a font file; it is not used.");
+            Debug.LogWarning($"Font: {configuredPath} is missing or not a font file; it is not used.");
         }
         var shippedPath = SettingsFontFile();
         if (shippedPath != null)
@@ -70,7 +76,7 @@ public static class FontLibrary
 
     private static Font Chosen(Font font, string origin)
     {
-        DefaultOrigin = origin;
+        _s.Origin = origin;
         Debug.Log($"Font: {font.Description} ({origin}).");
         return font;
     }
@@ -121,13 +127,5 @@ public static class FontLibrary
             Debug.LogError($"Font settings {SettingsPath}.json cannot be read: {e.Message}");
         }
         return null;
-    }
-
-    private static void Reset()
-    {
-        _configured = false;
-        _configuredPath = null;
-        _default = null;
-        DefaultOrigin = "";
     }
 }

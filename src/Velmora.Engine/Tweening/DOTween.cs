@@ -9,13 +9,22 @@ namespace Velmora.Engine.Tweening;
 /// </summary>
 public static class DOTween
 {
+    private sealed class Defaults
+    {
+        public Ease Ease = Ease.OutQuad;
+        public bool AutoKill = true;
+        public LoopType LoopType = LoopType.Restart;
+    }
+
+    private static Defaults _d = new();
+
     /// <summary>Easing of new tweeners (sequences ease linearly).</summary>
-    public static Ease defaultEaseType { get; set; } = Ease.OutQuad;
+    public static Ease defaultEaseType { get => _d.Ease; set => _d.Ease = value; }
 
     /// <summary>Whether new tweens are killed when they complete.</summary>
-    public static bool defaultAutoKill { get; set; } = true;
+    public static bool defaultAutoKill { get => _d.AutoKill; set => _d.AutoKill = value; }
 
-    public static LoopType defaultLoopType { get; set; } = LoopType.Restart;
+    public static LoopType defaultLoopType { get => _d.LoopType; set => _d.LoopType = value; }
 
     public static Tweener To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
         Register(new ValueTweener<float, FloatOps>(NotNull(getter), NotNull(setter), endValue, duration));
@@ -80,12 +89,7 @@ public static class DOTween
         return n;
     }
 
-    internal static void ResetDefaults()
-    {
-        defaultEaseType = Ease.OutQuad;
-        defaultAutoKill = true;
-        defaultLoopType = LoopType.Restart;
-    }
+    internal static void ResetDefaults() => _d = new Defaults();
 
     private enum Op { Kill, KillComplete, Complete, Pause, Play, Rewind, Restart }
 

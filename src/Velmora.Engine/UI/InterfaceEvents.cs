@@ -17,21 +17,29 @@ namespace Velmora.Engine.UI;
 /// </remarks>
 public static partial class InterfaceEvents
 {
-    private static readonly PointerEventData Data = new();
-    private static bool _active;
-    private static GameObject? _clickTarget;
-    private static Vector2 _lastPosition = new(float.NaN, float.NaN);
+    private sealed class State
+    {
+        public readonly PointerEventData Data = new();
+        public bool Active;
+        public GameObject? ClickTarget;
+        public Vector2 LastPosition = new(float.NaN, float.NaN);
+        public float DragThreshold = 10f;
+    }
 
-    static InterfaceEvents() => EngineReset.Register(Reset);
+    private static State _s = new();
+
+    static InterfaceEvents() => EngineReset.Register(() => _s = new State());
+
+    private static PointerEventData Data => _s.Data;
 
     /// <summary>Distance in interface units the pointer must move from the press before a drag starts.</summary>
-    public static float dragThreshold { get; set; } = 10f;
+    public static float dragThreshold { get => _s.DragThreshold; set => _s.DragThreshold = value; }
 
     /// <summary>The pointer data of the current (or last) gesture.</summary>
     public static PointerEventData pointer => Data;
 
     /// <summary>True between a press that a widget took and its release.</summary>
-    public static bool IsGestureActive => _active;
+    public static bool IsGestureActive => _s.Active;
 
     /// <summary>True when a widget that catches the pointer lies under the screen point.</summary>
     public static bool HitTest(Vector2 screen) => Raycast(screen) != null;
@@ -43,16 +51,16 @@ public static partial class InterfaceEvents
     {
         var pos = Input.RawPosition;
         // Hover first, so a press on a new widget is told after it was entered.
-        if (pos != _lastPosition || Input.RawDown || Input.RawUp) UpdateHover(pos);
+        if (pos != _s.LastPosition || Input.RawDown || Input.RawUp) UpdateHover(pos);
         if (Input.RawDown)
         {
             if (Input.InterfaceOwnsGesture) Press(pos);
         }
-        else if (_active && Input.RawHeld) Move(pos);
-        else if (_active) Release(pos);
+        else if (_s.Active && Input.RawHeld) Move(pos);
+        else if (_s.Active) Release(pos);
 
         if (Input.mouseScrollDelta != 0) Scroll(pos, Input.mouseScrollDelta);
-        _lastPosition = pos;
+        _s.LastPosition = pos;
     }
 
     private static void Press(Vector2 pos)
@@ -62,12 +70,12 @@ public static partial class InterfaceEvents
         Data.clickTime = Time.unscaledTime;
         var hit = TopmostAt(pos);
         Data.pointerPressRaycast = Data.pointerCurrentRaycast = hit;
-        _active = true;
+        _s.Active = true;
         if (hit == null) return;
 
         var down = FindHandler<IPointerDownHandler>(hit);
-        _clickTarget = FindHandler<IPointerClickHandler>(hit);
-        Data.pointerPress = down ?? _clickTarget;
+        _s.ClickTarget = FindHandler<IPointerClickHandler>(hit);
+        Data.pointerPress = down ?? _s.ClickTarget;
         Data.eligibleForClick = true;
         Data.pointerDrag = FindHandler<IDragHandler>(hit);
         if (down != null) Execute(down, Handlers.Down);
@@ -107,17 +115,17 @@ public static partial class InterfaceEvents
         Data.position = pos;
         var hit = TopmostAt(pos);
         Data.pointerCurrentRaycast = hit;
-        _active = false;
+        _s.Active = false;
 
         var press = Data.pointerPress;
         if (press != null && IsAlive(press)) Execute(press, Handlers.Up);
-        if (Data.eligibleForClick && _clickTarget != null && IsAlive(_clickTarget)
-            && hit != null && FindHandler<IPointerClickHandler>(hit) == _clickTarget)
-            Execute(_clickTarget, Handlers.Click);
+        if (Data.eligibleForClick && _s.ClickTarget != null && IsAlive(_s.ClickTarget)
+            && hit != null && FindHandler<IPointerClickHandler>(hit) == _s.ClickTarget)
+            Execute(_s.ClickTarget, Handlers.Click);
         if (Data.dragging && Data.pointerDrag != null && IsAlive(Data.pointerDrag)) Execute(Data.pointerDrag, Handlers.EndDrag);
 
         Data.ResetGesture();
-        _clickTarget = null;
+        _s.ClickTarget = null;
     }
 
     private static void Scroll(Vector2 pos, float amount)
@@ -129,15 +137,5 @@ public static partial class InterfaceEvents
         Data.scrollDelta = amount;
         Execute(target, Handlers.Scroll);
         Data.scrollDelta = 0;
-    }
-
-    private static void Reset()
-    {
-        Data.ResetGesture();
-        Data.pointerEnter = Data.pointerCurrentRaycast = null;
-        _active = false;
-        _clickTarget = null;
-        _lastPosition = new Vector2(float.NaN, float.NaN);
-        dragThreshold = 10f;
     }
 }
