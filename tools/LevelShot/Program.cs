@@ -17,13 +17,15 @@ namespace Velmora.LevelShot;
 /// </summary>
 internal static class Program
 {
-    private const float StepPerFrame = 0.2f;
+    public const int ViewWidth = 540, ViewHeight = 960;
 
     private static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "--icons") return LevelIcons.Write(args.Skip(1).ToList());
         if (args.Length < 2 || !int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int level))
         {
             Console.Error.WriteLine("LevelShot out.png LEVEL [--lines \"x,y x,y|…\"] [--guide] [--hold FRACTION] [--after SECONDS]");
+            Console.Error.WriteLine("LevelShot --icons [FOLDER] [LEVEL …]");
             return 2;
         }
         string output = Path.GetFullPath(args[0]);
@@ -33,29 +35,39 @@ internal static class Program
         string? lines = Text(rest, "--lines");
         bool guide = rest.Contains("--guide");
 
+        return InGame((host, frame) =>
+        {
+            // As --level does: straight into the level, with the in-level screen over it.
+            if (!LevelShortcut.Open(level)) return 2;
+            for (int i = 0; i < 60; i++) frame();
+
+            var strokes = lines != null ? Parse(lines) : guide ? LevelSolution.Lines(GameMapManager.Instance) : new List<Vector3[]>();
+            for (int k = 0; k < strokes.Count; k++) Draw(host, strokes[k], k == strokes.Count - 1 ? hold : 1f, frame);
+            for (int i = 0; i < (int)MathF.Round(after * 60); i++) frame();
+            if (!Capture(host, output, frame)) return 1;
+            Console.WriteLine($"Wrote {output}");
+            return 0;
+        });
+    }
+
+    /// <summary>
+    /// The booted game in a 540 × 960 window, at the fixed step; <paramref name="body"/> gets the host and
+    /// one frame (run and shown) and returns the exit code.
+    /// </summary>
+    internal static int InGame(Func<HeadlessHost, Action, int> body)
+    {
         var data = Directory.CreateTempSubdirectory("velmora-levelshot").FullName;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(540, 960, "Velmora LevelShot");
+        Raylib.InitWindow(ViewWidth, ViewHeight, "Velmora LevelShot");
         var backend = new RaylibRenderBackend();
         try
         {
-            using var host = new HeadlessHost(new HostOptions { Width = 540, Height = 960, DataDirectory = data }, backend) { FailOnUnexpectedErrors = false };
+            using var host = new HeadlessHost(new HostOptions { Width = ViewWidth, Height = ViewHeight, DataDirectory = data }, backend) { FailOnUnexpectedErrors = false };
             Settings.Current = Settings.Load(Velmora.Engine.Assets.Resources.Root, data, null, null);
             if (GameBootstrap.Boot() == null) return 1;
             void Frame() { host.RunFrame(); backend.Present(); }
             Frame();
-            // As --level does: straight into the level, with the in-level screen over it.
-            if (!LevelShortcut.Open(level)) return 2;
-            for (int i = 0; i < 60; i++) Frame();
-
-            var strokes = lines != null ? Parse(lines) : guide ? Solutions() : new List<Vector2[]>();
-            for (int k = 0; k < strokes.Count; k++) Draw(host, strokes[k], k == strokes.Count - 1 ? hold : 1f, Frame);
-            for (int i = 0; i < (int)MathF.Round(after * 60); i++) Frame();
-            host.RequestScreenshot(output);
-            Frame();
-            if (host.LastScreenshot == null) { Console.Error.WriteLine($"No screenshot was written to {output}."); return 1; }
-            Console.WriteLine($"Wrote {output}");
-            return 0;
+            return body(host, Frame);
         }
         finally
         {
@@ -65,17 +77,22 @@ internal static class Program
         }
     }
 
+    /// <summary>Writes the next frame to <paramref name="path"/>; false, with a line, when nothing was written.</summary>
+    internal static bool Capture(HeadlessHost host, string path, Action frame)
+    {
+        host.RequestScreenshot(path);
+        frame();
+        if (host.LastScreenshot == path) return true;
+        Console.Error.WriteLine($"No screenshot was written to {path}.");
+        return false;
+    }
+
     /// <summary>Press at the first point, move in short steps along the line, release at the end (unless held part-way).</summary>
-    private static void Draw(HeadlessHost host, Vector2[] points, float share, Action frame)
+    private static void Draw(HeadlessHost host, Vector3[] points, float share, Action frame)
     {
         var cam = Camera.main!;
         Vector2 Screen(Vector2 w) { var s = cam.WorldToScreenPoint(new Vector3(w, 0)); return new Vector2(s.X, s.Y); }
-        var path = new List<Vector2> { points[0] };
-        for (int i = 1; i < points.Length; i++)
-        {
-            int steps = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(points[i - 1], points[i]) / StepPerFrame));
-            for (int s = 1; s <= steps; s++) path.Add(Vector2.Lerp(points[i - 1], points[i], s / (float)steps));
-        }
+        var path = LevelSolution.FingerPath(points);
         int last = Math.Max(1, (int)MathF.Round((path.Count - 1) * Math.Clamp(share, 0f, 1f)));
         host.ScriptedPointer.Press(Screen(path[0]));
         frame();
@@ -85,20 +102,11 @@ internal static class Program
         frame();
     }
 
-    private static List<Vector2[]> Solutions()
-    {
-        var result = new List<Vector2[]>();
-        var guide = GameMapManager.Instance.levelGuideLine;
-        for (int k = 0; guide?.transform.Find("solution_" + k) is { } t; k++)
-            result.Add(t.GetComponent<LineRenderer>()!.positions.Select(p => new Vector2(p.X, p.Y)).ToArray());
-        return result;
-    }
-
-    private static List<Vector2[]> Parse(string text) =>
+    private static List<Vector3[]> Parse(string text) =>
         text.Split('|').Select(line => line.Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(p =>
         {
             var xy = p.Split(',');
-            return new Vector2(float.Parse(xy[0], CultureInfo.InvariantCulture), float.Parse(xy[1], CultureInfo.InvariantCulture));
+            return new Vector3(float.Parse(xy[0], CultureInfo.InvariantCulture), float.Parse(xy[1], CultureInfo.InvariantCulture), 0);
         }).ToArray()).ToList();
 
     private static string? Text(List<string> args, string name)

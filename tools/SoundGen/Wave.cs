@@ -1,3 +1,5 @@
+using Velmora.Game.Audio;
+
 namespace Velmora.SoundGen;
 
 /// <summary>
@@ -74,6 +76,62 @@ public sealed class Wave
         float k = peak / max;
         for (int i = 0; i < Samples.Length; i++) Samples[i] *= k;
         return this;
+    }
+
+    /// <summary>
+    /// Brings the wave to the loudness target of its band: scales it, then holds any peak above
+    /// <see cref="Ceiling"/> down with a smooth gain (see <see cref="LimitPeaks"/>), and repeats until
+    /// the figure settles, since holding peaks takes a little loudness off.
+    /// </summary>
+    public Wave MatchLoudness(double targetDb)
+    {
+        for (int pass = 0; pass < 8; pass++)
+        {
+            double now = SoundLoudness.Of(Samples, Rate);
+            if (double.IsNegativeInfinity(now)) return this;
+            if (Math.Abs(now - targetDb) < 0.05) break;
+            float k = (float)Math.Pow(10, (targetDb - now) / 20);
+            for (int i = 0; i < Samples.Length; i++) Samples[i] *= k;
+            LimitPeaks();
+        }
+        return this;
+    }
+
+    /// <summary>The highest sample a clip keeps: −1 dBFS, leaving room for the peaks a resampler adds between samples.</summary>
+    public const float Ceiling = 0.89f;
+
+    /// <summary>
+    /// A look-ahead limiter: the gain each sample needs to stay under <see cref="Ceiling"/>, taken as the
+    /// least within 5 ms either side and then averaged over the same span, so the gain moves smoothly
+    /// (no distortion that a resampler would turn into overshoot) and still never lets a peak through.
+    /// A looping wave is treated as a circle, so its seam stays whole.
+    /// </summary>
+    public void LimitPeaks()
+    {
+        int n = Samples.Length, w = (int)Math.Round(0.005 * Rate);
+        var need = new float[n];
+        bool any = false;
+        for (int i = 0; i < n; i++)
+        {
+            float a = Math.Abs(Samples[i]);
+            need[i] = a > Ceiling ? Ceiling / a : 1f;
+            any |= a > Ceiling;
+        }
+        if (!any) return;
+        float At(float[] v, int i) => Loops ? v[((i % n) + n) % n] : v[Math.Clamp(i, 0, n - 1)];
+        var least = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            float m = 1f;
+            for (int j = i - w; j <= i + w; j++) m = Math.Min(m, At(need, j));
+            least[i] = m;
+        }
+        for (int i = 0; i < n; i++)
+        {
+            double sum = 0;
+            for (int j = i - w; j <= i + w; j++) sum += At(least, j);
+            Samples[i] *= (float)(sum / (2 * w + 1));
+        }
     }
 
     /// <summary>A sound that does not loop ends in a short fade, so a tail cut by its length never clicks.</summary>

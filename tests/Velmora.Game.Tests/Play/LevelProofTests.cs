@@ -11,8 +11,6 @@ namespace Velmora.Game.Tests.Play;
 /// <summary>Every shipped level is winnable: its solution lines, drawn through the pointer, win it.</summary>
 public sealed class LevelProofTests
 {
-    private const float StepPerFrame = 0.2f;
-
     private static GameRig ShippedGame()
     {
         return new GameRig(new RigOptions());
@@ -21,24 +19,16 @@ public sealed class LevelProofTests
     /// <summary>The solution lines of the level in play, in the order they are to be drawn.</summary>
     private static List<Vector3[]> Solutions(GameMapManager map)
     {
-        var guide = map.levelGuideLine ?? throw new Xunit.Sdk.XunitException($"{map.Level!.name} has no Guide");
-        var lines = new List<Vector3[]>();
-        for (int k = 0; guide.transform.Find("solution_" + k) is { } t; k++)
-            lines.Add(t.GetComponent<LineRenderer>()!.positions);
-        return lines;
+        if (map.levelGuideLine == null) throw new Xunit.Sdk.XunitException($"{map.Level!.name} has no Guide");
+        return LevelSolution.Lines(map);
     }
 
     /// <summary>Press on the first point, move frame by frame along the line in short steps, release on the last.</summary>
-    private static void DrawLine(GameRig rig, Vector3[] points)
+    internal static void DrawLine(GameRig rig, Vector3[] points)
     {
-        rig.Press(new Vector3(points[0].X, points[0].Y, 0));
-        for (int i = 1; i < points.Length; i++)
-        {
-            var a = new Vector2(points[i - 1].X, points[i - 1].Y);
-            var b = new Vector2(points[i].X, points[i].Y);
-            int steps = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(a, b) / StepPerFrame));
-            for (int s = 1; s <= steps; s++) rig.Move(new Vector3(Vector2.Lerp(a, b, s / (float)steps), 0));
-        }
+        var path = LevelSolution.FingerPath(points);
+        rig.Press(new Vector3(path[0], 0));
+        for (int i = 1; i < path.Count; i++) rig.Move(new Vector3(path[i], 0));
         rig.Release();
     }
 
