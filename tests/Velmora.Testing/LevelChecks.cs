@@ -23,9 +23,6 @@ public static class LevelChecks
     /// <summary>Levels before this one teach a single move, so a straight line may win them.</summary>
     public const int FirstPuzzleLevel = 4;
 
-    /// <summary>The finger moves at most this far (world units) between two frames while it draws.</summary>
-    private const float StepPerFrame = 0.2f;
-
     /// <summary>Spacing of the grid the reach search walks, in world units.</summary>
     private const float GridStep = 0.2f;
 
@@ -197,14 +194,9 @@ public static class LevelChecks
     /// <summary>Press on the first point, move frame by frame along the line in short steps, release on the last.</summary>
     private static void Draw(GameRig rig, Vector3[] points)
     {
-        rig.Press(new Vector3(points[0].X, points[0].Y, 0));
-        for (int i = 1; i < points.Length; i++)
-        {
-            var a = new Vector2(points[i - 1].X, points[i - 1].Y);
-            var b = new Vector2(points[i].X, points[i].Y);
-            int steps = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(a, b) / StepPerFrame));
-            for (int s = 1; s <= steps; s++) rig.Move(new Vector3(Vector2.Lerp(a, b, s / (float)steps), 0));
-        }
+        var path = LevelSolution.FingerPath(points);
+        rig.Press(new Vector3(path[0], 0));
+        for (int i = 1; i < path.Count; i++) rig.Move(new Vector3(path[i], 0));
         rig.Release();
     }
 

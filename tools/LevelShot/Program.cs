@@ -14,6 +14,9 @@ namespace Velmora.LevelShot;
 /// <c>LevelShot out.png LEVEL [--lines "x,y x,y …|x,y …"] [--guide] [--hold FRACTION] [--after SECONDS]</c>
 /// draws the given lines (world points, one per walker) or the level's own solution (<c>--guide</c>),
 /// then waits; <c>--hold 0.6</c> stops the last line at 60 % with the finger still down.
+/// <c>LevelShot sheet.png --sheet [FROM-TO] [--columns N]</c> writes a contact sheet instead: the first
+/// second of every level of the table (or of those levels), side by side at a third of their size,
+/// each labelled with its number.
 /// </summary>
 internal static class Program
 {
@@ -22,10 +25,12 @@ internal static class Program
     private static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "--icons") return LevelIcons.Write(args.Skip(1).ToList());
+        if (args.Length >= 2 && args[1] == "--sheet") return ContactSheet.Write(Path.GetFullPath(args[0]), args.Skip(2).ToList());
         if (args.Length < 2 || !int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int level))
         {
             Console.Error.WriteLine("LevelShot out.png LEVEL [--lines \"x,y x,y|…\"] [--guide] [--hold FRACTION] [--after SECONDS]");
             Console.Error.WriteLine("LevelShot --icons [FOLDER] [LEVEL …]");
+            Console.Error.WriteLine("LevelShot sheet.png --sheet [FROM-TO] [--columns N]");
             return 2;
         }
         string output = Path.GetFullPath(args[0]);
@@ -109,7 +114,7 @@ internal static class Program
             return new Vector3(float.Parse(xy[0], CultureInfo.InvariantCulture), float.Parse(xy[1], CultureInfo.InvariantCulture), 0);
         }).ToArray()).ToList();
 
-    private static string? Text(List<string> args, string name)
+    internal static string? Text(List<string> args, string name)
     {
         int i = args.IndexOf(name);
         return i >= 0 && i + 1 < args.Count ? args[i + 1] : null;
