@@ -52,8 +52,12 @@ public sealed class ClickEffect : SingleTon<ClickEffect>
 
     public void SetActive(bool isShow) => clickPtc?.gameObject.SetActive(isShow);
 
-    /// <summary>Forgets the effect; the next use makes a new one.</summary>
-    public void OnRelease() => Instance = null!;
+    /// <summary>Forgets the effect (the next use makes a new one) and stops listening for touches.</summary>
+    public void OnRelease()
+    {
+        Instance = null!;
+        QV.EventCenter.RemoveListener(FrameEventType.OnMouseClickDown, PlayEffect);
+    }
 
     /// <summary>One touch: rings at the pointer, stars out 150 to 249 units in 1.2 s; all on real time.</summary>
     internal IEnumerator ClickTween()
@@ -75,7 +79,8 @@ public sealed class ClickEffect : SingleTon<ClickEffect>
             float degrees = Engine.Core.Random.Range(0, 360);
             float d = Engine.Core.Random.Range(150, 250);
             float rad = degrees * MathF.PI / 180f;
-            var dir = new Vector3(-MathF.Sin(rad), MathF.Cos(rad), 0);
+            var up = star.transform.up;
+            var dir = new Vector3(up.X * MathF.Cos(rad) - up.Y * MathF.Sin(rad), up.X * MathF.Sin(rad) + up.Y * MathF.Cos(rad), up.Z);
             Real(star.transform.DOLocalMove(dir * d, 1.2f));
         }
 

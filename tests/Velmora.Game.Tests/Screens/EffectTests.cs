@@ -150,4 +150,36 @@ public sealed class EffectTests
         effect.play_once();
         Assert.False(effect.is_playing);
     }
+    [Fact]
+    public void The_click_effect_sends_its_stars_150_to_249_units_in_a_second_and_fifth_fading_from_085_to_one()
+    {
+        using var rig = GameRig.Bare();
+        var effect = new ClickEffect();
+        Assert.False(effect.ClickTween().MoveNext()); // nothing made yet: the touch ends at once
+
+        effect.InsClickPtc(Canvas.CreateRoot().transform);
+        var root = effect.clickPtc!;
+        Assert.Equal(root.childCount - 2, effect.clickStars.Length);
+        Assert.NotEmpty(effect.clickStars);
+        Assert.Equal(new System.Numerics.Vector3(Screen.height, Screen.height, 0), root.position);
+
+        RoutineHost.Run(effect.ClickTween());
+        rig.RunSeconds(0.84);
+        Assert.All(effect.clickStars, star => Assert.Equal(1f, star.color.a));
+        rig.RunSeconds(0.18);
+        Assert.All(effect.clickStars, star => Assert.Equal(0f, star.color.a));
+        Assert.Equal(0f, effect.clickEff_2!.color.a);
+        rig.RunSeconds(0.2);
+        Assert.All(effect.clickStars, star =>
+        {
+            Assert.InRange(star.transform.localPosition.Length(), 150f, 249.01f);
+            Assert.InRange(star.transform.localScale.X, 0.3f, 1f);
+            Assert.Equal(1f, star.transform.localScale.Z);
+        });
+
+        var first = ClickEffect.Instance;
+        first.OnRelease();
+        Assert.Single(rig.Consume("移除监听错误：没有事件码OnMouseClickDown"));
+        Assert.NotSame(first, ClickEffect.Instance);
+    }
 }
