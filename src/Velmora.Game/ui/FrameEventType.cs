@@ -1,4 +1,4 @@
-namespace Velmora.Game.UI;
+namespace QV;
 
 /// <summary>Frame events broadcast through the publisher's callback hub.</summary>
 public enum FrameEventType

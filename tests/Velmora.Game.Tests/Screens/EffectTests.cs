@@ -3,6 +3,7 @@ using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.UI;
 using Velmora.Game.UI;
+using QV;
 using Velmora.Testing;
 using Xunit;
 
