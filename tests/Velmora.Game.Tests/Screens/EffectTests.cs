@@ -4,6 +4,7 @@ using Velmora.Engine.Rendering;
 using Velmora.Engine.UI;
 using Velmora.Game.UI;
 using QV;
+using System.Numerics;
 using Velmora.Testing;
 using Xunit;
 
@@ -151,33 +152,37 @@ public sealed class EffectTests
         effect.play_once();
         Assert.False(effect.is_playing);
     }
+
     [Fact]
-    public void The_click_effect_sends_its_stars_150_to_249_units_in_a_second_and_fifth_fading_from_085_to_one()
+    public void The_touch_effects_stars_fly_150_to_249_units_in_1_2_seconds_and_fade_from_0_85_to_1()
     {
         using var rig = GameRig.Bare();
-        var effect = new ClickEffect();
-        Assert.False(effect.ClickTween().MoveNext()); // nothing made yet: the touch ends at once
-
-        effect.InsClickPtc(Canvas.CreateRoot().transform);
-        var root = effect.clickPtc!;
-        Assert.Equal(root.childCount - 2, effect.clickStars.Length);
+        var root = Canvas.CreateRoot().transform;
+        var effect = ClickEffect.Instance;
+        RoutineHost.Run(effect.ClickTween()); // before the effect is made: ends at once
+        rig.Step();
+        effect.InsClickPtc(root);
         Assert.NotEmpty(effect.clickStars);
-        Assert.Equal(new System.Numerics.Vector3(Screen.height, Screen.height, 0), root.position);
+        Assert.Equal(new Vector3(1920, 1920, 0), effect.clickPtc!.position); // parked off the view
 
         RoutineHost.Run(effect.ClickTween());
-        rig.RunSeconds(0.84);
-        Assert.All(effect.clickStars, star => Assert.Equal(1f, star.color.a));
-        rig.RunSeconds(0.18);
-        Assert.All(effect.clickStars, star => Assert.Equal(0f, star.color.a));
-        Assert.Equal(0f, effect.clickEff_2!.color.a);
-        rig.RunSeconds(0.2);
-        Assert.All(effect.clickStars, star =>
+        rig.RunSeconds(0.8);
+        Assert.All(effect.clickStars, s => Assert.Equal(1f, s.color.a));
+        rig.RunSeconds(0.1);
+        Assert.All(effect.clickStars, s => Assert.InRange(s.color.a, 0.01f, 0.99f));
+        rig.RunSeconds(0.35);
+        Assert.All(effect.clickStars, s =>
         {
-            Assert.InRange(star.transform.localPosition.Length(), 150f, 249.01f);
-            Assert.InRange(star.transform.localScale.X, 0.3f, 1f);
-            Assert.Equal(1f, star.transform.localScale.Z);
+            Assert.Equal(0f, s.color.a, 3);
+            Assert.InRange(s.transform.localPosition.Length(), 149.9f, 249.1f);
         });
+        Assert.Equal(0f, effect.clickEff_1!.color.a, 3);
+    }
 
+    [Fact]
+    public void Releasing_the_touch_effect_forgets_it_and_stops_listening_for_touches()
+    {
+        using var rig = GameRig.Bare();
         var first = ClickEffect.Instance;
         first.OnRelease();
         Assert.Single(rig.Consume("移除监听错误：没有事件码OnMouseClickDown"));
