@@ -60,6 +60,25 @@ public sealed class ScriptRunTests
     }
 
     [Fact]
+    public void In_the_window_the_script_plays_the_same_attempt_and_leaves_a_screenshot_of_its_end()
+    {
+        using var run = new RunFolder();
+        var shot = run.PathOf("won.png");
+        var trace = run.PathOf("trace.jsonl");
+        var game = new GameProcess("--data-dir", run.Data, "--script", Example("win-level-1.json"), "--trace", trace, "--screenshot", shot);
+        game.Environment["DISPLAY"] = VirtualDisplay.Name;
+        game.Environment["WAYLAND_DISPLAY"] = null;
+        var outcome = game.Run();
+        Assert.True(outcome.ExitCode == ExitCodes.Success, outcome.Output);
+        Assert.False(outcome.HasStackTrace, outcome.Output);
+        var states = File.ReadAllLines(trace).Select(l => JsonDocument.Parse(l).RootElement.Clone())
+            .Where(e => e.GetProperty("kind").GetString() == "state").Select(s => s.GetProperty("to").GetString()).ToList();
+        Assert.Equal(new[] { "GameStart", "GamePlay", "GameFinish", "GameEnterWin", "GameWin" }, states);
+        var png = File.ReadAllBytes(shot);
+        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
+    }
+
+    [Fact]
     public void A_failed_assertion_ends_with_its_exit_code_and_the_trace_names_it()
     {
         using var run = new RunFolder();

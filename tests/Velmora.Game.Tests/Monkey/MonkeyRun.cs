@@ -57,6 +57,9 @@ public sealed class MonkeyRun : ILogSink
     }
 
     public int Frames => _frames;
+
+    /// <summary>Runs after each frame with the frame number, before the checks: for tests of the monkey's own rules.</summary>
+    public Action<int>? AfterFrame { get; init; }
     public TimeSpan Elapsed { get; private set; }
     public HashSet<GameState> StatesVisited { get; } = new();
     public Dictionary<string, int> PanelsOpened { get; } = new(StringComparer.Ordinal);
@@ -212,6 +215,7 @@ public sealed class MonkeyRun : ILogSink
     {
         _rig.Host.RunFrame();
         _frames++;
+        AfterFrame?.Invoke(_frames);
         Observe();
         if (_frames >= _limit) throw new StopPlaying();
     }

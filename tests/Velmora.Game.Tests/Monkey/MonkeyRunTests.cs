@@ -1,4 +1,5 @@
 using System.Globalization;
+using Velmora.Game.Data;
 using Velmora.Game.Gameplay;
 using Velmora.Testing;
 using Xunit;
@@ -35,5 +36,46 @@ public sealed class MonkeyRunTests(ITestOutputHelper output)
         Assert.True(monkey.LevelsWon > 0, monkey.Figures());
         foreach (var panel in new[] { "LoadingPanel", "HomePanel", "MainPanel", "SucessPanel", "FailPanel" })
             Assert.True(monkey.PanelsOpened.ContainsKey(panel), $"{panel} never opened: {monkey.Figures()}");
+    }
+
+    public static TheoryData<string, string> Faults() => new()
+    {
+        { "progress lost", "the saved level went down from 5 to 3" },
+        { "an error line", "the game logged an error: Error: 坏了" },
+        { "a screen that ignores the player", "nothing reacted for 12 s: state GameStart" },
+    };
+
+    /// <summary>Each rule of the monkey catches its fault, planted in the real game after 5 s of play.</summary>
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void The_monkey_stops_at_a_fault_and_names_it(string fault, string message)
+    {
+        using var rig = new GameRig();
+        var monkey = new MonkeyRun(rig, 7)
+        {
+            AfterFrame = frame =>
+            {
+                if (frame < 300) return;
+                switch (fault)
+                {
+                    case "progress lost":
+                        if (frame == 300) GameData.CurSaveLevelData = 5;
+                        if (frame == 301) GameData.CurSaveLevelData = 3;
+                        break;
+                    case "an error line":
+                        if (frame == 300) Engine.Diagnostics.Debug.LogError("坏了");
+                        break;
+                    default:
+                        // Every screen gone: no widget to press and no level to draw in.
+                        var canvas = Engine.Core.GameObject.Find(GameIdentity.CanvasRootName);
+                        if (canvas is { activeSelf: true }) canvas.SetActive(false);
+                        break;
+                }
+            },
+        };
+        var failure = Assert.Throws<Xunit.Sdk.XunitException>(() => monkey.Play(6000));
+        Assert.Contains($"Monkey (seed 7) at frame ", failure.Message);
+        Assert.Contains(message, failure.Message);
+        Assert.Contains("Last actions:", failure.Message);
     }
 }
