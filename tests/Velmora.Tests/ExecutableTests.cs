@@ -249,6 +249,8 @@ public sealed class ExecutableTests
         },
         new("font lookup that never answers", new[] { "--headless", "--frames", "30", "--data-dir", "{data}" }, ExitCodes.Success, "did not answer within 3 s; the game looks for fonts without it.")
         {
+            // Only a build without its own font asks the system for one.
+            PlantAssets = a => File.WriteAllText(Path.Combine(a, "Fonts", "FontSettings.json"), """{ "fontFile": "Fonts/Gone.ttf" }"""),
             Plant = r =>
             {
                 foreach (var tool in new[] { "fc-match", "fc-list" })

@@ -75,8 +75,6 @@ public sealed class AnimationState
         Version++;
     }
 
-    public void ClearTracks() => ClearTrack(0);
-
     /// <summary>
     /// Advances the current entry by <paramref name="delta"/> seconds (times the time scales) and
     /// raises the events passed and the loops completed, in time order. A handler may set another

@@ -44,7 +44,6 @@ public sealed class Bone
     /// <summary>Direction of the bone's x axis in skeleton space, in degrees.</summary>
     public float WorldRotation => MathF.Atan2(C, A) * (180f / MathF.PI);
     public float WorldScaleX => MathF.Sqrt(A * A + C * C);
-    public float WorldScaleY => MathF.Sqrt(B * B + D * D);
 
     public void SetToSetupPose()
     {

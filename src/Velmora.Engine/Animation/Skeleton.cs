@@ -30,7 +30,6 @@ public sealed class Skeleton
     public IReadOnlyList<Bone> Bones => BoneArray;
     /// <summary>Slots in draw order: the first is drawn first, furthest back.</summary>
     public IReadOnlyList<Slot> Slots => SlotArray;
-    public Bone? RootBone => BoneArray.Length > 0 ? BoneArray[0] : null;
     /// <summary>The skin looked in before the default one; null uses the default skin only.</summary>
     public RigSkin? Skin { get; private set; }
     /// <summary>Tints every slot.</summary>

@@ -26,7 +26,6 @@ public sealed class Slot
     private string? _missingName;
 
     public void SetColor(Color color) => Color = color;
-    public Color GetColor() => Color;
 
     /// <summary>Shows the named attachment of the skeleton's skin (null shows nothing).</summary>
     public void SetAttachment(string? name)

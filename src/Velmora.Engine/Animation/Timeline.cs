@@ -15,8 +15,6 @@ public abstract class Timeline
     /// <summary>Time of the last key.</summary>
     public float LastTime => Times[^1];
 
-    public int KeyCount => Times.Length;
-
     internal abstract void Apply(Skeleton skeleton, float time);
 
     /// <summary>The key at or before <paramref name="time"/> (the first key before it starts).</summary>

@@ -31,9 +31,6 @@ public sealed class Template : IAsset<Template>
     /// <summary>The file the template came from, as error lines name it.</summary>
     public string source { get; }
 
-    /// <summary>Objects in the template, the root included.</summary>
-    public int objectCount => _nodes;
-
     public static string[] Extensions { get; } = { ".json" };
 
     public static Template? LoadFromFile(string fullPath, string resourcePath)

@@ -27,7 +27,6 @@ public abstract class Behaviour : Component
     public Coroutine StartCoroutine(IEnumerator routine) => Coroutines.Start(this, routine);
     public void StopCoroutine(Coroutine? routine) => Coroutines.Stop(routine);
     public void StopCoroutine(IEnumerator routine) => Coroutines.Stop(routine);
-    public void StopAllCoroutines() => Coroutines.StopAll(this);
 
     protected internal override void OnAwakeInternal() => Awake();
 

@@ -38,8 +38,6 @@ public static class LayerMask
     /// <summary>The number of a named layer, or -1 when there is no such layer.</summary>
     public static int NameToLayer(string name) => string.IsNullOrEmpty(name) ? -1 : NameIn(_s.Names, name);
 
-    public static string LayerToName(int layer) => layer >= 0 && layer < 32 ? _s.Names[layer] ?? "" : "";
-
     /// <summary>A mask with the bits of the named layers; unknown names add nothing.</summary>
     public static int GetMask(params string[] layerNames)
     {

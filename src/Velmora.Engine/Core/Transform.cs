@@ -131,13 +131,6 @@ public class Transform : Component
         return new Vector3(p, world.Z - _worldZ);
     }
 
-    public Vector3 TransformDirection(Vector3 local)
-    {
-        EnsureWorld();
-        var p = Vector2.TransformNormal(new Vector2(local.X, local.Y), _world);
-        return new Vector3(p, local.Z);
-    }
-
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {
         if (newParent == _parent) return;
@@ -205,7 +198,6 @@ public class Transform : Component
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
-    public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     public bool IsChildOf(Transform other)
     {

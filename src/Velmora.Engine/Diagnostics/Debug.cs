@@ -65,8 +65,6 @@ public static class Debug
     public static void LogError(object? message) => Write(LogLevel.Error, message?.ToString() ?? "Null", null);
     public static void LogException(Exception e) => Write(LogLevel.Exception, e.GetType().Name + ": " + e.Message, e);
 
-    public static bool IsEnabled(LogLevel level) => level >= MinimumLevel;
-
     private static void Write(LogLevel level, string message, Exception? e)
     {
         if (level < MinimumLevel) return;

@@ -29,12 +29,6 @@ public readonly struct Bounds : IEquatable<Bounds>
     /// <summary>The point of the box nearest to <paramref name="point"/> (the point itself when inside).</summary>
     public Vector3 ClosestPoint(Vector3 point) => Vector3.Clamp(point, min, max);
 
-    public bool Intersects(Bounds other)
-    {
-        var a0 = min; var a1 = max; var b0 = other.min; var b1 = other.max;
-        return a0.X <= b1.X && a1.X >= b0.X && a0.Y <= b1.Y && a1.Y >= b0.Y && a0.Z <= b1.Z && a1.Z >= b0.Z;
-    }
-
     public bool Equals(Bounds other) => center == other.center && extents == other.extents;
     public override bool Equals(object? obj) => obj is Bounds b && Equals(b);
     public override int GetHashCode() => HashCode.Combine(center, extents);

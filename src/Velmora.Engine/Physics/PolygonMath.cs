@@ -19,12 +19,4 @@ internal static class PolygonMath
         return inside;
     }
 
-    /// <summary>Twice the signed area: positive for a counter-clockwise outline.</summary>
-    public static float SignedArea2(ReadOnlySpan<Vector2> outline)
-    {
-        float sum = 0;
-        for (int i = 0, j = outline.Length - 1; i < outline.Length; j = i++)
-            sum += outline[j].X * outline[i].Y - outline[i].X * outline[j].Y;
-        return sum;
-    }
 }

@@ -40,8 +40,6 @@ public struct Color : IEquatable<Color>
         return B(r) | (B(g) << 8) | (B(b) << 16) | (B(a) << 24);
     }
 
-    public static Color FromRgba32(uint c) => new((c & 0xFF) / 255f, ((c >> 8) & 0xFF) / 255f, ((c >> 16) & 0xFF) / 255f, (c >> 24) / 255f);
-
     /// <summary>Parses "#RRGGBB" or "#RRGGBBAA".</summary>
     public static bool TryParseHtml(string text, out Color color)
     {
@@ -54,7 +52,6 @@ public struct Color : IEquatable<Color>
         return true;
     }
 
-    public readonly Vector4 ToVector4() => new(r, g, b, a);
     public readonly bool Equals(Color o) => r == o.r && g == o.g && b == o.b && a == o.a;
     public override readonly bool Equals(object? obj) => obj is Color c && Equals(c);
     public override readonly int GetHashCode() => HashCode.Combine(r, g, b, a);

@@ -90,14 +90,6 @@ public sealed class LineRenderer : Renderer
 
     public void SetPositions(Vector3[] points) => SetPositions((ReadOnlySpan<Vector3>)points);
 
-    /// <summary>Copies the positions into <paramref name="into"/>; returns how many were copied.</summary>
-    public int GetPositions(Span<Vector3> into)
-    {
-        int n = Math.Min(into.Length, _count);
-        _positions.AsSpan(0, n).CopyTo(into);
-        return n;
-    }
-
     protected internal override float SortingZ
     {
         get

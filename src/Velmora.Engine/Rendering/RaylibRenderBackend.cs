@@ -26,9 +26,6 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     private float _originX, _originY;
     private int _framebufferW, _framebufferH;
 
-    /// <summary>Textures currently on the GPU (the white one excluded).</summary>
-    public int UploadedTextures => _uploads.Count;
-
     public void Render(DrawList list, Color clearColor)
     {
         RL.BeginDrawing();

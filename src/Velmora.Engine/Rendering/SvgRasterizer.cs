@@ -35,13 +35,6 @@ public static class SvgRasterizer
         _warm = true;
     }
 
-    /// <summary>Rasterises an SVG file; null when it cannot be parsed or is empty.</summary>
-    public static SvgRaster? RasterizeFile(string path, float scale)
-    {
-        using var svg = SKSvg.CreateFromFile(path);
-        return Rasterize(svg, scale);
-    }
-
     /// <summary>Rasterises SVG markup; null when it cannot be parsed or is empty.</summary>
     public static SvgRaster? RasterizeText(string markup, float scale)
     {

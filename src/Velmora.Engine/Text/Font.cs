@@ -14,8 +14,9 @@ public sealed class Font : IAsset<Font>
     /// <summary>Pixel size glyphs are rasterised at.</summary>
     public const int AtlasSize = 64;
 
-    private readonly IGlyphSource[] _sources;
+    private IGlyphSource[] _sources;
     private readonly FontAtlas _atlas;
+    private Func<IGlyphSource, IGlyphSource[]>? _findFallbacks;
 
     internal Font(string name, IGlyphSource primary, params IGlyphSource[] fallbacks)
     {
@@ -24,6 +25,26 @@ public sealed class Font : IAsset<Font>
         _sources[0] = primary;
         fallbacks.CopyTo(_sources, 1);
         _atlas = new FontAtlas(name);
+    }
+
+    /// <summary>A font whose fallback faces are looked for only when a text first needs a character the primary lacks.</summary>
+    internal Font(string name, IGlyphSource primary, Func<IGlyphSource, IGlyphSource[]> findFallbacks) : this(name, primary)
+        => _findFallbacks = findFallbacks;
+
+    /// <summary>The faces, with the fallbacks looked for once a character is missing from the primary.</summary>
+    private IGlyphSource[] SourcesFor(int codepoint)
+    {
+        if (_findFallbacks == null || _sources[0].Contains(codepoint)) return _sources;
+        var find = _findFallbacks;
+        _findFallbacks = null;
+        var fallbacks = find(_sources[0]);
+        if (fallbacks.Length == 0) return _sources;
+        var all = new IGlyphSource[1 + fallbacks.Length];
+        all[0] = _sources[0];
+        fallbacks.CopyTo(all, 1);
+        _sources = all;
+        Debug.Log($"Font: {Description} (fallback for U+{codepoint:X4}).");
+        return _sources;
     }
 
     public string name { get; }
@@ -56,7 +77,7 @@ public sealed class Font : IAsset<Font>
     /// <summary>True when some face of this font has the character (otherwise a box is drawn).</summary>
     public bool HasCharacter(int codepoint)
     {
-        foreach (var s in _sources)
+        foreach (var s in SourcesFor(codepoint))
             if (s.Contains(codepoint)) return true;
         return false;
     }
@@ -65,8 +86,9 @@ public sealed class Font : IAsset<Font>
     public GlyphInfo GetGlyph(int codepoint)
     {
         if (_atlas.TryGet(codepoint, out var glyph)) return glyph;
-        var source = _sources[0];
-        foreach (var s in _sources)
+        var sources = SourcesFor(codepoint);
+        var source = sources[0];
+        foreach (var s in sources)
         {
             if (!s.Contains(codepoint)) continue;
             source = s;

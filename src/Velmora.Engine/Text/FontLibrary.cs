@@ -9,7 +9,8 @@ namespace Velmora.Engine.Text;
 /// Chooses the game's font once: the configured font file (<see cref="Configure"/>, from the
 /// "FontPath" setting), else the font the game ships ("fontFile" in assets/Fonts/FontSettings.json),
 /// else the system's fonts, else the built-in pixel font. A face that lacks Chinese gets a system face
-/// with Chinese as its fallback (the lookup has a time limit). The choice is logged once.
+/// with Chinese as its fallback, looked for only when a text first needs such a character (the lookup
+/// has a time limit), so a game showing only Latin text never asks the system. The choice is logged once.
 /// </summary>
 public static class FontLibrary
 {
@@ -69,7 +70,7 @@ public static class FontLibrary
     {
         var full = Path.IsPathRooted(path) ? path : Resources.Find(path, NoExtension) ?? Path.Combine(Resources.Root, path);
         var source = SkiaGlyphSource.FromFile(full);
-        return source == null ? null : new Font(Path.GetFileNameWithoutExtension(full), source, ChineseFallbacks(source, full));
+        return source == null ? null : new Font(Path.GetFileNameWithoutExtension(full), source, primary => ChineseFallbacks(primary, full));
     }
 
     private static readonly string[] NoExtension = { "" };
@@ -87,7 +88,7 @@ public static class FontLibrary
         {
             var source = SkiaGlyphSource.FromFile(path);
             if (source == null) continue;
-            return new Font(Path.GetFileNameWithoutExtension(path), source, ChineseFallbacks(source, path));
+            return new Font(Path.GetFileNameWithoutExtension(path), source, primary => ChineseFallbacks(primary, path));
         }
         return null;
     }

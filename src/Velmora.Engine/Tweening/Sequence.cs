@@ -74,9 +74,6 @@ public sealed class Sequence : Tween
         return this;
     }
 
-    /// <summary>Number of tweens and callbacks on the timeline.</summary>
-    public int ItemCount => _items.Count;
-
     private void Place(float at, float span)
     {
         duration = MathF.Max(duration, at + span);

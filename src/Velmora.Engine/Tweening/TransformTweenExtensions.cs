@@ -31,12 +31,6 @@ public static class TransformTweenExtensions
     public static Tweener DOScale(this Transform t, float endValue, float duration) =>
         t.DOScale(new Vector3(endValue, endValue, endValue), duration);
 
-    public static Tweener DOScaleX(this Transform t, float endValue, float duration) =>
-        DOTween.To(() => t.localScale.X, x => t.localScale = t.localScale with { X = x }, endValue, duration).SetTarget(t);
-
-    public static Tweener DOScaleY(this Transform t, float endValue, float duration) =>
-        DOTween.To(() => t.localScale.Y, y => t.localScale = t.localScale with { Y = y }, endValue, duration).SetTarget(t);
-
     /// <summary>Turns the world rotation about the screen normal to an angle in degrees, taking the angle as given (no shortest way).</summary>
     public static Tweener DORotate(this Transform t, float endDegrees, float duration) =>
         DOTween.To(() => t.rotation, r => t.rotation = r, endDegrees, duration).SetTarget(t);

@@ -36,12 +36,6 @@ public abstract partial class Tween
     /// <summary>Plays on from where the tween is (tweens here only play forwards).</summary>
     public void PlayForward() => Play();
 
-    public void TogglePause()
-    {
-        if (IsNested) return;
-        SetPlaying(!_playing);
-    }
-
     /// <summary>Back to the start (start values applied, delay to wait again) and paused.</summary>
     public void Rewind()
     {

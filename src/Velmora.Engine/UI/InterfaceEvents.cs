@@ -38,9 +38,6 @@ public static partial class InterfaceEvents
     /// <summary>The pointer data of the current (or last) gesture.</summary>
     public static PointerEventData pointer => Data;
 
-    /// <summary>True between a press that a widget took and its release.</summary>
-    public static bool IsGestureActive => _s.Active;
-
     /// <summary>True when a widget that catches the pointer lies under the screen point.</summary>
     public static bool HitTest(Vector2 screen) => Raycast(screen) != null;
 

@@ -68,13 +68,6 @@ public sealed class RectTransform : Transform
         return rect.Contains(new Vector2(local.X, local.Y));
     }
 
-    /// <summary>Converts a screen point to this rectangle's local space (relative to the pivot).</summary>
-    public Vector2 ScreenToLocal(Vector2 screen)
-    {
-        var local = InverseTransformPoint(new Vector3(screen, 0));
-        return new Vector2(local.X, local.Y);
-    }
-
     private Vector2 ParentSize => parent is RectTransform p ? p.size : Vector2.Zero;
 
     /// <summary>Places the pivot in the parent's space from the anchors, then lays out the children.</summary>

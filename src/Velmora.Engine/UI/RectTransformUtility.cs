@@ -25,10 +25,6 @@ public static class RectTransformUtility
     public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 screen, out Vector2 local)
         => ScreenPointToLocalPointInRectangle(rect, screen, null, out local);
 
-    /// <summary>True when the screen point lies inside the rectangle.</summary>
-    public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screen, Camera? camera = null)
-        => ScreenPointToLocalPointInRectangle(rect, screen, camera, out var local) && rect.rect.Contains(local);
-
     /// <summary>A world point as a screen point through the camera (the main camera when none is given); the point itself without a camera.</summary>
     public static Vector2 WorldToScreenPoint(Camera? camera, Vector3 world)
     {

@@ -13,9 +13,6 @@ public abstract class Selectable : Behaviour
     /// <summary>The graphic that shows the widget (its own image by default).</summary>
     public Graphic? targetGraphic { get; set; }
 
-    /// <summary>The graphic to tint or grey: <see cref="targetGraphic"/>, else the first graphic on this object.</summary>
-    public Graphic? graphicOrOwn => targetGraphic ?? GetComponent<Graphic>();
-
     /// <summary>True when the widget and every opacity group above it are interactable, and it is active and enabled.</summary>
     public bool IsInteractable() => interactable && isActiveAndEnabled && CanvasGroup.AllowsInteraction(transform);
 }

@@ -58,9 +58,6 @@ public sealed partial class VectorLine : Graphic
     /// <summary>The rectangle whose local space the points are in; the line's own transform when unset.</summary>
     public Transform drawTransform { get => _drawTransform ?? transform; set { _drawTransform = value; _dirty = true; } }
 
-    /// <summary>The number of points drawn by the last <see cref="Draw"/>.</summary>
-    public int drawnPointCount => _drawnCount;
-
     /// <summary>Creates a line object under <paramref name="parent"/> whose points are in the parent's local space.</summary>
     public static VectorLine Create(string name, Transform parent, Texture2D? texture, float width, IEnumerable<Vector2>? points = null)
     {

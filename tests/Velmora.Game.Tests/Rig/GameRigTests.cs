@@ -141,6 +141,8 @@ public sealed class GameRigTests
         using (var rig = Boot())
         {
             Assert.Equal(("shipped", "Quicksand-Bold"), (FontLibrary.DefaultOrigin, FontLibrary.Default.name));
+            // Latin text only: the system was never asked for a fallback face.
+            Assert.DoesNotContain("+", FontLibrary.Default.Description);
             Assert.True(File.Exists(Path.Combine(Engine.Assets.Resources.Root, "Fonts", "Quicksand-LICENSE.txt")));
         }
         var other = Path.Combine(Engine.Assets.Resources.Root, "Fonts", "Quicksand-Bold.ttf");

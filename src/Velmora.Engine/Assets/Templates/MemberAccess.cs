@@ -53,12 +53,6 @@ internal static class MemberAccess
         return Constructors.GetOrAdd(type, Expression.Lambda<Func<object>>(body).Compile());
     }
 
-    public static Func<Component>? ComponentConstructor(Type type)
-    {
-        var make = Constructor(type);
-        return make == null ? null : () => (Component)make();
-    }
-
     private static Action<object, object?> CompileSetter(MemberInfo member)
     {
         var target = Expression.Parameter(typeof(object), "target");
