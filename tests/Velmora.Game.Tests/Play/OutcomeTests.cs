@@ -46,6 +46,9 @@ public sealed class OutcomeTests
         var man = rig.Map.APlayers[0];
         var dog = rig.Map.APlayers[1];
         Assert.Equal("idle2", man.skeletonAnimation!.AnimationName);
+        // The man idles at the goal at speed 1; a dog plays everything at 2.
+        Assert.Equal(1f, man.skeletonAnimation.AnimationState.TimeScale);
+        Assert.Equal(2f, rig.Map.APlayers[1].skeletonAnimation!.AnimationState.TimeScale);
         var spot = rig.Map.BPlayers[1].APlayerDestination!.position;
         Assert.Equal(spot.X, dog.transform.position.X, 3);
         Assert.Equal(spot.Y + 0.15f, dog.transform.position.Y, 3);
@@ -54,6 +57,23 @@ public sealed class OutcomeTests
         Assert.Equal(1f, MathF.Sign(dog.transform.localScale.X) * dog.skeletonAnimation!.Skeleton.ScaleX);
         // The table has this one level: winning the last level keeps it as the level reached.
         Assert.Equal(1, Velmora.Game.Data.GameData.CurSaveLevelData);
+    }
+
+    [Fact]
+    public void A_walker_whose_next_point_lies_straight_above_takes_the_positive_x_scale()
+    {
+        // Drawn straight up, the line is two points with the same x; the walker starts mirrored (face -1).
+        var level = new LevelFixture("Above").Walker("Man", "Man", 0, -4, face: -1).Goal("WoMen", "Woman", 0, 3);
+        using var rig = new PlayRig(level).Enter(1);
+        var man = rig.Map.APlayers[0];
+        Assert.Equal(-1f, man.transform.localScale.X);
+
+        rig.Line(rig.At("Man"), rig.At("Woman"));
+        Assert.Equal(2, rig.Map.pointsDic[1].Count);
+        Assert.Equal(rig.Map.pointsDic[1][0].X, rig.Map.pointsDic[1][1].X);
+        rig.RunSeconds(0.1f);
+        Assert.Equal(GameState.GameFinish, rig.State);
+        Assert.Equal(1f, man.transform.localScale.X);
     }
 
     [Fact]
