@@ -17,6 +17,8 @@ public sealed partial class GameMapManager
     public const float XGObstacleReach = 0.3f;
     /// <summary>How far past the finger the last piece of the line may meet the end marker.</summary>
     public const float XGEndReach = 0.2f;
+    /// <summary>From the XG line reaching its end to the win: the end marker's burst of stars plays this long.</summary>
+    public const float XGWinSeconds = 1f;
 
     private static readonly int XiGouMask = LayerMask.GetMask("XiGou");
     private static readonly int ObsMask = LayerMask.GetMask("obs");
@@ -92,7 +94,7 @@ public sealed partial class GameMapManager
         SoundManager.Instance.PlaySound(SoundType.LevelSucess, false, 1f);
         curXG?.ShowSucessAnima();
         levelGuideLine?.SetActive(false);
-        InsetCallBack(1f, () =>
+        InsetCallBack(XGWinSeconds, () =>
         {
             GameManager.Instance.GameWin();
             if (!EngineObject.IsNullOrDestroyed(effect)) effect!.SetActive(false);
