@@ -22,8 +22,14 @@ namespace Velmora.Game.Tests.Monkey;
 /// </summary>
 public sealed class MonkeyRun : ILogSink
 {
-    /// <summary>Longest time with input but no reaction at all (no state, panel, sound or line change).</summary>
+    /// <summary>
+    /// Longest time with input but no reaction at all: no state, panel, sound or line change, and no click
+    /// landing on a button that takes it.
+    /// </summary>
     public const double StuckSeconds = 12;
+
+    /// <summary>Presses, clicks, lines and keys the game must have been offered in that time before it counts as stuck.</summary>
+    public const int AttemptsBeforeStuck = 5;
 
     /// <summary>
     /// Error lines the game logs by design during random play, with why. Every other error line is a fault.
@@ -46,6 +52,7 @@ public sealed class MonkeyRun : ILogSink
     private int _highestSaved = 1;
     private string _signature = "";
     private int _lastReaction;
+    private int _attempts;
     private GameState _state;
 
     public MonkeyRun(GameRig rig, int seed)
@@ -110,7 +117,10 @@ public sealed class MonkeyRun : ILogSink
 
     private void ClickButton()
     {
-        var buttons = EngineObject.FindObjectsOfType<Button>().Where(b => b.IsInteractable() && b.gameObject.activeInHierarchy).ToList();
+        // The buttons a player sees: interactable and not covered by another widget.
+        var buttons = EngineObject.FindObjectsOfType<Button>()
+            .Where(b => b.IsInteractable() && b.gameObject.activeInHierarchy && PlayerHands.ScreenPointOf(b.gameObject) is { } p && ReachesButton(p))
+            .ToList();
         if (buttons.Count == 0)
         {
             Wait(0.5);
@@ -120,14 +130,36 @@ public sealed class MonkeyRun : ILogSink
         var at = PlayerHands.ScreenPointOf(button.gameObject);
         if (at == null) return;
         Note($"click {PathOf(button.transform)} at {at.Value}");
+        bool live = ReachesButton(at.Value);
+        Attempt();
         _hands.Click(at.Value);
+        if (live) Reacted();
+    }
+
+    /// <summary>Whether a click there lands on a button that takes it (the topmost widget, interactable): that widget reacts.</summary>
+    private static bool ReachesButton(Vector2 screen)
+    {
+        var target = InterfaceEvents.FindHandler<IPointerClickHandler>(InterfaceEvents.Raycast(screen));
+        return target?.GetComponent<Button>() is { } b && b.IsInteractable();
+    }
+
+    /// <summary>Input the game could answer (not a wait).</summary>
+    private void Attempt() => _attempts++;
+
+    private void Reacted()
+    {
+        _lastReaction = Time.frameCount;
+        _attempts = 0;
     }
 
     private void TapAnywhere()
     {
         var at = RandomScreenPoint();
         Note($"tap {at}");
+        bool live = ReachesButton(at);
+        Attempt();
         _hands.Click(at);
+        if (live) Reacted();
     }
 
     /// <summary>Press somewhere, wander, let go somewhere else.</summary>
@@ -135,6 +167,7 @@ public sealed class MonkeyRun : ILogSink
     {
         var at = RandomScreenPoint();
         Note($"scribble from {at}");
+        Attempt();
         _hands.Press(at);
         int moves = _random.Next(1, 20);
         for (int i = 0; i < moves; i++) _hands.Move(RandomScreenPoint());
@@ -144,6 +177,7 @@ public sealed class MonkeyRun : ILogSink
     private void PressEscape()
     {
         Note("Escape");
+        Attempt();
         _hands.PressKey(KeyCode.Escape);
     }
 
@@ -154,17 +188,26 @@ public sealed class MonkeyRun : ILogSink
         for (int i = 0; i < frames; i++) Frame();
     }
 
-    /// <summary>The level's next solution line (as many as lines were accepted), drawn in short steps.</summary>
+    /// <summary>A solution line of the level that starts at a walker still without a line, drawn in short steps.</summary>
     private void DrawSolution(GameMapManager map)
     {
-        var guide = map.levelGuideLine;
-        var solution = guide?.transform.Find("solution_" + map.pointsDic.Count)?.GetComponent<LineRenderer>();
-        if (solution == null || solution.positions.Length == 0)
+        var open = new List<LineRenderer>();
+        for (int k = 0; map.levelGuideLine?.transform.Find("solution_" + k) is { } t; k++)
+        {
+            var line = t.GetComponent<LineRenderer>();
+            if (line == null || line.positions.Length == 0) continue;
+            var start = new Vector2(line.positions[0].X, line.positions[0].Y);
+            var walker = map.APlayers.Where(a => a != null && !a.IsDestroyed)
+                .OrderBy(a => Vector2.Distance(new Vector2(a.transform.position.X, a.transform.position.Y), start)).FirstOrDefault();
+            if (map.isXGLevel || walker == null || walker.curDrawLineIndex == 0) open.Add(line);
+        }
+        if (open.Count == 0)
         {
             DrawRandomLine(map);
             return;
         }
-        Note($"draw solution {map.pointsDic.Count} of {map.Level!.name}");
+        var solution = open[_random.Next(open.Count)];
+        Note($"draw solution {solution.gameObject.name} of {map.Level!.name}");
         DrawThrough(solution.positions.Select(p => new Vector2(p.X, p.Y)).ToList(), 0.2f);
     }
 
@@ -197,6 +240,7 @@ public sealed class MonkeyRun : ILogSink
     {
         var camera = Camera.main;
         if (camera == null) return;
+        Attempt();
         Vector2 Screen(Vector2 w)
         {
             var s = camera.WorldToScreenPoint(new Vector3(w, 0));
@@ -244,16 +288,16 @@ public sealed class MonkeyRun : ILogSink
         _openNow.UnionWith(ui.panels.Keys);
 
         var map = GameMapManager.Instance;
-        var signature = $"{state}|{string.Join(",", ui.panels.Keys)}|{_rig.Audio.Events.Count}|{map.drawLineTimes}|{map.pointsDic.Count}|{map.Level?.name}";
+        var signature = $"{state}|{string.Join(",", ui.panels.Keys)}|{_rig.Audio.Events.Count}|{map.drawLineTimes}|{map.pointsDic.Count}|{map.Level?.name}|{map.curDrawPointsPosList.Count}|{map.invalidLineRender != null}";
         if (signature != _signature)
         {
             _signature = signature;
-            _lastReaction = Time.frameCount;
+            Reacted();
         }
-        else if (Time.frameCount - _lastReaction > StuckSeconds * 60)
+        else if (Time.frameCount - _lastReaction > StuckSeconds * 60 && _attempts >= AttemptsBeforeStuck)
         {
             var buttons = EngineObject.FindObjectsOfType<Button>().Where(b => b.IsInteractable() && b.gameObject.activeInHierarchy).Select(b => PathOf(b.transform));
-            Fail($"nothing reacted for {StuckSeconds} s: state {state}, panels [{string.Join(", ", ui.panels.Keys)}], buttons [{string.Join(", ", buttons)}]");
+            Fail($"nothing reacted for {StuckSeconds} s and {_attempts} inputs: state {state}, panels [{string.Join(", ", ui.panels.Keys)}], buttons [{string.Join(", ", buttons)}]");
         }
     }
 

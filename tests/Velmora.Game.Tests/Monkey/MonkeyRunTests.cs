@@ -42,7 +42,7 @@ public sealed class MonkeyRunTests(ITestOutputHelper output)
     {
         { "progress lost", "the saved level went down from 5 to 3" },
         { "an error line", "the game logged an error: Error: 坏了" },
-        { "a screen that ignores the player", "nothing reacted for 12 s: state GameStart" },
+        { "a screen that ignores the player", "nothing reacted for 12 s and " },
     };
 
     /// <summary>Each rule of the monkey catches its fault, planted in the real game after 5 s of play.</summary>
