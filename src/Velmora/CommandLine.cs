@@ -19,11 +19,12 @@ internal static class CommandLine
         var logLevel = new Option<string?>("--log-level") { Description = "Lowest level logged: debug, warning or error." };
         logLevel.AcceptOnlyFromAmong("debug", "warning", "error");
         var level = new Option<int?>("--level") { Description = "Start straight in level N of the level table (no loading or home screen).", CustomParser = r => WholeNumber(r, "--level", int.MinValue) };
+        var uncapped = new Option<bool>("--uncapped") { Description = "No frame cap and no vsync: draw as fast as the machine can (for measuring)." };
         var set = new Option<string[]>("--set") { Description = "Override a setting: --set KEY=VALUE (repeatable).", AllowMultipleArgumentsPerToken = false };
 
         var root = new RootCommand("Velmora — draw a line from each walker to a goal it may reach.")
         {
-            dataDir, window, headless, frames, screenshot, seed, logLevel, level, set,
+            dataDir, window, headless, frames, screenshot, seed, logLevel, level, uncapped, set,
         };
         var scripted = new ScriptOptions();
         scripted.AddTo(root);
@@ -50,7 +51,7 @@ internal static class CommandLine
                 parse.GetValue(dataDir) ?? NonEmpty(env["VELMORA_DATA_DIR"] as string), size.w, size.h, parse.GetValue(headless), parse.GetValue(frames),
                 parse.GetValue(screenshot), parse.GetValue(seed), ParseLevel(parse.GetValue(logLevel)),
                 ParsePairs(parse.GetValue(set)), parse.GetValue(level),
-                parse.GetValue(scripted.Script), parse.GetValue(scripted.Trace)));
+                parse.GetValue(scripted.Script), parse.GetValue(scripted.Trace), parse.GetValue(uncapped)));
         });
         return root;
     }

@@ -16,4 +16,5 @@ internal sealed record LaunchOptions(
     IReadOnlyList<KeyValuePair<string, string>> SettingOverrides,
     int? Level = null,
     string? Script = null,
-    string? Trace = null);
+    string? Trace = null,
+    bool Uncapped = false);

@@ -66,6 +66,8 @@ internal static partial class Launcher
 
     private static int RunGame(LaunchOptions o, string dataDirectory, ErrorCounter errors)
     {
+        // Read before the window opens: its frame cap and multisampling are chosen at its creation.
+        var settings = Settings.Load(Engine.Assets.Resources.Root, dataDirectory, Environment.GetEnvironmentVariables(), o.SettingOverrides);
         var options = new HostOptions
         {
             Title = GameIdentity.Name,
@@ -74,6 +76,8 @@ internal static partial class Launcher
             Height = o.Height,
             Seed = o.Seed,
             LogLevel = o.LogLevel,
+            Uncapped = o.Uncapped || settings.GetBool(UncappedSetting, false),
+            Msaa = MsaaOf(settings.Get(MsaaSetting)),
         };
         Scripting.Script? script = null;
         Scripting.RunTrace? trace = null;
@@ -94,7 +98,7 @@ internal static partial class Launcher
         }
         using var _ = host;
         using var __ = trace;
-        Settings.Current = Settings.Load(Engine.Assets.Resources.Root, dataDirectory, Environment.GetEnvironmentVariables(), o.SettingOverrides);
+        Settings.Current = settings;
 
         // The trace listens before the game boots, so the start-up's events and panels are in it.
         trace?.Attach();
@@ -116,6 +120,19 @@ internal static partial class Launcher
             return ExitCodes.FileNotWritten;
         }
         return errors.Count > 0 ? ExitCodes.ErrorsLogged : ExitCodes.Success;
+    }
+
+    public const string UncappedSetting = "Uncapped";
+    public const string MsaaSetting = "Msaa";
+
+    /// <summary>"auto" (or nothing), "on" or "off"; anything else is reported and counts as auto.</summary>
+    private static MsaaMode MsaaOf(string? text)
+    {
+        if (string.IsNullOrWhiteSpace(text) || text.Equals("auto", StringComparison.OrdinalIgnoreCase)) return MsaaMode.Auto;
+        if (text.Equals("on", StringComparison.OrdinalIgnoreCase)) return MsaaMode.On;
+        if (text.Equals("off", StringComparison.OrdinalIgnoreCase)) return MsaaMode.Off;
+        Debug.LogWarning($"Setting {MsaaSetting}: '{text}' is not auto, on or off; auto is used.");
+        return MsaaMode.Auto;
     }
 
     private static GameHost CreateHost(HostOptions options, bool headless, bool scripted)

@@ -247,6 +247,17 @@ public sealed class ExecutableTests
             PlantAssets = a => File.WriteAllText(Path.Combine(a, StartScene), File.ReadAllText(Path.Combine(a, StartScene)).Replace("Art/title_heart", "Art/no_such_picture")),
             Then = (_, o) => Assert.DoesNotContain("cannot start", o.Output),
         },
+        new("uncapped window", new[] { "--uncapped", "--frames", "20", "--log-level", "debug", "--data-dir", "{data}" }, ExitCodes.Success, "no MSAA, uncapped.")
+        {
+            Prepare = (_, p) => InWindow(p),
+            // A software rasteriser (the virtual display's) is remembered, so the next start leaves multisampling off too.
+            Then = (r, _) => Assert.Contains("llvmpipe", File.ReadAllText(Path.Combine(r.Data, "gl-renderer.txt"))),
+        },
+        new("multisampling asked for by a setting", new[] { "--frames", "5", "--log-level", "debug", "--set", "Msaa=on", "--data-dir", "{data}" }, ExitCodes.Success, ", 4× MSAA.")
+        {
+            Prepare = (_, p) => InWindow(p),
+        },
+        new("multisampling setting that means nothing", new[] { "--headless", "--frames", "5", "--set", "Msaa=sometimes", "--data-dir", "{data}" }, ExitCodes.Success, "Setting Msaa: 'sometimes' is not auto, on or off; auto is used."),
         new("font lookup that never answers", new[] { "--headless", "--frames", "30", "--data-dir", "{data}" }, ExitCodes.Success, "did not answer within 3 s; the game looks for fonts without it.")
         {
             // Only a build without its own font asks the system for one.

@@ -41,22 +41,39 @@ public sealed class DesktopHost : GameHost
         // The SVG parser's first use is slow; pay it while the window opens, not at the first sprite.
         var warmUp = Task.Run(SvgRasterizer.WarmUp);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        if (!options.Uncapped) flags |= ConfigFlags.VSyncHint;
+        var renderers = new RendererMemory(options.DataDirectory);
+        Multisampled = options.Msaa == MsaaMode.On || (options.Msaa == MsaaMode.Auto && renderers.HardwareLastTime);
+        if (Multisampled) flags |= ConfigFlags.Msaa4xHint;
+        RL.SetConfigFlags(flags);
         using (var display = OpenDisplay())
         {
             RL.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
         }
         if (!RL.IsWindowReady()) Fail();
-        RL.SetTargetFPS(FramesPerSecond);
+        RL.SetTargetFPS(options.Uncapped ? 0 : FramesPerSecond);
+        GlRendererName = GlRenderer.Current();
+        renderers.Remember(GlRendererName);
+        Diagnostics.Debug.Log($"Window: {GlRendererName ?? "an unknown GL renderer"}, {(Multisampled ? "4× MSAA" : "no MSAA")}{(options.Uncapped ? ", uncapped" : "")}.");
         // Escape belongs to the game (a back button), not to closing the window.
         RL.SetExitKey(KeyboardKey.Null);
         ReadWindow();
         // After the base host's reset, which would close a device opened earlier.
         Audio.AudioSystem.InitDevice();
-        warmUp.Wait();
+        // Art rasterised by an earlier run of this data directory is read back instead of drawn again.
+        if (options.DataDirectory != null) SvgRasterCache.Folder = SvgRasterCache.FolderIn(options.DataDirectory);
+        // The warm-up goes on beside the start scene; the first SVG parse waits for it only if it is still running.
+        _ = warmUp;
     }
 
     public RaylibRenderBackend Backend => _backend;
+
+    /// <summary>The window's GL renderer, as the driver names it; null when it could not be asked.</summary>
+    public string? GlRendererName { get; }
+
+    /// <summary>True when the window was made with 4× multisampling.</summary>
+    public bool Multisampled { get; }
 
     /// <summary>
     /// On Linux a window needs an X or Wayland display; without one, with a DISPLAY that cannot be

@@ -13,6 +13,10 @@ public sealed class HostOptions
     public Diagnostics.LogLevel? LogLevel { get; set; }
     /// <summary>Where the assets folder is; beside the executable by default.</summary>
     public string? AssetsRoot { get; set; }
+    /// <summary>No frame cap and no vsync: the window's loop runs as fast as it can (for measuring).</summary>
+    public bool Uncapped { get; set; }
+    /// <summary>4× multisampling of the window; see <see cref="MsaaMode"/>.</summary>
+    public MsaaMode Msaa { get; set; }
     /// <summary>A folder of files that take the place of (or add to) those of the assets folder.</summary>
     public string? AssetsOverlay { get; set; }
 }

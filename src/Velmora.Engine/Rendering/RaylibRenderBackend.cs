@@ -6,8 +6,8 @@ using RL = Raylib_cs.Raylib;
 namespace Velmora.Engine.Rendering;
 
 /// <summary>
-/// Draws the draw list into the window with rlgl: the window is cleared black, the game view is
-/// filled with the camera's background, and every command is drawn as textured triangles with alpha
+/// Draws the draw list into the window with rlgl: the window is cleared to the camera's background,
+/// letterbox bars beside the game view are painted black, and every command is drawn as textured triangles with alpha
 /// blending, clipped to the game view and to its own clip rectangle. Textures go to the GPU on first
 /// use, again when their pixels change, and are freed when their texture is unloaded or collected.
 /// The frame stays open after <see cref="Render"/> so end-of-frame work can still read it;
@@ -33,8 +33,9 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         if (++_frames % SweepEveryFrames == 0) ReleaseUnused();
 
         BeginView();
-        RL.ClearBackground(Raylib_cs.Color.Black);
-        FillView(clearColor);
+        // One clear to the camera's colour; only the letterbox bars beside the view are painted over.
+        RL.ClearBackground(new Raylib_cs.Color(ToByte(clearColor.r), ToByte(clearColor.g), ToByte(clearColor.b), (byte)255));
+        DrawLetterbox();
         DrawCommands(list);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
@@ -67,16 +68,27 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         _originY = _framebufferH - (Screen.ViewY + Screen.height) + Screen.ViewOffset.Y;
     }
 
-    private void FillView(Color c)
+    /// <summary>Black bars where the window is wider or taller than the game view.</summary>
+    private void DrawLetterbox()
     {
+        float x0 = _originX, y0 = _originY, x1 = x0 + Screen.width, y1 = y0 + Screen.height;
+        if (x0 <= 0 && y0 <= 0 && x1 >= _framebufferW && y1 >= _framebufferH) return;
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(ToByte(c.r), ToByte(c.g), ToByte(c.b), 255);
-        float x0 = _originX, y0 = _originY, x1 = x0 + Screen.width, y1 = y0 + Screen.height;
+        Rlgl.Color4ub(0, 0, 0, 255);
         Rlgl.TexCoord2f(0.5f, 0.5f);
-        Rlgl.Vertex2f(x0, y0); Rlgl.Vertex2f(x1, y0); Rlgl.Vertex2f(x1, y1); Rlgl.Vertex2f(x0, y1);
+        Bar(0, 0, x0, _framebufferH);
+        Bar(x1, 0, _framebufferW, _framebufferH);
+        Bar(x0, 0, x1, y0);
+        Bar(x0, y1, x1, _framebufferH);
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    private static void Bar(float x0, float y0, float x1, float y1)
+    {
+        if (x1 <= x0 || y1 <= y0) return;
+        Rlgl.Vertex2f(x0, y0); Rlgl.Vertex2f(x1, y0); Rlgl.Vertex2f(x1, y1); Rlgl.Vertex2f(x0, y1);
     }
 
     private void DrawCommands(DrawList list)

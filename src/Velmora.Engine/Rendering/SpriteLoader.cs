@@ -32,7 +32,7 @@ internal static partial class SpriteLoader
         try
         {
             markup = File.ReadAllText(fullPath);
-            raster = SvgRasterizer.RasterizeText(markup, SvgRasterizer.Quality);
+            raster = SvgRasterCache.Get(markup, SvgRasterizer.Quality, () => SvgRasterizer.RasterizeText(markup, SvgRasterizer.Quality));
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

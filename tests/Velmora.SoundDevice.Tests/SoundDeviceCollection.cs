@@ -1,7 +1,7 @@
 using Velmora.SoundDevice;
 using Xunit;
 
-namespace Velmora.Game.Tests.Audio;
+namespace Velmora.SoundDevice.Tests;
 
 /// <summary>The device tests share one PulseAudio daemon, started at the first of them.</summary>
 [CollectionDefinition(Name)]

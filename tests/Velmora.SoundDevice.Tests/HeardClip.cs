@@ -1,6 +1,6 @@
 using Velmora.SoundDevice;
 
-namespace Velmora.Game.Tests.Audio;
+namespace Velmora.SoundDevice.Tests;
 
 /// <summary>One clip as its file holds it and as the device played it, for the loudness table.</summary>
 /// <param name="PlayingFor">Effects: seconds from the play until the channel's isPlaying turned false;

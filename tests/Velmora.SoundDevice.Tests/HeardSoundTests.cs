@@ -6,7 +6,7 @@ using Velmora.Testing;
 using Xunit;
 using Xunit.Abstractions;
 
-namespace Velmora.Game.Tests.Audio;
+namespace Velmora.SoundDevice.Tests;
 
 /// <summary>
 /// The sound manager played through the window library's audio into a PulseAudio null sink, and

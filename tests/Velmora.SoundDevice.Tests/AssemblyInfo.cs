@@ -1,0 +1,4 @@
+using Xunit;
+
+// One host at a time: the engine's state is static.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
