@@ -123,6 +123,8 @@ public sealed class ScriptRunTests
         { "point of one number", "{ \"steps\": [\n  { \"do\": \"press\", \"world\": [1] }\n] }", "line 2: step 1: \"world\" points are [x, y] with two numbers, got [1]." },
         { "unknown state", "{ \"steps\": [ { \"do\": \"assert\", \"state\": \"Won\" } ] }", "line 1: step 1: unknown play state \"Won\"" },
         { "no steps", "{ \"name\": \"empty\" }", "line 1: a script needs a \"steps\" list." },
+        { "empty file", "\n", "the file is empty: a script is an object with a \"steps\" list." },
+        { "Windows lines", "{\r\n \"steps\": [\r\n  { \"do\": \"wait\", \"frames\": 1 },\r\n  { \"do\": \"nope\" }\r\n ]\r\n}\r\n", "line 4: step 2: unknown step \"nope\"" },
     };
 
     [Theory]
@@ -136,6 +138,16 @@ public sealed class ScriptRunTests
         Assert.Contains(script + ": " + fragment, outcome.Output);
         Assert.Empty(trace);
         Assert.False(File.Exists(Path.Combine(run.Data, "prefs.json")), "the game ran");
+    }
+
+    [Fact]
+    public void A_script_saved_with_a_byte_order_mark_plays()
+    {
+        using var run = new RunFolder();
+        var script = run.Plant("bom.json", [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes("""{ "steps": [ { "do": "assert", "state": "GameStart" } ] }""")]);
+        var (outcome, trace) = Play(run, script);
+        Assert.True(outcome.ExitCode == ExitCodes.Success, outcome.Output);
+        Assert.True(Assert.Single(OfKind(trace, "assert")).GetProperty("passed").GetBoolean());
     }
 
     [Fact]

@@ -44,6 +44,9 @@ internal static class ScriptReader
 
     public static Script Parse(string file, byte[] bytes)
     {
+        // Editors on Windows may start the file with a byte-order mark; it is not part of the JSON.
+        if (bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) bytes = bytes[3..];
+        if (bytes.AsSpan().Trim(" \t\r\n"u8).IsEmpty) throw new ScriptException(file, 0, "the file is empty: a script is an object with a \"steps\" list.");
         JsonDocument doc;
         try { doc = JsonDocument.Parse(bytes, DocumentOptions); }
         catch (JsonException e)

@@ -39,15 +39,22 @@ internal sealed class ScriptRunner
     {
         _trace.Start(script.File, script.Steps.Count);
         _trace.AfterFrame();
+        ScriptStep? current = null;
         try
         {
             foreach (var step in script.Steps)
+            {
+                current = step;
                 if (!Play(step)) break;
+            }
         }
         catch (RunEnded)
         {
+            // The tester closed the window: the steps left were not played, so the script did not pass.
+            Assertions++;
             Failed++;
-            Console.Error.WriteLine($"{script.File}: the window was closed before the script ended.");
+            _trace.Assertion(current!, "the script plays to its end", false, "the window was closed");
+            Console.Error.WriteLine($"line {current!.Line}: step {current.Number} ({current.Kind}): the window was closed before the script ended.");
         }
     }
 

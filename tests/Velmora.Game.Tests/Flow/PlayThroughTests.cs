@@ -62,6 +62,7 @@ public sealed class PlayThroughTests(Xunit.Abstractions.ITestOutputHelper output
         Assert.Equal(levels, rig.Game.CurGameLevel);
         // The in-level screen stays open under the home screen, as the flow leaves it after a win.
         Assert.Equal(new[] { "MainPanel", "HomePanel", "DialogOKPanel" }, Velmora.Game.Tests.Screens.ScreenOrder.OpenPanels().ToArray());
+        Assert.Contains("All levels done!", rig.Find("DialogOKPanel").GetComponentsInChildren<Velmora.Engine.UI.Text>().Select(t => t.text));
 
         // Each level is entered as a new one ("0") and won by play ("1"), in order, nothing failed or skipped.
         var events = AnalyticsEvents();
