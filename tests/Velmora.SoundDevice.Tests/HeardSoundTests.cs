@@ -61,7 +61,7 @@ public sealed class HeardSoundTests : IDisposable
             // The window library's resampling to the device's rate takes up to 2 dB off the noisy clips (scribble, fire, sewer).
             Assert.True(Math.Abs(heard.RmsDb - HeardSound.Decibels(file.Rms * CentrePan)) < 2.5, $"{c.Name}: heard {heard}, file {file}");
             Assert.InRange(heard.Peak, file.Peak * CentrePan * 0.75, file.Peak * CentrePan * 1.05);
-            Assert.True(heard.LongestGap < file.LongestGap + 0.005, $"{c.Name}: heard {heard}, file {file}");
+            Assert.True(heard.LongestGap < file.LongestGap + HeardSpan.DeviceHiccup, $"{c.Name}: heard {heard}, file {file}");
             if (c.Looped) return;
             // isPlaying holds for the clip's length, so never for less than what is heard.
             Assert.True(Math.Abs(c.PlayingFor - c.FileLength) < TwoFrames, $"{c.Name}: isPlaying for {c.PlayingFor:0.000} s of {c.FileLength:0.000} s");

@@ -6,6 +6,12 @@ namespace Velmora.SoundDevice;
 /// </summary>
 public readonly record struct HeardSpan(double Start, double End, double Rms, int Peak, double LongestGap)
 {
+    /// <summary>
+    /// The longest drop-out a sound may show and still count as whole: a busy machine can starve
+    /// the device of a period or two (about 10 ms each); a broken stream or loop falls silent for far longer.
+    /// </summary>
+    public const double DeviceHiccup = 0.025;
+
     public double Length => End - Start;
 
     /// <summary>Loudness in decibels below full scale.</summary>

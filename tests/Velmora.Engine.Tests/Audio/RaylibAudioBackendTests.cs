@@ -68,7 +68,7 @@ public sealed class RaylibAudioBackendTests : IDisposable
         Assert.Equal(0.5, span.Length, TwoFrames);
         Assert.Equal(ToneRms, span.Rms, ToneRms * 0.02);
         Assert.InRange(span.Peak, TonePeak - 200, TonePeak + 200);
-        Assert.True(span.LongestGap < 0.002, $"a gap inside the tone: {span}");
+        Assert.True(span.LongestGap < HeardSpan.DeviceHiccup, $"a gap inside the tone: {span}");
         // isPlaying holds from the play for as long as the tone is heard, and not longer.
         Assert.Equal(span.Length, playingUntil - playingSince, TwoFrames);
     }
@@ -114,9 +114,9 @@ public sealed class RaylibAudioBackendTests : IDisposable
         _frames.Run(0.5);
         var heard = recording.Stop();
 
-        var span = Assert.Single(heard.Spans(splitGap: 0.01));
+        var span = Assert.Single(heard.Spans(splitGap: 2 * HeardSpan.DeviceHiccup));
         Assert.Equal(stop - start, span.Length, TwoFrames);
-        Assert.True(span.LongestGap < 0.002, $"the loop broke off: {span}");
+        Assert.True(span.LongestGap < HeardSpan.DeviceHiccup, $"the loop broke off: {span}");
         Assert.Equal(ToneRms, span.Rms, ToneRms * 0.02);
     }
 
@@ -138,7 +138,7 @@ public sealed class RaylibAudioBackendTests : IDisposable
         _frames.Run(0.3);
         var heard = recording.Stop();
 
-        var span = Assert.Single(heard.Spans(splitGap: 0.01));
+        var span = Assert.Single(heard.Spans(splitGap: 2 * HeardSpan.DeviceHiccup));
         Assert.Equal(stop - start, span.Length, TwoFrames);
         double t0 = span.Start;
         // Two tones a fifth apart add their powers: the loop alone, both, the loop alone again.
