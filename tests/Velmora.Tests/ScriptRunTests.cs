@@ -45,6 +45,8 @@ public sealed class ScriptRunTests
         var complete = OfKind(trace, "analytics").Single(e => e.GetProperty("event").GetString() == "game_complete").GetProperty("properties");
         Assert.Equal(1, complete.GetProperty("mode_level").GetInt32());
         Assert.Equal("1", complete.GetProperty("activity_param1").GetString());
+        var properties = OfKind(trace, "property").Select(p => p.GetProperty("properties").GetRawText()).ToList();
+        Assert.Contains("""{"_current_level":1}""", properties);
         var sounds = OfKind(trace, "sound").Select(s => s.GetProperty("clip").GetString()).ToList();
         Assert.Contains("LineDraw", sounds);
         Assert.Contains("LevelSucess", sounds);

@@ -140,6 +140,13 @@ internal sealed class RunTrace : ILogSink, IDisposable
         WriteJson(w, json);
     });
 
+    /// <summary>User properties handed over as one JSON object ({"_current_level": 3}).</summary>
+    internal void Properties(string json) => Line("property", w =>
+    {
+        w.WritePropertyName("properties");
+        WriteJson(w, json);
+    });
+
     internal void Property(string key, string value) => Line("property", w =>
     {
         w.WriteString("key", key);
@@ -202,7 +209,11 @@ internal sealed class RunTrace : ILogSink, IDisposable
             inner.OnNewEvent(eventId, jsonProperties);
         }
 
-        public void FlushCurrentUserInfo(string jsonProperties) => inner.FlushCurrentUserInfo(jsonProperties);
+        public void FlushCurrentUserInfo(string jsonProperties)
+        {
+            trace.Properties(jsonProperties);
+            inner.FlushCurrentUserInfo(jsonProperties);
+        }
 
         public void SetUserProperty(string key, string value)
         {

@@ -319,4 +319,20 @@ public sealed class ResultPanelTests
         Assert.Equal(new[] { "FailPanel" }, rig.OpenPanels());
         Assert.Equal(new[] { "BossDie" }, rig.Looping());
     }
+
+    [Theory]
+    [InlineData(true, "success_back")]
+    [InlineData(false, "fail_back")]
+    public void Escape_presses_the_home_button_of_a_result_panel(bool won, string placement)
+    {
+        using var rig = Rig();
+        if (won) Win(rig, 33);
+        else Lose(rig, 33, GameDeathType.ObsBombWithMan);
+        rig.RunSeconds(1);
+        rig.Events.Clear();
+        rig.PressEscape();
+        Assert.Contains($"insert_all video_name={placement} mode_level=33", rig.Sent());
+        Assert.Contains("HomePanel", rig.OpenPanels());
+        Assert.DoesNotContain(won ? "SucessPanel" : "FailPanel", rig.OpenPanels());
+    }
 }
