@@ -152,6 +152,27 @@ public sealed class ScriptRunTests
         Assert.True(Assert.Single(OfKind(trace, "assert")).GetProperty("passed").GetBoolean());
     }
 
+    /// <summary>A build without the publisher identifiers logs two error lines; a script that asserts them has declared them.</summary>
+    [Theory]
+    [InlineData(true, ExitCodes.Success)]
+    [InlineData(false, ExitCodes.ErrorsLogged)]
+    public void Error_lines_a_log_assertion_names_are_declared_and_others_count(bool declare, int exit)
+    {
+        using var run = new RunFolder();
+        var asserts = declare
+            ? """{ "do": "assert", "log": "请在菜单栏【SDK】中检查AfDevKey" }, { "do": "assert", "log": "请在菜单栏【SDK】中检查各广告的ID" },"""
+            : "";
+        var script = run.Plant("unconfigured.json", $$"""{ "steps": [ { "do": "wait", "frames": 2 }, {{asserts}} { "do": "assert", "state": "GameStart" } ] }""");
+        var trace = run.PathOf("trace.jsonl");
+        var game = new GameProcess("--headless", "--data-dir", run.Data, "--script", script, "--trace", trace);
+        foreach (var key in GameProcess.SdkIdentifiers.Keys) game.Environment[key] = null;
+        var outcome = game.Run();
+        Assert.True(outcome.ExitCode == exit, outcome.Output);
+        var errors = File.ReadAllLines(trace).Select(l => JsonDocument.Parse(l).RootElement.Clone())
+            .Where(e => e.GetProperty("kind").GetString() == "error").Select(e => e.GetProperty("message").GetString()).ToList();
+        Assert.Equal(2, errors.Count);
+    }
+
     [Fact]
     public void A_missing_script_is_named()
     {
