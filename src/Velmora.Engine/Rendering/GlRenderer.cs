@@ -35,7 +35,7 @@ public static class GlRenderer
         return false;
     }
 
-    private static string[] Libraries() =>
+    internal static string[] Libraries() =>
         OperatingSystem.IsWindows() ? new[] { "opengl32.dll" }
         : OperatingSystem.IsMacOS() ? new[] { "/System/Library/Frameworks/OpenGL.framework/OpenGL" }
         : new[] { "libGL.so.1", "libGLX.so.0", "libOpenGL.so.0" };

@@ -11,6 +11,8 @@ internal sealed class GpuTexture
 
     public WeakReference<Texture2D> Owner { get; }
     public Raylib_cs.Texture2D Gpu { get; set; }
+    /// <summary>The smaller levels on the CPU, once rows of a mipmapped texture were updated alone.</summary>
+    public MipChain? Mips { get; set; }
     /// <summary>The wrap mode the GPU copy samples with.</summary>
     public TextureWrapMode Wrap { get; set; }
 }

@@ -21,14 +21,20 @@ public sealed partial class RaylibRenderBackend
             up = new GpuTexture(texture, Upload(texture));
             texture.BackendHandle = up;
             texture.BackendVersion = texture.Version;
+            texture.Uploaded();
             _uploads.Add(up);
         }
         else if (texture.BackendVersion != texture.Version)
         {
-            RL.UnloadTexture(up.Gpu);
-            up.Gpu = Upload(texture);
+            if (!UploadChangedRows(up, texture))
+            {
+                RL.UnloadTexture(up.Gpu);
+                up.Gpu = Upload(texture);
+                up.Mips = null;
+                up.Wrap = TextureWrapMode.Clamp;
+            }
             texture.BackendVersion = texture.Version;
-            up.Wrap = TextureWrapMode.Clamp;
+            texture.Uploaded();
         }
         if (up.Wrap != texture.wrapMode)
         {
@@ -36,6 +42,23 @@ public sealed partial class RaylibRenderBackend
             up.Wrap = texture.wrapMode;
         }
         return up.Gpu.Id;
+    }
+
+    /// <summary>
+    /// Sends only the changed band of rows, and the matching rows of each smaller level filtered on
+    /// the CPU; false when the whole texture changed or the GL library cannot be reached.
+    /// </summary>
+    private static bool UploadChangedRows(GpuTexture up, Texture2D texture)
+    {
+        int from = texture.ChangedFrom, to = texture.ChangedTo;
+        if (to <= from || (from == 0 && to >= texture.height) || !GlTextureRows.Available) return false;
+        uint id = up.Gpu.Id;
+        GlTextureRows.Upload(id, 0, texture.width, from, to - from, texture.Pixels);
+        if (!texture.Mipmaps) return true;
+        if (up.Mips == null) up.Mips = new MipChain(texture.width, texture.height, texture.Pixels);
+        else up.Mips.Rebase(texture.Pixels);
+        up.Mips.Update(from, to, (level, width, y, rows, pixels) => GlTextureRows.Upload(id, level, width, y, rows, pixels));
+        return true;
     }
 
     private static unsafe Raylib_cs.Texture2D Upload(Texture2D texture)

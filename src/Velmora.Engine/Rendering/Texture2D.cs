@@ -44,8 +44,23 @@ public sealed class Texture2D : Assets.IAsset<Texture2D>
     {
         if (rgba.Length != width * height * 4) throw new ArgumentException("Pixel data does not match the texture's size.", nameof(rgba));
         Pixels = rgba;
+        (ChangedFrom, ChangedTo) = (0, height);
         Version++;
     }
+
+    /// <summary>Rows [<paramref name="y"/>, y + <paramref name="rows"/>) of <see cref="Pixels"/> changed in place; the renderer uploads only those.</summary>
+    public void SetPixelRows(int y, int rows)
+    {
+        if (y < 0 || rows <= 0 || y + rows > height) throw new ArgumentOutOfRangeException(nameof(rows), $"Rows {y}…{y + rows - 1} are not rows of a texture {height} high.");
+        (ChangedFrom, ChangedTo) = ChangedTo <= ChangedFrom ? (y, y + rows) : (Math.Min(ChangedFrom, y), Math.Max(ChangedTo, y + rows));
+        Version++;
+    }
+
+    /// <summary>The band of rows changed since the renderer last uploaded the texture (empty when none).</summary>
+    public int ChangedFrom { get; private set; }
+    public int ChangedTo { get; private set; }
+
+    internal void Uploaded() => (ChangedFrom, ChangedTo) = (0, 0);
 
     /// <summary>Lets go of the uploaded copy on the GPU (it is freed at the renderer's next frame).</summary>
     public void Unload() => UnloadRequested = true;

@@ -16,7 +16,8 @@ internal sealed class FontAtlas
 
     private readonly Dictionary<int, GlyphInfo> _glyphs = new();
     private readonly List<Texture2D> _pages = new();
-    private readonly List<bool> _dirty = new();
+    /// <summary>Per page, the band of rows glyphs were written into since the last flush (empty when none).</summary>
+    private readonly List<(int from, int to)> _dirty = new();
     private readonly string _name;
     private int _x, _y, _shelfHeight;
 
@@ -38,14 +39,15 @@ internal sealed class FontAtlas
         return info;
     }
 
-    /// <summary>Hands changed pages to the renderer (one upload per page, however many glyphs arrived).</summary>
+    /// <summary>Hands the changed rows of each page to the renderer (one band a page, however many glyphs arrived).</summary>
     internal void Flush()
     {
         for (int i = 0; i < _pages.Count; i++)
         {
-            if (!_dirty[i]) continue;
-            _dirty[i] = false;
-            _pages[i].SetPixels(_pages[i].Pixels);
+            var (from, to) = _dirty[i];
+            if (to <= from) continue;
+            _dirty[i] = (0, 0);
+            _pages[i].SetPixelRows(from, to - from);
         }
     }
 
@@ -62,7 +64,8 @@ internal sealed class FontAtlas
         if (_y + h > PageSize) NewPage();
         int page = _pages.Count - 1;
         Blit(_pages[page].Pixels, g, _x, _y, w, h);
-        _dirty[page] = true;
+        var (from, to) = _dirty[page];
+        _dirty[page] = to <= from ? (_y, _y + h) : (Math.Min(from, _y), Math.Max(to, _y + h));
         var uvMin = new Vector2((float)_x / PageSize, (float)_y / PageSize);
         var uvMax = new Vector2((float)(_x + w) / PageSize, (float)(_y + h) / PageSize);
         _x += w;
@@ -76,7 +79,7 @@ internal sealed class FontAtlas
         // White everywhere, clear alpha: filtering at glyph edges then never darkens the colour.
         for (int i = 0; i < pixels.Length; i += 4) pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
         _pages.Add(new Texture2D(PageSize, PageSize, pixels, $"{_name} glyphs {_pages.Count}", mipmaps: true));
-        _dirty.Add(true);
+        _dirty.Add((0, 0));
         _x = _y = _shelfHeight = 0;
     }
 

@@ -3,6 +3,7 @@ using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.UI;
 using Velmora.Game.UI;
+using System.Numerics;
 using Velmora.Testing;
 using Xunit;
 
@@ -149,5 +150,31 @@ public sealed class EffectTests
         effect.stop_anim();
         effect.play_once();
         Assert.False(effect.is_playing);
+    }
+
+    [Fact]
+    public void The_touch_effects_stars_fly_150_to_249_units_in_1_2_seconds_and_fade_from_0_85_to_1()
+    {
+        using var rig = GameRig.Bare();
+        var root = Canvas.CreateRoot().transform;
+        var effect = ClickEffect.Instance;
+        RoutineHost.Run(effect.ClickTween()); // before the effect is made: ends at once
+        rig.Step();
+        effect.InsClickPtc(root);
+        Assert.NotEmpty(effect.clickStars);
+        Assert.Equal(new Vector3(1920, 1920, 0), effect.clickPtc!.position); // parked off the view
+
+        RoutineHost.Run(effect.ClickTween());
+        rig.RunSeconds(0.8);
+        Assert.All(effect.clickStars, s => Assert.Equal(1f, s.color.a));
+        rig.RunSeconds(0.1);
+        Assert.All(effect.clickStars, s => Assert.InRange(s.color.a, 0.01f, 0.99f));
+        rig.RunSeconds(0.35);
+        Assert.All(effect.clickStars, s =>
+        {
+            Assert.Equal(0f, s.color.a, 3);
+            Assert.InRange(s.transform.localPosition.Length(), 149.9f, 249.1f);
+        });
+        Assert.Equal(0f, effect.clickEff_1!.color.a, 3);
     }
 }

@@ -1,0 +1,47 @@
+using System.Runtime.InteropServices;
+
+namespace Velmora.Engine.Rendering;
+
+/// <summary>
+/// Uploads a band of rows into one mipmap level of a GPU texture with the system's GL library
+/// (the window library uploads only whole textures and level 0, and rebuilds every level on request).
+/// </summary>
+internal static unsafe class GlTextureRows
+{
+    private const uint Texture2DTarget = 0x0DE1, Rgba = 0x1908, UnsignedByte = 0x1401;
+
+    [UnmanagedFunctionPointer(CallingConvention.Winapi)]
+    private delegate void BindTexture(uint target, uint texture);
+
+    [UnmanagedFunctionPointer(CallingConvention.Winapi)]
+    private delegate void TexSubImage2D(uint target, int level, int x, int y, int width, int height, uint format, uint type, byte* pixels);
+
+    private static readonly Lazy<(BindTexture bind, TexSubImage2D sub)?> Gl = new(Find);
+
+    /// <summary>False where the GL library cannot be reached; callers then upload whole textures.</summary>
+    public static bool Available => Gl.Value != null;
+
+    /// <summary>Rows [y, y + rows) of a level, from <paramref name="pixels"/> holding that whole level (RGBA, first row at the top).</summary>
+    public static void Upload(uint texture, int level, int width, int y, int rows, ReadOnlySpan<byte> pixels)
+    {
+        var gl = Gl.Value ?? throw new InvalidOperationException("The GL library is not available; check Available first.");
+        fixed (byte* p = pixels)
+        {
+            gl.bind(Texture2DTarget, texture);
+            gl.sub(Texture2DTarget, level, 0, y, width, rows, Rgba, UnsignedByte, p + (long)y * width * 4);
+            gl.bind(Texture2DTarget, 0);
+        }
+    }
+
+    private static (BindTexture, TexSubImage2D)? Find()
+    {
+        foreach (var library in GlRenderer.Libraries())
+        {
+            if (!NativeLibrary.TryLoad(library, out var handle)) continue;
+            if (!NativeLibrary.TryGetExport(handle, "glBindTexture", out var bind)) continue;
+            if (!NativeLibrary.TryGetExport(handle, "glTexSubImage2D", out var sub)) continue;
+            return (Marshal.GetDelegateForFunctionPointer<BindTexture>(bind), Marshal.GetDelegateForFunctionPointer<TexSubImage2D>(sub));
+        }
+        return null;
+    }
+}
