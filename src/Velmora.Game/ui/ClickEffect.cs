@@ -8,7 +8,7 @@ using Velmora.Engine.Tweening;
 using Velmora.Engine.UI;
 using Velmora.Game.Framework;
 
-namespace Velmora.Game.UI;
+namespace QV;
 
 /// <summary>
 /// Touch feedback from "Effect/clickPtc": two rings grow at the touch point and stars fly out and
@@ -34,7 +34,7 @@ public sealed class ClickEffect : SingleTon<ClickEffect>
         var template = Resources.Load<Template>(TemplatePath);
         if (template == null)
         {
-            Engine.Diagnostics.Debug.LogError($"The click effect's template {TemplatePath} is missing.");
+            Velmora.Engine.Diagnostics.Debug.LogError($"The click effect's template {TemplatePath} is missing.");
             return;
         }
         var go = EngineObject.Instantiate(template, parent);
@@ -52,8 +52,12 @@ public sealed class ClickEffect : SingleTon<ClickEffect>
 
     public void SetActive(bool isShow) => clickPtc?.gameObject.SetActive(isShow);
 
-    /// <summary>Forgets the effect; the next use makes a new one.</summary>
-    public void OnRelease() => Instance = null!;
+    /// <summary>Forgets the effect (the next use makes a new one) and stops listening for touches.</summary>
+    public void OnRelease()
+    {
+        Instance = null!;
+        EventCenter.RemoveListener(FrameEventType.OnMouseClickDown, PlayEffect);
+    }
 
     /// <summary>One touch: rings at the pointer, stars out 150 to 249 units in 1.2 s; all on real time.</summary>
     internal IEnumerator ClickTween()
@@ -70,12 +74,13 @@ public sealed class ClickEffect : SingleTon<ClickEffect>
             Rewind(star);
             star.transform.localPosition = Vector3.Zero;
             star.color = Color.white;
-            float s = Engine.Core.Random.Range(0.3f, 1f);
+            float s = Velmora.Engine.Core.Random.Range(0.3f, 1f);
             star.transform.localScale = new Vector3(s, s, 1);
-            float degrees = Engine.Core.Random.Range(0, 360);
-            float d = Engine.Core.Random.Range(150, 250);
+            float degrees = Velmora.Engine.Core.Random.Range(0, 360);
+            float d = Velmora.Engine.Core.Random.Range(150, 250);
             float rad = degrees * MathF.PI / 180f;
-            var dir = new Vector3(-MathF.Sin(rad), MathF.Cos(rad), 0);
+            var up = star.transform.up;
+            var dir = new Vector3(up.X * MathF.Cos(rad) - up.Y * MathF.Sin(rad), up.X * MathF.Sin(rad) + up.Y * MathF.Cos(rad), up.Z);
             Real(star.transform.DOLocalMove(dir * d, 1.2f));
         }
 

@@ -1,4 +1,4 @@
-namespace Velmora.Game.UI;
+namespace QV;
 
 /// <summary>Declared with the click effect; nothing reads it.</summary>
 public enum SceneType

@@ -3,6 +3,7 @@ using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.UI;
 using Velmora.Game.UI;
+using QV;
 using System.Numerics;
 using Velmora.Testing;
 using Xunit;
@@ -176,5 +177,15 @@ public sealed class EffectTests
             Assert.InRange(s.transform.localPosition.Length(), 149.9f, 249.1f);
         });
         Assert.Equal(0f, effect.clickEff_1!.color.a, 3);
+    }
+
+    [Fact]
+    public void Releasing_the_touch_effect_forgets_it_and_stops_listening_for_touches()
+    {
+        using var rig = GameRig.Bare();
+        var first = ClickEffect.Instance;
+        first.OnRelease();
+        Assert.Single(rig.Consume("移除监听错误：没有事件码OnMouseClickDown"));
+        Assert.NotSame(first, ClickEffect.Instance);
     }
 }
