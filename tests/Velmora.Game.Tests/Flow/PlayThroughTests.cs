@@ -80,6 +80,55 @@ public sealed class PlayThroughTests(Xunit.Abstractions.ITestOutputHelper output
             output.WriteLine($"{g.Key,-16} {g.Count(),4} plays, {g.Count(s => s.CutShort)} cut by the player, shortest {g.Min(s => s.End - s.Start):0.00} of {g.First().Length:0.00} s");
     }
 
+    /// <summary>
+    /// Every level tried the naive way, a straight line from each walker to its goal: where that loses,
+    /// the death and the fail panel play, the player hears the panel out and retries. No death sound,
+    /// panel sound or death loop is cut short by the game itself.
+    /// </summary>
+    [Fact]
+    public void Straight_lines_lose_where_they_must_and_no_death_or_panel_sound_is_cut_short()
+    {
+        using var rig = new GameRig();
+        var playerFrames = new List<int>();
+        void Click(string path) { rig.Click(path); playerFrames.Add(rig.Frame); }
+        var causes = new List<string>();
+
+        for (int level = 1; level <= GameData.MaxLevel; level++)
+        {
+            Assert.True(LevelShortcut.Open(level));
+            rig.Step();
+            var map = GameMapManager.Instance;
+            if (map.IsXGLevel) continue;
+            foreach (var line in LevelSolution.Lines(map))
+            {
+                LevelProofTests.DrawLine(rig, new[] { line[0], line[^1] });
+                if (rig.Game.CurGameState != GameState.GamePlay) break;
+            }
+            if (rig.Game.CurGameState == GameState.GameFinish)
+                rig.RunUntil(() => rig.Game.CurGameState is not (GameState.GameFinish or GameState.GameEnterWin), 10, $"the end of level {level}");
+            if (rig.TryFind("DialogPanel/Content/Replay") != null) Click("DialogPanel/Content/Replay");
+            else if (rig.Game.CurGameState == GameState.GameOver)
+            {
+                rig.RunUntil(() => rig.TryFind("FailPanel/Buttons/Replay") != null, 3, $"the fail panel of level {level}");
+                causes.Add($"{level}:{rig.UI.GetShowingPanel<FailPanel>()!.curDeathType}");
+                // The player hears the panel's sound out (1.6 s) and a round of the death's loop before retrying.
+                rig.RunSeconds(2.5);
+                Click("FailPanel/Buttons/Replay");
+            }
+            else if (rig.Game.CurGameState == GameState.GameWin)
+            {
+                rig.RunSeconds(3);
+                Click("SucessPanel/Buttons/Replay");
+            }
+        }
+
+        output.WriteLine("Lost by straight lines: " + string.Join(", ", causes));
+        Assert.NotEmpty(causes);
+        var spans = PlayTrace.Check(rig.Audio.Events, playerFrames);
+        foreach (var g in spans.GroupBy(s => s.Clip).OrderBy(g => g.Key))
+            output.WriteLine($"{g.Key,-16} {g.Count(),4} plays, {g.Count(s => s.CutShort)} cut by the player, shortest {g.Min(s => s.End - s.Start):0.00} of {g.First().Length:0.00} s");
+    }
+
     private static int TableRows() =>
         File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "assets", "Excel", "AutoCreateAsset", "LevelConfig.csv"))
             .Skip(1).Count(l => l.Length > 0);
