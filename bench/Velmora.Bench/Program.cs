@@ -5,5 +5,10 @@ namespace Velmora.Bench;
 internal static class Program
 {
     // dotnet run -c Release --project bench/Velmora.Bench -- --filter '*'
-    private static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    // dotnet run -c Release --project bench/Velmora.Bench -- table   (every level, every panel, 500 level builds)
+    private static void Main(string[] args)
+    {
+        if (args is ["table"]) TableRuns.Run();
+        else BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

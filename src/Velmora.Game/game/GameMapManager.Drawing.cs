@@ -159,7 +159,9 @@ public sealed partial class GameMapManager
         int n = curDrawPointsPosList.Count;
         if (n == 0)
         {
-            AppendPoint(curDrawAPlayer!.transform.position);
+            // The path starts at the walker itself; the visible line goes on from where the finger is.
+            curDrawPointsPosList.Add(curDrawAPlayer!.transform.position);
+            ShowNewPoint(point);
             return;
         }
         if (n >= 2)
@@ -179,6 +181,12 @@ public sealed partial class GameMapManager
     private void AppendPoint(Vector3 point)
     {
         curDrawPointsPosList.Add(point);
+        ShowNewPoint(point);
+    }
+
+    /// <summary>One more position of the visible line, at <paramref name="point"/>.</summary>
+    private void ShowNewPoint(Vector3 point)
+    {
         curDrawLinePointsTotalCount += 1;
         curDrawLineRender!.positionCount = curDrawLinePointsTotalCount;
         curDrawLineRender.SetPosition(curDrawLinePointsTotalCount - 1, new Vector3(point.X, point.Y, LineDepth));

@@ -32,7 +32,10 @@ public sealed partial class GameMapManager
 
     partial void DropXGLineOnResume()
     {
-        if (canDrawXG) DropXGDrawing("idle");
+        if (!canDrawXG) return;
+        // The drawing sound loops; with the line gone it would play on until the next line ends.
+        SoundManager.Instance.CloseSound(SoundType.XgLine);
+        DropXGDrawing("idle");
     }
 
     /// <summary>A press on the dog starts a line; a press elsewhere changes nothing.</summary>

@@ -177,6 +177,7 @@ public class XGDrawingTests
         Assert.Empty(rig.Map.line!.points);
         Assert.Equal("idle", Dog(rig).AnimationName);
         Assert.Equal(0, Plays(rig, "XgFail"));
+        Assert.Contains(rig.Rig.Audio.OfKind(AudioEventKind.Stop), e => e.Clip == "XgLine");
         Assert.Equal(GameState.GamePlay, rig.State);
     }
 }

@@ -59,6 +59,8 @@ public sealed class LineDrawingTests
         Assert.Equal(start.X, line.GetPosition(0).X, 3);
         Assert.Equal(start.Y, line.GetPosition(0).Y, 3);
         Assert.Equal(-3f, line.GetPosition(0).Z);
+        // Its second position is the finger's first point, not the walker's own position.
+        Assert.Equal(start.Y, line.GetPosition(1).Y, 3);
         Assert.Equal(start.X + 4, line.GetPosition(line.positionCount - 1).X, 3);
         Assert.Equal(-3f, line.GetPosition(line.positionCount - 1).Z);
     }
