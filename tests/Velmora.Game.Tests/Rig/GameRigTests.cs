@@ -114,6 +114,18 @@ public sealed class GameRigTests
     }
 
     [Fact]
+    public void A_failing_assertion_is_never_hidden_by_an_error_line_behind_it()
+    {
+        var failure = Assert.Throws<FailException>(() =>
+        {
+            using var rig = Boot();
+            Debug.LogError("a stray fault after the real one");
+            Assert.Fail("the real failure");
+        });
+        Assert.Equal("the real failure", failure.Message);
+    }
+
+    [Fact]
     public void Asserting_a_line_consumes_only_the_lines_that_match()
     {
         using var rig = Boot();
