@@ -1,7 +1,7 @@
 namespace Velmora.Engine.Core;
 
 /// <summary>Facts about the running game and a way to ask it to end.</summary>
-public static class Application
+public static partial class Application
 {
     private sealed class State
     {

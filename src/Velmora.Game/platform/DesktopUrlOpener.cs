@@ -1,5 +1,4 @@
-using Process = System.Diagnostics.Process;
-using ProcessStartInfo = System.Diagnostics.ProcessStartInfo;
+using Velmora.Engine.Core;
 using Velmora.Engine.Diagnostics;
 
 namespace Velmora.Game.Platform;
@@ -22,16 +21,7 @@ public sealed class DesktopUrlOpener : IUrlOpener
             Debug.LogError($"OpenURL: \"{url}\" is refused; only http, https and the store page are opened.");
             return false;
         }
-        try
-        {
-            using var process = Process.Start(Launcher(address));
-            return true;
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
-        {
-            Debug.LogWarning($"OpenURL: no browser could open {address} ({e.Message}).");
-            return false;
-        }
+        return Application.OpenURL(address);
     }
 
     /// <summary>The address handed to the browser, or null for a link the game does not open.</summary>
@@ -39,23 +29,9 @@ public sealed class DesktopUrlOpener : IUrlOpener
     {
         if (string.IsNullOrWhiteSpace(url)) return null;
         url = url.Trim();
-        if (url.StartsWith(StorePrefix, StringComparison.Ordinal))
-        {
-            var id = url[StorePrefix.Length..];
-            if (id.Length == 0 || !id.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '_')) return null;
-            return StoreWebPage + id;
-        }
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)) return null;
-        if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) return null;
-        return string.IsNullOrEmpty(uri.Host) ? null : uri.AbsoluteUri;
-    }
-
-    // The address is one argument of the system's opener, never part of a command line.
-    private static ProcessStartInfo Launcher(string address)
-    {
-        if (OperatingSystem.IsWindows()) return new ProcessStartInfo(address) { UseShellExecute = true };
-        var info = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
-        info.ArgumentList.Add(address);
-        return info;
+        if (!url.StartsWith(StorePrefix, StringComparison.Ordinal)) return Application.WebAddress(url);
+        var id = url[StorePrefix.Length..];
+        if (id.Length == 0 || !id.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '_')) return null;
+        return StoreWebPage + id;
     }
 }
