@@ -174,7 +174,7 @@ public static class LevelChecks
         for (int k = 0; k < lines.Count; k++)
         {
             int accepted = map.pointsDic.Count;
-            Draw(rig, lines[k]);
+            rig.DrawSolutionLine(lines[k]);
             if (map.IsXGLevel) break;
             if (map.pointsDic.Count != accepted + 1)
                 return (GameState.GamePlay, $"line {k} was refused (it did not end on a goal its walker may go to, or it crossed a wall)");
@@ -189,15 +189,6 @@ public static class LevelChecks
         for (double t = 0; t < AttemptSeconds && (panel = UIManager.Instance.GetShowingPanel<FailPanel>()) == null; t += HeadlessHost.FrameStep)
             rig.Step();
         return (state, "loses: " + (panel != null ? panel.curDeathType.ToString() : "a walker dies"));
-    }
-
-    /// <summary>Press on the first point, move frame by frame along the line in short steps, release on the last.</summary>
-    private static void Draw(GameRig rig, Vector3[] points)
-    {
-        var path = LevelSolution.FingerPath(points);
-        rig.Press(new Vector3(path[0], 0));
-        for (int i = 1; i < path.Count; i++) rig.Move(new Vector3(path[i], 0));
-        rig.Release();
     }
 
     private static Vector2? TouchPoint(APlayerBase walker)

@@ -28,8 +28,8 @@ public sealed class PlayThroughTests(Xunit.Abstractions.ITestOutputHelper output
         var playerFrames = new List<int>();
         void Click(string path) { rig.Click(path); playerFrames.Add(rig.Frame); }
 
-        rig.RunUntil(() => rig.UI.IsPanelShowing<HomePanel>(), 3, "the home screen");
-        Click("HomePanel/Start");
+        rig.StartGame();
+        playerFrames.Add(rig.Frame);
 
         for (int level = 1; level <= levels; level++)
         {
@@ -46,7 +46,7 @@ public sealed class PlayThroughTests(Xunit.Abstractions.ITestOutputHelper output
 
             var lines = LevelSolution.Lines(map);
             Assert.True(lines.Count > 0, $"Level {level} has no solution in its Guide");
-            foreach (var line in lines) LevelProofTests.DrawLine(rig, line);
+            foreach (var line in lines) rig.DrawSolutionLine(line);
             rig.RunUntil(() => rig.TryFind("SucessPanel/Buttons/Next") != null && rig.Game.CurGameState == GameState.GameWin, 12, $"the success panel of level {level}");
             Assert.False(rig.UI.IsPanelShowing<FailPanel>(), $"Level {level} was lost");
             // The player watches the meeting round once and hears its sound out (it plays at the end of the first loop).
@@ -54,7 +54,8 @@ public sealed class PlayThroughTests(Xunit.Abstractions.ITestOutputHelper output
             int heard = rig.Audio.Events.Count;
             rig.RunUntil(() => panel.randomSound != Velmora.Game.Audio.SoundType.None
                 && rig.Audio.Events.Skip(heard).Any(e => e.Kind == AudioEventKind.Ended && e.Clip == panel.randomSound.ToString()), 5, $"the meeting of level {level}");
-            Click("SucessPanel/Buttons/Next");
+            rig.PressNext();
+            playerFrames.Add(rig.Frame);
         }
 
         rig.RunSeconds(0.5);
@@ -101,7 +102,7 @@ public sealed class PlayThroughTests(Xunit.Abstractions.ITestOutputHelper output
             if (map.IsXGLevel) continue;
             foreach (var line in LevelSolution.Lines(map))
             {
-                LevelProofTests.DrawLine(rig, new[] { line[0], line[^1] });
+                rig.DrawSolutionLine(new[] { line[0], line[^1] });
                 if (rig.Game.CurGameState != GameState.GamePlay) break;
             }
             if (rig.Game.CurGameState == GameState.GameFinish)

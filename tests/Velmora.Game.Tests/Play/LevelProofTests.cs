@@ -23,15 +23,6 @@ public sealed class LevelProofTests
         return LevelSolution.Lines(map);
     }
 
-    /// <summary>Press on the first point, move frame by frame along the line in short steps, release on the last.</summary>
-    internal static void DrawLine(GameRig rig, Vector3[] points)
-    {
-        var path = LevelSolution.FingerPath(points);
-        rig.Press(new Vector3(path[0], 0));
-        for (int i = 1; i < path.Count; i++) rig.Move(new Vector3(path[i], 0));
-        rig.Release();
-    }
-
     public static TheoryData<int> ShippedLevels()
     {
         var data = new TheoryData<int>();
@@ -100,7 +91,7 @@ public sealed class LevelProofTests
         var start = solution[0];
         var goal = solution[^1];
 
-        DrawLine(rig, new[] { start, new Vector3(-1, -6, 0) });
+        rig.DrawSolutionLine(new[] { start, new Vector3(-1, -6, 0) });
         Assert.Empty(map.pointsDic);
         Assert.Null(map.curDrawLineRender);
         Assert.Equal(0, map.curDrawLindeIndex);

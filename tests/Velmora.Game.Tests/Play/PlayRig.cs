@@ -40,7 +40,7 @@ public sealed class PlayRig : IDisposable
     {
         if (State == GameState.GameStart)
         {
-            Host.RunUntil(() => Velmora.Game.UI.UIManager.Instance.IsPanelShowing<Velmora.Game.UI.HomePanel>(), 200);
+            Game.ToHome();
             Velmora.Game.UI.UIManager.Instance.ClosePanel<Velmora.Game.UI.HomePanel>();
         }
         GameManager.Instance.GameGetInLevel(level);
@@ -94,7 +94,12 @@ public sealed class PlayRig : IDisposable
     }
 
     /// <summary>Press on one point, drag to another, release there.</summary>
-    public PlayRig Line(Vector2 from, Vector2 to, float seconds = 0.25f) => Press(from).DragTo(to, seconds).Release();
+    public PlayRig Line(Vector2 from, Vector2 to, float seconds = 0.25f)
+    {
+        Game.DrawLine(new Vector3(from, 0), new Vector3(to, 0), seconds);
+        _finger = to;
+        return this;
+    }
 
     public PlayRig RunSeconds(float seconds)
     {

@@ -137,8 +137,7 @@ public sealed class LevelGridTests
     public void Entering_a_level_from_the_grid_reports_it_and_runs_the_rating_and_hint_checks()
     {
         using var rig = GridAt(reached: 11, current: 3);
-        rig.Click(Cell(11).transform);
-        rig.Host.RunFrame();
+        rig.Rig.PickLevel(11);
         Assert.Equal(new[] { 11 }, rig.Built);
         Assert.Contains("activity_start activity_name=level activity_param1=11", rig.Sent());
         Assert.Equal(new[] { "MainPanel", "DialogRateUS" }, rig.OpenPanels());

@@ -47,8 +47,8 @@ public sealed class ScreenRig : IDisposable
                 if (!adsStarted) AdsController.InitAds(new NoVideos());
             },
         };
-        options.Files["Excel/AutoCreateAsset/LevelConfig.csv"] = Table(levels, fingers);
-        options.Files["Prefabs/Level/" + FixtureLevel + ".json"] = FixtureLevelJson;
+        options.Files["Excel/AutoCreateAsset/LevelConfig.csv"] = Flow.FlowKit.Table(levels, fingers);
+        options.Files["Prefabs/Level/" + Flow.FlowKit.FixtureLevel + ".json"] = Flow.FlowKit.FixtureLevelJson;
         foreach (var (k, v) in settings ?? new()) options.Settings[k] = v;
         if (fixtures != null)
         {
@@ -57,26 +57,6 @@ public sealed class ScreenRig : IDisposable
             foreach (var level in fixtures) options.Files["Prefabs/Level/" + level.Name + ".json"] = level.Json();
         }
         Rig = new GameRig(options);
-    }
-
-    public const string FixtureLevel = "ScreenLevel";
-
-    private const string FixtureLevelJson = """
-        { "name": "ScreenLevel", "children": [
-          { "name": "Guide", "active": false, "children": [
-            { "name": "guideLine_0", "position": [-1, 0, 0] }, { "name": "guideLine_1", "position": [1, 0, 0] },
-            { "name": "guideLine_2", "position": [-1, 2, 0] }, { "name": "guideLine_3", "position": [1, 2, 0] } ] } ] }
-        """;
-
-    private static string Table(int levels, int fingers)
-    {
-        var csv = new System.Text.StringBuilder("id,channelCTemplate,channelDTemplate,channelCTexture,channelDTexture,channelCSpecial,channelDSpecial,channelCFinger,channelDFinger\n");
-        for (int i = 1; i <= levels; i++)
-        {
-            int icon = (i - 1) % 40 + 1;
-            csv.Append($"{i},{FixtureLevel},{FixtureLevel},Level_{icon},Level_{icon},0,0,{fingers},{fingers}\n");
-        }
-        return csv.ToString();
     }
 
     public GameRig Rig { get; }
@@ -127,7 +107,7 @@ public sealed class ScreenRig : IDisposable
         Host.RunFrames(2);
     }
 
-    /// <summary>Runs through the loading screen to the home screen.</summary>
+    /// <summary>Runs through the loading screen to the home screen, and on until its opening has played.</summary>
     public void ToHome() => RunSeconds(1.6);
 
     /// <summary>The sound effects looping now (the music left out), by clip name, as the player hears them.</summary>
