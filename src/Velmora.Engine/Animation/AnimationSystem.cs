@@ -10,11 +10,18 @@ namespace Velmora.Engine.Animation;
 /// </summary>
 internal static class AnimationSystem
 {
-    private static readonly List<IAnimatedSkeleton?> Active = new(64);
-    private static bool _walking;
-    private static bool _holes;
+    private sealed class State
+    {
+        public readonly List<IAnimatedSkeleton?> Active = new(64);
+        public bool Walking;
+        public bool Holes;
+    }
 
-    static AnimationSystem() => EngineReset.Register(() => { Active.Clear(); _walking = false; _holes = false; });
+    private static State _s = new();
+
+    static AnimationSystem() => EngineReset.Register(() => _s = new State());
+
+    private static List<IAnimatedSkeleton?> Active => _s.Active;
 
     internal static int Count => Active.Count;
 
@@ -27,15 +34,15 @@ internal static class AnimationSystem
     {
         int i = Active.IndexOf(skeleton);
         if (i < 0) return;
-        if (!_walking) { Active.RemoveAt(i); return; }
+        if (!_s.Walking) { Active.RemoveAt(i); return; }
         Active[i] = null;
-        _holes = true;
+        _s.Holes = true;
     }
 
     /// <summary>Frame step 4, after Update.</summary>
     internal static void Update(float deltaTime, float unscaledDeltaTime)
     {
-        _walking = true;
+        _s.Walking = true;
         try
         {
             int count = Active.Count;
@@ -49,10 +56,10 @@ internal static class AnimationSystem
         }
         finally
         {
-            _walking = false;
-            if (_holes)
+            _s.Walking = false;
+            if (_s.Holes)
             {
-                _holes = false;
+                _s.Holes = false;
                 Active.RemoveAll(static s => s == null);
             }
         }

@@ -12,9 +12,18 @@ namespace Velmora.Engine.Audio;
 /// </summary>
 public static class AudioSystem
 {
-    private static readonly List<AudioVoice> Active = new(32);
-    private static readonly Stack<AudioVoice> Free = new();
-    private static IAudioBackend? _backend;
+    private sealed class State
+    {
+        public readonly List<AudioVoice> Active = new(32);
+        public readonly Stack<AudioVoice> Free = new();
+        public IAudioBackend? Backend;
+        public Action<AudioVoice>? Started;
+    }
+
+    private static State _s = new();
+
+    private static List<AudioVoice> Active => _s.Active;
+    private static Stack<AudioVoice> Free => _s.Free;
 
     static AudioSystem() => EngineReset.Register(Reset);
 
@@ -23,15 +32,19 @@ public static class AudioSystem
     {
         get
         {
-            if (_backend != null) return _backend;
-            _backend = new SilentAudioBackend();
+            if (_s.Backend != null) return _s.Backend;
+            _s.Backend = new SilentAudioBackend();
             Debug.Log("Audio: no audio device was opened; sounds are silent.");
-            return _backend;
+            return _s.Backend;
         }
     }
 
     /// <summary>Told of every voice as it starts (a scripted run's trace listens); null when nothing listens.</summary>
-    public static Action<AudioVoice>? Started { get; set; }
+    public static Action<AudioVoice>? Started
+    {
+        get => _s.Started;
+        set => _s.Started = value;
+    }
 
     /// <summary>Voices playing or paused now.</summary>
     public static int ActiveVoiceCount => Active.Count;
@@ -40,10 +53,10 @@ public static class AudioSystem
     public static void UseBackend(IAudioBackend backend)
     {
         ArgumentNullException.ThrowIfNull(backend);
-        if (ReferenceEquals(backend, _backend)) return;
+        if (ReferenceEquals(backend, _s.Backend)) return;
         StopAll();
-        _backend?.Dispose();
-        _backend = backend;
+        _s.Backend?.Dispose();
+        _s.Backend = backend;
     }
 
     /// <summary>Opens the sound card through Raylib; falls back to the silent backend (logged) when there is none.</summary>
@@ -58,7 +71,7 @@ public static class AudioSystem
         }
         UseBackend(new SilentAudioBackend());
         Debug.LogWarning("Audio: no sound card could be opened; the game goes on without sound.");
-        return _backend!;
+        return _s.Backend!;
     }
 
     internal static AudioVoice Start(AudioClip clip, AudioSource? source, bool loop, float volume, bool oneShot)
@@ -120,7 +133,7 @@ public static class AudioSystem
             Backend.Ended(v);
             Finish(v);
         }
-        _backend?.Update();
+        _s.Backend?.Update();
     }
 
     private static void Finish(AudioVoice voice)
@@ -141,9 +154,7 @@ public static class AudioSystem
     private static void Reset()
     {
         StopAll();
-        Active.Clear();
-        _backend?.Dispose();
-        _backend = null;
-        Started = null;
+        _s.Backend?.Dispose();
+        _s = new State();
     }
 }

@@ -9,18 +9,29 @@ public static class Debug
     /// <summary>Lines kept while no sink listens, for the first sink to receive.</summary>
     private const int EarlyLimit = 256;
 
-    private static readonly List<ILogSink> Sinks = new();
-    private static readonly List<LogEntry> Early = new();
+    /// <summary>What an engine reset starts afresh; the process sinks outlive it.</summary>
+    private sealed class State
+    {
+        public readonly List<ILogSink> Sinks = new(ProcessSinks);
+        public readonly List<LogEntry> Early = new();
+#if DEBUG
+        public LogLevel MinimumLevel = LogLevel.Debug;
+#else
+        public LogLevel MinimumLevel = LogLevel.Error;
+#endif
+    }
+
     private static readonly List<ILogSink> ProcessSinks = new();
     private static readonly object Gate = new();
+    private static State _s = new();
 
     static Debug() => Core.EngineReset.Register(Reset);
 
-#if DEBUG
-    public static LogLevel MinimumLevel { get; set; } = LogLevel.Debug;
-#else
-    public static LogLevel MinimumLevel { get; set; } = LogLevel.Error;
-#endif
+    public static LogLevel MinimumLevel
+    {
+        get => _s.MinimumLevel;
+        set => _s.MinimumLevel = value;
+    }
 
     /// <summary>
     /// Adds a sink until the next engine reset. The first such sink also receives the lines written
@@ -32,10 +43,10 @@ public static class Debug
         LogEntry[] early;
         lock (Gate)
         {
-            if (Sinks.Contains(sink)) return;
-            Sinks.Add(sink);
-            early = Early.ToArray();
-            Early.Clear();
+            if (_s.Sinks.Contains(sink)) return;
+            _s.Sinks.Add(sink);
+            early = _s.Early.ToArray();
+            _s.Early.Clear();
         }
         foreach (var e in early) Deliver(sink, e.Level, e.Message, e.Exception);
     }
@@ -47,7 +58,7 @@ public static class Debug
         lock (Gate)
         {
             if (!ProcessSinks.Contains(sink)) ProcessSinks.Add(sink);
-            if (!Sinks.Contains(sink)) Sinks.Add(sink);
+            if (!_s.Sinks.Contains(sink)) _s.Sinks.Add(sink);
         }
     }
 
@@ -55,7 +66,7 @@ public static class Debug
     {
         lock (Gate)
         {
-            Sinks.Remove(sink);
+            _s.Sinks.Remove(sink);
             ProcessSinks.Remove(sink);
         }
     }
@@ -71,8 +82,8 @@ public static class Debug
         ILogSink[] sinks;
         lock (Gate)
         {
-            if (Sinks.Count == ProcessSinks.Count && Early.Count < EarlyLimit) Early.Add(new LogEntry(level, message, e));
-            sinks = Sinks.Count == 0 ? Array.Empty<ILogSink>() : Sinks.ToArray();
+            if (_s.Sinks.Count == ProcessSinks.Count && _s.Early.Count < EarlyLimit) _s.Early.Add(new LogEntry(level, message, e));
+            sinks = _s.Sinks.Count == 0 ? Array.Empty<ILogSink>() : _s.Sinks.ToArray();
         }
         foreach (var s in sinks) Deliver(s, level, message, e);
     }
@@ -85,16 +96,6 @@ public static class Debug
 
     private static void Reset()
     {
-        lock (Gate)
-        {
-            Sinks.Clear();
-            Early.Clear();
-            Sinks.AddRange(ProcessSinks);
-        }
-#if DEBUG
-        MinimumLevel = LogLevel.Debug;
-#else
-        MinimumLevel = LogLevel.Error;
-#endif
+        lock (Gate) _s = new State();
     }
 }

@@ -14,7 +14,11 @@ public static class Physics2D
     static Physics2D() => PhysicsSystem.EnsureRegistered();
 
     /// <summary>Whether a ray whose origin lies inside a collider reports that collider (at distance 0).</summary>
-    public static bool queriesStartInColliders { get; set; } = true;
+    public static bool queriesStartInColliders
+    {
+        get => PhysicsSystem.QueriesStartInColliders;
+        set => PhysicsSystem.QueriesStartInColliders = value;
+    }
 
     public static RaycastHit2D Raycast(Vector2 origin, Vector2 direction)
         => Raycast(origin, direction, float.PositiveInfinity, DefaultRaycastLayers);

@@ -15,36 +15,42 @@ public static class Localization
     public const string DefaultLanguage = "en";
     private const string Folder = "Localization/";
 
-    private static readonly Dictionary<string, Dictionary<string, string>> Tables = new();
-    private static readonly HashSet<string> Reported = new();
-    private static string _language = DefaultLanguage;
+    private sealed class State
+    {
+        public readonly Dictionary<string, Dictionary<string, string>> Tables = new();
+        public readonly HashSet<string> Reported = new();
+        public string Language = DefaultLanguage;
+        public int Version;
+    }
 
-    static Localization() => EngineReset.Register(Reset);
+    private static State _s = new();
+
+    static Localization() => EngineReset.Register(() => _s = new State());
 
     /// <summary>The current language ("en", "zh"); changing it makes texts with a term show the new language.</summary>
     public static string language
     {
-        get => _language;
+        get => _s.Language;
         set
         {
             var lang = string.IsNullOrWhiteSpace(value) ? DefaultLanguage : value.Trim();
-            if (lang == _language) return;
-            _language = lang;
-            Version++;
+            if (lang == _s.Language) return;
+            _s.Language = lang;
+            _s.Version++;
         }
     }
 
     /// <summary>Bumped when the language changes, so widgets showing a term refresh.</summary>
-    public static int Version { get; private set; }
+    public static int Version => _s.Version;
 
     /// <summary>The text of the term; the term id itself when no table has it (logged once).</summary>
     public static string Get(string term)
     {
         ArgumentNullException.ThrowIfNull(term);
-        if (Table(_language).TryGetValue(term, out var text)) return text;
-        if (_language != DefaultLanguage && Table(DefaultLanguage).TryGetValue(term, out text))
+        if (Table(_s.Language).TryGetValue(term, out var text)) return text;
+        if (_s.Language != DefaultLanguage && Table(DefaultLanguage).TryGetValue(term, out text))
         {
-            ReportOnce(term, $"Localisation: term \"{term}\" has no {_language} text; showing English.");
+            ReportOnce(term, $"Localisation: term \"{term}\" has no {_s.Language} text; showing English.");
             return text;
         }
         ReportOnce(term, $"Localisation: no text for term \"{term}\"; showing the term id.");
@@ -52,21 +58,21 @@ public static class Localization
     }
 
     /// <summary>The text of the term in the current language, without fallback or log line.</summary>
-    public static bool TryGet(string term, out string text) => Table(_language).TryGetValue(term, out text!);
+    public static bool TryGet(string term, out string text) => Table(_s.Language).TryGetValue(term, out text!);
 
     /// <summary>Every text of the current language's table (to rasterise their glyphs ahead of the first frame).</summary>
     public static IEnumerable<string> Texts => Table(_language).Values;
 
     private static void ReportOnce(string term, string message)
     {
-        if (Reported.Add(_language + "\n" + term)) Debug.LogWarning(message);
+        if (_s.Reported.Add(_s.Language + "\n" + term)) Debug.LogWarning(message);
     }
 
     private static Dictionary<string, string> Table(string lang)
     {
-        if (Tables.TryGetValue(lang, out var table)) return table;
+        if (_s.Tables.TryGetValue(lang, out var table)) return table;
         table = Load(lang);
-        Tables[lang] = table;
+        _s.Tables[lang] = table;
         return table;
     }
 
@@ -104,13 +110,5 @@ public static class Localization
             Debug.LogError($"Localisation: {path}.json cannot be read past a text that is not valid Unicode: {e.Message}");
         }
         return table;
-    }
-
-    private static void Reset()
-    {
-        Tables.Clear();
-        Reported.Clear();
-        _language = DefaultLanguage;
-        Version = 0;
     }
 }

@@ -1,0 +1,40 @@
+using Velmora.Engine.Audio;
+using Velmora.Engine.Diagnostics;
+using Velmora.Engine.Text;
+using Velmora.Testing;
+using Xunit;
+
+namespace Velmora.Engine.Tests.Core;
+
+/// <summary>What one run leaves in the log, the sound system and the language never reaches the next host.</summary>
+public sealed class EngineResetTests
+{
+    private sealed class CountingSink : ILogSink
+    {
+        public int Lines;
+        public void Write(LogLevel level, string message, Exception? exception) => Lines++;
+    }
+
+    [Fact]
+    public void A_new_host_starts_with_english_no_sound_hook_and_only_its_own_log_sinks()
+    {
+        var stale = new CountingSink();
+        using (GameRig.Bare())
+        {
+            Localization.language = "zh";
+            AudioSystem.Started = _ => throw new InvalidOperationException("a hook of the last run");
+            Debug.AddSink(stale);
+            Debug.LogWarning("in the first run");
+            Assert.Equal(1, stale.Lines);
+        }
+
+        using var rig = GameRig.Bare();
+        Assert.Equal(Localization.DefaultLanguage, Localization.language);
+        Assert.Equal(0, Localization.Version);
+        Assert.Null(AudioSystem.Started);
+        Assert.Equal(0, AudioSystem.ActiveVoiceCount);
+        int before = stale.Lines;
+        Debug.LogWarning("in the second run");
+        Assert.Equal(before, stale.Lines);
+    }
+}
