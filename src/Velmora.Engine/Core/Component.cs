@@ -57,6 +57,7 @@ public abstract class Component : EngineObject
         if (_enabled && !IsEnabledState)
         {
             IsEnabledState = true;
+            if (this is Rendering.Renderer or Rendering.Camera) Rendering.DrawSystem.MarkStale();
             try { OnEnableInternal(); }
             catch (Exception e) { Debug.LogException(e); }
         }
@@ -66,6 +67,7 @@ public abstract class Component : EngineObject
     {
         if (!IsEnabledState) return;
         IsEnabledState = false;
+        if (this is Rendering.Renderer or Rendering.Camera) Rendering.DrawSystem.MarkStale();
         try { OnDisableInternal(); }
         catch (Exception e) { Debug.LogException(e); }
     }

@@ -24,15 +24,21 @@ public sealed class Scene
     internal void AddRoot(GameObject go)
     {
         if (!_roots.Contains(go)) _roots.Add(go);
+        Rendering.DrawSystem.MarkStale();
     }
 
-    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+    internal void RemoveRoot(GameObject go)
+    {
+        _roots.Remove(go);
+        Rendering.DrawSystem.MarkStale();
+    }
     internal int RootIndex(GameObject go) => _roots.IndexOf(go);
 
     internal void SetRootIndex(GameObject go, int index)
     {
         _roots.Remove(go);
         _roots.Insert(Math.Clamp(index, 0, _roots.Count), go);
+        Rendering.DrawSystem.MarkStale();
     }
 
     internal void QueueStart(Behaviour b) => _pendingStart.Add(b);
@@ -125,6 +131,7 @@ public sealed class Scene
                 DestroyObject(go);
                 if (go.transform.parent != null) go.transform.parent.Children.Remove(go.transform);
                 else _roots.Remove(go);
+                Rendering.DrawSystem.MarkStale();
                 break;
             case Transform:
                 Debug.LogError("A transform cannot be destroyed on its own; destroy its game object.");
@@ -140,6 +147,7 @@ public sealed class Scene
 
     private static void DestroyObject(GameObject go)
     {
+        Rendering.DrawSystem.MarkStale();
         var children = go.transform.Children;
         for (int i = children.Count - 1; i >= 0; i--) DestroyObject(children[i].gameObject);
         var comps = go.Components;

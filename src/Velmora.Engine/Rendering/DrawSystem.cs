@@ -2,14 +2,24 @@ using Velmora.Engine.Core;
 
 namespace Velmora.Engine.Rendering;
 
-/// <summary>Builds the frame's draw list: the world through each camera in depth order, then the interface.</summary>
+/// <summary>
+/// Builds the frame's draw list: the world through each camera in depth order, then the interface.
+/// The enabled renderers and cameras, in hierarchy order, are kept from frame to frame: the walk of
+/// the scene is done again only after a renderer or camera is enabled, disabled or destroyed, or an
+/// object is added, moved in the hierarchy or destroyed.
+/// </summary>
 public static class DrawSystem
 {
     private static readonly List<Renderer> Renderers = new(256);
+    private static readonly List<Camera> Found = new(4);
     private static readonly List<Camera> Cameras = new(4);
     private static readonly Comparison<Camera> ByDepth = (a, b) => a.depth.CompareTo(b.depth);
+    private static bool _stale = true;
 
-    static DrawSystem() => EngineReset.Register(() => { Renderers.Clear(); Cameras.Clear(); });
+    static DrawSystem() => EngineReset.Register(() => { Renderers.Clear(); Found.Clear(); Cameras.Clear(); _stale = true; });
+
+    /// <summary>The kept renderers and cameras no longer match the scene: walk it again at the next frame.</summary>
+    internal static void MarkStale() => _stale = true;
 
     /// <summary>The colour the frame is cleared to: the first camera's background.</summary>
     public static Color ClearColor { get; private set; } = Color.black;
@@ -17,10 +27,17 @@ public static class DrawSystem
     public static void Build(DrawList list)
     {
         list.Clear();
-        Renderers.Clear();
+        if (_stale)
+        {
+            _stale = false;
+            Renderers.Clear();
+            Found.Clear();
+            var roots = Scene.Current.Roots;
+            for (int i = 0; i < roots.Count; i++) Collect(roots[i]);
+        }
+        // Depth may change any frame; the sort starts from hierarchy order each time.
         Cameras.Clear();
-        var roots = Scene.Current.Roots;
-        for (int i = 0; i < roots.Count; i++) Collect(roots[i]);
+        Cameras.AddRange(Found);
         Cameras.Sort(ByDepth);
         ClearColor = Cameras.Count > 0 ? Cameras[0].backgroundColor : Color.black;
 
@@ -68,7 +85,7 @@ public static class DrawSystem
         {
             if (!comps[i].IsEnabledState) continue;
             if (comps[i] is Renderer r) Renderers.Add(r);
-            else if (comps[i] is Camera cam) Cameras.Add(cam);
+            else if (comps[i] is Camera cam) Found.Add(cam);
         }
         var children = go.transform.Children;
         for (int i = 0; i < children.Count; i++) Collect(children[i].gameObject);

@@ -82,6 +82,43 @@ public class DrawOrderTests
         Assert.Equal(new[] { "shown" }, scene.DrawOrder());
     }
 
+    [Fact]
+    public void The_order_follows_every_change_of_the_hierarchy_from_one_frame_to_the_next()
+    {
+        using var scene = DrawKit.Start();
+        var a = scene.AddSprite("a", DrawKit.Box(10, 10), Vector3.Zero);
+        var b = scene.AddSprite("b", DrawKit.Box(10, 10), Vector3.Zero);
+        var c = scene.AddSprite("c", DrawKit.Box(10, 10), Vector3.Zero);
+        Assert.Equal("a b c", string.Join(' ', scene.DrawOrder()));
+        Assert.Equal("a b c", string.Join(' ', scene.DrawOrder())); // a frame with no change
+
+        c.transform.SetSiblingIndex(0);
+        Assert.Equal("c a b", string.Join(' ', scene.DrawOrder()));
+        a.enabled = false;
+        Assert.Equal("c b", string.Join(' ', scene.DrawOrder()));
+        a.enabled = true;
+        b.gameObject.SetActive(false);
+        Assert.Equal("c a", string.Join(' ', scene.DrawOrder()));
+        b.gameObject.SetActive(true);
+        c.transform.SetParent(b.transform);
+        Assert.Equal("a b c", string.Join(' ', scene.DrawOrder()));
+        b.transform.SetParent(null);
+        a.transform.SetParent(b.transform); // b's children: c, then a
+        Assert.Equal("b c a", string.Join(' ', scene.DrawOrder()));
+        scene.AddSprite("d", DrawKit.Box(10, 10), Vector3.Zero, b.transform);
+        Assert.Equal("b c a d", string.Join(' ', scene.DrawOrder()));
+        // A destroyed object is gone at the end of the frame it was destroyed in.
+        EngineObject.Destroy(c.gameObject);
+        Assert.Equal("b c a d", string.Join(' ', scene.DrawOrder()));
+        Assert.Equal("b a d", string.Join(' ', scene.DrawOrder()));
+        EngineObject.Destroy(a);
+        scene.Step();
+        Assert.Equal("b d", string.Join(' ', scene.DrawOrder()));
+        // Keys that change without a hierarchy change (sorting order, z) are read every frame.
+        b.sortingOrder = 1;
+        Assert.Equal("d b", string.Join(' ', scene.DrawOrder()));
+    }
+
     /// <summary>The smallest interface widget: a quad over its rectangle.</summary>
     private sealed class QuadGraphic : Graphic
     {
