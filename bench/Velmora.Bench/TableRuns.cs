@@ -17,6 +17,7 @@ internal static class TableRuns
 
     public static void Run()
     {
+        FirstHomeFrame();
         var host = new HeadlessHost(new HostOptions { Width = 1080, Height = 1920 }) { FailOnUnexpectedErrors = false };
         GameBootstrap.Boot();
         host.RunFrames(120); // past the loading screen to the home screen
@@ -25,6 +26,49 @@ internal static class TableRuns
         Memory(host);
         host.Dispose();
     }
+
+    /// <summary>
+    /// A fresh engine each run (its font and glyph atlas new): the game's boot, and the first frame
+    /// that shows the home screen (the frame where its texts are first laid out and drawn).
+    /// </summary>
+    private static void FirstHomeFrame()
+    {
+        var boot = new double[Repeats + 1];
+        var home = new double[Repeats + 1];
+        var first = new double[Repeats + 1];
+        var upTo = new double[Repeats + 1];
+        int frames = 0;
+        for (int i = 0; i <= Repeats; i++)
+        {
+            var host = new HeadlessHost(new HostOptions { Width = 1080, Height = 1920 }) { FailOnUnexpectedErrors = false };
+            var clock = Stopwatch.StartNew();
+            GameBootstrap.Boot();
+            boot[i] = clock.Elapsed.TotalMilliseconds;
+            for (int frame = 0; frame < 600; frame++)
+            {
+                clock.Restart();
+                host.RunFrame();
+                home[i] = clock.Elapsed.TotalMilliseconds;
+                if (frame == 0) first[i] = home[i];
+                upTo[i] += home[i];
+                frames = frame + 1;
+                if (UIManager.Instance.IsPanelShowing(HomePanel)) break;
+            }
+            host.Dispose();
+        }
+        // The first run compiles the code on the way; the rows are of the runs after it.
+        var b = boot[1..];
+        var h = home[1..];
+        var f = first[1..];
+        var u = upTo[1..];
+        Array.Sort(b);
+        Array.Sort(h);
+        Array.Sort(f);
+        Array.Sort(u);
+        Console.WriteLine($"boot (fresh engine): median {b[Repeats / 2]:0.000} ms; first frame {f[Repeats / 2]:0.000} ms; the frame showing the home screen (frame {frames}) {h[Repeats / 2]:0.000} ms; all frames to it {u[Repeats / 2]:0.000} ms (medians)");
+    }
+
+    private const string HomePanel = "HomePanel";
 
     private static void Levels(HeadlessHost host)
     {

@@ -97,6 +97,27 @@ public sealed class Font : IAsset<Font>
         return _atlas.Add(codepoint, source.Rasterise(codepoint, FontAtlas.Padding));
     }
 
+    /// <summary>
+    /// Rasterises every character of <paramref name="text"/> not yet in the atlas, read as a text
+    /// lays it out (a tab is a space; line breaks have no glyph), so the frame that first shows the
+    /// text only draws. Returns how many glyphs were added.
+    /// </summary>
+    public int Prepare(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        int added = 0;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            int cp = rune.Value;
+            if (cp == '\r' || cp == '\n') continue;
+            if (cp == '\t') cp = ' ';
+            if (_atlas.TryGet(cp, out _)) continue;
+            GetGlyph(cp);
+            added++;
+        }
+        return added;
+    }
+
     /// <summary>Hands glyphs added since the last call to the renderer.</summary>
     public void FlushAtlas() => _atlas.Flush();
 

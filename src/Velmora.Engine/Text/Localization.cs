@@ -60,6 +60,9 @@ public static class Localization
     /// <summary>The text of the term in the current language, without fallback or log line.</summary>
     public static bool TryGet(string term, out string text) => Table(_s.Language).TryGetValue(term, out text!);
 
+    /// <summary>Every text of the current language's table (to rasterise their glyphs ahead of the first frame).</summary>
+    public static IEnumerable<string> Texts => Table(_language).Values;
+
     private static void ReportOnce(string term, string message)
     {
         if (_s.Reported.Add(_s.Language + "\n" + term)) Debug.LogWarning(message);

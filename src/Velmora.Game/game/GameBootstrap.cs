@@ -32,10 +32,17 @@ public static class GameBootstrap
             Debug.LogError($"配置出错了! {StartScenePath}");
             return null;
         }
+        // The glyphs of every shipped text are rasterised now, not in the frame that first shows one.
+        var font = Engine.Text.FontLibrary.Default;
+        foreach (var text in Engine.Text.Localization.Texts) font.Prepare(text);
         var scene = EngineObject.Instantiate(template);
         if (scene == null) return null;
         var missing = MissingPart(scene);
-        if (missing == null) return scene;
+        if (missing == null)
+        {
+            foreach (var label in scene.GetComponentsInChildren<Text>(includeInactive: true)) label.font.Prepare(label.text);
+            return scene;
+        }
         Debug.LogError(missing);
         EngineObject.Destroy(scene);
         return null;

@@ -140,4 +140,29 @@ public class TextLayoutTests : IDisposable
                 if (page.Pixels[(y * page.width + x) * 4 + 3] == 255) covered++;
         Assert.True(covered > 100, $"{covered} covered pixels");
     }
+
+    [Theory]
+    [MemberData(nameof(TextFonts.Kinds), MemberType = typeof(TextFonts))]
+    public void PreparedGlyphsAreTheOnesALayoutUsesAndAreNotRasterisedAgain(string fontKind)
+    {
+        var font = TextFonts.Get(fontKind);
+        // A tab lays out as a space; line breaks have no glyph.
+        Assert.Equal(3, font.Prepare("AB\tA\r\nB"));
+        Assert.Equal(3, font.GlyphCount);
+        Assert.Equal(0, font.Prepare("BA BA"));
+
+        TextGenerator.Layout(_layout, "B A\nAB", new TextSettings(font, 40, new RectF(0, 0, 500, 100)));
+        Assert.Equal(3, font.GlyphCount);
+        var page = Assert.Single(font.AtlasPages);
+        // The prepared glyphs reach the page's pixels with the layout's flush: each quad covers some.
+        foreach (var q in _layout.Quads)
+        {
+            int covered = 0;
+            for (int y = (int)(q.UvMin.Y * page.height); y < (int)(q.UvMax.Y * page.height); y++)
+                for (int x = (int)(q.UvMin.X * page.width); x < (int)(q.UvMax.X * page.width); x++)
+                    if (page.Pixels[(y * page.width + x) * 4 + 3] > 128) covered++;
+            Assert.True(covered > 20, $"{(char)q.Codepoint}: {covered} covered pixels");
+        }
+        Assert.Throws<ArgumentNullException>(() => font.Prepare(null!));
+    }
 }

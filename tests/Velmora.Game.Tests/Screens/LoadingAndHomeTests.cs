@@ -143,4 +143,17 @@ public sealed class LoadingAndHomeTests
         Assert.Contains("insert_all video_name=select_back mode_level=1", rig.Sent());
         Assert.Contains(rig.Audio.OfKind(AudioEventKind.PlayOneShot), e => e.Clip == "BtnClick");
     }
+
+    [Fact]
+    public void The_glyphs_of_every_shipped_text_and_of_the_start_scene_are_in_the_atlas_before_the_home_screen_shows()
+    {
+        using var rig = new ScreenRig();
+        var font = Engine.Text.FontLibrary.Default;
+        int atBoot = font.GlyphCount;
+        Assert.True(atBoot > 20, $"{atBoot} glyphs at boot");
+        foreach (var text in Engine.Text.Localization.Texts) Assert.Equal(0, font.Prepare(text));
+        rig.ToHome();
+        // The loading bar, the home screen and every label they laid out found their glyphs ready.
+        Assert.Equal(atBoot, font.GlyphCount);
+    }
 }
