@@ -61,7 +61,7 @@ public static class Localization
     public static bool TryGet(string term, out string text) => Table(_s.Language).TryGetValue(term, out text!);
 
     /// <summary>Every text of the current language's table (to rasterise their glyphs ahead of the first frame).</summary>
-    public static IEnumerable<string> Texts => Table(_language).Values;
+    public static IEnumerable<string> Texts => Table(_s.Language).Values;
 
     private static void ReportOnce(string term, string message)
     {
