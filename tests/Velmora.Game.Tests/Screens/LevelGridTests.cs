@@ -117,7 +117,7 @@ public sealed class LevelGridTests
         GameData.CurSaveLevelData = 40;
         rig.ToHome();
         rig.Game.curGameLevel = 40;
-        rig.Click("HomePanel/Levels"); // opens in the last frame of the click
+        rig.Rig.Click("HomePanel/Levels"); // opens in the last frame of the click, the release
         var grid = Grid.Grid;
         // First frame, one frame of waiting, then 0.3 s of scrolling that moves from the frame after.
         rig.RunSeconds(0.3);

@@ -92,13 +92,11 @@ public sealed class ScreenRig : IDisposable
 
     public void Click(string path) => Click(Find(path));
 
-    /// <summary>A player's click on the centre of what <paramref name="target"/> draws: press, hold a frame, release.</summary>
+    /// <summary>A player's click on the centre of what <paramref name="target"/> draws, then a frame for what it opens.</summary>
     public void Click(Transform target)
     {
-        var rt = (RectTransform)target;
-        var c = rt.TransformPoint(new Vector3(rt.rect.Center, 0));
-        Host.ScriptedPointer.Click(new Vector2(c.X, c.Y));
-        Host.RunFrames(3);
+        Rig.Click(target);
+        Rig.Step();
     }
 
     public void PressEscape()
