@@ -5,11 +5,19 @@ namespace Velmora.Engine.Rendering;
 /// <summary>Builds the frame's draw list: the world through each camera in depth order, then the interface.</summary>
 public static class DrawSystem
 {
-    private static readonly List<Renderer> Renderers = new(256);
-    private static readonly List<Camera> Cameras = new(4);
+    private sealed class State
+    {
+        public readonly List<Renderer> Renderers = new(256);
+        public readonly List<Camera> Cameras = new(4);
+    }
+
+    private static State _s = new();
+
+    private static List<Renderer> Renderers => _s.Renderers;
+    private static List<Camera> Cameras => _s.Cameras;
     private static readonly Comparison<Camera> ByDepth = (a, b) => a.depth.CompareTo(b.depth);
 
-    static DrawSystem() => EngineReset.Register(() => { Renderers.Clear(); Cameras.Clear(); });
+    static DrawSystem() => EngineReset.Register(() => _s = new State());
 
     /// <summary>The colour the frame is cleared to: the first camera's background.</summary>
     public static Color ClearColor { get; private set; } = Color.black;
