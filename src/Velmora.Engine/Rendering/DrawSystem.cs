@@ -10,16 +10,26 @@ namespace Velmora.Engine.Rendering;
 /// </summary>
 public static class DrawSystem
 {
-    private static readonly List<Renderer> Renderers = new(256);
-    private static readonly List<Camera> Found = new(4);
-    private static readonly List<Camera> Cameras = new(4);
-    private static readonly Comparison<Camera> ByDepth = (a, b) => a.depth.CompareTo(b.depth);
-    private static bool _stale = true;
+    private sealed class State
+    {
+        public readonly List<Renderer> Renderers = new(256);
+        /// <summary>The enabled cameras in hierarchy order; <see cref="Cameras"/> is them sorted by depth.</summary>
+        public readonly List<Camera> Found = new(4);
+        public readonly List<Camera> Cameras = new(4);
+        public bool Stale = true;
+    }
 
-    static DrawSystem() => EngineReset.Register(() => { Renderers.Clear(); Found.Clear(); Cameras.Clear(); _stale = true; });
+    private static State _s = new();
+
+    private static List<Renderer> Renderers => _s.Renderers;
+    private static List<Camera> Found => _s.Found;
+    private static List<Camera> Cameras => _s.Cameras;
+    private static readonly Comparison<Camera> ByDepth = (a, b) => a.depth.CompareTo(b.depth);
+
+    static DrawSystem() => EngineReset.Register(() => _s = new State());
 
     /// <summary>The kept renderers and cameras no longer match the scene: walk it again at the next frame.</summary>
-    internal static void MarkStale() => _stale = true;
+    internal static void MarkStale() => _s.Stale = true;
 
     /// <summary>The colour the frame is cleared to: the first camera's background.</summary>
     public static Color ClearColor { get; private set; } = Color.black;
@@ -27,9 +37,9 @@ public static class DrawSystem
     public static void Build(DrawList list)
     {
         list.Clear();
-        if (_stale)
+        if (_s.Stale)
         {
-            _stale = false;
+            _s.Stale = false;
             Renderers.Clear();
             Found.Clear();
             var roots = Scene.Current.Roots;

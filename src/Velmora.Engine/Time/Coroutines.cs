@@ -10,11 +10,20 @@ namespace Velmora.Engine.Timing;
 /// </summary>
 public static class Coroutines
 {
-    private static readonly List<Coroutine> Running = new();
-    private static readonly List<Coroutine> EndOfFrame = new();
-    private static readonly List<Coroutine> Scratch = new();
+    private sealed class State
+    {
+        public readonly List<Coroutine> Running = new();
+        public readonly List<Coroutine> EndOfFrame = new();
+        public readonly List<Coroutine> Scratch = new();
+    }
 
-    static Coroutines() => EngineReset.Register(() => { Running.Clear(); EndOfFrame.Clear(); Scratch.Clear(); });
+    private static State _s = new();
+
+    private static List<Coroutine> Running => _s.Running;
+    private static List<Coroutine> EndOfFrame => _s.EndOfFrame;
+    private static List<Coroutine> Scratch => _s.Scratch;
+
+    static Coroutines() => EngineReset.Register(() => _s = new State());
 
     public static int Count => Running.Count + EndOfFrame.Count;
 

@@ -9,8 +9,15 @@ namespace Velmora.Engine.Tweening;
 /// </summary>
 internal static class TweenRunner
 {
-    private static readonly List<Tween> Tweens = new();
-    private static bool _updating;
+    private sealed class State
+    {
+        public readonly List<Tween> Tweens = new();
+        public bool Updating;
+    }
+
+    private static State _s = new();
+
+    private static List<Tween> Tweens => _s.Tweens;
 
     static TweenRunner() => EngineReset.Register(Reset);
 
@@ -26,7 +33,7 @@ internal static class TweenRunner
     internal static void Update(double deltaTime, double unscaledDeltaTime)
     {
         if (Tweens.Count == 0) return;
-        _updating = true;
+        _s.Updating = true;
         try
         {
             int count = Tweens.Count;
@@ -35,7 +42,7 @@ internal static class TweenRunner
         }
         finally
         {
-            _updating = false;
+            _s.Updating = false;
         }
         Compact();
     }
@@ -54,7 +61,7 @@ internal static class TweenRunner
     /// <summary>Drops killed tweens and those taken into sequences, keeping the order of the rest.</summary>
     private static void Compact()
     {
-        if (_updating) return;
+        if (_s.Updating) return;
         int write = 0;
         for (int read = 0; read < Tweens.Count; read++)
         {
@@ -68,7 +75,7 @@ internal static class TweenRunner
     private static void Reset()
     {
         for (int i = 0; i < Tweens.Count; i++) Tweens[i].StopSilently();
-        Tweens.Clear();
+        _s = new State();
         DOTween.ResetDefaults();
     }
 }

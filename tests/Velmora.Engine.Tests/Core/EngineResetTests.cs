@@ -1,6 +1,9 @@
+using System.Collections;
 using Velmora.Engine.Audio;
+using Velmora.Engine.Core;
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Text;
+using Velmora.Engine.Timing;
 using Velmora.Testing;
 using Xunit;
 
@@ -13,6 +16,34 @@ public sealed class EngineResetTests
     {
         public int Lines;
         public void Write(LogLevel level, string message, Exception? exception) => Lines++;
+    }
+
+    private sealed class Runner : Behaviour { }
+
+    private static IEnumerator Forever(List<int> frames)
+    {
+        while (true)
+        {
+            frames.Add(Time.frameCount);
+            yield return null;
+        }
+    }
+
+    [Fact]
+    public void A_routine_of_the_last_run_never_resumes_in_the_next()
+    {
+        var frames = new List<int>();
+        using (var first = GameRig.Bare())
+        {
+            new GameObject("runner").AddComponent<Runner>().StartCoroutine(Forever(frames));
+            first.Step(3);
+            Assert.NotEmpty(frames);
+        }
+        int seen = frames.Count;
+        using var rig = GameRig.Bare();
+        Assert.Equal(0, Coroutines.Count);
+        rig.Step(3);
+        Assert.Equal(seen, frames.Count);
     }
 
     [Fact]
