@@ -13,6 +13,8 @@ namespace Velmora.Engine.UI;
 public sealed class Text : Graphic
 {
     private readonly TextLayout _layout = new();
+    private Vector2[] _corners = Array.Empty<Vector2>();
+    private int _layoutGeneration, _cornersOf = -1, _cornersAt = -1;
     private string _text = "";
     private string _term = "";
     private int _termVersion = -1;
@@ -121,14 +123,25 @@ public sealed class Text : Graphic
         if (quads.Count == 0) return;
         uint rgba = DrawColor(alpha);
         var t = transform;
+        // The glyphs' corners in the world are kept until the text is laid out again or the transform (or one above) moves.
+        if (_cornersOf != _layoutGeneration || _cornersAt != t.Version)
+        {
+            if (_corners.Length < quads.Count * 4) _corners = new Vector2[quads.Count * 4];
+            for (int i = 0; i < quads.Count; i++)
+            {
+                var q = quads[i];
+                _corners[i * 4] = Corner(t, q.Min.X, q.Min.Y);
+                _corners[i * 4 + 1] = Corner(t, q.Max.X, q.Min.Y);
+                _corners[i * 4 + 2] = Corner(t, q.Max.X, q.Max.Y);
+                _corners[i * 4 + 3] = Corner(t, q.Min.X, q.Max.Y);
+            }
+            _cornersOf = _layoutGeneration;
+            _cornersAt = t.Version;
+        }
         for (int i = 0; i < quads.Count; i++)
         {
             var q = quads[i];
-            var bl = Corner(t, q.Min.X, q.Min.Y);
-            var br = Corner(t, q.Max.X, q.Min.Y);
-            var tr = Corner(t, q.Max.X, q.Max.Y);
-            var tl = Corner(t, q.Min.X, q.Max.Y);
-            list.AddQuad(q.Page, material, bl, br, tr, tl, q.UvMin, q.UvMax, rgba);
+            list.AddQuad(q.Page, material, _corners[i * 4], _corners[i * 4 + 1], _corners[i * 4 + 2], _corners[i * 4 + 3], q.UvMin, q.UvMax, rgba);
         }
     }
 
@@ -162,6 +175,7 @@ public sealed class Text : Graphic
         var rect = rectTransform.rect;
         if (_bestFit) LayoutBestFit(rect);
         else TextGenerator.Layout(_layout, _text, Settings(_fontSize, rect));
+        _layoutGeneration++;
     }
 
     /// <summary>The largest size between the min and max sizes at which the text fits the rectangle.</summary>

@@ -88,6 +88,40 @@ public class TextWidgetTests : IDisposable
     }
 
     [Fact]
+    public void TheDrawnCornersFollowTheTextItsTransformAndTheObjectsAboveFromFrameToFrame()
+    {
+        _text.text = "Go";
+        _text.color = new Color(1, 0, 0, 1);
+        _host.RunFrames(1);
+        var first = DrawnCorners();
+        _host.RunFrames(1);
+        Assert.Equal(first, DrawnCorners());
+
+        // Its own transform moves: 10 reference units are 5 pixels in the half-size view.
+        _text.transform.localPosition += new Vector3(10, 0, 0);
+        _host.RunFrames(1);
+        Assert.Equal(first.Select(p => p + new Vector2(5, 0)), DrawnCorners());
+        // The canvas above moves it too.
+        _text.transform.parent!.localPosition += new Vector3(0, 20, 0);
+        _host.RunFrames(1);
+        var moved = DrawnCorners();
+        Assert.Equal(first.Count, moved.Count);
+        Assert.All(moved.Zip(first), pair => Assert.Equal(pair.Second.X + 5, pair.First.X, 3));
+        Assert.NotEqual(first[0].Y, moved[0].Y);
+
+        // A new text is laid out and drawn anew; a new colour reaches the kept corners.
+        _text.text = "Gone";
+        _text.color = new Color(0, 0, 1, 1);
+        _host.RunFrames(1);
+        Assert.Equal("Gone".Length * 6, DrawnCorners().Count);
+        var command = _host.DrawList.Commands.ToArray().First(c => c.Source == _text);
+        Assert.Equal(new Color(0, 0, 1, 1).ToRgba32(), _host.DrawList.Vertices[_host.DrawList.Indices[command.FirstIndex]].Color);
+        _text.text = "Go";
+        _host.RunFrames(1);
+        Assert.Equal(moved, DrawnCorners());
+    }
+
+    [Fact]
     public void PreferredSizeFollowsTheTextAndWrapping()
     {
         _text.text = "Go";
