@@ -78,6 +78,8 @@ internal static partial class Launcher
             LogLevel = o.LogLevel,
             Uncapped = o.Uncapped || settings.GetBool(UncappedSetting, false),
             Msaa = MsaaOf(settings.Get(MsaaSetting)),
+            PartialRedraw = settings.GetBool(PartialRedrawSetting, true),
+            CheckPartialRedraw = settings.GetBool(PartialRedrawCheckSetting, false),
         };
         Scripting.Script? script = null;
         Scripting.RunTrace? trace = null;
@@ -124,6 +126,8 @@ internal static partial class Launcher
 
     public const string UncappedSetting = "Uncapped";
     public const string MsaaSetting = "Msaa";
+    public const string PartialRedrawSetting = "PartialRedraw";
+    public const string PartialRedrawCheckSetting = "PartialRedrawCheck";
 
     /// <summary>"auto" (or nothing), "on" or "off"; anything else is reported and counts as auto.</summary>
     private static MsaaMode MsaaOf(string? text)

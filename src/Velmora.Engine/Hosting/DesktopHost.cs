@@ -38,6 +38,8 @@ public sealed class DesktopHost : GameHost
     private DesktopHost(HostOptions options, IPointerSource pointer, RaylibRenderBackend backend) : base(options, pointer, backend)
     {
         _backend = backend;
+        backend.PartialRedraw = options.PartialRedraw;
+        backend.CheckPartialRedraw = options.CheckPartialRedraw;
         // The SVG parser's first use is slow; pay it while the window opens, not at the first sprite.
         var warmUp = Task.Run(SvgRasterizer.WarmUp);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -151,6 +153,7 @@ public sealed class DesktopHost : GameHost
         _closed = true;
         try
         {
+            if (_backend.CheckPartialRedraw) Diagnostics.Debug.Log(_backend.PartialRedrawChecked);
             base.Dispose();
         }
         finally
