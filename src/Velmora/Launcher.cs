@@ -84,6 +84,8 @@ internal static partial class Launcher
         Scripting.Script? script = null;
         Scripting.RunTrace? trace = null;
         if (o.Script != null && !ScriptedRun.Prepare(o, out script, out trace, out var refused)) return refused;
+        // A measurement without the frame cap, and a script, play the frames a player would see at 60 per second.
+        options.FixedFrameTime = options.Uncapped || script != null;
         GameHost host;
         try { host = CreateHost(options, o.Headless, script != null); }
         catch (WindowUnavailableException e)

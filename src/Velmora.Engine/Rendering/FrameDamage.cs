@@ -100,7 +100,7 @@ public sealed class FrameDamage
         {
             var set = _history[(_historyAt - age + History) % History];
             if (set.Full) { _result.Full = true; break; }
-            for (int i = 0; i < set.Count; i++) Add(_result, set.Rects[i]);
+            for (int i = 0; i < set.Count; i++) Add(_result, set.Rects[i], grow: false);
         }
     }
 
@@ -132,15 +132,17 @@ public sealed class FrameDamage
                 continue;
             }
             var before = _indices.AsSpan(old.FirstIndex, old.IndexCount);
-            var changed = ChangedTriangles(before, now, vertices);
-            Add(damage, Clip(changed, cmd.Clip));
+            var (was, @is) = ChangedTriangles(before, now, vertices);
+            Add(damage, Clip(was, cmd.Clip));
+            Add(damage, Clip(@is, cmd.Clip));
         }
     }
 
-    /// <summary>Bounds of the triangles that differ between the two frames' versions of one command.</summary>
-    private RectF ChangedTriangles(ReadOnlySpan<int> before, ReadOnlySpan<int> now, ReadOnlySpan<Vertex> vertices)
+    /// <summary>Bounds of the triangles that differ between the two frames' versions of one command: where they were, and where they are.</summary>
+    private (RectF before, RectF now) ChangedTriangles(ReadOnlySpan<int> before, ReadOnlySpan<int> now, ReadOnlySpan<Vertex> vertices)
     {
-        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        var was = new Box();
+        var @is = new Box();
         int common = Math.Min(before.Length, now.Length);
         for (int i = 0; i < common; i += 3)
         {
@@ -151,12 +153,31 @@ public sealed class FrameDamage
             ref readonly var q = ref vertices[now[i + 1]];
             ref readonly var r = ref vertices[now[i + 2]];
             if (Same(a, p) && Same(b, q) && Same(c, r)) continue;
-            Grow(a, ref x0, ref y0, ref x1, ref y1); Grow(b, ref x0, ref y0, ref x1, ref y1); Grow(c, ref x0, ref y0, ref x1, ref y1);
-            Grow(p, ref x0, ref y0, ref x1, ref y1); Grow(q, ref x0, ref y0, ref x1, ref y1); Grow(r, ref x0, ref y0, ref x1, ref y1);
+            was.Grow(a); was.Grow(b); was.Grow(c);
+            @is.Grow(p); @is.Grow(q); @is.Grow(r);
         }
-        for (int i = common; i < before.Length; i++) Grow(_vertices[before[i]], ref x0, ref y0, ref x1, ref y1);
-        for (int i = common; i < now.Length; i++) Grow(vertices[now[i]], ref x0, ref y0, ref x1, ref y1);
-        return Bounds(x0, y0, x1, y1);
+        for (int i = common; i < before.Length; i++) was.Grow(_vertices[before[i]]);
+        for (int i = common; i < now.Length; i++) @is.Grow(vertices[now[i]]);
+        return (was.Rect, @is.Rect);
+    }
+
+    /// <summary>The bounds of the corners seen so far.</summary>
+    private struct Box
+    {
+        private float _x0, _y0, _x1, _y1;
+        private bool _any;
+
+        public void Grow(in Vertex v)
+        {
+            var p = v.Position;
+            if (!_any) { _x0 = _x1 = p.X; _y0 = _y1 = p.Y; _any = true; return; }
+            if (p.X < _x0) _x0 = p.X;
+            if (p.Y < _y0) _y0 = p.Y;
+            if (p.X > _x1) _x1 = p.X;
+            if (p.Y > _y1) _y1 = p.Y;
+        }
+
+        public readonly RectF Rect => _any ? Bounds(_x0, _y0, _x1, _y1) : None;
     }
 
     /// <summary>No pixels: triangles without area draw nothing.</summary>
@@ -171,20 +192,11 @@ public sealed class FrameDamage
         ReferenceEquals(old.Texture, cmd.Texture) && old.Version == cmd.Texture.Version && old.Wrap == cmd.Texture.wrapMode
         && ReferenceEquals(old.Material, cmd.Material) && old.Gray == (cmd.Material?.Grayscale ?? false) && old.Clip == cmd.Clip;
 
-    private static void Grow(in Vertex v, ref float x0, ref float y0, ref float x1, ref float y1)
-    {
-        var p = v.Position;
-        if (p.X < x0) x0 = p.X;
-        if (p.Y < y0) y0 = p.Y;
-        if (p.X > x1) x1 = p.X;
-        if (p.Y > y1) y1 = p.Y;
-    }
-
     private static RectF BoundsOf(ReadOnlySpan<Vertex> vertices, ReadOnlySpan<int> indices)
     {
-        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-        foreach (int i in indices) Grow(vertices[i], ref x0, ref y0, ref x1, ref y1);
-        return Bounds(x0, y0, x1, y1);
+        var box = new Box();
+        foreach (int i in indices) box.Grow(vertices[i]);
+        return box.Rect;
     }
 
     private static RectF Clip(RectF bounds, RectF clip)
@@ -194,13 +206,14 @@ public sealed class FrameDamage
         return cut.IsEmpty ? None : cut;
     }
 
-    /// <summary>Adds a rectangle grown to whole pixels (one more each side) and cut to the view; merges what touches, and keeps at most <see cref="MaxRects"/>.</summary>
-    private void Add(RectSet set, RectF r)
+    /// <summary>Adds a rectangle grown to whole pixels (with <paramref name="grow"/>, one more each side) and cut to the view; merges what touches, and keeps at most <see cref="MaxRects"/>.</summary>
+    private void Add(RectSet set, RectF r, bool grow = true)
     {
         // NaN corners fail this test too: such triangles draw nothing.
         if (set.Full || !(r.Width > 0 && r.Height > 0)) return;
-        float x0 = MathF.Max(0, MathF.Floor(r.X) - 1), y0 = MathF.Max(0, MathF.Floor(r.Y) - 1);
-        float x1 = MathF.Min(_viewW, MathF.Ceiling(r.XMax) + 1), y1 = MathF.Min(_viewH, MathF.Ceiling(r.YMax) + 1);
+        float margin = grow ? 1 : 0;
+        float x0 = MathF.Max(0, MathF.Floor(r.X) - margin), y0 = MathF.Max(0, MathF.Floor(r.Y) - margin);
+        float x1 = MathF.Min(_viewW, MathF.Ceiling(r.XMax) + margin), y1 = MathF.Min(_viewH, MathF.Ceiling(r.YMax) + margin);
         if (x1 <= x0 || y1 <= y0) return;
         var add = new RectF(x0, y0, x1 - x0, y1 - y0);
         // Anything that overlaps or touches is taken in, and what grew may now touch another.
