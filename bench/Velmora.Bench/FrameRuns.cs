@@ -38,7 +38,7 @@ internal static class FrameRuns
         {
             var host = NewGame(dir.FullName);
             if (level > 0) GameMapManager.Instance.InitMapData(level);
-            host.RunFrames(600); // past the first event and every first-time path
+            host.RunFrames(1_300); // past the first "app_run" (20 s of run time) and every other first-time path
             var bytes = new long[SteadyFrames];
             for (int i = 0; i < SteadyFrames; i++)
             {
