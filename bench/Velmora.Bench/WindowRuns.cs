@@ -39,19 +39,19 @@ internal static class WindowRuns
             Title = "Velmora", Width = 540, Height = 960, DataDirectory = data,
             Uncapped = true, FixedFrameTime = true, Msaa = MsaaMode.Off,
         }, pointer);
-        var hands = new PlayerHands(pointer, () => host.Step());
+        var hands = new PlayerHands(pointer, () => Step(host));
+        _backend = host.Backend;
         GameBootstrap.Boot();
         Console.WriteLine($"window: {host.GlRendererName}, {Environment.ProcessorCount} cores, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(unset)"}");
 
-        var rows = new List<(string phase, string mode, double cpu, double wall)>();
+        var rows = new List<(string phase, string mode, double cpu, double wall, double share)>();
         foreach (var (mode, partial) in new[] { ("warm-up", true), ("partial redraw", true), ("whole frames", false) })
         {
             host.Backend.PartialRedraw = partial;
             Frames(host, 150);
-            rows.Add(("home screen, idle", mode, 0, 0));
             var home = Measure(() => Frames(host, 300));
             Shot(host, mode + "-home");
-            rows[^1] = (rows[^1].phase, mode, home.cpu, home.wall);
+            rows.Add(("home screen, idle", mode, home.cpu, home.wall, home.share));
 
             // As the home screen's Play button would, straight into the level.
             UIManager.Instance.ClosePanel<HomePanel>();
@@ -59,22 +59,22 @@ internal static class WindowRuns
             Frames(host, 60);
             var rest = Measure(() => Frames(host, 300));
             Shot(host, mode + "-rest");
-            rows.Add(($"level {Level} at rest", mode, rest.cpu, rest.wall));
+            rows.Add(($"level {Level} at rest", mode, rest.cpu, rest.wall, rest.share));
 
-            var drawing = (cpu: 0.0, wall: 0.0);
+            var drawing = (cpu: 0.0, wall: 0.0, share: 0.0);
             foreach (var line in Lines)
             {
                 hands.Press(PlayerHands.ToScreen(line[0])!.Value);
                 var points = line[1..].Select(p => PlayerHands.ToScreen(p)!.Value).ToList();
                 var leg = Measure(() => hands.MoveAlong(points, 90));
-                drawing = (drawing.cpu + leg.cpu / 3, drawing.wall + leg.wall / 3);
+                drawing = (drawing.cpu + leg.cpu / 3, drawing.wall + leg.wall / 3, drawing.share + leg.share / 3);
                 hands.Release();
             }
-            rows.Add(($"level {Level}, drawing a line", mode, drawing.cpu, drawing.wall));
+            rows.Add(($"level {Level}, drawing a line", mode, drawing.cpu, drawing.wall, drawing.share));
             Shot(host, mode + "-drawn");
             var walk = Measure(() => Frames(host, 140));
             Shot(host, mode + "-walk");
-            rows.Add(($"level {Level}, three walkers walking", mode, walk.cpu, walk.wall));
+            rows.Add(($"level {Level}, three walkers walking", mode, walk.cpu, walk.wall, walk.share));
             Frames(host, 300);
             // Back home for the next pass.
             UIManager.Instance.ClosePanel<SucessPanel>();
@@ -82,11 +82,11 @@ internal static class WindowRuns
             UIManager.Instance.OpenPanel<HomePanel>();
             Frames(host, 30);
         }
-        Console.WriteLine($"| phase | mode | CPU per frame ms | wall per frame ms |");
-        Console.WriteLine("|---|---|---:|---:|");
+        Console.WriteLine($"| phase | mode | CPU per frame ms | wall per frame ms | share of the view drawn |");
+        Console.WriteLine("|---|---|---:|---:|---:|");
         foreach (var r in rows.Where(r => r.mode != "warm-up"))
-            Console.WriteLine($"| {r.phase} | {r.mode} | {r.cpu:0.00} | {r.wall:0.00} |");
-        Console.WriteLine($"frames drawn whole: {host.Backend.FullFrames}");
+            Console.WriteLine($"| {r.phase} | {r.mode} | {r.cpu:0.00} | {r.wall:0.00} | {r.share:P0} |");
+        Console.WriteLine($"frames drawn whole: {host.Backend.FullFrames}; shared texture pages: {host.Backend.AtlasPages}");
         try { Directory.Delete(data, true); } catch (IOException) { }
     }
 
@@ -95,18 +95,30 @@ internal static class WindowRuns
         var dir = Environment.GetEnvironmentVariable("VELMORA_BENCH_SHOTS");
         if (dir == null) return;
         host.RequestScreenshot(Path.Combine(dir, name.Replace(' ', '-') + ".png"));
-        host.Step();
+        Step(host);
         Console.WriteLine($"{name}: state {GameManager.Instance.CurGameState}, full frames so far {host.Backend.FullFrames}");
     }
 
     private static void Frames(DesktopHost host, int n)
     {
-        for (int i = 0; i < n; i++) host.Step();
+        for (int i = 0; i < n; i++) Step(host);
     }
 
-    /// <summary>CPU and wall milliseconds per frame of what <paramref name="run"/> plays.</summary>
-    private static (double cpu, double wall) Measure(Action run)
+    private static double _shareSum;
+    private static long _batches0;
+    private static Engine.Rendering.RaylibRenderBackend? _backend;
+
+    private static void Step(DesktopHost host)
     {
+        host.Step();
+        _shareSum += host.Backend.RedrawnShare;
+    }
+
+    /// <summary>CPU and wall milliseconds per frame of what <paramref name="run"/> plays, and the share of the view each frame drew.</summary>
+    private static (double cpu, double wall, double share) Measure(Action run)
+    {
+        _shareSum = 0;
+        _batches0 = _backend!.Batches;
         var process = Process.GetCurrentProcess();
         process.Refresh();
         var cpu0 = process.TotalProcessorTime;
@@ -117,7 +129,8 @@ internal static class WindowRuns
         process.Refresh();
         double cpu = (process.TotalProcessorTime - cpu0).TotalMilliseconds;
         long frames = Math.Max(1, Engine.Core.Time.frameCount - frames0);
-        return (cpu / frames, wall / frames);
+        Console.WriteLine($"  draw calls per frame: {(_backend.Batches - _batches0) / (double)frames:0.0}");
+        return (cpu / frames, wall / frames, _shareSum / frames);
     }
 
     private static readonly Dictionary<string, string> Identifiers = new()

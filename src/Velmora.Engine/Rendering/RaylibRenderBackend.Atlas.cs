@@ -7,7 +7,7 @@ namespace Velmora.Engine.Rendering;
 /// Small textures share GPU pages, so that commands drawn one after another with different art
 /// bind one texture and go to the GPU as one call: each change of texture is a draw call of its
 /// own, and a software rasteriser spends about 25 µs on each. A texture up to 512 pixels a side
-/// that clamps goes on a 1024² page of its kind (mipmapped or not) with its edge repeated 8 pixels
+/// that clamps goes on a 2048² page of its kind (mipmapped or not) with its edge repeated 8 pixels
 /// all round; mipmapped pages hold levels 0–3, filtered on the CPU per texture, and sample no
 /// smaller level, so no level mixes neighbours. A texture whose pixels or wrap mode change later
 /// leaves its page for a GPU texture of its own. Plain colour (the white texture) is drawn from a
@@ -15,7 +15,7 @@ namespace Velmora.Engine.Rendering;
 /// </summary>
 public sealed partial class RaylibRenderBackend
 {
-    private const int PageSize = 1024, PageMargin = 8, AtlasMaxSide = 512, MaxPages = 8, PageLevels = 3, WhitePatch = 16;
+    private const int PageSize = 2048, PageMargin = 8, AtlasMaxSide = 512, MaxPages = 8, PageLevels = 3, WhitePatch = 16;
 
     private readonly List<AtlasPage> _pages = new();
     private AtlasPage? _boundPage;
@@ -67,16 +67,16 @@ public sealed partial class RaylibRenderBackend
 
     private unsafe AtlasPage OpenPage(bool mipmaps)
     {
-        uint id;
-        var empty = new byte[PageSize * PageSize * 4];
-        fixed (byte* p = empty) id = Rlgl.LoadTexture(p, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1);
+        // The page's pixels are left unset: only what is placed on it (with its margin) is ever sampled.
+        uint id = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1);
         var gpu = new Raylib_cs.Texture2D { Id = id, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         RL.SetTextureWrap(gpu, TextureWrap.Clamp);
         if (mipmaps)
         {
-            RL.GenTextureMipmaps(ref gpu);
-            RL.SetTextureFilter(gpu, TextureFilter.Trilinear);
+            for (int k = 1; k <= PageLevels; k++) GlTextureRows.AllocateLevel(id, k, PageSize >> k, PageSize >> k);
             GlTextureRows.SetMaxLevel(id, PageLevels);
+            gpu.Mipmaps = PageLevels + 1;
+            RL.SetTextureFilter(gpu, TextureFilter.Trilinear);
         }
         else
         {

@@ -35,6 +35,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         BeginView();
         _damage.Update(list, clearColor, Screen.width, Screen.height, BackBufferAge());
         var clear = new Raylib_cs.Color(ToByte(clearColor.r), ToByte(clearColor.g), ToByte(clearColor.b), (byte)255);
+        RedrawnShare = 1;
         if (_damage.Full)
         {
             FullFrames++;
@@ -47,12 +48,15 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         else
         {
             // The back buffer holds the frame before: only what changed since is drawn again.
+            float area = 0;
             foreach (var region in _damage.Rects)
             {
+                area += region.Width * region.Height;
                 ApplyClip(default, region);
                 if (!_damage.Covered) RL.ClearBackground(clear);
                 DrawCommands(list, region, cull: true);
             }
+            RedrawnShare = area / Math.Max(1f, Screen.width * Screen.height);
             if (CheckPartialRedraw) CheckAgainstWhole(list, clear);
         }
         Rlgl.DrawRenderBatchActive();
@@ -103,6 +107,9 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         _differed++;
         Debug.LogError($"Partial redraw differs from a whole redraw in frame {_frames}: {differ} pixels, the first at ({first % _framebufferW}, {first / _framebufferW}) from the bottom left.");
     }
+
+    /// <summary>The share of the view the last frame drew (1 for a whole frame).</summary>
+    public float RedrawnShare { get; private set; }
 
     /// <summary>Frames drawn whole since the window opened (the rest redrew only what changed).</summary>
     public int FullFrames { get; private set; }
@@ -216,10 +223,12 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
             ref readonly var cmd = ref commands[c];
             if (cmd.IndexCount == 0) continue;
             if (cull && region.Intersect(bounds[c]).IsEmpty) continue;
-            if (cmd.Clip != clip) { clip = cmd.Clip; ApplyClip(clip, region); }
+            if (cmd.Clip != clip) { clip = cmd.Clip; ApplyClip(clip, region); _lastId = 0; }
             bool wantGray = cmd.Material is { Grayscale: true } && EnsureGrayShader();
             if (wantGray != gray) { gray = wantGray; SetGray(gray); }
-            Rlgl.SetTexture(Bind(cmd.Texture, out var map));
+            uint id = Bind(cmd.Texture, out var map);
+            if (id != _lastId) { _lastId = id; Batches++; }
+            Rlgl.SetTexture(id);
             DrawTriangles(vertices, indices.Slice(cmd.FirstIndex, cmd.IndexCount), map);
         }
         if (gray) SetGray(false);
@@ -258,8 +267,14 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     }
 
     /// <summary>Scissors to the region of the game view being drawn, narrowed to the command's clip rectangle when it has one.</summary>
+    private uint _lastId;
+
+    /// <summary>Draw calls sent since the window opened: one for each change of texture or scissor.</summary>
+    public long Batches { get; private set; }
+
     private void ApplyClip(RectF clip, RectF region)
     {
+        _lastId = 0;
         Rlgl.DrawRenderBatchActive();
         var r = region.Intersect(new RectF(0, 0, Screen.width, Screen.height));
         if (!clip.IsEmpty) r = r.Intersect(clip);
