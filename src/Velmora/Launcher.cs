@@ -79,6 +79,7 @@ internal static partial class Launcher
             Uncapped = o.Uncapped || settings.GetBool(UncappedSetting, false),
             Msaa = MsaaOf(settings.Get(MsaaSetting)),
         };
+        StartupSteps.Mark("settings");
         Scripting.Script? script = null;
         Scripting.RunTrace? trace = null;
         if (o.Script != null && !ScriptedRun.Prepare(o, out script, out trace, out var refused)) return refused;
@@ -103,6 +104,7 @@ internal static partial class Launcher
         // The trace listens before the game boots, so the start-up's events and panels are in it.
         trace?.Attach();
         if (Game.Gameplay.GameBootstrap.Boot() == null) return ExitCodes.ContentUnusable;
+        StartupSteps.Mark("start scene");
         // A level outside the table is a bad option, known only once the table is read.
         if (o.Level is { } level && !Game.Gameplay.LevelShortcut.Open(level)) return ExitCodes.BadOptions;
         if (script != null) return ScriptedRun.Play(host, script, trace!, o.Screenshot);

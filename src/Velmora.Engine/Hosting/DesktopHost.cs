@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Velmora.Engine.Core;
+using Velmora.Engine.Diagnostics;
 using Velmora.Engine.InputSources;
 using Velmora.Engine.Rendering;
 using RL = Raylib_cs.Raylib;
@@ -55,12 +56,14 @@ public sealed class DesktopHost : GameHost
         RL.SetTargetFPS(options.Uncapped ? 0 : FramesPerSecond);
         GlRendererName = GlRenderer.Current();
         renderers.Remember(GlRendererName);
+        StartupSteps.Mark("window");
         Diagnostics.Debug.Log($"Window: {GlRendererName ?? "an unknown GL renderer"}, {(Multisampled ? "4× MSAA" : "no MSAA")}{(options.Uncapped ? ", uncapped" : "")}.");
         // Escape belongs to the game (a back button), not to closing the window.
         RL.SetExitKey(KeyboardKey.Null);
         ReadWindow();
         // After the base host's reset, which would close a device opened earlier.
         Audio.AudioSystem.InitDevice();
+        StartupSteps.Mark("sound");
         // Art rasterised by an earlier run of this data directory is read back instead of drawn again.
         if (options.DataDirectory != null) SvgRasterCache.Folder = SvgRasterCache.FolderIn(options.DataDirectory);
         // The warm-up goes on beside the start scene; the first SVG parse waits for it only if it is still running.
@@ -119,6 +122,7 @@ public sealed class DesktopHost : GameHost
         ReadWindow();
         RunFrame();
         _backend.Present();
+        StartupSteps.ReportFirstFrame();
         return true;
     }
 

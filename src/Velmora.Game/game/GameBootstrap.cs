@@ -35,6 +35,7 @@ public static class GameBootstrap
         // The glyphs of every shipped text are rasterised now, not in the frame that first shows one.
         var font = Engine.Text.FontLibrary.Default;
         foreach (var text in Engine.Text.Localization.Texts) font.Prepare(text);
+        StartupSteps.Mark("font and glyphs");
         var scene = EngineObject.Instantiate(template);
         if (scene == null) return null;
         var missing = MissingPart(scene);
