@@ -78,6 +78,13 @@ internal static partial class Launcher
             LogLevel = o.LogLevel,
             Uncapped = o.Uncapped || settings.GetBool(UncappedSetting, false),
             Msaa = MsaaOf(settings.Get(MsaaSetting)),
+            // The game's identity, start scene template and glyphs are made while the window opens.
+            // The host's reset has cleared the settings by then, so the work sets them first.
+            BesideWindow = () =>
+            {
+                Settings.Current = settings;
+                GameBootstrap.Prepare();
+            },
         };
         StartupSteps.Mark("settings");
         Scripting.Script? script = null;

@@ -24,6 +24,7 @@ public sealed class DesktopHost : GameHost
     private double _lastFrame = -1;
     private bool _focused = true, _minimized;
     private bool _closed;
+    private Task? _beside;
 
     public DesktopHost(HostOptions? options = null)
         : this(options ?? new HostOptions(), new RaylibPointer(), new RaylibRenderBackend())
@@ -41,6 +42,7 @@ public sealed class DesktopHost : GameHost
         _backend = backend;
         // The SVG parser's first use is slow; pay it while the window opens, not at the first sprite.
         var warmUp = Task.Run(SvgRasterizer.WarmUp);
+        _beside = options.BesideWindow is { } work ? Task.Run(work) : null;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (!options.Uncapped) flags |= ConfigFlags.VSyncHint;
@@ -66,8 +68,23 @@ public sealed class DesktopHost : GameHost
         StartupSteps.Mark("sound");
         // Art rasterised by an earlier run of this data directory is read back instead of drawn again.
         if (options.DataDirectory != null) SvgRasterCache.Folder = SvgRasterCache.FolderIn(options.DataDirectory);
+        try { WaitBeside(); }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+        StartupSteps.Mark("wait for the preparation");
         // The warm-up goes on beside the start scene; the first SVG parse waits for it only if it is still running.
         _ = warmUp;
+    }
+
+    /// <summary>Waits for <see cref="HostOptions.BesideWindow"/>, rethrowing its fault as it was thrown.</summary>
+    private void WaitBeside()
+    {
+        var beside = _beside;
+        _beside = null;
+        beside?.GetAwaiter().GetResult();
     }
 
     public RaylibRenderBackend Backend => _backend;
@@ -102,6 +119,9 @@ public sealed class DesktopHost : GameHost
     [System.Diagnostics.CodeAnalysis.DoesNotReturn]
     private X11Display Fail()
     {
+        // The work beside the window ends before the engine's state is reset under it.
+        try { WaitBeside(); }
+        catch (Exception e) { Diagnostics.Debug.LogException(e); }
         _closed = true;
         base.Dispose();
         throw new WindowUnavailableException();
