@@ -24,7 +24,7 @@ public sealed class DesktopHost : GameHost
     private double _lastFrame = -1;
     private bool _focused = true, _minimized;
     private bool _closed;
-    private Task? _beside;
+    private Task? _beside, _sound;
 
     public DesktopHost(HostOptions? options = null)
         : this(options ?? new HostOptions(), new RaylibPointer(), new RaylibRenderBackend())
@@ -42,6 +42,9 @@ public sealed class DesktopHost : GameHost
         _backend = backend;
         // The SVG parser's first use is slow; pay it while the window opens, not at the first sprite.
         var warmUp = Task.Run(SvgRasterizer.WarmUp);
+        // Art rasterised by an earlier run of this data directory is read back instead of drawn again,
+        // from the first sprite on (the start scene's art loads beside the window's opening).
+        if (options.DataDirectory != null) SvgRasterCache.Folder = SvgRasterCache.FolderIn(options.DataDirectory);
         _beside = options.BesideWindow is { } work ? Task.Run(work) : null;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
@@ -60,31 +63,35 @@ public sealed class DesktopHost : GameHost
         renderers.Remember(GlRendererName);
         StartupSteps.Mark("window");
         Diagnostics.Debug.Log($"Window: {GlRendererName ?? "an unknown GL renderer"}, {(Multisampled ? "4× MSAA" : "no MSAA")}{(options.Uncapped ? ", uncapped" : "")}.");
+        // The sound device opens on a worker while the rest of start-up goes on: it and the window are
+        // independent. After the base host's reset, which would close a device opened earlier; after
+        // the window, whose library's own output the probe would otherwise silence.
+        _sound = Task.Run(Audio.AudioSystem.InitDevice);
         // Escape belongs to the game (a back button), not to closing the window.
         RL.SetExitKey(KeyboardKey.Null);
         ReadWindow();
-        // After the base host's reset, which would close a device opened earlier.
-        Audio.AudioSystem.InitDevice();
-        StartupSteps.Mark("sound");
-        // Art rasterised by an earlier run of this data directory is read back instead of drawn again.
-        if (options.DataDirectory != null) SvgRasterCache.Folder = SvgRasterCache.FolderIn(options.DataDirectory);
-        try { WaitBeside(); }
+        try { WaitForWorkers(); }
         catch
         {
             Dispose();
             throw;
         }
-        StartupSteps.Mark("wait for the preparation");
+        StartupSteps.Mark("wait for sound and preparation");
         // The warm-up goes on beside the start scene; the first SVG parse waits for it only if it is still running.
         _ = warmUp;
     }
 
-    /// <summary>Waits for <see cref="HostOptions.BesideWindow"/>, rethrowing its fault as it was thrown.</summary>
-    private void WaitBeside()
+    /// <summary>
+    /// Waits for the sound device and <see cref="HostOptions.BesideWindow"/>, both, so nothing runs
+    /// on when the host goes on or gives up; a fault of either is rethrown as it was thrown.
+    /// </summary>
+    private void WaitForWorkers()
     {
+        var sound = _sound;
         var beside = _beside;
-        _beside = null;
-        beside?.GetAwaiter().GetResult();
+        _sound = _beside = null;
+        try { beside?.GetAwaiter().GetResult(); }
+        finally { sound?.GetAwaiter().GetResult(); }
     }
 
     public RaylibRenderBackend Backend => _backend;
@@ -120,7 +127,7 @@ public sealed class DesktopHost : GameHost
     private X11Display Fail()
     {
         // The work beside the window ends before the engine's state is reset under it.
-        try { WaitBeside(); }
+        try { WaitForWorkers(); }
         catch (Exception e) { Diagnostics.Debug.LogException(e); }
         _closed = true;
         base.Dispose();
