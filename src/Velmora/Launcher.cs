@@ -78,6 +78,8 @@ internal static partial class Launcher
             LogLevel = o.LogLevel,
             Uncapped = o.Uncapped || settings.GetBool(UncappedSetting, false),
             Msaa = MsaaOf(settings.Get(MsaaSetting)),
+            PartialRedraw = settings.GetBool(PartialRedrawSetting, true),
+            CheckPartialRedraw = settings.GetBool(PartialRedrawCheckSetting, false),
             // The game's identity, start scene template and glyphs are made while the window opens.
             // The host's reset has cleared the settings by then, so the work sets them first.
             BesideWindow = () =>
@@ -90,6 +92,8 @@ internal static partial class Launcher
         Scripting.Script? script = null;
         Scripting.RunTrace? trace = null;
         if (o.Script != null && !ScriptedRun.Prepare(o, out script, out trace, out var refused)) return refused;
+        // A measurement without the frame cap, and a script, play the frames a player would see at 60 per second.
+        options.FixedFrameTime = options.Uncapped || script != null;
         GameHost host;
         try { host = CreateHost(options, o.Headless, script != null); }
         catch (WindowUnavailableException e)
@@ -133,6 +137,8 @@ internal static partial class Launcher
 
     public const string UncappedSetting = "Uncapped";
     public const string MsaaSetting = "Msaa";
+    public const string PartialRedrawSetting = "PartialRedraw";
+    public const string PartialRedrawCheckSetting = "PartialRedrawCheck";
 
     /// <summary>"auto" (or nothing), "on" or "off"; anything else is reported and counts as auto.</summary>
     private static MsaaMode MsaaOf(string? text)

@@ -81,6 +81,25 @@ public sealed class ScriptRunTests
     }
 
     [Fact]
+    public void In_the_window_every_frame_redrawn_in_part_matches_a_whole_redraw()
+    {
+        // The level, the line being drawn, the walk, the hearts and the success panel: each frame the
+        // window redraws in part is read back, drawn again whole and compared pixel for pixel.
+        using var run = new RunFolder();
+        var game = new GameProcess("--data-dir", run.Data, "--script", Example("win-level-1.json"), "--uncapped",
+            "--set", "PartialRedrawCheck=on", "--log-level", "debug");
+        game.Environment["DISPLAY"] = VirtualDisplay.Name;
+        game.Environment["WAYLAND_DISPLAY"] = null;
+        var outcome = game.Run();
+        Assert.True(outcome.ExitCode == ExitCodes.Success, outcome.Output);
+        var line = System.Text.RegularExpressions.Regex.Match(outcome.Output, @"Partial redraw checked: (\d+) frames redrawn in part, (\d+) differed from a whole redraw\.");
+        Assert.True(line.Success, outcome.Output);
+        Assert.Equal("0", line.Groups[2].Value);
+        // The run is about 370 frames; all but the first two and those that changed most are redrawn in part.
+        Assert.InRange(int.Parse(line.Groups[1].Value), 250, 372);
+    }
+
+    [Fact]
     public void A_failed_assertion_ends_with_its_exit_code_and_the_trace_names_it()
     {
         using var run = new RunFolder();

@@ -71,6 +71,9 @@ public static class Debug
         }
     }
 
+    /// <summary>Whether lines of a level reach the sinks; a caller skips building a line nobody would read.</summary>
+    public static bool IsLogged(LogLevel level) => level >= MinimumLevel;
+
     public static void Log(object? message) => Write(LogLevel.Debug, message?.ToString() ?? "Null", null);
     public static void LogWarning(object? message) => Write(LogLevel.Warning, message?.ToString() ?? "Null", null);
     public static void LogError(object? message) => Write(LogLevel.Error, message?.ToString() ?? "Null", null);

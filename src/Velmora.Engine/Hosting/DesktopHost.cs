@@ -20,6 +20,8 @@ public sealed class DesktopHost : GameHost
     public const float MaxFrameTime = 0.1f;
 
     private readonly RaylibRenderBackend _backend;
+    private readonly bool _fixedFrameTime;
+    private long _fixedFrames;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private double _lastFrame = -1;
     private bool _focused = true, _minimized;
@@ -40,6 +42,9 @@ public sealed class DesktopHost : GameHost
     private DesktopHost(HostOptions options, IPointerSource pointer, RaylibRenderBackend backend) : base(options, pointer, backend)
     {
         _backend = backend;
+        backend.PartialRedraw = options.PartialRedraw;
+        _fixedFrameTime = options.FixedFrameTime;
+        backend.CheckPartialRedraw = options.CheckPartialRedraw;
         // The SVG parser's first use is slow; pay it while the window opens, not at the first sprite.
         var warmUp = Task.Run(SvgRasterizer.WarmUp);
         // Art rasterised by an earlier run of this data directory is read back instead of drawn again,
@@ -155,6 +160,7 @@ public sealed class DesktopHost : GameHost
 
     protected override (double delta, double realNow) NextFrameTime()
     {
+        if (_fixedFrameTime) return (1.0 / FramesPerSecond, ++_fixedFrames / (double)FramesPerSecond);
         double now = _clock.Elapsed.TotalSeconds;
         double delta = _lastFrame < 0 ? 1.0 / FramesPerSecond : Math.Clamp(now - _lastFrame, 0, MaxFrameTime);
         _lastFrame = now;
@@ -182,6 +188,7 @@ public sealed class DesktopHost : GameHost
         _closed = true;
         try
         {
+            if (_backend.CheckPartialRedraw) Diagnostics.Debug.Log(_backend.PartialRedrawChecked);
             base.Dispose();
         }
         finally

@@ -17,6 +17,18 @@ public sealed class HostOptions
     public bool Uncapped { get; set; }
     /// <summary>4× multisampling of the window; see <see cref="MsaaMode"/>.</summary>
     public MsaaMode Msaa { get; set; }
+
+    /// <summary>The window redraws only what changed where its back buffer keeps the frame before ("PartialRedraw" setting).</summary>
+    public bool PartialRedraw { get; set; } = true;
+
+    /// <summary>
+    /// Each frame of the window advances the game by 1/60 s, however long it took to draw, as the
+    /// headless host does: a measurement or a script sees the same frames at any speed.
+    /// </summary>
+    public bool FixedFrameTime { get; set; }
+
+    /// <summary>Each frame redrawn in part is compared with a whole redraw; a difference is an error line ("PartialRedrawCheck" setting).</summary>
+    public bool CheckPartialRedraw { get; set; }
     /// <summary>A folder of files that take the place of (or add to) those of the assets folder.</summary>
     public string? AssetsOverlay { get; set; }
     /// <summary>

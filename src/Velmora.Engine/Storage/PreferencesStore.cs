@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using Velmora.Engine.Diagnostics;
 
@@ -17,8 +18,11 @@ public sealed class PreferencesStore
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     /// <summary>Sections of a newer build's file, kept as read and written back unchanged.</summary>
     private readonly List<KeyValuePair<string, string>> _otherSections = new();
-    private readonly string? _path;
+    private readonly string? _path, _tmpPath;
     private bool _lastSaveFailed;
+    // Kept from save to save: the run-time counters change the file every second.
+    private readonly ArrayBufferWriter<byte> _bytes = new(4096);
+    private Utf8JsonWriter? _json;
 
     /// <summary>A store that lives in memory only (no data directory).</summary>
     public PreferencesStore() { }
@@ -28,6 +32,7 @@ public sealed class PreferencesStore
         ArgumentException.ThrowIfNullOrEmpty(dataDirectory);
         Directory.CreateDirectory(dataDirectory);
         _path = Path.Combine(dataDirectory, FileName);
+        _tmpPath = _path + ".tmp";
         Load();
     }
 
@@ -68,10 +73,11 @@ public sealed class PreferencesStore
         if (!IsDirty) return;
         IsDirty = false;
         if (_path == null) return;
-        var tmp = _path + ".tmp";
+        var tmp = _tmpPath!;
         try
         {
-            WriteTo(tmp);
+            // The bytes must be on the disk before the rename makes them the preferences.
+            SyncedFile.Write(tmp, Serialize());
             File.Move(tmp, _path, overwrite: true);
             _lastSaveFailed = false;
         }
@@ -84,27 +90,27 @@ public sealed class PreferencesStore
         }
     }
 
-    private void WriteTo(string file)
+    /// <summary>The file's bytes, in the kept buffer.</summary>
+    private ReadOnlySpan<byte> Serialize()
     {
-        using var fs = new FileStream(file, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough);
-        using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true }))
+        _bytes.ResetWrittenCount();
+        var w = _json ??= new Utf8JsonWriter(_bytes, new JsonWriterOptions { Indented = true });
+        w.Reset(_bytes);
+        w.WriteStartObject();
+        w.WriteStartObject("int");
+        foreach (var (k, v) in _ints) w.WriteNumber(k, v);
+        w.WriteEndObject();
+        w.WriteStartObject("string");
+        foreach (var (k, v) in _strings) w.WriteString(k, v);
+        w.WriteEndObject();
+        foreach (var (name, raw) in _otherSections)
         {
-            w.WriteStartObject();
-            w.WriteStartObject("int");
-            foreach (var (k, v) in _ints) w.WriteNumber(k, v);
-            w.WriteEndObject();
-            w.WriteStartObject("string");
-            foreach (var (k, v) in _strings) w.WriteString(k, v);
-            w.WriteEndObject();
-            foreach (var (name, raw) in _otherSections)
-            {
-                w.WritePropertyName(name);
-                w.WriteRawValue(raw, skipInputValidation: true);
-            }
-            w.WriteEndObject();
+            w.WritePropertyName(name);
+            w.WriteRawValue(raw, skipInputValidation: true);
         }
-        // The bytes must be on the disk before the rename makes them the preferences.
-        fs.Flush(flushToDisk: true);
+        w.WriteEndObject();
+        w.Flush();
+        return _bytes.WrittenSpan;
     }
 
     private void Load()
@@ -195,7 +201,7 @@ public sealed class PreferencesStore
     /// <summary>A temporary file is only ever complete once renamed; one still lying here lost its race with a kill.</summary>
     private void DeleteLeftoverTemporary()
     {
-        try { File.Delete(_path + ".tmp"); }
+        try { File.Delete(_tmpPath!); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

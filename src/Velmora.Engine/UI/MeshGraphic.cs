@@ -5,15 +5,22 @@ namespace Velmora.Engine.UI;
 
 /// <summary>
 /// A widget whose geometry is built in local space when something about it changes, and turned
-/// into game-view pixels again only when it moves; an unchanged widget draws without allocating.
+/// into game-view pixels again only when it moves; an unchanged widget copies its kept vertices
+/// into the draw list and builds nothing.
 /// </summary>
+/// <remarks>
+/// The kept vertices hold until the widget's own settings (sprite, type, fill, slicing: anything
+/// that calls <see cref="Graphic.SetVerticesDirty"/>), its drawn colour (the colour times the
+/// opacity of the groups above), its rectangle or a transform above it changes. The clip of the
+/// masks above is not part of the vertices: it is the draw list's, set each frame.
+/// </remarks>
 public abstract class MeshGraphic : Graphic
 {
     private readonly UIMesh _local = new();
     private Vertex[] _pixels = new Vertex[16];
     private bool _meshDirty = true;
     private int _transformVersion = -1;
-    private RectF _rectKey;
+    private int _layoutKey = -1;
     private uint _colorKey;
 
     /// <summary>The texture the geometry samples; null draws untextured.</summary>
@@ -33,25 +40,22 @@ public abstract class MeshGraphic : Graphic
     protected internal override void Submit(DrawList list, in RenderContext context)
     {
         if (!BeginInterfaceDraw(list, out float alpha)) return;
-        uint packed = DrawColor(alpha);
-        RefreshLocal(packed);
+        RefreshLocal(DrawColor(alpha));
         if (_local.IndexCount == 0) return;
         RefreshPixels();
 
         list.Begin(mainTexture, material, out int baseVertex);
-        var verts = _pixels.AsSpan(0, _local.VertexCount);
-        for (int i = 0; i < verts.Length; i++) list.AddVertex(verts[i].Position, verts[i].UV, verts[i].Color);
-        var idx = _local.Indices;
-        for (int i = 0; i < idx.Length; i += 3) list.AddTriangle(baseVertex, idx[i], idx[i + 1], idx[i + 2]);
+        list.AddVertices(_pixels.AsSpan(0, _local.VertexCount));
+        list.AddIndices(baseVertex, _local.Indices);
     }
 
     private void RefreshLocal(uint packed)
     {
-        var r = rectTransform.rect;
-        if (!_meshDirty && packed == _colorKey && r == _rectKey) return;
+        var rt = rectTransform;
+        if (!_meshDirty && packed == _colorKey && rt.LayoutVersion == _layoutKey) return;
         _meshDirty = false;
         _colorKey = packed;
-        _rectKey = r;
+        _layoutKey = rt.LayoutVersion;
         _local.Clear();
         PopulateMesh(_local, packed);
         _transformVersion = -1;

@@ -70,9 +70,16 @@ public sealed class RectTransform : Transform
 
     private Vector2 ParentSize => parent is RectTransform p ? p.size : Vector2.Zero;
 
+    /// <summary>
+    /// Bumped whenever the rectangle may have changed: every change of anchors, pivot, position or
+    /// size, of the parent, or of a rectangle above, lays this one out again.
+    /// </summary>
+    internal int LayoutVersion { get; private set; }
+
     /// <summary>Places the pivot in the parent's space from the anchors, then lays out the children.</summary>
     internal void Relayout()
     {
+        LayoutVersion++;
         if (parent is RectTransform p)
         {
             var pr = p.rect;

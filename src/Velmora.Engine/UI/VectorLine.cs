@@ -96,10 +96,8 @@ public sealed partial class VectorLine : Graphic
         Rebuild(DrawColor(alpha));
         if (_mesh.IndexCount == 0) return;
         list.Begin(_texture, material, out int baseVertex);
-        var verts = _mesh.Vertices;
-        for (int i = 0; i < verts.Length; i++) list.AddVertex(verts[i].Position, verts[i].UV, verts[i].Color);
-        var idx = _mesh.Indices;
-        for (int i = 0; i < idx.Length; i += 3) list.AddTriangle(baseVertex, idx[i], idx[i + 1], idx[i + 2]);
+        list.AddVertices(_mesh.Vertices);
+        list.AddIndices(baseVertex, _mesh.Indices);
     }
 
     private void Rebuild(uint packed)

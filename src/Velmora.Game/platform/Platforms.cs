@@ -20,6 +20,7 @@ public static class Platforms
     {
         Network = new DesktopNetworkStatus();
         Vibrator = new DesktopVibrator();
+        (PublisherSdk as IDisposable)?.Dispose(); // the desktop SDK keeps the day's analytics file open
         PublisherSdk = new DesktopPublisherSdk();
         Attribution = new DesktopAttributionSdk();
         CrashReporter = new DesktopCrashReporter();

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 
 namespace QV;
 
@@ -12,67 +11,165 @@ public static class AnalyticsJson
 {
     public static string Encode(IEnumerable<KeyValuePair<string, object?>> members)
     {
-        var sb = new StringBuilder("{");
-        bool first = true;
-        foreach (var (key, value) in members)
+        var json = new Writer();
+        foreach (var (key, value) in members) json.Member(key, value);
+        return json.End().ToString();
+    }
+
+    public static string Encode(string key, object? value) => new Writer().Member(key, value).End().ToString();
+
+    /// <summary>
+    /// Writes one JSON object into a buffer it keeps, so a payload sent again and again (the run-time
+    /// event every 20 s) is written without allocating. <see cref="Begin"/> starts the next object.
+    /// </summary>
+    public sealed class Writer
+    {
+        private char[] _buffer = new char[128];
+        private int _length;
+        private bool _first = true;
+
+        public Writer() => Begin();
+
+        /// <summary>The object as written so far.</summary>
+        public ReadOnlySpan<char> Written => _buffer.AsSpan(0, _length);
+
+        public Writer Begin()
         {
-            if (!first) sb.Append(',');
-            first = false;
-            AppendString(sb, key);
-            sb.Append(':');
-            AppendValue(sb, value);
+            _length = 0;
+            _first = true;
+            Append('{');
+            return this;
         }
-        return sb.Append('}').ToString();
-    }
 
-    public static string Encode(string key, object? value) => Encode(new[] { new KeyValuePair<string, object?>(key, value) });
-
-    private static void AppendValue(StringBuilder sb, object? value)
-    {
-        switch (value)
+        public Writer End()
         {
-            case null: sb.Append("null"); break;
-            case bool b: sb.Append(b ? "true" : "false"); break;
-            case string s: AppendString(sb, s); break;
-            case float f: AppendFloat(sb, f, f.ToString("R", CultureInfo.InvariantCulture)); break;
-            case double d: AppendFloat(sb, d, d.ToString("R", CultureInfo.InvariantCulture)); break;
-            case decimal m: AppendFloat(sb, 0, m.ToString(CultureInfo.InvariantCulture)); break;
-            case Enum e: sb.Append(Convert.ToInt64(e, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture)); break;
-            case sbyte or byte or short or ushort or int or uint or long or ulong:
-                sb.Append(((IFormattable)value).ToString(null, CultureInfo.InvariantCulture)); break;
-            default: AppendString(sb, value.ToString() ?? ""); break;
+            Append('}');
+            return this;
         }
-    }
 
-    private static void AppendFloat(StringBuilder sb, double value, string text)
-    {
-        if (!double.IsFinite(value)) { sb.Append("null"); return; }
-        sb.Append(text);
-        if (text.IndexOfAny(FractionMarks) < 0) sb.Append(".0");
-    }
+        public override string ToString() => new(Written);
 
-    private static readonly char[] FractionMarks = { '.', 'E', 'e' };
-
-    private static void AppendString(StringBuilder sb, string s)
-    {
-        sb.Append('"');
-        foreach (var c in s)
+        public Writer Member(string key, object? value)
         {
-            switch (c)
+            Key(key);
+            switch (value)
             {
-                case '"': sb.Append("\\\""); break;
-                case '\\': sb.Append("\\\\"); break;
-                case '\n': sb.Append("\\n"); break;
-                case '\r': sb.Append("\\r"); break;
-                case '\t': sb.Append("\\t"); break;
-                case '\b': sb.Append("\\b"); break;
-                case '\f': sb.Append("\\f"); break;
-                default:
-                    if (c < 0x20) sb.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
-                    else sb.Append(c);
-                    break;
+                case null: Append("null"); break;
+                case bool b: Append(b ? "true" : "false"); break;
+                case string s: AppendString(s); break;
+                case float f: AppendFloat(f); break;
+                case double d: AppendFloat(d); break;
+                case decimal m: AppendFraction(m.ToString(CultureInfo.InvariantCulture)); break;
+                case Enum e: Append(Convert.ToInt64(e, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture)); break;
+                case sbyte or byte or short or ushort or int or uint or long or ulong:
+                    Append(((IFormattable)value).ToString(null, CultureInfo.InvariantCulture)); break;
+                default: AppendString(value.ToString() ?? ""); break;
             }
+            return this;
         }
-        sb.Append('"');
+
+        /// <summary>A whole number, written without boxing it.</summary>
+        public Writer Member(string key, long value)
+        {
+            Key(key);
+            Reserve(20);
+            value.TryFormat(_buffer.AsSpan(_length), out int n, default, CultureInfo.InvariantCulture);
+            _length += n;
+            return this;
+        }
+
+        /// <summary>A floating-point number, written without boxing it.</summary>
+        public Writer Member(string key, double value)
+        {
+            Key(key);
+            AppendFloat(value);
+            return this;
+        }
+
+        private void Key(string key)
+        {
+            if (!_first) Append(',');
+            _first = false;
+            AppendString(key);
+            Append(':');
+        }
+
+        private void AppendFloat(double value)
+        {
+            if (!double.IsFinite(value)) { Append("null"); return; }
+            Reserve(32);
+            value.TryFormat(_buffer.AsSpan(_length), out int n, "R", CultureInfo.InvariantCulture);
+            EndFraction(n);
+        }
+
+        /// <summary>A float as its own shortest text ("R" of a float, not of the double it widens to).</summary>
+        private void AppendFloat(float value)
+        {
+            if (!float.IsFinite(value)) { Append("null"); return; }
+            Reserve(32);
+            value.TryFormat(_buffer.AsSpan(_length), out int n, "R", CultureInfo.InvariantCulture);
+            EndFraction(n);
+        }
+
+        /// <summary>Takes in the number of <paramref name="n"/> characters just formatted, with ".0" when it shows no fraction.</summary>
+        private void EndFraction(int n)
+        {
+            int start = _length;
+            _length += n;
+            if (_buffer.AsSpan(start, n).IndexOfAny('.', 'E', 'e') < 0) Append(".0");
+        }
+
+        private void AppendFraction(string text)
+        {
+            Append(text);
+            if (text.AsSpan().IndexOfAny('.', 'E', 'e') < 0) Append(".0");
+        }
+
+        private void AppendString(string s)
+        {
+            Append('"');
+            foreach (var c in s)
+            {
+                switch (c)
+                {
+                    case '"': Append("\\\""); break;
+                    case '\\': Append("\\\\"); break;
+                    case '\n': Append("\\n"); break;
+                    case '\r': Append("\\r"); break;
+                    case '\t': Append("\\t"); break;
+                    case '\b': Append("\\b"); break;
+                    case '\f': Append("\\f"); break;
+                    default:
+                        if (c < 0x20)
+                        {
+                            Append("\\u");
+                            Reserve(4);
+                            ((int)c).TryFormat(_buffer.AsSpan(_length), out int n, "x4", CultureInfo.InvariantCulture);
+                            _length += n;
+                        }
+                        else Append(c);
+                        break;
+                }
+            }
+            Append('"');
+        }
+
+        private void Append(char c)
+        {
+            Reserve(1);
+            _buffer[_length++] = c;
+        }
+
+        private void Append(string s)
+        {
+            Reserve(s.Length);
+            s.CopyTo(_buffer.AsSpan(_length));
+            _length += s.Length;
+        }
+
+        private void Reserve(int more)
+        {
+            if (_length + more > _buffer.Length) Array.Resize(ref _buffer, Math.Max(_buffer.Length * 2, _length + more));
+        }
     }
 }

@@ -44,12 +44,52 @@ public static partial class ZUKController
         platform.OnNewEvent(eventName, AnalyticsJson.Encode(Members(dic)));
     }
 
+    /// <summary>
+    /// An event of one whole-number parameter, written into a kept buffer rather than a dictionary,
+    /// so the run-time event sent every 20 s allocates nothing. The same JSON as the general form.
+    /// </summary>
+    public static void OnNewEvent(string eventName, string key, long value)
+    {
+        if (key == DayKey || key == UserDayKey)
+        {
+            OnNewEvent(eventName, new Dictionary<string, object> { [key] = value });
+            return;
+        }
+        if (platform == null) return;
+        var json = TakeWriter();
+        try { platform.OnNewEvent(eventName, json.Begin().Member(key, value).Member(DayKey, targetDay).Member(UserDayKey, userDay).End().Written); }
+        finally { _json = json; }
+    }
+
     /// <summary>Delivers one user property as a JSON object holding only key: value.</summary>
     public static void FlushCurrentUserInfo(string key, object value)
     {
         if (platform == null) return;
         platform.FlushCurrentUserInfo(AnalyticsJson.Encode(key, value));
     }
+
+    /// <summary>One whole-number user property, written without allocating.</summary>
+    public static void FlushCurrentUserInfo(string key, long value)
+    {
+        if (platform == null) return;
+        var json = TakeWriter();
+        try { platform.FlushCurrentUserInfo(json.Begin().Member(key, value).End().Written); }
+        finally { _json = json; }
+    }
+
+    /// <summary>One floating-point user property (the total run time), written without allocating.</summary>
+    public static void FlushCurrentUserInfo(string key, double value)
+    {
+        if (platform == null) return;
+        var json = TakeWriter();
+        try { platform.FlushCurrentUserInfo(json.Begin().Member(key, value).End().Written); }
+        finally { _json = json; }
+    }
+
+    private static AnalyticsJson.Writer? _json = new();
+
+    /// <summary>The kept writer, or a new one while it is in use (a bridge that sends from inside a send, or another thread).</summary>
+    private static AnalyticsJson.Writer TakeWriter() => Interlocked.Exchange(ref _json, null) ?? new AnalyticsJson.Writer();
 
     /// <summary>Passes a key and value to the bridge's user property call.</summary>
     public static void SetProperty(string key, string value) => platform?.SetUserProperty(key, value);

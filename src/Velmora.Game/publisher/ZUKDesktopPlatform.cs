@@ -15,15 +15,20 @@ public sealed class ZUKDesktopPlatform : ZUKPlatformBase
 
     public ZUKDesktopPlatform(IPublisherSdk sdk) => _sdk = sdk;
 
-    public override void OnNewEvent(string eventId, string jsonProperties)
+    public override void OnNewEvent(string eventId, string jsonProperties) => OnNewEvent(eventId, jsonProperties.AsSpan());
+
+    // The line is built only when the log keeps it (a release run logs errors only), so a run-time event costs no text.
+    public override void OnNewEvent(string eventId, ReadOnlySpan<char> jsonProperties)
     {
-        Debug.Log("[----打点测试----]  事件名：eventId=[" + eventId + "]      属性=[" + jsonProperties + "]");
+        if (Debug.IsLogged(LogLevel.Debug)) Debug.Log(string.Concat("[----打点测试----]  事件名：eventId=[" + eventId + "]      属性=[", jsonProperties, "]"));
         _sdk.OnNewEvent(eventId, jsonProperties);
     }
 
-    public override void FlushCurrentUserInfo(string json)
+    public override void FlushCurrentUserInfo(string json) => FlushCurrentUserInfo(json.AsSpan());
+
+    public override void FlushCurrentUserInfo(ReadOnlySpan<char> json)
     {
-        Debug.Log("[----打点测试----]  FlushCurrentUserInfo:json=[" + json + "]");
+        if (Debug.IsLogged(LogLevel.Debug)) Debug.Log(string.Concat("[----打点测试----]  FlushCurrentUserInfo:json=[", json, "]"));
         _sdk.FlushCurrentUserInfo(json);
     }
 
