@@ -80,7 +80,15 @@ internal static partial class Launcher
             Msaa = MsaaOf(settings.Get(MsaaSetting)),
             PartialRedraw = settings.GetBool(PartialRedrawSetting, true),
             CheckPartialRedraw = settings.GetBool(PartialRedrawCheckSetting, false),
+            // The game's identity, start scene template and glyphs are made while the window opens.
+            // The host's reset has cleared the settings by then, so the work sets them first.
+            BesideWindow = () =>
+            {
+                Settings.Current = settings;
+                GameBootstrap.Prepare();
+            },
         };
+        StartupSteps.Mark("settings");
         Scripting.Script? script = null;
         Scripting.RunTrace? trace = null;
         if (o.Script != null && !ScriptedRun.Prepare(o, out script, out trace, out var refused)) return refused;
@@ -107,6 +115,7 @@ internal static partial class Launcher
         // The trace listens before the game boots, so the start-up's events and panels are in it.
         trace?.Attach();
         if (Game.Gameplay.GameBootstrap.Boot() == null) return ExitCodes.ContentUnusable;
+        StartupSteps.Mark("start scene");
         // A level outside the table is a bad option, known only once the table is read.
         if (o.Level is { } level && !Game.Gameplay.LevelShortcut.Open(level)) return ExitCodes.BadOptions;
         if (script != null) return ScriptedRun.Play(host, script, trace!, o.Screenshot);

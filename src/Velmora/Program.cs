@@ -2,5 +2,9 @@ namespace Velmora;
 
 internal static class Program
 {
-    private static int Main(string[] args) => Launcher.Run(args);
+    private static int Main(string[] args)
+    {
+        Engine.Diagnostics.StartupSteps.Begin();
+        return Launcher.Run(args);
+    }
 }

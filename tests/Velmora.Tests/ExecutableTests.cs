@@ -269,6 +269,24 @@ public sealed class ExecutableTests
             },
             Prepare = (r, p) => p.Environment["PATH"] = r.PathOf("bin") + ":" + Environment.GetEnvironmentVariable("PATH"),
         },
+        new("start-up steps of a window", new[] { "--frames", "1", "--log-level", "debug", "--data-dir", "{data}" }, ExitCodes.Success, "[DBG] Start-up: first frame presented ")
+        {
+            Prepare = (_, p) => InWindow(p),
+            Then = (r, o) =>
+            {
+                var line = o.Output.Split('\n').Single(l => l.Contains("Start-up: first frame presented "));
+                Assert.Matches(@"presented [0-9.]+ ms after entry \(settings [0-9.]+ ms, window [0-9.]+ ms, wait for sound and preparation [0-9.]+ ms, "
+                    + @"preparation [0-9.]+ ms, start scene [0-9.]+ ms, first frame [0-9.]+ ms\)\.", line);
+                // The work beside the window logs as before, each line once.
+                foreach (var fragment in new[] { "] Window: ", "] Font: Quicksand ", "] Audio: " })
+                    Assert.Single(o.Output.Split('\n'), l => l.Contains(fragment));
+                // The start scene's art (its heart), loaded beside the window's opening, went into the
+                // data directory's cache: named by the SVG text's hash and the scale 2.
+                var heart = File.ReadAllBytes(Path.Combine(GameProcess.GameFolder, "assets", "Art", "title_heart.svg"));
+                var key = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(heart)[..16]) + "-40000000.raster";
+                Assert.True(File.Exists(Path.Combine(r.Data, "cache", "art", key)), "the start scene's art is not in the cache");
+            },
+        },
         new("no sound card", new[] { "--frames", "5", "--data-dir", "{data}" }, ExitCodes.Success, "[WRN] Audio: no sound card could be opened; the game goes on without sound.")
         {
             Prepare = (_, p) =>

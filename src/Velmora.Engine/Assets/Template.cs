@@ -86,4 +86,26 @@ public sealed class Template : IAsset<Template>
     /// </summary>
     public GameObject? Instantiate(Transform? parent = null) =>
         TemplateInstancer.Build(_root, _nodes, _components, source, _root.Name + "(Clone)", parent, out _);
+
+    /// <summary>
+    /// A live object as it is now, captured once as a template, so it can be copied many times (the
+    /// cells of a grid) without reading every field of every component again for each copy. Copies
+    /// are what <see cref="EngineObject.Instantiate(GameObject, Transform?)"/> would make of the
+    /// object at the time of the capture. Null, with an error line, when the object cannot be cloned.
+    /// </summary>
+    public static Template? Capture(GameObject original)
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        if (original.IsDestroyed) throw new ArgumentException($"Cannot capture destroyed object '{original.name}'.", nameof(original));
+        try
+        {
+            var capture = ObjectCapture.Capture(original);
+            return new Template($"clone of {original.name}", capture.Root, capture.ObjectCount, capture.ComponentCount);
+        }
+        catch (TemplateException e)
+        {
+            Debug.LogError($"Clone of {original.name}: {e.Message}");
+            return null;
+        }
+    }
 }

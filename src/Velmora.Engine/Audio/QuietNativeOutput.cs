@@ -5,7 +5,8 @@ namespace Velmora.Engine.Audio;
 /// <summary>
 /// Runs a native call with the process's standard output and error sent nowhere. Probing for a
 /// sound card, the sound libraries print a screen of their own errors on a machine without one;
-/// the game says it once, in its own words.
+/// the game says it once, in its own words. The game's own console lines written meanwhile by another
+/// thread wait for the output to come back; native output of another thread in that time is lost.
 /// </summary>
 internal static partial class QuietNativeOutput
 {
@@ -14,6 +15,12 @@ internal static partial class QuietNativeOutput
     public static T Run<T>(Func<T> call)
     {
         if (OperatingSystem.IsWindows()) return call();
+        // The game's console lines from other threads wait until the output is back.
+        lock (Diagnostics.LogSinks.ConsoleGate) return RunQuiet(call);
+    }
+
+    private static T RunQuiet<T>(Func<T> call)
+    {
         Console.Out.Flush();
         Console.Error.Flush();
         int nowhere = -1, savedOut = -1, savedErr = -1;

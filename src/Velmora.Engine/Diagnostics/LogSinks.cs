@@ -14,6 +14,11 @@ public static class LogSinks
     public const string OutputTemplate = "{Timestamp:yyyy-MM-dd HH:mm:ss.fff} [{Level:u3}] {Message:l}{NewLine}{Exception}";
     /// <summary>The console shows the line alone: a stack trace is for the log file, not for the player.</summary>
     public const string ConsoleTemplate = "{Timestamp:yyyy-MM-dd HH:mm:ss.fff} [{Level:u3}] {Message:l}{NewLine}";
+    /// <summary>
+    /// Held while a line goes to the console and while native output is sent nowhere (the sound
+    /// card's probe), so a line written from another thread meanwhile waits instead of being lost.
+    /// </summary>
+    internal static readonly object ConsoleGate = new();
     private static readonly List<SerilogSink> Open = new();
     private static readonly object Gate = new();
     private static bool _exitHooked;
@@ -29,7 +34,7 @@ public static class LogSinks
             .MinimumLevel.Verbose()
             .WriteTo.Console(outputTemplate: ConsoleTemplate, theme: ConsoleTheme.None, formatProvider: System.Globalization.CultureInfo.InvariantCulture)
             .CreateLogger();
-        return Attach(new SerilogSink(logger, null));
+        return Attach(new SerilogSink(logger, null, ConsoleGate));
     }
 
     /// <summary>

@@ -11,12 +11,14 @@ public sealed class SerilogSink : ILogSink, IDisposable
 {
     private const string Template = "{Message:l}";
     private readonly Logger _logger;
+    private readonly object? _gate;
     private bool _disposed;
 
-    internal SerilogSink(Logger logger, string? filePath)
+    internal SerilogSink(Logger logger, string? filePath, object? gate = null)
     {
         _logger = logger;
         FilePath = filePath;
+        _gate = gate;
     }
 
     /// <summary>The file pattern of a rolling-file sink; null for the console.</summary>
@@ -25,7 +27,8 @@ public sealed class SerilogSink : ILogSink, IDisposable
     public void Write(LogLevel level, string message, Exception? exception)
     {
         if (_disposed) return;
-        _logger.Write(ToSerilog(level), exception, Template, message);
+        if (_gate == null) _logger.Write(ToSerilog(level), exception, Template, message);
+        else lock (_gate) _logger.Write(ToSerilog(level), exception, Template, message);
     }
 
     /// <summary>Detaches from the log and flushes what is still buffered.</summary>

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Velmora.Engine.Core;
+using Velmora.Engine.Diagnostics;
 using Velmora.Engine.InputSources;
 using Velmora.Engine.Rendering;
 using RL = Raylib_cs.Raylib;
@@ -25,6 +26,7 @@ public sealed class DesktopHost : GameHost
     private double _lastFrame = -1;
     private bool _focused = true, _minimized;
     private bool _closed;
+    private Task? _beside, _sound;
 
     public DesktopHost(HostOptions? options = null)
         : this(options ?? new HostOptions(), new RaylibPointer(), new RaylibRenderBackend())
@@ -45,6 +47,10 @@ public sealed class DesktopHost : GameHost
         backend.CheckPartialRedraw = options.CheckPartialRedraw;
         // The SVG parser's first use is slow; pay it while the window opens, not at the first sprite.
         var warmUp = Task.Run(SvgRasterizer.WarmUp);
+        // Art rasterised by an earlier run of this data directory is read back instead of drawn again,
+        // from the first sprite on (the start scene's art loads beside the window's opening).
+        if (options.DataDirectory != null) SvgRasterCache.Folder = SvgRasterCache.FolderIn(options.DataDirectory);
+        _beside = options.BesideWindow is { } work ? Task.Run(work) : null;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (!options.Uncapped) flags |= ConfigFlags.VSyncHint;
@@ -60,16 +66,37 @@ public sealed class DesktopHost : GameHost
         RL.SetTargetFPS(options.Uncapped ? 0 : FramesPerSecond);
         GlRendererName = GlRenderer.Current();
         renderers.Remember(GlRendererName);
+        StartupSteps.Mark("window");
         Diagnostics.Debug.Log($"Window: {GlRendererName ?? "an unknown GL renderer"}, {(Multisampled ? "4× MSAA" : "no MSAA")}{(options.Uncapped ? ", uncapped" : "")}.");
+        // The sound device opens on a worker while the rest of start-up goes on: it and the window are
+        // independent. After the base host's reset, which would close a device opened earlier; after
+        // the window, whose library's own output the probe would otherwise silence.
+        _sound = Task.Run(Audio.AudioSystem.InitDevice);
         // Escape belongs to the game (a back button), not to closing the window.
         RL.SetExitKey(KeyboardKey.Null);
         ReadWindow();
-        // After the base host's reset, which would close a device opened earlier.
-        Audio.AudioSystem.InitDevice();
-        // Art rasterised by an earlier run of this data directory is read back instead of drawn again.
-        if (options.DataDirectory != null) SvgRasterCache.Folder = SvgRasterCache.FolderIn(options.DataDirectory);
+        try { WaitForWorkers(); }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+        StartupSteps.Mark("wait for sound and preparation");
         // The warm-up goes on beside the start scene; the first SVG parse waits for it only if it is still running.
         _ = warmUp;
+    }
+
+    /// <summary>
+    /// Waits for the sound device and <see cref="HostOptions.BesideWindow"/>, both, so nothing runs
+    /// on when the host goes on or gives up; a fault of either is rethrown as it was thrown.
+    /// </summary>
+    private void WaitForWorkers()
+    {
+        var sound = _sound;
+        var beside = _beside;
+        _sound = _beside = null;
+        try { beside?.GetAwaiter().GetResult(); }
+        finally { sound?.GetAwaiter().GetResult(); }
     }
 
     public RaylibRenderBackend Backend => _backend;
@@ -104,6 +131,9 @@ public sealed class DesktopHost : GameHost
     [System.Diagnostics.CodeAnalysis.DoesNotReturn]
     private X11Display Fail()
     {
+        // The work beside the window ends before the engine's state is reset under it.
+        try { WaitForWorkers(); }
+        catch (Exception e) { Diagnostics.Debug.LogException(e); }
         _closed = true;
         base.Dispose();
         throw new WindowUnavailableException();
@@ -124,6 +154,7 @@ public sealed class DesktopHost : GameHost
         ReadWindow();
         RunFrame();
         _backend.Present();
+        StartupSteps.ReportFirstFrame();
         return true;
     }
 

@@ -31,4 +31,11 @@ public sealed class HostOptions
     public bool CheckPartialRedraw { get; set; }
     /// <summary>A folder of files that take the place of (or add to) those of the assets folder.</summary>
     public string? AssetsOverlay { get; set; }
+    /// <summary>
+    /// Start-up work that needs neither the window, the sound device nor the scene (the game's font
+    /// and the glyphs of its texts). The desktop host runs it on a worker thread while its window and
+    /// sound device open, and waits for it before its constructor returns (a fault is thrown there);
+    /// other hosts leave it to the caller.
+    /// </summary>
+    public Action? BesideWindow { get; set; }
 }

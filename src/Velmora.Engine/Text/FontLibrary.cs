@@ -33,11 +33,15 @@ public static class FontLibrary
 
     /// <summary>
     /// Sets the font file to use (absolute, or relative to the assets folder); null or empty returns to
-    /// the game's own font. The next use of <see cref="Default"/> chooses again.
+    /// the game's own font. The next use of <see cref="Default"/> chooses again, unless the font is the
+    /// one already configured.
     /// </summary>
     public static void Configure(string? fontPath)
     {
-        _s.ConfiguredPath = string.IsNullOrWhiteSpace(fontPath) ? null : fontPath;
+        fontPath = string.IsNullOrWhiteSpace(fontPath) ? null : fontPath;
+        // The same font again keeps the one chosen and its glyphs.
+        if (_s.Configured && _s.ConfiguredPath == fontPath) return;
+        _s.ConfiguredPath = fontPath;
         _s.Configured = true;
         _s.Default = null;
     }

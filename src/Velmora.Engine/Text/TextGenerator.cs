@@ -44,7 +44,7 @@ public static class TextGenerator
         {
             int cp = rune.Value;
             if (cp == '\r') continue;
-            if (n == into.Entries.Length) Array.Resize(ref into.Entries, into.Entries.Length * 2);
+            if (n == into.Entries.Length) Array.Resize(ref into.Entries, Math.Max(text.Length, into.Entries.Length * 2));
             ref var e = ref into.Entries[n++];
             e.Codepoint = cp;
             e.IsNewline = cp == '\n';

@@ -10,8 +10,9 @@ namespace Velmora.Engine.Text;
 public sealed class TextLayout
 {
     internal readonly List<GlyphQuad> QuadList = new();
-    internal Entry[] Entries = new Entry[64];
-    internal Line[] Lines = new Line[8];
+    // Empty until the first layout, then grown to the longest text laid out: a hidden text costs nothing.
+    internal Entry[] Entries = Array.Empty<Entry>();
+    internal Line[] Lines = Array.Empty<Line>();
 
     public IReadOnlyList<GlyphQuad> Quads => QuadList;
     public int LineCount { get; internal set; }
@@ -49,7 +50,7 @@ public sealed class TextLayout
 
     internal void AddLine(int start, int end, float width)
     {
-        if (LineCount == Lines.Length) Array.Resize(ref Lines, Lines.Length * 2);
+        if (LineCount == Lines.Length) Array.Resize(ref Lines, Math.Max(4, Lines.Length * 2));
         Lines[LineCount++] = new Line { Start = start, End = end, Width = width };
     }
 

@@ -63,6 +63,7 @@ public sealed partial class Image : MeshGraphic
         switch (_type)
         {
             case ImageType.Sliced when _sprite != null && _sprite.border != Vector4.Zero:
+                mesh.Reserve(9 * 4, 9 * 6);
                 AddSliced(mesh, min, max, uvMin, uvMax, color);
                 break;
             case ImageType.Filled:

@@ -17,7 +17,7 @@ namespace Velmora.Engine.UI;
 public abstract class MeshGraphic : Graphic
 {
     private readonly UIMesh _local = new();
-    private Vertex[] _pixels = new Vertex[16];
+    private Vertex[] _pixels = Array.Empty<Vertex>();
     private bool _meshDirty = true;
     private int _transformVersion = -1;
     private int _layoutKey = -1;
@@ -67,7 +67,7 @@ public abstract class MeshGraphic : Graphic
         _transformVersion = transform.Version;
         var m = transform.localToWorld;
         var src = _local.Vertices;
-        if (_pixels.Length < src.Length) _pixels = new Vertex[Math.Max(src.Length, _pixels.Length * 2)];
+        if (_pixels.Length < src.Length) _pixels = new Vertex[src.Length];
         for (int i = 0; i < src.Length; i++)
             _pixels[i] = new Vertex(Vector2.Transform(src[i].Position, m), src[i].UV, src[i].Color);
     }

@@ -13,6 +13,7 @@ public abstract class ScrollGridView<TItemData, TContext> : Behaviour where TCon
 {
     private ScrollGrid? _grid;
     private ScrollGridCell<TItemData, TContext>? _template;
+    private Assets.Template? _captured;
     private IReadOnlyList<TItemData> _items = Array.Empty<TItemData>();
 
     /// <summary>What every cell shares (the selection, callbacks).</summary>
@@ -42,6 +43,7 @@ public abstract class ScrollGridView<TItemData, TContext> : Behaviour where TCon
     {
         ArgumentNullException.ThrowIfNull(cellTemplate);
         _template = cellTemplate;
+        _captured = null;
         if (cellTemplate.gameObject.activeSelf) cellTemplate.gameObject.SetActive(false);
     }
 
@@ -73,7 +75,11 @@ public abstract class ScrollGridView<TItemData, TContext> : Behaviour where TCon
     {
         if (_template == null) SetupCellTemplate();
         if (_template == null) throw new InvalidOperationException($"{GetType().Name} '{name}' has no cell template.");
-        var cell = Instantiate(_template, parent)!;
+        // The template is read once, when the first cell is made; every cell is built from that reading.
+        _captured ??= Assets.Template.Capture(_template.gameObject)
+                      ?? throw new InvalidOperationException($"{GetType().Name} '{name}': its cell template cannot be copied.");
+        var made = _captured.Instantiate(parent) ?? throw new InvalidOperationException($"{GetType().Name} '{name}': a cell could not be made from its template.");
+        var cell = made.GetComponent<ScrollGridCell<TItemData, TContext>>()!;
         cell.Context = Context;
         cell.Initialize();
         return cell.gameObject;

@@ -6,8 +6,9 @@ namespace Velmora.Engine.UI;
 /// <summary>Geometry of a widget in its own local space, built on change and reused.</summary>
 public sealed class UIMesh
 {
-    private Vertex[] _vertices = new Vertex[16];
-    private int[] _indices = new int[24];
+    // Empty until first built: most widgets of a panel or a grid cell are hidden and never draw.
+    private Vertex[] _vertices = Array.Empty<Vertex>();
+    private int[] _indices = Array.Empty<int>();
 
     public int VertexCount { get; private set; }
     public int IndexCount { get; private set; }
@@ -16,16 +17,23 @@ public sealed class UIMesh
 
     public void Clear() => VertexCount = IndexCount = 0;
 
+    /// <summary>Makes room for this many vertices and indices in all, so a mesh built once is sized once.</summary>
+    public void Reserve(int vertices, int indices)
+    {
+        if (_vertices.Length < vertices) Array.Resize(ref _vertices, vertices);
+        if (_indices.Length < indices) Array.Resize(ref _indices, indices);
+    }
+
     public int AddVertex(Vector2 position, Vector2 uv, uint color)
     {
-        if (VertexCount == _vertices.Length) Array.Resize(ref _vertices, _vertices.Length * 2);
+        if (VertexCount == _vertices.Length) Array.Resize(ref _vertices, Math.Max(4, _vertices.Length * 2));
         _vertices[VertexCount] = new Vertex(position, uv, color);
         return VertexCount++;
     }
 
     public void AddTriangle(int a, int b, int c)
     {
-        if (IndexCount + 3 > _indices.Length) Array.Resize(ref _indices, _indices.Length * 2);
+        if (IndexCount + 3 > _indices.Length) Array.Resize(ref _indices, Math.Max(6, _indices.Length * 2));
         _indices[IndexCount++] = a;
         _indices[IndexCount++] = b;
         _indices[IndexCount++] = c;

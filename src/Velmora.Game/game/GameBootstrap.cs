@@ -1,6 +1,7 @@
 using Velmora.Engine.Assets;
 using Velmora.Engine.Core;
 using Velmora.Engine.Diagnostics;
+using Velmora.Engine.Hosting;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.UI;
 using Velmora.Game.Audio;
@@ -25,16 +26,13 @@ public static class GameBootstrap
     /// </summary>
     public static GameObject? Boot()
     {
-        GameIdentity.Define();
-        var template = Resources.Load<Template>(StartScenePath);
+        var template = Prepare();
+        StartupSteps.Mark("preparation");
         if (template == null)
         {
             Debug.LogError($"配置出错了! {StartScenePath}");
             return null;
         }
-        // The glyphs of every shipped text are rasterised now, not in the frame that first shows one.
-        var font = Engine.Text.FontLibrary.Default;
-        foreach (var text in Engine.Text.Localization.Texts) font.Prepare(text);
         var scene = EngineObject.Instantiate(template);
         if (scene == null) return null;
         var missing = MissingPart(scene);
@@ -46,6 +44,23 @@ public static class GameBootstrap
         Debug.LogError(missing);
         EngineObject.Destroy(scene);
         return null;
+    }
+
+    /// <summary>
+    /// What the boot needs that is neither the window nor the scene: the game's identity, the start
+    /// scene's template (null when it is missing or broken) and the game's font (the "FontPath"
+    /// setting, else the shipped one) with the glyphs of every text of the current language's
+    /// localisation table in its atlas, so no frame rasterises them when a text first shows. The
+    /// desktop host runs it on a worker while its window opens (<see cref="HostOptions.BesideWindow"/>);
+    /// the boot's own call then finds it all done.
+    /// </summary>
+    public static Template? Prepare()
+    {
+        GameIdentity.Define();
+        var template = Resources.Load<Template>(StartScenePath);
+        var font = Engine.Text.FontLibrary.Default;
+        foreach (var text in Engine.Text.Localization.Texts) font.Prepare(text);
+        return template;
     }
 
     /// <summary>What the game cannot start without, in words; null when all is there. Without these the

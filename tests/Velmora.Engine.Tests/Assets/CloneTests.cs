@@ -83,4 +83,30 @@ public sealed class CloneTests
         Assert.Equal("Channel(Clone)", copy.gameObject.name);
         Assert.Same(copy, copy.gameObject.GetComponents<TplGoal>()[1]);
     }
+
+    [Fact]
+    public void A_captured_object_makes_copies_of_itself_as_it_was_each_with_its_own_inner_references_and_lists()
+    {
+        using var assets = GameRig.Bare();
+        var cell = new GameObject("Cell");
+        var tip = new GameObject("tip", cell.transform);
+        var w = cell.AddComponent<TplWalker>();
+        w.count = 5;
+        w.path.Add(Vector3.One);
+        w.anchor = tip.transform;
+        var captured = Template.Capture(cell)!;
+        w.count = 9; // a change after the capture is not in the copies
+
+        var a = captured.Instantiate()!;
+        var b = captured.Instantiate()!;
+
+        Assert.Empty(assets.Errors);
+        Assert.Equal(("Cell(Clone)", "Cell(Clone)"), (a.name, b.name));
+        var (wa, wb) = (a.GetComponent<TplWalker>()!, b.GetComponent<TplWalker>()!);
+        Assert.Equal((5, 5), (wa.count, wb.count));
+        Assert.Same(a.transform.Find("tip"), wa.anchor);
+        Assert.Same(b.transform.Find("tip"), wb.anchor);
+        wa.path.Add(Vector3.Zero);
+        Assert.Equal(new[] { Vector3.One }, wb.path);
+    }
 }

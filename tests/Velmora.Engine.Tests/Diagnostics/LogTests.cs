@@ -35,6 +35,35 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
+    public void A_console_line_from_another_thread_waits_while_native_output_is_sent_nowhere()
+    {
+        var sink = LogSinks.AddConsole();
+        var previous = Console.Out;
+        var console = new StringWriter();
+        Console.SetOut(console);
+        try
+        {
+            using var host = new HeadlessHost(new HostOptions { LogLevel = LogLevel.Debug });
+            Task? other = null;
+            bool waited = Engine.Audio.QuietNativeOutput.Run(() =>
+            {
+                other = Task.Run(() => Debug.Log("from another thread"));
+                return !other.Wait(TimeSpan.FromSeconds(0.3));
+            });
+            // Not awaited: the host's main-thread context would hold the continuation until a frame.
+            Assert.True(SpinWait.SpinUntil(() => other!.IsCompleted, TimeSpan.FromSeconds(10)));
+
+            Assert.True(waited, "the line was written while the output went nowhere");
+            Assert.Contains("[DBG] from another thread", console.ToString());
+        }
+        finally
+        {
+            Console.SetOut(previous);
+            sink.Dispose();
+        }
+    }
+
+    [Fact]
     public void The_rolling_file_holds_utf8_lines_as_written_and_outlives_host_resets()
     {
         var sink = LogSinks.AddRollingFile(_dir, "velmora");

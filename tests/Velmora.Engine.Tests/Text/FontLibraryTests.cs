@@ -51,6 +51,25 @@ public class FontLibraryTests : IDisposable
         return FontLibrary.DefaultOrigin;
     }
 
+    [Fact]
+    public void ConfiguringTheSameFontAgainKeepsItAndItsGlyphsAndAnotherChoosesAgain()
+    {
+        var file = SomeSystemFont();
+        if (file == null) return;
+        FontLibrary.Configure(file);
+        var font = FontLibrary.Default;
+        Assert.Equal(7, font.Prepare("Velmora"));
+
+        FontLibrary.Configure(file);
+
+        Assert.Same(font, FontLibrary.Default);
+        Assert.Equal(0, font.Prepare("Velmora"));
+        Assert.Equal(1, _host.Log.Count("(configured)."));
+        FontLibrary.Configure(null);
+        Assert.NotSame(font, FontLibrary.Default);
+        Assert.Equal(SomeSystemFont() == null ? "built-in" : "system", FontLibrary.DefaultOrigin);
+    }
+
     [Theory]
     [InlineData("Fonts/Missing.ttf")]
     [InlineData("Fonts/NotAFont.ttf")]
