@@ -10,7 +10,7 @@ namespace Velmora.Bench;
 
 /// <summary>
 /// The game in a real window, 540 × 960, no frame cap and no vsync, each frame 1/60 s of play, no
-/// multisampling: the process's CPU time per frame (every thread, the GL driver's included) and
+/// multisampling (<c>-- window msaa</c>: 4×): the process's CPU time per frame (every thread, the GL driver's included) and
 /// the wall time, for the home screen idle, level 12 (the largest) at rest, drawing its three lines
 /// and the walk after. Each phase is played three times in one process: once to compile the code
 /// on the way, then with partial redraw on and off. Run with <c>-- window</c> under a display;
@@ -28,7 +28,7 @@ internal static class WindowRuns
         new Vector3[] { new(-3.4f, -4.8f, 0), new(-1.0f, -6.6f, 0), new(1.0f, -6.6f, 0), new(3.4f, -4.75f, 0) },
     };
 
-    public static void Run()
+    public static void Run(bool msaa = false)
     {
         var data = Path.Combine(Path.GetTempPath(), "velmora-window-bench-" + Environment.ProcessId);
         Directory.CreateDirectory(data);
@@ -37,12 +37,12 @@ internal static class WindowRuns
         using var host = new DesktopHost(new HostOptions
         {
             Title = "Velmora", Width = 540, Height = 960, DataDirectory = data,
-            Uncapped = true, FixedFrameTime = true, Msaa = MsaaMode.Off,
+            Uncapped = true, FixedFrameTime = true, Msaa = msaa ? MsaaMode.On : MsaaMode.Off,
         }, pointer);
         var hands = new PlayerHands(pointer, () => Step(host));
         _backend = host.Backend;
         GameBootstrap.Boot();
-        Console.WriteLine($"window: {host.GlRendererName}, {Environment.ProcessorCount} cores, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(unset)"}");
+        Console.WriteLine($"window: {host.GlRendererName}, {(host.Multisampled ? "4× MSAA" : "no MSAA")}, {Environment.ProcessorCount} cores, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(unset)"}");
 
         var rows = new List<(string phase, string mode, double cpu, double wall, double share)>();
         foreach (var (mode, partial) in new[] { ("warm-up", true), ("partial redraw", true), ("whole frames", false) })
