@@ -15,7 +15,8 @@ namespace Velmora.Bench;
 public class PlayBenchmarks
 {
     private const int LargestLevel = 12;
-    private const int ThreeWalkers = 7;
+    // The largest level, with three walkers: the heaviest frames of drawing and walking.
+    private const int ThreeWalkers = LargestLevel;
     private HeadlessHost _host = null!;
 
     private static GameMapManager Map => GameMapManager.Instance;
@@ -93,12 +94,12 @@ public class PlayBenchmarks
         _host.RunFrame();
     }
 
-    [Benchmark(Description = "frame of drawing, finger held on a clear way (level 7)")]
+    [Benchmark(Description = "frame of drawing, finger held on a clear way (level 12)")]
     public void DrawingFrameClearWay() => _host.RunFrame();
 
     [Benchmark(Description = "frame of drawing, finger held past a wall (level 2)")]
     public void DrawingFrameBlocked() => _host.RunFrame();
 
-    [Benchmark(Description = "frame of three walkers walking (level 7)")]
+    [Benchmark(Description = "frame of three walkers walking (level 12)")]
     public void WalkingFrameThreeWalkers() => _host.RunFrame();
 }
