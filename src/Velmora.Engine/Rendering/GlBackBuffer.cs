@@ -26,7 +26,7 @@ internal static unsafe class GlBackBuffer
 
     private sealed record Glx(GetCurrent Display, GetCurrent Drawable, QueryExtensionsString Extensions, QueryDrawable Query);
 
-    private static readonly Lazy<ReadPixels?> ReadGl = new(() => Export<ReadPixels>("glReadPixels"));
+    private static readonly Lazy<ReadPixels?> ReadGl = new(() => GlRenderer.Export<ReadPixels>("glReadPixels"));
     private static readonly Lazy<Glx?> GlxFunctions = new(FindGlx);
     private static IntPtr _askedDisplay;
     private static bool _ageOffered;
@@ -70,23 +70,13 @@ internal static unsafe class GlBackBuffer
         return true;
     }
 
-    private static T? Export<T>(string name) where T : Delegate
-    {
-        foreach (var library in GlRenderer.Libraries())
-        {
-            if (!NativeLibrary.TryLoad(library, out var handle)) continue;
-            if (NativeLibrary.TryGetExport(handle, name, out var export)) return Marshal.GetDelegateForFunctionPointer<T>(export);
-        }
-        return null;
-    }
-
     private static Glx? FindGlx()
     {
         if (!OperatingSystem.IsLinux()) return null;
-        var display = Export<GetCurrent>("glXGetCurrentDisplay");
-        var drawable = Export<GetCurrent>("glXGetCurrentDrawable");
-        var extensions = Export<QueryExtensionsString>("glXQueryExtensionsString");
-        var query = Export<QueryDrawable>("glXQueryDrawable");
+        var display = GlRenderer.Export<GetCurrent>("glXGetCurrentDisplay");
+        var drawable = GlRenderer.Export<GetCurrent>("glXGetCurrentDrawable");
+        var extensions = GlRenderer.Export<QueryExtensionsString>("glXQueryExtensionsString");
+        var query = GlRenderer.Export<QueryDrawable>("glXQueryDrawable");
         return display == null || drawable == null || extensions == null || query == null ? null : new Glx(display, drawable, extensions, query);
     }
 }

@@ -35,6 +35,15 @@ public static class GlRenderer
         return false;
     }
 
+    /// <summary>A function of the system's GL library as a delegate, or null where it cannot be found.</summary>
+    internal static T? Export<T>(string name) where T : Delegate
+    {
+        foreach (var library in Libraries())
+            if (NativeLibrary.TryLoad(library, out var handle) && NativeLibrary.TryGetExport(handle, name, out var f))
+                return Marshal.GetDelegateForFunctionPointer<T>(f);
+        return null;
+    }
+
     internal static string[] Libraries() =>
         OperatingSystem.IsWindows() ? new[] { "opengl32.dll" }
         : OperatingSystem.IsMacOS() ? new[] { "/System/Library/Frameworks/OpenGL.framework/OpenGL" }

@@ -24,20 +24,13 @@ internal static unsafe class GlTextureRows
 
     private const int Rgba8 = 0x8058;
 
-    private static readonly Lazy<TexImage2D?> Image = new(() => Export<TexImage2D>("glTexImage2D"));
+    private static readonly Lazy<TexImage2D?> Image = new(() => GlRenderer.Export<TexImage2D>("glTexImage2D"));
 
     private const uint TextureMaxLevel = 0x813D;
 
     private static readonly Lazy<(BindTexture bind, TexSubImage2D sub)?> Gl = new(Find);
-    private static readonly Lazy<TexParameteri?> Parameter = new(() => Export<TexParameteri>("glTexParameteri"));
+    private static readonly Lazy<TexParameteri?> Parameter = new(() => GlRenderer.Export<TexParameteri>("glTexParameteri"));
 
-    private static T? Export<T>(string name) where T : Delegate
-    {
-        foreach (var library in GlRenderer.Libraries())
-            if (NativeLibrary.TryLoad(library, out var handle) && NativeLibrary.TryGetExport(handle, name, out var f))
-                return Marshal.GetDelegateForFunctionPointer<T>(f);
-        return null;
-    }
 
     /// <summary>Gives a texture a level of the size given, its pixels left unset; false where GL cannot be asked.</summary>
     public static bool AllocateLevel(uint texture, int level, int width, int height)
