@@ -6,11 +6,13 @@ internal static class Program
 {
     // dotnet run -c Release --project bench/Velmora.Bench -- --filter '*'
     // dotnet run -c Release --project bench/Velmora.Bench -- table   (every level, every panel, 500 level builds)
+    // dotnet run -c Release --project bench/Velmora.Bench -- window  (the game in a window: CPU per frame, partial redraw on and off)
     // dotnet run -c Release --project bench/Velmora.Bench -- frames  (bytes of every frame of long runs, first panel opens)
     // bench/startup.sh [--pairs N] [--game PATH]                (start-up against the empty program, in a virtual display)
     private static int Main(string[] args)
     {
         if (args is ["table"]) TableRuns.Run();
+        else if (args is ["window"]) WindowRuns.Run();
         else if (args is ["frames"]) FrameRuns.Run();
         else if (args is ["startup", ..]) return StartupRuns.Run(args[1..]);
         else BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

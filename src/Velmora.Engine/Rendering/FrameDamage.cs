@@ -48,7 +48,7 @@ public sealed class FrameDamage
     }
 
     private Saved[] _saved = new Saved[256];
-    private int _savedCount;
+    private int _savedCount, _savedFirst;
     private Vertex[] _vertices = new Vertex[4096];
     private int[] _indices = new int[8192];
     private RectF[] _bounds = new RectF[256];
@@ -71,6 +71,16 @@ public sealed class FrameDamage
     /// <summary>The rectangles to redraw (game-view pixels, whole numbers), when not <see cref="Full"/>.</summary>
     public ReadOnlySpan<RectF> Rects => _result.Full ? ReadOnlySpan<RectF>.Empty : _result.Rects.AsSpan(0, _result.Count);
 
+    /// <summary>
+    /// The first command to draw: the last one that paints the whole view opaque (a quad of an
+    /// opaque texture, opaque colours, no clip), or 0. What lies under it is neither drawn nor
+    /// compared, and with <see cref="Covered"/> the view needs no clear.
+    /// </summary>
+    public int FirstDrawn { get; private set; }
+
+    /// <summary>True when <see cref="FirstDrawn"/> is a command that covers the whole view.</summary>
+    public bool Covered { get; private set; }
+
     /// <summary>Bounds of each command of the last list compared (game-view pixels, clipped), in its order.</summary>
     public ReadOnlySpan<RectF> CommandBounds => _bounds.AsSpan(0, _savedCount);
 
@@ -90,6 +100,7 @@ public sealed class FrameDamage
         _viewW = viewWidth;
         _viewH = viewHeight;
         _clear = clear;
+        (FirstDrawn, Covered) = FindCover(list, viewWidth, viewHeight);
         Compare(list, now);
         Save(list);
         _primed = true;
@@ -110,12 +121,16 @@ public sealed class FrameDamage
         var vertices = list.Vertices;
         var indices = list.Indices;
         if (_bounds.Length < commands.Length) Array.Resize(ref _bounds, Math.Max(commands.Length, _bounds.Length * 2));
-        int n = Math.Max(commands.Length, _savedCount);
-        for (int c = 0; c < n; c++)
+        for (int c = 0; c < FirstDrawn; c++) _bounds[c] = None;
+        // What lies under a cover is compared from the cover up, in both frames.
+        int shown = commands.Length - FirstDrawn, shownBefore = _savedCount - _savedFirst;
+        int n = Math.Max(shown, shownBefore);
+        for (int k = 0; k < n; k++)
         {
-            if (c >= commands.Length)
+            int c = FirstDrawn + k, o = _savedFirst + k;
+            if (k >= shown)
             {
-                if (!damage.Full) Add(damage, _saved[c].Bounds);
+                if (!damage.Full) Add(damage, _saved[o].Bounds);
                 continue;
             }
             ref readonly var cmd = ref commands[c];
@@ -123,8 +138,8 @@ public sealed class FrameDamage
             var bounds = Clip(BoundsOf(vertices, now), cmd.Clip);
             _bounds[c] = bounds;
             if (damage.Full) continue;
-            if (c >= _savedCount) { Add(damage, bounds); continue; }
-            ref readonly var old = ref _saved[c];
+            if (k >= shownBefore) { Add(damage, bounds); continue; }
+            ref readonly var old = ref _saved[o];
             if (!SameState(old, cmd))
             {
                 Add(damage, old.Bounds);
@@ -136,6 +151,54 @@ public sealed class FrameDamage
             Add(damage, Clip(was, cmd.Clip));
             Add(damage, Clip(@is, cmd.Clip));
         }
+    }
+
+    /// <summary>The last command that paints every pixel of the view opaque, if any.</summary>
+    private static (int first, bool covered) FindCover(DrawList list, float viewWidth, float viewHeight)
+    {
+        var commands = list.Commands;
+        var vertices = list.Vertices;
+        var indices = list.Indices;
+        for (int c = commands.Length - 1; c >= 0; c--)
+        {
+            ref readonly var cmd = ref commands[c];
+            if (cmd.IndexCount != 6 || !cmd.Clip.IsEmpty && !(cmd.Clip.X <= 0 && cmd.Clip.Y <= 0 && cmd.Clip.XMax >= viewWidth && cmd.Clip.YMax >= viewHeight)) continue;
+            var quad = indices.Slice(cmd.FirstIndex, 6);
+            if (!CoversView(vertices, quad, viewWidth, viewHeight) || !cmd.Texture.IsOpaque) continue;
+            return (c, true);
+        }
+        return (0, false);
+    }
+
+    /// <summary>Two opaque triangles that together are an upright rectangle over the whole view.</summary>
+    private static bool CoversView(ReadOnlySpan<Vertex> vertices, ReadOnlySpan<int> quad, float viewWidth, float viewHeight)
+    {
+        var box = new Box();
+        foreach (int i in quad)
+        {
+            if (vertices[i].Color >> 24 != 255) return false;
+            box.Grow(vertices[i]);
+        }
+        var r = box.Rect;
+        if (!(r.X <= 0 && r.Y <= 0 && r.XMax >= viewWidth && r.YMax >= viewHeight)) return false;
+        // Each triangle takes three corners of the rectangle; the corner one leaves out is opposite
+        // the one the other leaves out, so they meet along a diagonal and cover it all.
+        int missing0 = MissingCorner(vertices, quad, 0, r), missing1 = MissingCorner(vertices, quad, 3, r);
+        return missing0 >= 0 && missing1 == (missing0 ^ 3);
+    }
+
+    /// <summary>Which corner of <paramref name="r"/> (bit 0: right, bit 1: top) the triangle leaves out; −1 unless it has three corners of it.</summary>
+    private static int MissingCorner(ReadOnlySpan<Vertex> vertices, ReadOnlySpan<int> quad, int at, RectF r)
+    {
+        int seen = 0;
+        for (int k = 0; k < 3; k++)
+        {
+            var p = vertices[quad[at + k]].Position;
+            bool left = p.X == r.X, right = p.X == r.XMax, bottom = p.Y == r.Y, top = p.Y == r.YMax;
+            if (!(left || right) || !(bottom || top)) return -1;
+            seen |= 1 << ((right ? 1 : 0) | (top ? 2 : 0));
+        }
+        return System.Numerics.BitOperations.PopCount((uint)seen) == 3 ? System.Numerics.BitOperations.TrailingZeroCount(~seen & 15) : -1;
     }
 
     /// <summary>Bounds of the triangles that differ between the two frames' versions of one command: where they were, and where they are.</summary>
@@ -271,6 +334,7 @@ public sealed class FrameDamage
         // Textures of commands no longer drawn are not held.
         for (int c = commands.Length; c < _savedCount; c++) _saved[c] = default;
         _savedCount = commands.Length;
+        _savedFirst = FirstDrawn;
         if (_vertices.Length < list.VertexCount) Array.Resize(ref _vertices, Math.Max(list.VertexCount, _vertices.Length * 2));
         if (_indices.Length < list.IndexCount) Array.Resize(ref _indices, Math.Max(list.IndexCount, _indices.Length * 2));
         list.Vertices.CopyTo(_vertices);

@@ -16,7 +16,40 @@ internal static unsafe class GlTextureRows
     [UnmanagedFunctionPointer(CallingConvention.Winapi)]
     private delegate void TexSubImage2D(uint target, int level, int x, int y, int width, int height, uint format, uint type, byte* pixels);
 
+    [UnmanagedFunctionPointer(CallingConvention.Winapi)]
+    private delegate void TexParameteri(uint target, uint name, int value);
+
+    [UnmanagedFunctionPointer(CallingConvention.Winapi)]
+    private delegate void TexImage2D(uint target, int level, int internalFormat, int width, int height, int border, uint format, uint type, byte* pixels);
+
+    private const int Rgba8 = 0x8058;
+
+    private static readonly Lazy<TexImage2D?> Image = new(() => Export<TexImage2D>("glTexImage2D"));
+
+    private const uint TextureMaxLevel = 0x813D;
+
     private static readonly Lazy<(BindTexture bind, TexSubImage2D sub)?> Gl = new(Find);
+    private static readonly Lazy<TexParameteri?> Parameter = new(() => Export<TexParameteri>("glTexParameteri"));
+
+    private static T? Export<T>(string name) where T : Delegate
+    {
+        foreach (var library in GlRenderer.Libraries())
+            if (NativeLibrary.TryLoad(library, out var handle) && NativeLibrary.TryGetExport(handle, name, out var f))
+                return Marshal.GetDelegateForFunctionPointer<T>(f);
+        return null;
+    }
+
+    /// <summary>Gives a texture a level of the size given, its pixels left unset; false where GL cannot be asked.</summary>
+    public static bool AllocateLevel(uint texture, int level, int width, int height)
+    {
+        var gl = Gl.Value;
+        var image = Image.Value;
+        if (gl == null || image == null) return false;
+        gl.Value.bind(Texture2DTarget, texture);
+        image(Texture2DTarget, level, Rgba8, width, height, 0, Rgba, UnsignedByte, null);
+        gl.Value.bind(Texture2DTarget, 0);
+        return true;
+    }
 
     /// <summary>False where the GL library cannot be reached; callers then upload whole textures.</summary>
     public static bool Available => Gl.Value != null;
@@ -31,6 +64,30 @@ internal static unsafe class GlTextureRows
             gl.sub(Texture2DTarget, level, 0, y, width, rows, Rgba, UnsignedByte, p + (long)y * width * 4);
             gl.bind(Texture2DTarget, 0);
         }
+    }
+
+    /// <summary>A rectangle of one level, from <paramref name="pixels"/> holding just that rectangle (RGBA, first row at the top).</summary>
+    public static void UploadRect(uint texture, int level, int x, int y, int width, int height, ReadOnlySpan<byte> pixels)
+    {
+        var gl = Gl.Value ?? throw new InvalidOperationException("The GL library is not available; check Available first.");
+        fixed (byte* p = pixels)
+        {
+            gl.bind(Texture2DTarget, texture);
+            gl.sub(Texture2DTarget, level, x, y, width, height, Rgba, UnsignedByte, p);
+            gl.bind(Texture2DTarget, 0);
+        }
+    }
+
+    /// <summary>Limits sampling to levels 0…<paramref name="level"/>; false where GL cannot be asked.</summary>
+    public static bool SetMaxLevel(uint texture, int level)
+    {
+        var gl = Gl.Value;
+        var parameter = Parameter.Value;
+        if (gl == null || parameter == null) return false;
+        gl.Value.bind(Texture2DTarget, texture);
+        parameter(Texture2DTarget, TextureMaxLevel, level);
+        gl.Value.bind(Texture2DTarget, 0);
+        return true;
     }
 
     private static (BindTexture, TexSubImage2D)? Find()

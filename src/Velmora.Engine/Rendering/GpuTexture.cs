@@ -13,6 +13,8 @@ internal sealed class GpuTexture
     public Raylib_cs.Texture2D Gpu { get; set; }
     /// <summary>The smaller levels on the CPU, once rows of a mipmapped texture were updated alone.</summary>
     public MipChain? Mips { get; set; }
+    /// <summary>Where it sits on a shared page, when it is on one (then <see cref="Gpu"/> is unused).</summary>
+    public RaylibRenderBackend.AtlasSlot? Slot { get; set; }
     /// <summary>The wrap mode the GPU copy samples with.</summary>
     public TextureWrapMode Wrap { get; set; }
 }

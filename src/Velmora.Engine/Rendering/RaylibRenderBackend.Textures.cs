@@ -5,10 +5,21 @@ namespace Velmora.Engine.Rendering;
 
 public sealed partial class RaylibRenderBackend
 {
-    /// <summary>The GPU id of a texture, uploading it first when it is new, changed or was unloaded.</summary>
-    private uint TextureId(Texture2D texture)
+    /// <summary>
+    /// The GPU id to bind for a texture and where its pixels sit in it, uploading it first when it
+    /// is new, changed or was unloaded. Plain colour binds whatever page is bound already.
+    /// </summary>
+    private uint Bind(Texture2D texture, out UvMap map)
     {
-        if (ReferenceEquals(texture, Texture2D.White)) return Rlgl.GetTextureIdDefault();
+        map = UvMap.Identity;
+        if (ReferenceEquals(texture, Texture2D.White))
+        {
+            var page = _boundPage ?? (_pages.Count > 0 ? _pages[0] : null);
+            if (page == null) return Rlgl.GetTextureIdDefault();
+            map = new UvMap(page.WhiteU, page.WhiteV, 0, 0, false);
+            _boundPage = page;
+            return page.Gpu.Id;
+        }
         var up = texture.BackendHandle as GpuTexture;
         if (up != null && texture.UnloadRequested)
         {
@@ -18,15 +29,24 @@ public sealed partial class RaylibRenderBackend
         if (up == null)
         {
             texture.UnloadRequested = false;
-            up = new GpuTexture(texture, Upload(texture));
+            var slot = FitsAtlas(texture) ? Place(texture) : null;
+            up = slot != null ? new GpuTexture(texture, default) { Slot = slot } : new GpuTexture(texture, Upload(texture));
             texture.BackendHandle = up;
             texture.BackendVersion = texture.Version;
             texture.Uploaded();
             _uploads.Add(up);
         }
-        else if (texture.BackendVersion != texture.Version)
+        else if (texture.BackendVersion != texture.Version || (up.Slot != null && texture.wrapMode != TextureWrapMode.Clamp))
         {
-            if (!UploadChangedRows(up, texture))
+            if (up.Slot != null)
+            {
+                // Art that changes or repeats leaves the page for a texture of its own.
+                Vacate(up.Slot);
+                up.Slot = null;
+                up.Gpu = Upload(texture);
+                up.Wrap = TextureWrapMode.Clamp;
+            }
+            else if (texture.BackendVersion != texture.Version && !UploadChangedRows(up, texture))
             {
                 RL.UnloadTexture(up.Gpu);
                 up.Gpu = Upload(texture);
@@ -36,11 +56,18 @@ public sealed partial class RaylibRenderBackend
             texture.BackendVersion = texture.Version;
             texture.Uploaded();
         }
+        if (up.Slot != null)
+        {
+            map = MapOf(up.Slot);
+            _boundPage = up.Slot.Page;
+            return up.Slot.Page.Gpu.Id;
+        }
         if (up.Wrap != texture.wrapMode)
         {
             RL.SetTextureWrap(up.Gpu, texture.wrapMode == TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
             up.Wrap = texture.wrapMode;
         }
+        _boundPage = null;
         return up.Gpu.Id;
     }
 
@@ -97,7 +124,9 @@ public sealed partial class RaylibRenderBackend
 
     private void Free(GpuTexture up)
     {
-        RL.UnloadTexture(up.Gpu);
+        if (up.Slot != null) Vacate(up.Slot);
+        else RL.UnloadTexture(up.Gpu);
+        up.Slot = null;
         int at = _uploads.IndexOf(up);
         if (at >= 0)
         {

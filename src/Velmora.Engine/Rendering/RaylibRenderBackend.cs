@@ -35,23 +35,28 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         BeginView();
         _damage.Update(list, clearColor, Screen.width, Screen.height, BackBufferAge());
         var clear = new Raylib_cs.Color(ToByte(clearColor.r), ToByte(clearColor.g), ToByte(clearColor.b), (byte)255);
+        RedrawnShare = 1;
         if (_damage.Full)
         {
             FullFrames++;
             // One clear to the camera's colour; only the letterbox bars beside the view are painted over.
-            RL.ClearBackground(clear);
+            // A frame whose art covers the whole view needs no clear.
+            if (!_damage.Covered) RL.ClearBackground(clear);
             DrawLetterbox();
             DrawCommands(list, new RectF(0, 0, Screen.width, Screen.height), cull: false);
         }
         else
         {
             // The back buffer holds the frame before: only what changed since is drawn again.
+            float area = 0;
             foreach (var region in _damage.Rects)
             {
+                area += region.Width * region.Height;
                 ApplyClip(default, region);
-                RL.ClearBackground(clear);
+                if (!_damage.Covered) RL.ClearBackground(clear);
                 DrawCommands(list, region, cull: true);
             }
+            RedrawnShare = area / Math.Max(1f, Screen.width * Screen.height);
             if (CheckPartialRedraw) CheckAgainstWhole(list, clear);
         }
         Rlgl.DrawRenderBatchActive();
@@ -102,6 +107,9 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         _differed++;
         Debug.LogError($"Partial redraw differs from a whole redraw in frame {_frames}: {differ} pixels, the first at ({first % _framebufferW}, {first / _framebufferW}) from the bottom left.");
     }
+
+    /// <summary>The share of the view the last frame drew (1 for a whole frame).</summary>
+    public float RedrawnShare { get; private set; }
 
     /// <summary>Frames drawn whole since the window opened (the rest redrew only what changed).</summary>
     public int FullFrames { get; private set; }
@@ -209,16 +217,19 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         var bounds = _damage.CommandBounds;
         RectF clip = new(-1, -1, -1, -1);
         bool gray = false;
-        for (int c = 0; c < commands.Length; c++)
+        // What lies under art that covers the whole view is not drawn.
+        for (int c = _damage.FirstDrawn; c < commands.Length; c++)
         {
             ref readonly var cmd = ref commands[c];
             if (cmd.IndexCount == 0) continue;
             if (cull && region.Intersect(bounds[c]).IsEmpty) continue;
-            if (cmd.Clip != clip) { clip = cmd.Clip; ApplyClip(clip, region); }
+            if (cmd.Clip != clip) { clip = cmd.Clip; ApplyClip(clip, region); _lastId = 0; }
             bool wantGray = cmd.Material is { Grayscale: true } && EnsureGrayShader();
             if (wantGray != gray) { gray = wantGray; SetGray(gray); }
-            Rlgl.SetTexture(TextureId(cmd.Texture));
-            DrawTriangles(vertices, indices.Slice(cmd.FirstIndex, cmd.IndexCount));
+            uint id = Bind(cmd.Texture, out var map);
+            if (id != _lastId) { _lastId = id; Batches++; }
+            Rlgl.SetTexture(id);
+            DrawTriangles(vertices, indices.Slice(cmd.FirstIndex, cmd.IndexCount), map);
         }
         if (gray) SetGray(false);
         Rlgl.SetTexture(0);
@@ -228,33 +239,42 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     /// Sends triangles as quads whose last corner repeats: rlgl keeps the texture of a draw only in
     /// its default quad mode (starting triangle mode after setting a texture drops the texture).
     /// </summary>
-    private void DrawTriangles(ReadOnlySpan<Vertex> vertices, ReadOnlySpan<int> indices)
+    private void DrawTriangles(ReadOnlySpan<Vertex> vertices, ReadOnlySpan<int> indices, in UvMap map)
     {
         Rlgl.Begin(DrawMode.Quads);
         for (int i = 0; i < indices.Length; i += 3)
         {
             // rlgl flushes its batch here when full and resumes the same texture and mode.
             if ((i / 3) % TrianglesPerCheck == 0) Rlgl.CheckRenderBatchLimit(TrianglesPerCheck * 4);
-            Emit(vertices[indices[i]]);
-            Emit(vertices[indices[i + 1]]);
+            Emit(vertices[indices[i]], map);
+            Emit(vertices[indices[i + 1]], map);
             ref readonly var last = ref vertices[indices[i + 2]];
-            Emit(last);
-            Emit(last);
+            Emit(last, map);
+            Emit(last, map);
         }
         Rlgl.End();
     }
 
-    private void Emit(in Vertex v)
+    private void Emit(in Vertex v, in UvMap map)
     {
         uint c = v.Color;
         Rlgl.Color4ub((byte)c, (byte)(c >> 8), (byte)(c >> 16), (byte)(c >> 24));
-        Rlgl.TexCoord2f(v.UV.X, v.UV.Y);
+        float u = v.UV.X, t = v.UV.Y;
+        // On a page, clamping the coordinates stands in for the texture's own clamp to its edge.
+        if (map.Clamp) { u = Math.Clamp(u, 0f, 1f); t = Math.Clamp(t, 0f, 1f); }
+        Rlgl.TexCoord2f(map.OU + u * map.SU, map.OV + t * map.SV);
         Rlgl.Vertex2f(_originX + v.Position.X, _originY + v.Position.Y);
     }
 
     /// <summary>Scissors to the region of the game view being drawn, narrowed to the command's clip rectangle when it has one.</summary>
+    private uint _lastId;
+
+    /// <summary>Draw calls sent since the window opened: one for each change of texture or scissor.</summary>
+    public long Batches { get; private set; }
+
     private void ApplyClip(RectF clip, RectF region)
     {
+        _lastId = 0;
         Rlgl.DrawRenderBatchActive();
         var r = region.Intersect(new RectF(0, 0, Screen.width, Screen.height));
         if (!clip.IsEmpty) r = r.Intersect(clip);
@@ -289,8 +309,10 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     public void Dispose()
     {
         Present();
-        foreach (var u in _uploads) RL.UnloadTexture(u.Gpu);
+        foreach (var u in _uploads)
+            if (u.Slot == null) RL.UnloadTexture(u.Gpu);
         _uploads.Clear();
+        UnloadPages();
         if (_grayReady) RL.UnloadShader(_gray);
         _grayReady = false;
     }

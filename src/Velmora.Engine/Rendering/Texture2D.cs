@@ -65,6 +65,24 @@ public sealed class Texture2D : Assets.IAsset<Texture2D>
     /// <summary>Lets go of the uploaded copy on the GPU (it is freed at the renderer's next frame).</summary>
     public void Unload() => UnloadRequested = true;
 
+    private int _opaqueVersion = -1;
+    private bool _opaque;
+
+    /// <summary>True when every pixel is fully opaque (looked at once for each version of the pixels).</summary>
+    public bool IsOpaque
+    {
+        get
+        {
+            if (_opaqueVersion == Version) return _opaque;
+            _opaqueVersion = Version;
+            _opaque = true;
+            var px = Pixels;
+            for (int i = 3; i < px.Length; i += 4)
+                if (px[i] != 255) { _opaque = false; break; }
+            return _opaque;
+        }
+    }
+
     /// <summary>A 1×1 white texture for untextured shapes.</summary>
     public static Texture2D White { get; } = new(1, 1, new byte[] { 255, 255, 255, 255 }, "white", false);
 }

@@ -78,6 +78,14 @@ public static class AnalyticsJson
             return this;
         }
 
+        /// <summary>A float, written as its own shortest text without boxing it.</summary>
+        public Writer Member(string key, float value)
+        {
+            Key(key);
+            AppendFloat(value);
+            return this;
+        }
+
         /// <summary>A floating-point number, written without boxing it.</summary>
         public Writer Member(string key, double value)
         {

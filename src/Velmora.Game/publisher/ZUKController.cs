@@ -77,6 +77,15 @@ public static partial class ZUKController
         finally { _json = json; }
     }
 
+    /// <summary>One float user property, written as the float's own text (0.1 stays 0.1).</summary>
+    public static void FlushCurrentUserInfo(string key, float value)
+    {
+        if (platform == null) return;
+        var json = TakeWriter();
+        try { platform.FlushCurrentUserInfo(json.Begin().Member(key, value).End().Written); }
+        finally { _json = json; }
+    }
+
     /// <summary>One floating-point user property (the total run time), written without allocating.</summary>
     public static void FlushCurrentUserInfo(string key, double value)
     {

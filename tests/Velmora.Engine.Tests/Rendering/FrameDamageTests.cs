@@ -14,7 +14,11 @@ public sealed class FrameDamageTests
 {
     private const int W = 64, H = 48;
 
-    private sealed record Quad(Texture2D Texture, float X, float Y, float Size, uint Color, RectF Clip = default);
+    private sealed record Quad(Texture2D Texture, float X, float Y, float Size, uint Color, RectF Clip = default)
+    {
+        /// <summary>An upright square (a cover, when it is over the view), else a quad with one slanted side.</summary>
+        public bool Square { get; init; }
+    }
 
     private static DrawList ListOf(IEnumerable<Quad> quads)
     {
@@ -27,7 +31,7 @@ public sealed class FrameDamageTests
             list.Begin(q.Texture, null, out int b);
             list.AddVertex(new Vector2(q.X, q.Y), new Vector2(0, 1), q.Color);
             list.AddVertex(new Vector2(q.X + q.Size, q.Y), new Vector2(1, 1), q.Color);
-            list.AddVertex(new Vector2(q.X + q.Size, q.Y + q.Size * 0.8f), new Vector2(1, 0), q.Color);
+            list.AddVertex(new Vector2(q.X + q.Size, q.Y + q.Size * (q.Square ? 1 : 0.8f)), new Vector2(1, 0), q.Color);
             list.AddVertex(new Vector2(q.X, q.Y + q.Size), new Vector2(0, 0), q.Color);
             list.AddTriangle(b, 0, 1, 2);
             list.AddTriangle(b, 0, 2, 3);
@@ -38,7 +42,7 @@ public sealed class FrameDamageTests
     private static Texture2D Tex() => new(2, 2, new byte[16], "t", false);
 
     /// <summary>The pixels a frame draws inside <paramref name="region"/> (all of them when null), over <paramref name="into"/>.</summary>
-    private static void Draw(DrawList list, ulong clear, ulong[] into, RectF? region = null)
+    private static void Draw(DrawList list, ulong clear, ulong[] into, RectF? region = null, int first = 0)
     {
         var r = region ?? new RectF(0, 0, W, H);
         var v = list.Vertices;
@@ -48,13 +52,15 @@ public sealed class FrameDamageTests
             {
                 ulong p = clear;
                 var centre = new Vector2(x + 0.5f, y + 0.5f);
-                foreach (var c in list.Commands)
+                foreach (var c in list.Commands[first..])
                 {
                     if (!c.Clip.IsEmpty && !c.Clip.Contains(centre)) continue;
                     for (int i = c.FirstIndex; i < c.FirstIndex + c.IndexCount; i += 3)
                     {
                         var (a, b, d) = (v[ix[i]], v[ix[i + 1]], v[ix[i + 2]]);
                         if (!Inside(centre, a.Position, b.Position, d.Position)) continue;
+                        // Opaque art replaces what was there, as blending does.
+                        if (c.Texture.IsOpaque && a.Color >> 24 == 255 && b.Color >> 24 == 255 && d.Color >> 24 == 255) p = 0;
                         p = p * 1_000_003 + (ulong)c.Texture.GetHashCode();
                         p = p * 31 + (ulong)c.Texture.Version;
                         foreach (var q in new[] { a, b, d })
@@ -82,31 +88,34 @@ public sealed class FrameDamageTests
     {
         var random = new System.Random(seed);
         var textures = Enumerable.Range(0, 4).Select(_ => Tex()).ToArray();
+        var opaque = new Texture2D(2, 2, Enumerable.Repeat((byte)255, 16).ToArray(), "opaque", false);
         var quads = Enumerable.Range(0, 8).Select(_ => RandomQuad(random, textures)).ToList();
         var damage = new FrameDamage();
         // What the back buffer held after each frame, newest last.
         var shown = new List<ulong[]>();
-        int partial = 0;
+        int partial = 0, covered = 0;
         for (int frame = 0; frame < 400; frame++)
         {
-            Change(random, quads, textures);
+            Change(random, quads, textures, opaque);
             var list = ListOf(quads);
             damage.Update(list, new Color(0.2f, 0.3f, 0.4f), W, H, shown.Count >= age ? age : 0);
             var whole = new ulong[W * H];
             Draw(list, 7, whole);
             ulong[] picture;
+            if (damage.Covered) covered++;
             if (damage.Full) picture = whole;
             else
             {
                 partial++;
                 picture = (ulong[])shown[^age].Clone();
-                foreach (var r in damage.Rects) Draw(list, 7, picture, r);
+                foreach (var r in damage.Rects) Draw(list, 7, picture, r, damage.FirstDrawn);
                 Assert.True(whole.AsSpan().SequenceEqual(picture), $"frame {frame}: the damage missed a changed pixel");
             }
             shown.Add(picture);
         }
         // Most frames change little: the test would prove nothing if every frame were whole.
         Assert.True(partial > 200, $"only {partial} of 400 frames were redrawn in part");
+        Assert.True(covered > 50, $"only {covered} frames had a cover");
     }
 
     private static Quad RandomQuad(System.Random r, Texture2D[] textures) =>
@@ -114,10 +123,10 @@ public sealed class FrameDamageTests
             r.Next(6) == 0 ? new RectF(r.Next(0, 30), r.Next(0, 20), r.Next(5, 30), r.Next(5, 30)) : default);
 
     /// <summary>One frame's change: nothing, a move, a colour, a new texture or its pixels, a clip, a quad added or removed.</summary>
-    private static void Change(System.Random r, List<Quad> quads, Texture2D[] textures)
+    private static void Change(System.Random r, List<Quad> quads, Texture2D[] textures, Texture2D opaque)
     {
         int i = r.Next(quads.Count);
-        switch (r.Next(9))
+        switch (r.Next(10))
         {
             case 0: case 1: break;
             case 2: quads[i] = quads[i] with { X = quads[i].X + r.Next(-3, 4) * 0.75f, Y = quads[i].Y + r.Next(-2, 3) }; break;
@@ -127,6 +136,12 @@ public sealed class FrameDamageTests
             case 6: quads[i] = quads[i] with { Clip = r.Next(2) == 0 ? default : new RectF(r.Next(0, 30), r.Next(0, 20), 20, 20) }; break;
             case 7: if (quads.Count < 14) quads.Insert(i, RandomQuad(r, textures)); break;
             case 8: if (quads.Count > 3) quads.RemoveAt(i); break;
+            // A screen that covers the view comes or goes; what is under it changes unseen.
+            case 9:
+                int cover = quads.FindIndex(q => q.Texture == opaque);
+                if (cover >= 0) quads.RemoveAt(cover);
+                else quads.Insert(i, new Quad(opaque, -1, -1, W + 2, 0xFFFFFFFF) { Square = true });
+                break;
         }
     }
 
@@ -200,5 +215,44 @@ public sealed class FrameDamageTests
         for (int i = 0; i < 100; i++) damage.Update(i % 2 == 0 ? a : b, default, W, H, 2);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.False(damage.Full);
+    }
+
+    [Fact]
+    public void Under_opaque_art_over_the_whole_view_nothing_is_drawn_or_compared_and_nothing_cleared()
+    {
+        var tex = Tex();
+        var opaque = new Texture2D(2, 2, Enumerable.Repeat((byte)255, 16).ToArray(), "opaque", false);
+        var cover = new Quad(opaque, 0, 0, W, 0xFFFFFFFF) { Square = true };
+        var top = new Quad(tex, 5, 5, 4, 0xFFFFFFFF);
+        var damage = new FrameDamage();
+        damage.Update(ListOf(new[] { new Quad(tex, 2, 2, 4, 0xFFFFFFFF), cover, top }), default, W, H, 1);
+        Assert.Equal((1, true), (damage.FirstDrawn, damage.Covered));
+        // What is under the cover moves: nothing to redraw.
+        damage.Update(ListOf(new[] { new Quad(tex, 30, 2, 4, 0xFFFFFFFF), new Quad(tex, 9, 9, 3, 0xFFFFFFFF), cover, top }), default, W, H, 1);
+        Assert.Equal((2, true), (damage.FirstDrawn, damage.Covered));
+        Assert.True(damage.Rects.IsEmpty);
+
+        // Not covers: see-through colour, see-through pixels, a part of the view, a clip.
+        var notCovers = new[]
+        {
+            cover with { Color = 0xF0FFFFFF },
+            cover with { Texture = tex },
+            cover with { Size = W - 1 },
+            cover with { Clip = new RectF(0, 0, 10, 10) },
+        };
+        foreach (var q in notCovers)
+        {
+            damage.Update(ListOf(new[] { new Quad(tex, 2, 2, 4, 0xFFFFFFFF), q }), default, W, H, 1);
+            Assert.Equal((0, false), (damage.FirstDrawn, damage.Covered));
+        }
+
+        // Two triangles on the same half of the view cover only that half.
+        var list = new DrawList();
+        list.Begin(opaque, null, out int b);
+        foreach (var (x, y) in new[] { (0f, 0f), (W, 0f), (W, H), (0f, H) }) list.AddVertex(new Vector2(x, y), Vector2.Zero, 0xFFFFFFFF);
+        list.AddTriangle(b, 0, 1, 2);
+        list.AddTriangle(b, 0, 2, 1);
+        damage.Update(list, default, W, H, 1);
+        Assert.False(damage.Covered);
     }
 }

@@ -95,6 +95,17 @@ public sealed class AnalyticsTests
         Assert.Equal(json, Delivered.Properties().Skip(before).Single());
         Assert.Equal("[----打点测试----]  FlushCurrentUserInfo:json=[" + json + "]", Bridge(rig, "[----打点测试----]  FlushCurrentUserInfo").Last());
         Assert.Equal("AndroidCall_FlushCurrentUserInfo(jsonProperties:" + json + ")", Bridge(rig, "AndroidCall_FlushCurrentUserInfo").Last());
+
+        // The typed forms, written into a kept buffer, give the very same text.
+        switch (value)
+        {
+            case double d: ZUKController.FlushCurrentUserInfo("_active_duration", d); break;
+            case float f: ZUKController.FlushCurrentUserInfo("_active_duration", f); break;
+            case int i: ZUKController.FlushCurrentUserInfo("_active_duration", i); break;
+            default: return;
+        }
+        Assert.Equal(new[] { json, json }, Delivered.Properties().Skip(before));
+        Assert.Equal("[----打点测试----]  FlushCurrentUserInfo:json=[" + json + "]", Bridge(rig, "[----打点测试----]  FlushCurrentUserInfo").Last());
     }
 
     [Fact]

@@ -1,0 +1,144 @@
+using System.Diagnostics;
+using System.Numerics;
+using Velmora.Engine.Assets;
+using Velmora.Engine.Hosting;
+using Velmora.Engine.InputSources;
+using Velmora.Game.Gameplay;
+using Velmora.Game.UI;
+
+namespace Velmora.Bench;
+
+/// <summary>
+/// The game in a real window, 540 × 960, no frame cap and no vsync, each frame 1/60 s of play, no
+/// multisampling: the process's CPU time per frame (every thread, the GL driver's included) and
+/// the wall time, for the home screen idle, level 12 (the largest) at rest, drawing its three lines
+/// and the walk after. Each phase is played three times in one process: once to compile the code
+/// on the way, then with partial redraw on and off. Run with <c>-- window</c> under a display;
+/// set beside it the empty window of <c>bench/EmptyWindow</c> (see bench/RESULTS.md).
+/// </summary>
+internal static class WindowRuns
+{
+    private const int Level = 12;
+
+    // The three lines of level 12, from each walker to its goal (world units).
+    private static readonly Vector3[][] Lines =
+    {
+        new Vector3[] { new(-3.4f, 4.2f, 0), new(-1.0f, 6.3f, 0), new(1.0f, 6.3f, 0), new(3.2f, 4.25f, 0) },
+        new Vector3[] { new(-3.4f, -0.3f, 0), new(-1.0f, 1.6f, 0), new(1.0f, 1.6f, 0), new(3.4f, -0.25f, 0) },
+        new Vector3[] { new(-3.4f, -4.8f, 0), new(-1.0f, -6.6f, 0), new(1.0f, -6.6f, 0), new(3.4f, -4.75f, 0) },
+    };
+
+    public static void Run()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "velmora-window-bench-" + Environment.ProcessId);
+        Directory.CreateDirectory(data);
+        Settings.Current = Settings.Load(Resources.Root, data, Environment.GetEnvironmentVariables(), Identifiers);
+        var pointer = new ScriptedPointer();
+        using var host = new DesktopHost(new HostOptions
+        {
+            Title = "Velmora", Width = 540, Height = 960, DataDirectory = data,
+            Uncapped = true, FixedFrameTime = true, Msaa = MsaaMode.Off,
+        }, pointer);
+        var hands = new PlayerHands(pointer, () => Step(host));
+        _backend = host.Backend;
+        GameBootstrap.Boot();
+        Console.WriteLine($"window: {host.GlRendererName}, {Environment.ProcessorCount} cores, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(unset)"}");
+
+        var rows = new List<(string phase, string mode, double cpu, double wall, double share)>();
+        foreach (var (mode, partial) in new[] { ("warm-up", true), ("partial redraw", true), ("whole frames", false) })
+        {
+            host.Backend.PartialRedraw = partial;
+            Frames(host, 150);
+            var home = Measure(() => Frames(host, 300));
+            Shot(host, mode + "-home");
+            rows.Add(("home screen, idle", mode, home.cpu, home.wall, home.share));
+
+            // As the home screen's Play button would, straight into the level.
+            UIManager.Instance.ClosePanel<HomePanel>();
+            LevelShortcut.Open(Level);
+            Frames(host, 60);
+            var rest = Measure(() => Frames(host, 300));
+            Shot(host, mode + "-rest");
+            rows.Add(($"level {Level} at rest", mode, rest.cpu, rest.wall, rest.share));
+
+            var drawing = (cpu: 0.0, wall: 0.0, share: 0.0);
+            foreach (var line in Lines)
+            {
+                hands.Press(PlayerHands.ToScreen(line[0])!.Value);
+                var points = line[1..].Select(p => PlayerHands.ToScreen(p)!.Value).ToList();
+                var leg = Measure(() => hands.MoveAlong(points, 90));
+                drawing = (drawing.cpu + leg.cpu / 3, drawing.wall + leg.wall / 3, drawing.share + leg.share / 3);
+                hands.Release();
+            }
+            rows.Add(($"level {Level}, drawing a line", mode, drawing.cpu, drawing.wall, drawing.share));
+            Shot(host, mode + "-drawn");
+            var walk = Measure(() => Frames(host, 140));
+            Shot(host, mode + "-walk");
+            rows.Add(($"level {Level}, three walkers walking", mode, walk.cpu, walk.wall, walk.share));
+            Frames(host, 300);
+            // Back home for the next pass.
+            UIManager.Instance.ClosePanel<SucessPanel>();
+            UIManager.Instance.ClosePanel<MainPanel>();
+            UIManager.Instance.OpenPanel<HomePanel>();
+            Frames(host, 30);
+        }
+        Console.WriteLine($"| phase | mode | CPU per frame ms | wall per frame ms | share of the view drawn |");
+        Console.WriteLine("|---|---|---:|---:|---:|");
+        foreach (var r in rows.Where(r => r.mode != "warm-up"))
+            Console.WriteLine($"| {r.phase} | {r.mode} | {r.cpu:0.00} | {r.wall:0.00} | {r.share:P0} |");
+        Console.WriteLine($"frames drawn whole: {host.Backend.FullFrames}; shared texture pages: {host.Backend.AtlasPages}");
+        try { Directory.Delete(data, true); } catch (IOException) { }
+    }
+
+    private static void Shot(DesktopHost host, string name)
+    {
+        var dir = Environment.GetEnvironmentVariable("VELMORA_BENCH_SHOTS");
+        if (dir == null) return;
+        host.RequestScreenshot(Path.Combine(dir, name.Replace(' ', '-') + ".png"));
+        Step(host);
+        Console.WriteLine($"{name}: state {GameManager.Instance.CurGameState}, full frames so far {host.Backend.FullFrames}");
+    }
+
+    private static void Frames(DesktopHost host, int n)
+    {
+        for (int i = 0; i < n; i++) Step(host);
+    }
+
+    private static double _shareSum;
+    private static long _batches0;
+    private static Engine.Rendering.RaylibRenderBackend? _backend;
+
+    private static void Step(DesktopHost host)
+    {
+        host.Step();
+        _shareSum += host.Backend.RedrawnShare;
+    }
+
+    /// <summary>CPU and wall milliseconds per frame of what <paramref name="run"/> plays, and the share of the view each frame drew.</summary>
+    private static (double cpu, double wall, double share) Measure(Action run)
+    {
+        _shareSum = 0;
+        _batches0 = _backend!.Batches;
+        var process = Process.GetCurrentProcess();
+        process.Refresh();
+        var cpu0 = process.TotalProcessorTime;
+        long frames0 = Engine.Core.Time.frameCount;
+        var clock = Stopwatch.StartNew();
+        run();
+        double wall = clock.Elapsed.TotalMilliseconds;
+        process.Refresh();
+        double cpu = (process.TotalProcessorTime - cpu0).TotalMilliseconds;
+        long frames = Math.Max(1, Engine.Core.Time.frameCount - frames0);
+        Console.WriteLine($"  draw calls per frame: {(_backend.Batches - _batches0) / (double)frames:0.0}");
+        return (cpu / frames, wall / frames, _shareSum / frames);
+    }
+
+    private static readonly Dictionary<string, string> Identifiers = new()
+    {
+        ["AfDevKey"] = "BenchDevKey000000000AB",
+        ["OverseasAndroidRewardVideoId"] = "00000000000000000000000000000001",
+        ["OverseasAndroidInsertId"] = "00000000000000000000000000000002",
+        ["OverseasAndroidBannerId"] = "00000000000000000000000000000003",
+        ["OverseasAndroidSpId"] = "00000000000000000000000000000004",
+    };
+}

@@ -1,0 +1,53 @@
+namespace Velmora.Engine.Rendering;
+
+/// <summary>
+/// Places rectangles on a square page in shelves (rows as tall as their tallest), each with a
+/// margin all round for its edge to be repeated into, so filtering never reaches a neighbour.
+/// Footprints are whole multiples of 16 pixels and contents start on multiples of 8, so the
+/// first three halvings of the page keep every content on whole texels.
+/// </summary>
+internal sealed class AtlasShelves
+{
+    private const int Step = 16;
+    private readonly List<(int y, int height, int used)> _shelves = new();
+    private int _top;
+
+    public AtlasShelves(int size, int margin)
+    {
+        Size = size;
+        Margin = margin;
+    }
+
+    public int Size { get; }
+    public int Margin { get; }
+
+    /// <summary>Where a <paramref name="width"/> × <paramref name="height"/> content goes (its top-left corner); false when the page is full.</summary>
+    public bool TryPlace(int width, int height, out int x, out int y)
+    {
+        int fw = Align(width + 2 * Margin), fh = Align(height + 2 * Margin);
+        x = y = 0;
+        if (fw > Size || fh > Size) return false;
+        int best = -1;
+        for (int i = 0; i < _shelves.Count; i++)
+        {
+            var s = _shelves[i];
+            if (s.height < fh || s.used + fw > Size) continue;
+            // The lowest shelf that fits wastes the least height.
+            if (best < 0 || s.height < _shelves[best].height) best = i;
+        }
+        if (best < 0)
+        {
+            if (_top + fh > Size) return false;
+            _shelves.Add((_top, fh, 0));
+            _top += fh;
+            best = _shelves.Count - 1;
+        }
+        var shelf = _shelves[best];
+        x = shelf.used + Margin;
+        y = shelf.y + Margin;
+        _shelves[best] = (shelf.y, shelf.height, shelf.used + fw);
+        return true;
+    }
+
+    private static int Align(int v) => (v + Step - 1) / Step * Step;
+}

@@ -1,0 +1,136 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Velmora.Engine.Rendering;
+
+/// <summary>
+/// Small textures share GPU pages, so that commands drawn one after another with different art
+/// bind one texture and go to the GPU as one call: each change of texture is a draw call of its
+/// own, and a software rasteriser spends about 25 µs on each. A texture up to 512 pixels a side
+/// that clamps goes on a 2048² page of its kind (mipmapped or not) with its edge repeated 8 pixels
+/// all round; mipmapped pages hold levels 0–3, filtered on the CPU per texture, and sample no
+/// smaller level, so no level mixes neighbours. A texture whose pixels or wrap mode change later
+/// leaves its page for a GPU texture of its own. Plain colour (the white texture) is drawn from a
+/// white patch of whichever page is bound.
+/// </summary>
+public sealed partial class RaylibRenderBackend
+{
+    private const int PageSize = 2048, PageMargin = 8, AtlasMaxSide = 512, MaxPages = 8, PageLevels = 3, WhitePatch = 16;
+
+    private readonly List<AtlasPage> _pages = new();
+    private AtlasPage? _boundPage;
+
+    /// <summary>Texture coordinates of a texture within what is bound: u' = OU + u·SU (u clamped to 0…1 on a page), likewise v.</summary>
+    private readonly record struct UvMap(float OU, float OV, float SU, float SV, bool Clamp)
+    {
+        public static readonly UvMap Identity = new(0, 0, 1, 1, false);
+    }
+
+    internal sealed class AtlasPage
+    {
+        public required Raylib_cs.Texture2D Gpu;
+        public required bool Mipmaps;
+        public required AtlasShelves Shelves;
+        public int Live;
+        public float WhiteU, WhiteV;
+    }
+
+    internal sealed record AtlasSlot(AtlasPage Page, int X, int Y, int Width, int Height);
+
+    /// <summary>The GPU pages the atlas holds now (for tests and measurement).</summary>
+    public int AtlasPages => _pages.Count;
+
+    private static UvMap MapOf(AtlasSlot slot) =>
+        new(slot.X / (float)PageSize, slot.Y / (float)PageSize, slot.Width / (float)PageSize, slot.Height / (float)PageSize, true);
+
+    private static bool FitsAtlas(Texture2D texture) =>
+        texture.wrapMode == TextureWrapMode.Clamp && texture.width <= AtlasMaxSide && texture.height <= AtlasMaxSide && GlTextureRows.Available;
+
+    /// <summary>Puts a texture on a page with room, opening a page when none has; null when the atlas is full.</summary>
+    private AtlasSlot? Place(Texture2D texture)
+    {
+        AtlasPage? page = null;
+        int x = 0, y = 0;
+        foreach (var p in _pages)
+            if (p.Mipmaps == texture.Mipmaps && p.Shelves.TryPlace(texture.width, texture.height, out x, out y)) { page = p; break; }
+        if (page == null)
+        {
+            if (_pages.Count >= MaxPages) return null;
+            page = OpenPage(texture.Mipmaps);
+            if (!page.Shelves.TryPlace(texture.width, texture.height, out x, out y)) return null;
+        }
+        var slot = new AtlasSlot(page, x, y, texture.width, texture.height);
+        Write(slot, texture.width, texture.height, texture.Pixels);
+        page.Live++;
+        return slot;
+    }
+
+    private unsafe AtlasPage OpenPage(bool mipmaps)
+    {
+        // The page's pixels are left unset: only what is placed on it (with its margin) is ever sampled.
+        uint id = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1);
+        var gpu = new Raylib_cs.Texture2D { Id = id, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        RL.SetTextureWrap(gpu, TextureWrap.Clamp);
+        if (mipmaps)
+        {
+            for (int k = 1; k <= PageLevels; k++) GlTextureRows.AllocateLevel(id, k, PageSize >> k, PageSize >> k);
+            GlTextureRows.SetMaxLevel(id, PageLevels);
+            gpu.Mipmaps = PageLevels + 1;
+            RL.SetTextureFilter(gpu, TextureFilter.Trilinear);
+        }
+        else
+        {
+            RL.SetTextureFilter(gpu, TextureFilter.Bilinear);
+        }
+        var page = new AtlasPage { Gpu = gpu, Mipmaps = mipmaps, Shelves = new AtlasShelves(PageSize, PageMargin) };
+        page.Shelves.TryPlace(WhitePatch, WhitePatch, out int wx, out int wy);
+        var white = new byte[WhitePatch * WhitePatch * 4];
+        Array.Fill(white, (byte)255);
+        Write(new AtlasSlot(page, wx, wy, WhitePatch, WhitePatch), WhitePatch, WhitePatch, white);
+        page.WhiteU = (wx + WhitePatch / 2f) / PageSize;
+        page.WhiteV = (wy + WhitePatch / 2f) / PageSize;
+        _pages.Add(page);
+        return page;
+    }
+
+    /// <summary>Sends a texture's levels to its place, each with its edge repeated into the margin.</summary>
+    private static void Write(AtlasSlot slot, int width, int height, byte[] pixels)
+    {
+        int levels = slot.Page.Mipmaps ? PageLevels : 0;
+        var chain = levels > 0 ? new MipChain(width, height, pixels) : null;
+        for (int k = 0; k <= levels; k++)
+        {
+            var (w, h, px) = k == 0 ? (width, height, pixels) : chain!.Level(Math.Min(k, chain.Count - 1));
+            int m = PageMargin >> k;
+            int pw = w + 2 * m, ph = h + 2 * m;
+            var padded = new byte[pw * ph * 4];
+            for (int y = 0; y < ph; y++)
+            {
+                int sy = Math.Clamp(y - m, 0, h - 1);
+                for (int x = 0; x < pw; x++)
+                {
+                    int sx = Math.Clamp(x - m, 0, w - 1);
+                    Buffer.BlockCopy(px, (sy * w + sx) * 4, padded, (y * pw + x) * 4, 4);
+                }
+            }
+            GlTextureRows.UploadRect(slot.Page.Gpu.Id, k, (slot.X >> k) - m, (slot.Y >> k) - m, pw, ph, padded);
+        }
+    }
+
+    /// <summary>The texture no longer needs its place; a page with nothing left on it is freed.</summary>
+    private void Vacate(AtlasSlot slot)
+    {
+        var page = slot.Page;
+        if (--page.Live > 0) return;
+        RL.UnloadTexture(page.Gpu);
+        _pages.Remove(page);
+        if (_boundPage == page) _boundPage = null;
+    }
+
+    private void UnloadPages()
+    {
+        foreach (var page in _pages) RL.UnloadTexture(page.Gpu);
+        _pages.Clear();
+        _boundPage = null;
+    }
+}

@@ -1,0 +1,31 @@
+using Velmora.Engine.Rendering;
+using Xunit;
+
+namespace Velmora.Engine.Tests.Rendering;
+
+public sealed class AtlasShelvesTests
+{
+    [Fact]
+    public void Placed_art_keeps_its_margin_clear_of_every_other_sits_on_multiples_of_8_and_stays_on_the_page()
+    {
+        var shelves = new AtlasShelves(1024, 8);
+        var random = new System.Random(5);
+        var placed = new List<(int x, int y, int w, int h)>();
+        while (true)
+        {
+            int w = random.Next(1, 300), h = random.Next(1, 300);
+            if (!shelves.TryPlace(w, h, out int x, out int y)) break;
+            Assert.Equal((0, 0), (x % 8, y % 8));
+            Assert.True(x - 8 >= 0 && y - 8 >= 0 && x + w + 8 <= 1024 && y + h + 8 <= 1024, $"{w}×{h} at {x},{y} leaves the page");
+            foreach (var o in placed)
+            {
+                bool apart = x + w + 8 <= o.x - 8 || o.x + o.w + 8 <= x - 8 || y + h + 8 <= o.y - 8 || o.y + o.h + 8 <= y - 8;
+                Assert.True(apart, $"{w}×{h} at {x},{y} meets {o.w}×{o.h} at {o.x},{o.y}");
+            }
+            placed.Add((x, y, w, h));
+        }
+        // Art wider than the page less its margins never fits.
+        Assert.True(placed.Count > 10);
+        Assert.False(new AtlasShelves(1024, 8).TryPlace(1010, 10, out _, out _));
+    }
+}
