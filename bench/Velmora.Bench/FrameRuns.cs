@@ -20,6 +20,7 @@ internal static class FrameRuns
     {
         Steady("start scene (home screen idle)", level: 0);
         Steady("level 12 idle", level: 12);
+        Steady("the level grid scrolling (two rows down and back, every frame)", level: 0, grid: true);
         FirstOpens();
     }
 
@@ -31,17 +32,29 @@ internal static class FrameRuns
         return host;
     }
 
-    private static void Steady(string what, int level)
+    private static void Steady(string what, int level, bool grid = false)
     {
         var dir = Directory.CreateTempSubdirectory("velmora-frames-");
         try
         {
             var host = NewGame(dir.FullName);
             if (level > 0) GameMapManager.Instance.InitMapData(level);
+            Engine.UI.ScrollGrid? scroll = null;
+            if (grid)
+            {
+                UIManager.Instance.OpenPanel("LevelSelectPanel");
+                host.RunFrames(60);
+                scroll = Engine.Core.EngineObject.FindObjectOfType<Engine.UI.ScrollGrid>();
+                scroll!.scrollPosition = RowsDown(scroll);
+                host.RunFrame(); // the cells' first time at the other place
+                scroll.scrollPosition = 0;
+            }
             host.RunFrames(1_300); // past the first "app_run" (20 s of run time) and every other first-time path
             var bytes = new long[SteadyFrames];
             for (int i = 0; i < SteadyFrames; i++)
             {
+                // Two rows leave at one edge and come back at the other: cells are handed new levels.
+                if (scroll != null) scroll.scrollPosition = (i & 1) == 0 ? 0 : RowsDown(scroll);
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 host.RunFrame();
                 bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -53,6 +66,8 @@ internal static class FrameRuns
         }
         finally { dir.Delete(recursive: true); }
     }
+
+    private static float RowsDown(Engine.UI.ScrollGrid grid) => 2 * (grid.cellSize.Y + grid.spacingY);
 
     /// <summary>Each shipped panel opened for the first time in a fresh engine (its own run), after the home screen is up.</summary>
     private static void FirstOpens()

@@ -71,27 +71,25 @@ public static partial class ZUKController
     /// <summary>One whole-number user property, written without allocating.</summary>
     public static void FlushCurrentUserInfo(string key, long value)
     {
-        if (platform == null) return;
-        var json = TakeWriter();
-        try { platform.FlushCurrentUserInfo(json.Begin().Member(key, value).End().Written); }
-        finally { _json = json; }
+        if (platform != null) SendProperty(TakeWriter().Begin().Member(key, value));
     }
 
     /// <summary>One float user property, written as the float's own text (0.1 stays 0.1).</summary>
     public static void FlushCurrentUserInfo(string key, float value)
     {
-        if (platform == null) return;
-        var json = TakeWriter();
-        try { platform.FlushCurrentUserInfo(json.Begin().Member(key, value).End().Written); }
-        finally { _json = json; }
+        if (platform != null) SendProperty(TakeWriter().Begin().Member(key, value));
     }
 
     /// <summary>One floating-point user property (the total run time), written without allocating.</summary>
     public static void FlushCurrentUserInfo(string key, double value)
     {
-        if (platform == null) return;
-        var json = TakeWriter();
-        try { platform.FlushCurrentUserInfo(json.Begin().Member(key, value).End().Written); }
+        if (platform != null) SendProperty(TakeWriter().Begin().Member(key, value));
+    }
+
+    /// <summary>Ends the property's object, hands it to the bridge and gives the writer back.</summary>
+    private static void SendProperty(AnalyticsJson.Writer json)
+    {
+        try { platform!.FlushCurrentUserInfo(json.End().Written); }
         finally { _json = json; }
     }
 
