@@ -241,6 +241,13 @@ public sealed class ExecutableTests
         {
             PlantAssets = a => File.WriteAllText(Path.Combine(a, StartScene), "{ \"name\": "),
         },
+        new("start scene not JSON, in a window", new[] { "--frames", "3", "--data-dir", "{data}" }, ExitCodes.ContentUnusable, "配置出错了! Prefabs/Scene/StartScene")
+        {
+            PlantAssets = a => File.WriteAllText(Path.Combine(a, StartScene), "{ \"name\": "),
+            Prepare = (_, p) => InWindow(p),
+            // Read beside the window's opening, the broken template is reported once, not again by the boot.
+            Then = (_, o) => Assert.Single(o.Output.Split('\n'), l => l.Contains("Template Prefabs/Scene/StartScene.json: invalid JSON")),
+        },
         new("start scene with a missing picture", new[] { "--headless", "--frames", "30", "--data-dir", "{data}" }, ExitCodes.ErrorsLogged,
             "Template Prefabs/Scene/StartScene.json: object \"StartScene/UICanvas/StartBackdrop/Heart\", component Image, field \"sprite\": Sprite \"Art/no_such_picture\" not found; the object loads without it")
         {

@@ -56,12 +56,20 @@ public static class GameBootstrap
     /// </summary>
     public static Template? Prepare()
     {
+        // Once per engine state: a template that failed to load is not loaded (and reported) again.
+        if (_prepared) return _template;
         GameIdentity.Define();
         var template = Resources.Load<Template>(StartScenePath);
         var font = Engine.Text.FontLibrary.Default;
         foreach (var text in Engine.Text.Localization.Texts) font.Prepare(text);
+        (_template, _prepared) = (template, true);
         return template;
     }
+
+    private static bool _prepared;
+    private static Template? _template;
+
+    static GameBootstrap() => EngineReset.Register(() => (_template, _prepared) = (null, false));
 
     /// <summary>What the game cannot start without, in words; null when all is there. Without these the
     /// game would come up as a blank screen that looks like a success.</summary>
