@@ -33,16 +33,25 @@ internal static unsafe class GlTextureRows
 
 
     /// <summary>Gives a texture a level of the size given, its pixels left unset; false where GL cannot be asked.</summary>
-    public static bool AllocateLevel(uint texture, int level, int width, int height)
+    public static bool AllocateLevel(uint texture, int level, int width, int height) => SetLevel(texture, level, width, height, default);
+
+    /// <summary>Gives a texture a whole level (RGBA, first row at the top; empty: left unset); false where GL cannot be asked.</summary>
+    public static bool SetLevel(uint texture, int level, int width, int height, ReadOnlySpan<byte> pixels)
     {
         var gl = Gl.Value;
         var image = Image.Value;
         if (gl == null || image == null) return false;
-        gl.Value.bind(Texture2DTarget, texture);
-        image(Texture2DTarget, level, Rgba8, width, height, 0, Rgba, UnsignedByte, null);
-        gl.Value.bind(Texture2DTarget, 0);
+        fixed (byte* p = pixels)
+        {
+            gl.Value.bind(Texture2DTarget, texture);
+            image(Texture2DTarget, level, Rgba8, width, height, 0, Rgba, UnsignedByte, pixels.IsEmpty ? null : p);
+            gl.Value.bind(Texture2DTarget, 0);
+        }
         return true;
     }
+
+    /// <summary>True where whole levels can be set (<see cref="SetLevel"/>).</summary>
+    public static bool LevelsAvailable => Gl.Value != null && Image.Value != null;
 
     /// <summary>False where the GL library cannot be reached; callers then upload whole textures.</summary>
     public static bool Available => Gl.Value != null;

@@ -7,7 +7,7 @@ namespace Velmora.Engine.Rendering;
 /// Small textures share GPU pages, so that commands drawn one after another with different art
 /// bind one texture and go to the GPU as one call: each change of texture is a draw call of its
 /// own, and a software rasteriser spends about 25 µs on each. A texture up to 512 pixels a side
-/// that clamps goes on a 2048² page of its kind (mipmapped or not) with its edge repeated 8 pixels
+/// that clamps goes on a page of its kind (the first 1024², the rest 2048²) (mipmapped or not) with its edge repeated 8 pixels
 /// all round; mipmapped pages hold levels 0–3, filtered on the CPU per texture, and sample no
 /// smaller level, so no level mixes neighbours. A texture whose pixels or wrap mode change later
 /// leaves its page for a GPU texture of its own. Plain colour (the white texture) is drawn from a
@@ -15,7 +15,7 @@ namespace Velmora.Engine.Rendering;
 /// </summary>
 public sealed partial class RaylibRenderBackend
 {
-    private const int PageSize = 2048, PageMargin = 8, AtlasMaxSide = 512, MaxPages = 8, PageLevels = 3, WhitePatch = 16;
+    private const int FirstPageSize = 1024, PageSize = 2048, PageMargin = 8, AtlasMaxSide = 512, MaxPages = 8, PageLevels = 3, WhitePatch = 16;
 
     private readonly List<AtlasPage> _pages = new();
     private AtlasPage? _boundPage;
@@ -31,6 +31,7 @@ public sealed partial class RaylibRenderBackend
         public required Raylib_cs.Texture2D Gpu;
         public required bool Mipmaps;
         public required AtlasShelves Shelves;
+        public int Size => Shelves.Size;
         public int Live;
         public float WhiteU, WhiteV;
     }
@@ -41,7 +42,7 @@ public sealed partial class RaylibRenderBackend
     public int AtlasPages => _pages.Count;
 
     private static UvMap MapOf(AtlasSlot slot) =>
-        new(slot.X / (float)PageSize, slot.Y / (float)PageSize, slot.Width / (float)PageSize, slot.Height / (float)PageSize, true);
+        new(slot.X / (float)slot.Page.Size, slot.Y / (float)slot.Page.Size, slot.Width / (float)slot.Page.Size, slot.Height / (float)slot.Page.Size, true);
 
     private static bool FitsAtlas(Texture2D texture) =>
         texture.wrapMode == TextureWrapMode.Clamp && texture.width <= AtlasMaxSide && texture.height <= AtlasMaxSide && GlTextureRows.Available;
@@ -68,12 +69,15 @@ public sealed partial class RaylibRenderBackend
     private unsafe AtlasPage OpenPage(bool mipmaps)
     {
         // The page's pixels are left unset: only what is placed on it (with its margin) is ever sampled.
-        uint id = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1);
-        var gpu = new Raylib_cs.Texture2D { Id = id, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        // The first page is smaller: the start screen's few pieces of art need little room, and a page
+        // costs its size in memory the driver must set up before the first frame.
+        int size = _pages.Count == 0 ? FirstPageSize : PageSize;
+        uint id = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedR8G8B8A8, 1);
+        var gpu = new Raylib_cs.Texture2D { Id = id, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         RL.SetTextureWrap(gpu, TextureWrap.Clamp);
         if (mipmaps)
         {
-            for (int k = 1; k <= PageLevels; k++) GlTextureRows.AllocateLevel(id, k, PageSize >> k, PageSize >> k);
+            for (int k = 1; k <= PageLevels; k++) GlTextureRows.AllocateLevel(id, k, size >> k, size >> k);
             GlTextureRows.SetMaxLevel(id, PageLevels);
             gpu.Mipmaps = PageLevels + 1;
             RL.SetTextureFilter(gpu, TextureFilter.Trilinear);
@@ -82,13 +86,13 @@ public sealed partial class RaylibRenderBackend
         {
             RL.SetTextureFilter(gpu, TextureFilter.Bilinear);
         }
-        var page = new AtlasPage { Gpu = gpu, Mipmaps = mipmaps, Shelves = new AtlasShelves(PageSize, PageMargin) };
+        var page = new AtlasPage { Gpu = gpu, Mipmaps = mipmaps, Shelves = new AtlasShelves(size, PageMargin) };
         page.Shelves.TryPlace(WhitePatch, WhitePatch, out int wx, out int wy);
         var white = new byte[WhitePatch * WhitePatch * 4];
         Array.Fill(white, (byte)255);
         Write(new AtlasSlot(page, wx, wy, WhitePatch, WhitePatch), WhitePatch, WhitePatch, white);
-        page.WhiteU = (wx + WhitePatch / 2f) / PageSize;
-        page.WhiteV = (wy + WhitePatch / 2f) / PageSize;
+        page.WhiteU = (wx + WhitePatch / 2f) / size;
+        page.WhiteV = (wy + WhitePatch / 2f) / size;
         _pages.Add(page);
         return page;
     }

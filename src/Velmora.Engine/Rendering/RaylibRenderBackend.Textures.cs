@@ -30,7 +30,12 @@ public sealed partial class RaylibRenderBackend
         {
             texture.UnloadRequested = false;
             var slot = FitsAtlas(texture) ? Place(texture) : null;
-            up = slot != null ? new GpuTexture(texture, default) { Slot = slot } : new GpuTexture(texture, Upload(texture));
+            if (slot != null) up = new GpuTexture(texture, default) { Slot = slot };
+            else
+            {
+                up = new GpuTexture(texture, Upload(texture, out var mips));
+                up.Mips = mips;
+            }
             texture.BackendHandle = up;
             texture.BackendVersion = texture.Version;
             texture.Uploaded();
@@ -43,14 +48,15 @@ public sealed partial class RaylibRenderBackend
                 // Art that changes or repeats leaves the page for a texture of its own.
                 Vacate(up.Slot);
                 up.Slot = null;
-                up.Gpu = Upload(texture);
+                up.Gpu = Upload(texture, out var mips);
+                up.Mips = mips;
                 up.Wrap = TextureWrapMode.Clamp;
             }
             else if (texture.BackendVersion != texture.Version && !UploadChangedRows(up, texture))
             {
                 RL.UnloadTexture(up.Gpu);
-                up.Gpu = Upload(texture);
-                up.Mips = null;
+                up.Gpu = Upload(texture, out var mips);
+                up.Mips = mips;
                 up.Wrap = TextureWrapMode.Clamp;
             }
             texture.BackendVersion = texture.Version;
@@ -88,8 +94,15 @@ public sealed partial class RaylibRenderBackend
         return true;
     }
 
-    private static unsafe Raylib_cs.Texture2D Upload(Texture2D texture)
+    /// <summary>
+    /// A GPU texture of the texture's pixels. Its smaller levels are filtered on the CPU (or were,
+    /// ahead, by <see cref="Texture2D.PrepareMipmaps"/>) and sent as they are: the GL library's own
+    /// mipmap building costs a software rasteriser a compiled blit and tens of milliseconds on its
+    /// first use. Levels prepared ahead are kept for later row updates.
+    /// </summary>
+    private static unsafe Raylib_cs.Texture2D Upload(Texture2D texture, out MipChain? kept)
     {
+        kept = null;
         uint id;
         fixed (byte* p = texture.Pixels)
             id = Rlgl.LoadTexture(p, texture.width, texture.height, PixelFormat.UncompressedR8G8B8A8, 1);
@@ -98,15 +111,28 @@ public sealed partial class RaylibRenderBackend
             Id = id, Width = texture.width, Height = texture.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
         };
         RL.SetTextureWrap(gpu, TextureWrap.Clamp);
-        if (texture.Mipmaps)
+        if (!texture.Mipmaps)
         {
-            RL.GenTextureMipmaps(ref gpu);
-            RL.SetTextureFilter(gpu, TextureFilter.Trilinear);
+            RL.SetTextureFilter(gpu, TextureFilter.Bilinear);
+            return gpu;
+        }
+        if (GlTextureRows.LevelsAvailable)
+        {
+            var prepared = texture.TakePreparedMips();
+            var chain = prepared ?? new MipChain(texture.width, texture.height, texture.Pixels);
+            for (int k = 1; k < chain.Count; k++)
+            {
+                var (w, h, px) = chain.Level(k);
+                GlTextureRows.SetLevel(id, k, w, h, px);
+            }
+            gpu.Mipmaps = chain.Count;
+            kept = prepared;
         }
         else
         {
-            RL.SetTextureFilter(gpu, TextureFilter.Bilinear);
+            RL.GenTextureMipmaps(ref gpu);
         }
+        RL.SetTextureFilter(gpu, TextureFilter.Trilinear);
         return gpu;
     }
 

@@ -65,6 +65,29 @@ public sealed class Texture2D : Assets.IAsset<Texture2D>
     /// <summary>Lets go of the uploaded copy on the GPU (it is freed at the renderer's next frame).</summary>
     public void Unload() => UnloadRequested = true;
 
+    private MipChain? _preparedMips;
+    private int _preparedMipsVersion = -1;
+
+    /// <summary>
+    /// Filters the smaller mipmap levels now, on the calling thread (a worker, ahead of the frame that
+    /// first draws the texture), so the upload only sends them; they hold until the pixels change.
+    /// </summary>
+    public void PrepareMipmaps()
+    {
+        if (!Mipmaps) return;
+        _preparedMips = new MipChain(width, height, Pixels);
+        _preparedMipsVersion = Version;
+    }
+
+    /// <summary>The levels <see cref="PrepareMipmaps"/> made, if the pixels are still those they were made from; handed over once.</summary>
+    internal MipChain? TakePreparedMips()
+    {
+        var mips = _preparedMipsVersion == Version ? _preparedMips : null;
+        _preparedMips = null;
+        _preparedMipsVersion = -1;
+        return mips;
+    }
+
     private int _opaqueVersion = -1;
     private bool _opaque;
 

@@ -118,6 +118,12 @@ public sealed class Font : IAsset<Font>
         return added;
     }
 
+    /// <summary>
+    /// Filters the smaller levels of the glyph pages as they stand (on a worker, after preparing the
+    /// texts), so the frame that first draws text only sends them.
+    /// </summary>
+    public void PrepareMipmaps() => _atlas.PrepareMipmaps();
+
     /// <summary>Hands glyphs added since the last call to the renderer.</summary>
     public void FlushAtlas() => _atlas.Flush();
 

@@ -10,7 +10,7 @@ namespace Velmora.Engine.Text;
 /// </summary>
 internal sealed class FontAtlas
 {
-    internal const int PageSize = 2048;
+    internal const int PageSize = 1024;
     /// <summary>Clear pixels around each glyph, so smaller mipmap levels do not bleed neighbours in.</summary>
     internal const int Padding = 6;
 
@@ -49,6 +49,13 @@ internal sealed class FontAtlas
             _dirty[i] = (0, 0);
             _pages[i].SetPixelRows(from, to - from);
         }
+    }
+
+    /// <summary>Hands the changed rows over, then filters each page's smaller levels ahead of its upload.</summary>
+    internal void PrepareMipmaps()
+    {
+        Flush();
+        foreach (var page in _pages) page.PrepareMipmaps();
     }
 
     private GlyphInfo Place(in GlyphBitmap g)

@@ -62,6 +62,7 @@ public static class GameBootstrap
         var template = Resources.Load<Template>(StartScenePath);
         var font = Engine.Text.FontLibrary.Default;
         foreach (var text in Engine.Text.Localization.Texts) font.Prepare(text);
+        font.PrepareMipmaps();
         (_template, _prepared) = (template, true);
         return template;
     }
