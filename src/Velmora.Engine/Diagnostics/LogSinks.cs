@@ -30,10 +30,11 @@ public static class LogSinks
     public static SerilogSink AddConsole()
     {
         TryUseUtf8Console();
-        var logger = new LoggerConfiguration()
+        // Made on a worker (about 7 ms of start-up); the first line written waits for it if it must.
+        var logger = Task.Run(() => new LoggerConfiguration()
             .MinimumLevel.Verbose()
             .WriteTo.Console(outputTemplate: ConsoleTemplate, theme: ConsoleTheme.None, formatProvider: System.Globalization.CultureInfo.InvariantCulture)
-            .CreateLogger();
+            .CreateLogger());
         return Attach(new SerilogSink(logger, null, ConsoleGate));
     }
 
@@ -48,7 +49,8 @@ public static class LogSinks
         var dir = LogDirectory(dataDirectory);
         Directory.CreateDirectory(dir);
         var pattern = Path.Combine(dir, stem + "-.log");
-        var logger = new LoggerConfiguration()
+        // Made on a worker, as the console's is.
+        var logger = Task.Run(() => new LoggerConfiguration()
             .MinimumLevel.Verbose()
             .WriteTo.File(pattern,
                 outputTemplate: OutputTemplate,
@@ -58,7 +60,7 @@ public static class LogSinks
                 rollOnFileSizeLimit: true,
                 retainedFileCountLimit: 14,
                 encoding: new UTF8Encoding(encoderShouldEmitUTF8Identifier: false))
-            .CreateLogger();
+            .CreateLogger());
         return Attach(new SerilogSink(logger, pattern));
     }
 

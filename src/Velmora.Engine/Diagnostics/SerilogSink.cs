@@ -10,11 +10,11 @@ namespace Velmora.Engine.Diagnostics;
 public sealed class SerilogSink : ILogSink, IDisposable
 {
     private const string Template = "{Message:l}";
-    private readonly Logger _logger;
+    private readonly Task<Logger> _logger;
     private readonly object? _gate;
     private bool _disposed;
 
-    internal SerilogSink(Logger logger, string? filePath, object? gate = null)
+    internal SerilogSink(Task<Logger> logger, string? filePath, object? gate = null)
     {
         _logger = logger;
         FilePath = filePath;
@@ -27,8 +27,9 @@ public sealed class SerilogSink : ILogSink, IDisposable
     public void Write(LogLevel level, string message, Exception? exception)
     {
         if (_disposed) return;
-        if (_gate == null) _logger.Write(ToSerilog(level), exception, Template, message);
-        else lock (_gate) _logger.Write(ToSerilog(level), exception, Template, message);
+        var logger = _logger.Result;
+        if (_gate == null) logger.Write(ToSerilog(level), exception, Template, message);
+        else lock (_gate) logger.Write(ToSerilog(level), exception, Template, message);
     }
 
     /// <summary>Detaches from the log and flushes what is still buffered.</summary>
@@ -37,7 +38,7 @@ public sealed class SerilogSink : ILogSink, IDisposable
         if (_disposed) return;
         _disposed = true;
         Debug.RemoveSink(this);
-        try { _logger.Dispose(); }
+        try { _logger.Result.Dispose(); }
         finally { LogSinks.Forget(this); }
     }
 

@@ -63,6 +63,9 @@ public static class GameBootstrap
         var font = Engine.Text.FontLibrary.Default;
         foreach (var text in Engine.Text.Localization.Texts) font.Prepare(text);
         font.PrepareMipmaps();
+        // The regional formats (the system's ICU data) load on first use; the publisher's stored
+        // dates use them as the start scene is built, so they are loaded here, beside the window.
+        QV.StoredDates.Read(QV.StoredDates.Write(DateTime.UtcNow));
         (_template, _prepared) = (template, true);
         return template;
     }
