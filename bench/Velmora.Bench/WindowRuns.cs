@@ -119,6 +119,7 @@ internal static class WindowRuns
     {
         _shareSum = 0;
         _batches0 = _backend!.Batches;
+        long bytes0 = GC.GetAllocatedBytesForCurrentThread();
         var process = Process.GetCurrentProcess();
         process.Refresh();
         var cpu0 = process.TotalProcessorTime;
@@ -129,7 +130,8 @@ internal static class WindowRuns
         process.Refresh();
         double cpu = (process.TotalProcessorTime - cpu0).TotalMilliseconds;
         long frames = Math.Max(1, Engine.Core.Time.frameCount - frames0);
-        Console.WriteLine($"  draw calls per frame: {(_backend.Batches - _batches0) / (double)frames:0.0}");
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+        Console.WriteLine($"  draw calls per frame: {(_backend.Batches - _batches0) / (double)frames:0.0}; bytes allocated per frame on the main thread: {bytes / (double)frames:0.#}");
         return (cpu / frames, wall / frames, _shareSum / frames);
     }
 

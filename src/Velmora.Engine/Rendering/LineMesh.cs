@@ -1,12 +1,17 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Velmora.Engine.Rendering;
 
-/// <summary>Triangles of one line in game-view pixels, kept by its renderer until the line changes.</summary>
+/// <summary>
+/// Triangles of one line in game-view pixels, kept by its renderer until the line changes. Its
+/// buffers come from the shared pools and go back when the line is destroyed, so the next line
+/// drawn grows into them instead of into new ones.
+/// </summary>
 internal sealed class LineMesh
 {
-    private Vertex[] _vertices = new Vertex[64];
-    private int[] _indices = new int[96];
+    private Vertex[] _vertices = Array.Empty<Vertex>();
+    private int[] _indices = Array.Empty<int>();
 
     public int VertexCount { get; private set; }
     public int IndexCount { get; private set; }
@@ -18,14 +23,14 @@ internal sealed class LineMesh
     /// <summary>Adds a vertex and returns its index.</summary>
     public int Add(Vector2 position, uint color)
     {
-        if (VertexCount == _vertices.Length) Array.Resize(ref _vertices, _vertices.Length * 2);
+        if (VertexCount == _vertices.Length) Grow(ref _vertices, VertexCount, 64);
         _vertices[VertexCount] = new Vertex(position, new Vector2(0.5f, 0.5f), color);
         return VertexCount++;
     }
 
     public void Triangle(int a, int b, int c)
     {
-        if (IndexCount + 3 > _indices.Length) Array.Resize(ref _indices, _indices.Length * 2);
+        if (IndexCount + 3 > _indices.Length) Grow(ref _indices, IndexCount, 96);
         _indices[IndexCount++] = a;
         _indices[IndexCount++] = b;
         _indices[IndexCount++] = c;
@@ -36,5 +41,28 @@ internal sealed class LineMesh
     {
         Triangle(a, b, c);
         Triangle(a, c, d);
+    }
+
+    /// <summary>Hands the buffers back to the pools; the mesh is empty after.</summary>
+    public void Release()
+    {
+        Return(ref _vertices);
+        Return(ref _indices);
+        Clear();
+    }
+
+    /// <summary>A pooled buffer at least twice as large (or <paramref name="first"/>), with the first <paramref name="used"/> items kept.</summary>
+    internal static void Grow<T>(ref T[] buffer, int used, int first)
+    {
+        var bigger = ArrayPool<T>.Shared.Rent(Math.Max(first, buffer.Length * 2));
+        buffer.AsSpan(0, used).CopyTo(bigger);
+        Return(ref buffer);
+        buffer = bigger;
+    }
+
+    internal static void Return<T>(ref T[] buffer)
+    {
+        if (buffer.Length > 0) ArrayPool<T>.Shared.Return(buffer);
+        buffer = Array.Empty<T>();
     }
 }

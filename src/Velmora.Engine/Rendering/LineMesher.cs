@@ -49,7 +49,9 @@ internal static class LineMesher
         mesh.Clear();
         int n = RemoveRepeats(points);
         if (n < 2) return;
-        if (scratch == null || scratch.Length < n) scratch = new Station[Math.Max(n, 16)];
+        // From the shared pool, by doubling: a line being drawn gains a point most frames.
+        scratch ??= Array.Empty<Station>();
+        while (scratch.Length < n) LineMesh.Grow(ref scratch, 0, 16);
         var st = scratch.AsSpan(0, n);
         FillStations(points[..n], st, style);
         for (int i = 1; i < n - 1; i++) InnerMiter(ref st[i], st[i - 1].P, st[i + 1].P);

@@ -11,7 +11,8 @@ namespace Velmora.Engine.Rendering;
 public sealed class LineRenderer : Renderer
 {
     private const int MaxRoundVertices = 90;
-    private Vector3[] _positions = new Vector3[4];
+    // From the shared pool (see LineMesh), cleared: a new line has two positions at the origin.
+    private Vector3[] _positions = RentCleared();
     private int _count = 2;
     private float _startWidth = 1f, _endWidth = 1f, _widthMultiplier = 1f;
     private Color _startColor = Color.white, _endColor = Color.white;
@@ -20,7 +21,7 @@ public sealed class LineRenderer : Renderer
 
     // What the cached mesh was built from.
     private readonly LineMesh _mesh = new();
-    private Vector2[] _pixels = new Vector2[4];
+    private Vector2[] _pixels = Array.Empty<Vector2>();
     private LineMesher.Station[]? _stations;
     private int _version, _builtVersion = -1, _builtTransform = -1;
     private Vector3 _builtCamera;
@@ -36,7 +37,7 @@ public sealed class LineRenderer : Renderer
         set
         {
             if (value < 0) throw new ArgumentOutOfRangeException(nameof(value), "A line cannot have fewer than 0 positions.");
-            if (value > _positions.Length) Array.Resize(ref _positions, Math.Max(value, _positions.Length * 2));
+            while (value > _positions.Length) LineMesh.Grow(ref _positions, _count, 16);
             for (int i = _count; i < value; i++) _positions[i] = Vector3.Zero;
             _count = value;
             Changed();
@@ -99,6 +100,25 @@ public sealed class LineRenderer : Renderer
         }
     }
 
+    private static Vector3[] RentCleared()
+    {
+        var positions = System.Buffers.ArrayPool<Vector3>.Shared.Rent(16);
+        Array.Clear(positions);
+        return positions;
+    }
+
+    /// <summary>The mesh's buffers go back to the shared pools for the next line.</summary>
+    protected internal override void OnDestroyInternal()
+    {
+        base.OnDestroyInternal();
+        _mesh.Release();
+        LineMesh.Return(ref _pixels);
+        LineMesh.Return(ref _positions);
+        _count = 0;
+        if (_stations != null) LineMesh.Return(ref _stations);
+        _builtVersion = -1;
+    }
+
     protected internal override void Submit(DrawList list, in RenderContext context)
     {
         var cam = context.Camera;
@@ -119,7 +139,7 @@ public sealed class LineRenderer : Renderer
             && _builtScreenW == Screen.width && _builtScreenH == Screen.height)
             return;
 
-        if (_pixels.Length < _count) _pixels = new Vector2[Math.Max(_count, _pixels.Length * 2)];
+        while (_pixels.Length < _count) LineMesh.Grow(ref _pixels, 0, 16);
         for (int i = 0; i < _count; i++)
         {
             var p = _useWorldSpace ? _positions[i] : transform.TransformPoint(_positions[i]);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
 using Velmora.Testing;
 using Xunit;
@@ -176,6 +177,41 @@ public class LineRendererTests
         scene.Step(1);
         Assert.True(scene.Covers(line, Px(2, 3.5f)));
         Assert.False(scene.Touches(line, Px(2.5f, 3)));
+    }
+
+    [Fact]
+    public void A_line_drawn_point_by_point_after_another_was_destroyed_allocates_nothing_as_it_grows()
+    {
+        using var scene = DrawKit.Start();
+        // As a player draws: a new line, one point more each frame, then it is gone and the next begins.
+        LineRenderer Draw(int points)
+        {
+            var line = scene.AddLine("line", 0.12f, new Vector3(-4, -6, 0), new Vector3(-4, -6, 0));
+            line.numCornerVertices = line.numCapVertices = 3;
+            for (int i = 2; i < points; i++)
+            {
+                line.positionCount = i + 1;
+                line.SetPosition(i, new Vector3(-4 + i * 0.04f, -6 + MathF.Sin(i * 0.3f) * 2, 0));
+                scene.Step(1);
+            }
+            return line;
+        }
+        EngineObject.Destroy(Draw(300).gameObject);
+        scene.Step(1);
+
+        var second = scene.AddLine("line", 0.12f, new Vector3(-4, -6, 0), new Vector3(-4, -6, 0));
+        second.numCornerVertices = second.numCapVertices = 3;
+        scene.Step(1);
+        // The host's own frames: the rig's per-step error check is not part of the game's frame.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 2; i < 300; i++)
+        {
+            second.positionCount = i + 1;
+            second.SetPosition(i, new Vector3(-4 + i * 0.04f, -6 + MathF.Cos(i * 0.3f) * 2, 0));
+            scene.Host.RunFrame();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(scene.Covers(second, Px(-4 + 299 * 0.04f, -6 + MathF.Cos(299 * 0.3f) * 2)));
     }
 
     [Fact]
