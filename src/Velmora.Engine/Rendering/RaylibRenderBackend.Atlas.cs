@@ -7,7 +7,7 @@ namespace Velmora.Engine.Rendering;
 /// Small textures share GPU pages, so that commands drawn one after another with different art
 /// bind one texture and go to the GPU as one call: each change of texture is a draw call of its
 /// own, and a software rasteriser spends about 25 µs on each. A texture up to 512 pixels a side
-/// that clamps goes on a page of its kind (the first 1024², the rest 2048²) (mipmapped or not) with its edge repeated 8 pixels
+/// that clamps goes on a page of its kind (the first frame's on a 1024² page, later art on 2048² pages) (mipmapped or not) with its edge repeated 8 pixels
 /// all round; mipmapped pages hold levels 0–3, filtered on the CPU per texture, and sample no
 /// smaller level, so no level mixes neighbours. A texture whose pixels or wrap mode change later
 /// leaves its page for a GPU texture of its own. Plain colour (the white texture) is drawn from a
@@ -52,8 +52,11 @@ public sealed partial class RaylibRenderBackend
     {
         AtlasPage? page = null;
         int x = 0, y = 0;
+        // The small first page takes the first frame's art only; what comes later shares the large
+        // pages, so a level's art and the screens over it sit together.
         foreach (var p in _pages)
-            if (p.Mipmaps == texture.Mipmaps && p.Shelves.TryPlace(texture.width, texture.height, out x, out y)) { page = p; break; }
+            if (p.Mipmaps == texture.Mipmaps && (p.Size == PageSize || _frames <= 1)
+                && p.Shelves.TryPlace(texture.width, texture.height, out x, out y)) { page = p; break; }
         if (page == null)
         {
             if (_pages.Count >= MaxPages) return null;
@@ -71,7 +74,7 @@ public sealed partial class RaylibRenderBackend
         // The page's pixels are left unset: only what is placed on it (with its margin) is ever sampled.
         // The first page is smaller: the start screen's few pieces of art need little room, and a page
         // costs its size in memory the driver must set up before the first frame.
-        int size = _pages.Count == 0 ? FirstPageSize : PageSize;
+        int size = _frames <= 1 ? FirstPageSize : PageSize;
         uint id = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedR8G8B8A8, 1);
         var gpu = new Raylib_cs.Texture2D { Id = id, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         RL.SetTextureWrap(gpu, TextureWrap.Clamp);
