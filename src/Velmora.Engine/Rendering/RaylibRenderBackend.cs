@@ -8,10 +8,12 @@ namespace Velmora.Engine.Rendering;
 /// <summary>
 /// Draws the draw list into the window with rlgl: the window is cleared to the camera's background,
 /// letterbox bars beside the game view are painted black, and every command is drawn as textured triangles with alpha
-/// blending, clipped to the game view and to its own clip rectangle. Textures go to the GPU on first
-/// use, again when their pixels change, and are freed when their texture is unloaded or collected.
-/// The frame stays open after <see cref="Render"/> so end-of-frame work can still read it;
-/// <see cref="Present"/> shows it.
+/// blending, clipped to the game view and to its own clip rectangle. Where the back buffer still
+/// holds the last frame, only the rectangles <see cref="FrameDamage"/> finds changed are cleared and
+/// drawn again; what lies under opaque art over the whole view is not drawn. Textures go to the GPU
+/// on first use (small art onto shared pages), again when their pixels change, and are freed when
+/// their texture is unloaded or collected. The frame stays open after <see cref="Render"/> so
+/// end-of-frame work can still read it; <see cref="Present"/> shows it.
 /// </summary>
 public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
 {
