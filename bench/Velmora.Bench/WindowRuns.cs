@@ -11,7 +11,7 @@ namespace Velmora.Bench;
 /// <summary>
 /// The game in a real window, 540 × 960, no frame cap and no vsync, each frame 1/60 s of play, no
 /// multisampling (<c>-- window msaa</c>: 4×): the process's CPU time per frame (every thread, the GL driver's included) and
-/// the wall time, for the home screen idle, level 12 (the largest) at rest, drawing its three lines
+/// the wall time, the share of the view drawn, draw calls and main-thread bytes, for the home screen idle, level 12 (the largest) at rest, drawing its three lines
 /// and the walk after. Each phase is played three times in one process: once to compile the code
 /// on the way, then with partial redraw on and off. Run with <c>-- window</c> under a display;
 /// set beside it the empty window of <c>bench/EmptyWindow</c> (see bench/RESULTS.md).
@@ -40,41 +40,38 @@ internal static class WindowRuns
             Uncapped = true, FixedFrameTime = true, Msaa = msaa ? MsaaMode.On : MsaaMode.Off,
         }, pointer);
         var hands = new PlayerHands(pointer, () => Step(host));
-        _backend = host.Backend;
         GameBootstrap.Boot();
         Console.WriteLine($"window: {host.GlRendererName}, {(host.Multisampled ? "4× MSAA" : "no MSAA")}, {Environment.ProcessorCount} cores, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(unset)"}");
 
-        var rows = new List<(string phase, string mode, double cpu, double wall, double share)>();
+        var rows = new List<(string phase, string mode, Figures f)>();
         foreach (var (mode, partial) in new[] { ("warm-up", true), ("partial redraw", true), ("whole frames", false) })
         {
             host.Backend.PartialRedraw = partial;
             Frames(host, 150);
-            var home = Measure(() => Frames(host, 300));
+            rows.Add(("home screen, idle", mode, Measure(host, () => Frames(host, 300))));
             Shot(host, mode + "-home");
-            rows.Add(("home screen, idle", mode, home.cpu, home.wall, home.share));
 
             // As the home screen's Play button would, straight into the level.
             UIManager.Instance.ClosePanel<HomePanel>();
             LevelShortcut.Open(Level);
             Frames(host, 60);
-            var rest = Measure(() => Frames(host, 300));
+            rows.Add(($"level {Level} at rest", mode, Measure(host, () => Frames(host, 300))));
             Shot(host, mode + "-rest");
-            rows.Add(($"level {Level} at rest", mode, rest.cpu, rest.wall, rest.share));
 
-            var drawing = (cpu: 0.0, wall: 0.0, share: 0.0);
+            // The frames of the finger moving, the presses and the launch at the last release left out.
+            var legs = new List<Figures>();
             foreach (var line in Lines)
             {
                 hands.Press(PlayerHands.ToScreen(line[0])!.Value);
                 var points = line[1..].Select(p => PlayerHands.ToScreen(p)!.Value).ToList();
-                var leg = Measure(() => hands.MoveAlong(points, 90));
-                drawing = (drawing.cpu + leg.cpu / 3, drawing.wall + leg.wall / 3, drawing.share + leg.share / 3);
+                legs.Add(Measure(host, () => hands.MoveAlong(points, 90)));
                 hands.Release();
             }
-            rows.Add(($"level {Level}, drawing a line", mode, drawing.cpu, drawing.wall, drawing.share));
+            rows.Add(($"level {Level}, drawing a line", mode, new Figures(legs.Average(l => l.Cpu), legs.Average(l => l.Wall),
+                legs.Average(l => l.Share), legs.Average(l => l.DrawCalls), legs.Average(l => l.Bytes))));
             Shot(host, mode + "-drawn");
-            var walk = Measure(() => Frames(host, 140));
+            rows.Add(($"level {Level}, three walkers walking", mode, Measure(host, () => Frames(host, 140))));
             Shot(host, mode + "-walk");
-            rows.Add(($"level {Level}, three walkers walking", mode, walk.cpu, walk.wall, walk.share));
             Frames(host, 300);
             // Back home for the next pass.
             UIManager.Instance.ClosePanel<SucessPanel>();
@@ -82,14 +79,15 @@ internal static class WindowRuns
             UIManager.Instance.OpenPanel<HomePanel>();
             Frames(host, 30);
         }
-        Console.WriteLine($"| phase | mode | CPU per frame ms | wall per frame ms | share of the view drawn |");
-        Console.WriteLine("|---|---|---:|---:|---:|");
-        foreach (var r in rows.Where(r => r.mode != "warm-up"))
-            Console.WriteLine($"| {r.phase} | {r.mode} | {r.cpu:0.00} | {r.wall:0.00} | {r.share:P0} |");
+        Console.WriteLine("| phase | mode | CPU per frame ms | wall per frame ms | share of the view drawn | draw calls per frame | bytes per frame (main thread) |");
+        Console.WriteLine("|---|---|---:|---:|---:|---:|---:|");
+        foreach (var (phase, mode, f) in rows.Where(r => r.mode != "warm-up"))
+            Console.WriteLine($"| {phase} | {mode} | {f.Cpu:0.00} | {f.Wall:0.00} | {f.Share:P0} | {f.DrawCalls:0.0} | {f.Bytes:0.#} |");
         Console.WriteLine($"frames drawn whole: {host.Backend.FullFrames}; shared texture pages: {host.Backend.AtlasPages}");
         try { Directory.Delete(data, true); } catch (IOException) { }
     }
 
+    /// <summary>With VELMORA_BENCH_SHOTS set to a folder, a screenshot after each phase, to see what was measured.</summary>
     private static void Shot(DesktopHost host, string name)
     {
         var dir = Environment.GetEnvironmentVariable("VELMORA_BENCH_SHOTS");
@@ -105,8 +103,6 @@ internal static class WindowRuns
     }
 
     private static double _shareSum;
-    private static long _batches0;
-    private static Engine.Rendering.RaylibRenderBackend? _backend;
 
     private static void Step(DesktopHost host)
     {
@@ -114,11 +110,13 @@ internal static class WindowRuns
         _shareSum += host.Backend.RedrawnShare;
     }
 
-    /// <summary>CPU and wall milliseconds per frame of what <paramref name="run"/> plays, and the share of the view each frame drew.</summary>
-    private static (double cpu, double wall, double share) Measure(Action run)
+    /// <summary>Per frame of what a phase played: CPU and wall milliseconds, share of the view drawn, draw calls, main-thread bytes.</summary>
+    private readonly record struct Figures(double Cpu, double Wall, double Share, double DrawCalls, double Bytes);
+
+    private static Figures Measure(DesktopHost host, Action run)
     {
         _shareSum = 0;
-        _batches0 = _backend!.Batches;
+        long calls0 = host.Backend.Batches;
         long bytes0 = GC.GetAllocatedBytesForCurrentThread();
         var process = Process.GetCurrentProcess();
         process.Refresh();
@@ -129,10 +127,9 @@ internal static class WindowRuns
         double wall = clock.Elapsed.TotalMilliseconds;
         process.Refresh();
         double cpu = (process.TotalProcessorTime - cpu0).TotalMilliseconds;
-        long frames = Math.Max(1, Engine.Core.Time.frameCount - frames0);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
-        Console.WriteLine($"  draw calls per frame: {(_backend.Batches - _batches0) / (double)frames:0.0}; bytes allocated per frame on the main thread: {bytes / (double)frames:0.#}");
-        return (cpu / frames, wall / frames, _shareSum / frames);
+        double frames = Math.Max(1, Engine.Core.Time.frameCount - frames0);
+        return new Figures(cpu / frames, wall / frames, _shareSum / frames, (host.Backend.Batches - calls0) / frames, bytes / frames);
     }
 
     private static readonly Dictionary<string, string> Identifiers = new()

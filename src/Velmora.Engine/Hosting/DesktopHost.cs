@@ -43,8 +43,8 @@ public sealed class DesktopHost : GameHost
     {
         _backend = backend;
         backend.PartialRedraw = options.PartialRedraw;
-        _fixedFrameTime = options.FixedFrameTime;
         backend.CheckPartialRedraw = options.CheckPartialRedraw;
+        _fixedFrameTime = options.FixedFrameTime;
         // The SVG parser's first use is slow; pay it while the window opens, not at the first sprite.
         var warmUp = Task.Run(SvgRasterizer.WarmUp);
         // Art rasterised by an earlier run of this data directory is read back instead of drawn again,

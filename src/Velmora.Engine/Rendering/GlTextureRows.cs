@@ -23,14 +23,11 @@ internal static unsafe class GlTextureRows
     private delegate void TexImage2D(uint target, int level, int internalFormat, int width, int height, int border, uint format, uint type, byte* pixels);
 
     private const int Rgba8 = 0x8058;
-
-    private static readonly Lazy<TexImage2D?> Image = new(() => GlRenderer.Export<TexImage2D>("glTexImage2D"));
-
     private const uint TextureMaxLevel = 0x813D;
 
     private static readonly Lazy<(BindTexture bind, TexSubImage2D sub)?> Gl = new(Find);
+    private static readonly Lazy<TexImage2D?> Image = new(() => GlRenderer.Export<TexImage2D>("glTexImage2D"));
     private static readonly Lazy<TexParameteri?> Parameter = new(() => GlRenderer.Export<TexParameteri>("glTexParameteri"));
-
 
     /// <summary>Gives a texture a level of the size given, its pixels left unset; false where GL cannot be asked.</summary>
     public static bool AllocateLevel(uint texture, int level, int width, int height) => SetLevel(texture, level, width, height, default);
@@ -92,15 +89,7 @@ internal static unsafe class GlTextureRows
         return true;
     }
 
-    private static (BindTexture, TexSubImage2D)? Find()
-    {
-        foreach (var library in GlRenderer.Libraries())
-        {
-            if (!NativeLibrary.TryLoad(library, out var handle)) continue;
-            if (!NativeLibrary.TryGetExport(handle, "glBindTexture", out var bind)) continue;
-            if (!NativeLibrary.TryGetExport(handle, "glTexSubImage2D", out var sub)) continue;
-            return (Marshal.GetDelegateForFunctionPointer<BindTexture>(bind), Marshal.GetDelegateForFunctionPointer<TexSubImage2D>(sub));
-        }
-        return null;
-    }
+    private static (BindTexture, TexSubImage2D)? Find() =>
+        GlRenderer.Export<BindTexture>("glBindTexture") is { } bind && GlRenderer.Export<TexSubImage2D>("glTexSubImage2D") is { } sub
+            ? (bind, sub) : null;
 }

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Numerics;
 
 namespace Velmora.Engine.Rendering;
@@ -23,14 +22,14 @@ internal sealed class LineMesh
     /// <summary>Adds a vertex and returns its index.</summary>
     public int Add(Vector2 position, uint color)
     {
-        if (VertexCount == _vertices.Length) Grow(ref _vertices, VertexCount, 64);
+        if (VertexCount == _vertices.Length) PooledBuffer.Grow(ref _vertices, VertexCount, 64);
         _vertices[VertexCount] = new Vertex(position, new Vector2(0.5f, 0.5f), color);
         return VertexCount++;
     }
 
     public void Triangle(int a, int b, int c)
     {
-        if (IndexCount + 3 > _indices.Length) Grow(ref _indices, IndexCount, 96);
+        if (IndexCount + 3 > _indices.Length) PooledBuffer.Grow(ref _indices, IndexCount, 96);
         _indices[IndexCount++] = a;
         _indices[IndexCount++] = b;
         _indices[IndexCount++] = c;
@@ -46,23 +45,8 @@ internal sealed class LineMesh
     /// <summary>Hands the buffers back to the pools; the mesh is empty after.</summary>
     public void Release()
     {
-        Return(ref _vertices);
-        Return(ref _indices);
+        PooledBuffer.Return(ref _vertices);
+        PooledBuffer.Return(ref _indices);
         Clear();
-    }
-
-    /// <summary>A pooled buffer at least twice as large (or <paramref name="first"/>), with the first <paramref name="used"/> items kept.</summary>
-    internal static void Grow<T>(ref T[] buffer, int used, int first)
-    {
-        var bigger = ArrayPool<T>.Shared.Rent(Math.Max(first, buffer.Length * 2));
-        buffer.AsSpan(0, used).CopyTo(bigger);
-        Return(ref buffer);
-        buffer = bigger;
-    }
-
-    internal static void Return<T>(ref T[] buffer)
-    {
-        if (buffer.Length > 0) ArrayPool<T>.Shared.Return(buffer);
-        buffer = Array.Empty<T>();
     }
 }

@@ -51,7 +51,7 @@ internal static class LineMesher
         if (n < 2) return;
         // From the shared pool, by doubling: a line being drawn gains a point most frames.
         scratch ??= Array.Empty<Station>();
-        while (scratch.Length < n) LineMesh.Grow(ref scratch, 0, 16);
+        while (scratch.Length < n) PooledBuffer.Grow(ref scratch, 0, 16);
         var st = scratch.AsSpan(0, n);
         FillStations(points[..n], st, style);
         for (int i = 1; i < n - 1; i++) InnerMiter(ref st[i], st[i - 1].P, st[i + 1].P);

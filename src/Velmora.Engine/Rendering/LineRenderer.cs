@@ -11,8 +11,8 @@ namespace Velmora.Engine.Rendering;
 public sealed class LineRenderer : Renderer
 {
     private const int MaxRoundVertices = 90;
-    // From the shared pool (see LineMesh), cleared: a new line has two positions at the origin.
-    private Vector3[] _positions = RentCleared();
+    // From the shared pool (see PooledBuffer), cleared: a new line has two positions at the origin.
+    private Vector3[] _positions = PooledBuffer.RentCleared<Vector3>(16);
     private int _count = 2;
     private float _startWidth = 1f, _endWidth = 1f, _widthMultiplier = 1f;
     private Color _startColor = Color.white, _endColor = Color.white;
@@ -37,7 +37,7 @@ public sealed class LineRenderer : Renderer
         set
         {
             if (value < 0) throw new ArgumentOutOfRangeException(nameof(value), "A line cannot have fewer than 0 positions.");
-            while (value > _positions.Length) LineMesh.Grow(ref _positions, _count, 16);
+            while (value > _positions.Length) PooledBuffer.Grow(ref _positions, _count, 16);
             for (int i = _count; i < value; i++) _positions[i] = Vector3.Zero;
             _count = value;
             Changed();
@@ -100,22 +100,15 @@ public sealed class LineRenderer : Renderer
         }
     }
 
-    private static Vector3[] RentCleared()
-    {
-        var positions = System.Buffers.ArrayPool<Vector3>.Shared.Rent(16);
-        Array.Clear(positions);
-        return positions;
-    }
-
     /// <summary>The mesh's buffers go back to the shared pools for the next line.</summary>
     protected internal override void OnDestroyInternal()
     {
         base.OnDestroyInternal();
         _mesh.Release();
-        LineMesh.Return(ref _pixels);
-        LineMesh.Return(ref _positions);
+        PooledBuffer.Return(ref _pixels);
+        PooledBuffer.Return(ref _positions);
         _count = 0;
-        if (_stations != null) LineMesh.Return(ref _stations);
+        if (_stations != null) PooledBuffer.Return(ref _stations);
         _builtVersion = -1;
     }
 
@@ -139,7 +132,7 @@ public sealed class LineRenderer : Renderer
             && _builtScreenW == Screen.width && _builtScreenH == Screen.height)
             return;
 
-        while (_pixels.Length < _count) LineMesh.Grow(ref _pixels, 0, 16);
+        while (_pixels.Length < _count) PooledBuffer.Grow(ref _pixels, 0, 16);
         for (int i = 0; i < _count; i++)
         {
             var p = _useWorldSpace ? _positions[i] : transform.TransformPoint(_positions[i]);

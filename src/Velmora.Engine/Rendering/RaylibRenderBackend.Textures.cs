@@ -48,16 +48,12 @@ public sealed partial class RaylibRenderBackend
                 // Art that changes or repeats leaves the page for a texture of its own.
                 Vacate(up.Slot);
                 up.Slot = null;
-                up.Gpu = Upload(texture, out var mips);
-                up.Mips = mips;
-                up.Wrap = TextureWrapMode.Clamp;
+                UploadAgain(up, texture);
             }
             else if (texture.BackendVersion != texture.Version && !UploadChangedRows(up, texture))
             {
                 RL.UnloadTexture(up.Gpu);
-                up.Gpu = Upload(texture, out var mips);
-                up.Mips = mips;
-                up.Wrap = TextureWrapMode.Clamp;
+                UploadAgain(up, texture);
             }
             texture.BackendVersion = texture.Version;
             texture.Uploaded();
@@ -75,6 +71,14 @@ public sealed partial class RaylibRenderBackend
         }
         _boundPage = null;
         return up.Gpu.Id;
+    }
+
+    /// <summary>A new GPU texture of the whole picture for an uploaded copy, clamping as a new one does.</summary>
+    private static void UploadAgain(GpuTexture up, Texture2D texture)
+    {
+        up.Gpu = Upload(texture, out var mips);
+        up.Mips = mips;
+        up.Wrap = TextureWrapMode.Clamp;
     }
 
     /// <summary>

@@ -41,11 +41,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         if (_damage.Full)
         {
             FullFrames++;
-            // One clear to the camera's colour; only the letterbox bars beside the view are painted over.
-            // A frame whose art covers the whole view needs no clear.
-            if (!_damage.Covered) RL.ClearBackground(clear);
-            DrawLetterbox();
-            DrawCommands(list, new RectF(0, 0, Screen.width, Screen.height), cull: false);
+            DrawWhole(list, clear);
         }
         else
         {
@@ -66,48 +62,14 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     }
 
     /// <summary>
-    /// Redraw only what changed where the back buffer still holds an earlier frame (on by default;
-    /// off draws every frame whole).
+    /// One clear to the camera's colour (none when art covers the whole view), the letterbox bars
+    /// beside the view, and every command.
     /// </summary>
-    public bool PartialRedraw { get; set; } = true;
-
-    /// <summary>
-    /// Each frame redrawn in part is read back, drawn again whole and compared; a difference is an
-    /// error line (slow: for tests and for looking into stale pixels; "PartialRedrawCheck" setting).
-    /// </summary>
-    public bool CheckPartialRedraw { get; set; }
-
-    private int _checked, _differed;
-
-    /// <summary>The check's outcome so far, as a log line.</summary>
-    public string PartialRedrawChecked => $"Partial redraw checked: {_checked} frames redrawn in part, {_differed} differed from a whole redraw.";
-    private byte[] _partialPixels = Array.Empty<byte>(), _wholePixels = Array.Empty<byte>();
-
-    private void CheckAgainstWhole(DrawList list, Raylib_cs.Color clear)
+    private void DrawWhole(DrawList list, Raylib_cs.Color clear)
     {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableScissorTest();
-        int size = _framebufferW * _framebufferH * 4;
-        if (_partialPixels.Length != size) (_partialPixels, _wholePixels) = (new byte[size], new byte[size]);
-        if (!GlBackBuffer.Read(_framebufferW, _framebufferH, _partialPixels)) return;
-        RL.ClearBackground(clear);
+        if (!_damage.Covered) RL.ClearBackground(clear);
         DrawLetterbox();
         DrawCommands(list, new RectF(0, 0, Screen.width, Screen.height), cull: false);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableScissorTest();
-        GlBackBuffer.Read(_framebufferW, _framebufferH, _wholePixels);
-        _checked++;
-        int differ = 0, first = -1;
-        for (int i = 0; i < size; i += 4)
-        {
-            // Alpha is the window's, not the picture's; colours must match exactly.
-            if (_partialPixels[i] == _wholePixels[i] && _partialPixels[i + 1] == _wholePixels[i + 1] && _partialPixels[i + 2] == _wholePixels[i + 2]) continue;
-            if (first < 0) first = i / 4;
-            differ++;
-        }
-        if (differ == 0) return;
-        _differed++;
-        Debug.LogError($"Partial redraw differs from a whole redraw in frame {_frames}: {differ} pixels, the first at ({first % _framebufferW}, {first / _framebufferW}) from the bottom left.");
     }
 
     /// <summary>The share of the view the last frame drew (1 for a whole frame).</summary>
@@ -116,55 +78,15 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>Frames drawn whole since the window opened (the rest redrew only what changed).</summary>
     public int FullFrames { get; private set; }
 
-    /// <summary>
-    /// How many frames old the back buffer's picture is: the driver's own answer where it gives one;
-    /// else 1 on a software rasteriser whose buffer was seen to survive a swap (checked once, with a
-    /// pixel set before the first swap and read after it); else 0, and the frame is drawn whole.
-    /// A change of the window's size or of where the view sits in it draws the next frame whole.
-    /// </summary>
-    private int BackBufferAge()
-    {
-        if (!PartialRedraw) return 0;
-        if (_framebufferW != _lastW || _framebufferH != _lastH || _originX != _lastOriginX || _originY != _lastOriginY)
-        {
-            (_lastW, _lastH, _lastOriginX, _lastOriginY) = (_framebufferW, _framebufferH, _originX, _originY);
-            _damage.Invalidate();
-        }
-        int age = GlBackBuffer.Age();
-        if (age > 0) return age;
-        if (_keep == Keeping.Checking)
-        {
-            _keep = GlBackBuffer.Pixel(0, 0) == KeepMark ? Keeping.Kept : Keeping.Lost;
-            // The mark itself is still in the buffer.
-            _damage.Invalidate();
-        }
-        return _keep == Keeping.Kept ? 1 : 0;
-    }
-
-    private enum Keeping { Unknown, Checking, Kept, Lost }
-
-    private Keeping _keep;
-    private int _lastW, _lastH;
-    private float _lastOriginX, _lastOriginY;
-    private readonly FrameDamage _damage = new();
-    /// <summary>RGBA 1, 2, 3, 255: near black, and never a fresh buffer's.</summary>
-    private const uint KeepMark = 0xFF030201;
+    /// <summary>Draw calls sent since the window opened: one for each change of texture or scissor.</summary>
+    public long Batches { get; private set; }
 
     /// <summary>Shows the finished frame and waits for the next one (vsync and the frame cap).</summary>
     public void Present()
     {
         if (!_frameOpen) return;
         _frameOpen = false;
-        if (_keep == Keeping.Unknown && PartialRedraw && GlRenderer.Current() is { } renderer && GlRenderer.IsSoftware(renderer))
-        {
-            // One pixel in the corner, for one frame, tells whether the buffer outlives the swap.
-            Rlgl.EnableScissorTest();
-            Rlgl.Scissor(0, 0, 1, 1);
-            RL.ClearBackground(new Raylib_cs.Color(1, 2, 3, 255));
-            Rlgl.DisableScissorTest();
-            _keep = Keeping.Checking;
-        }
-        else if (_keep == Keeping.Unknown) _keep = Keeping.Lost;
+        MarkBackBufferOnce();
         RL.EndDrawing();
     }
 
@@ -225,7 +147,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
             ref readonly var cmd = ref commands[c];
             if (cmd.IndexCount == 0) continue;
             if (cull && region.Intersect(bounds[c]).IsEmpty) continue;
-            if (cmd.Clip != clip) { clip = cmd.Clip; ApplyClip(clip, region); _lastId = 0; }
+            if (cmd.Clip != clip) { clip = cmd.Clip; ApplyClip(clip, region); }
             bool wantGray = cmd.Material is { Grayscale: true } && EnsureGrayShader();
             if (wantGray != gray) { gray = wantGray; SetGray(gray); }
             uint id = Bind(cmd.Texture, out var map);
@@ -268,12 +190,10 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         Rlgl.Vertex2f(_originX + v.Position.X, _originY + v.Position.Y);
     }
 
-    /// <summary>Scissors to the region of the game view being drawn, narrowed to the command's clip rectangle when it has one.</summary>
+    /// <summary>The texture the batch being sent draws with (0: none yet, or a scissor changed).</summary>
     private uint _lastId;
 
-    /// <summary>Draw calls sent since the window opened: one for each change of texture or scissor.</summary>
-    public long Batches { get; private set; }
-
+    /// <summary>Scissors to the region of the game view being drawn, narrowed to the command's clip rectangle when it has one.</summary>
     private void ApplyClip(RectF clip, RectF region)
     {
         _lastId = 0;
