@@ -1,4 +1,4 @@
-"""How the walker line colours in DESIGN were chosen: of a colour-blind-safe set, the triples ranked by
+"""How the walker line colours in docs/content-formats.md were chosen: of a colour-blind-safe set, the triples ranked by
 how far apart their closest pair stays in CIELAB under normal sight and simulated protanopia,
 deuteranopia and tritanopia (Machado et al., severity 1), and how far each stays from the yellow
 invalid segment. Blue, sky blue and vermillion rank first but read as two blues to most players;

@@ -1,4 +1,4 @@
-"""Keys, timelines and the writer of the engine's rig JSON (the format is in DESIGN, "Rigs")."""
+"""Keys, timelines and the writer of the engine's rig JSON (the format is in docs/content-formats.md, "Rigs")."""
 import json
 from pathlib import Path
 
