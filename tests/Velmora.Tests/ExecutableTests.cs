@@ -196,7 +196,7 @@ public sealed class ExecutableTests
             Then = (r, _) =>
             {
                 using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(Path.Combine(r.Data, "prefs.json")));
-                var stored = DateTime.Parse(doc.RootElement.GetProperty("string").GetProperty("registerDate").GetString()!, System.Globalization.CultureInfo.CurrentCulture);
+                var stored = DateTime.ParseExact(doc.RootElement.GetProperty("string").GetProperty("registerDate").GetString()!, "yyyy-MM-dd'T'HH:mm", System.Globalization.CultureInfo.InvariantCulture);
                 Assert.InRange((stored - DateTime.UtcNow.AddHours(8)).TotalMinutes, -5, 5);
             },
         },

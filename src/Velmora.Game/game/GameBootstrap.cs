@@ -65,7 +65,7 @@ public static class GameBootstrap
         font.PrepareMipmaps();
         // The regional formats (the system's ICU data) load on first use; the publisher's stored
         // dates use them as the start scene is built, so they are loaded here, beside the window.
-        QV.StoredDates.Read(QV.StoredDates.Write(DateTime.UtcNow));
+        QV.StoredDates.Read(DateTime.UtcNow.ToString("g", System.Globalization.CultureInfo.CurrentCulture), DateTime.UtcNow);
         (_template, _prepared) = (template, true);
         return template;
     }
