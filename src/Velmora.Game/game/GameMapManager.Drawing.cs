@@ -48,10 +48,23 @@ public sealed partial class GameMapManager
     /// <summary>Drops an XG line in progress when the app comes back from the background.</summary>
     partial void DropXGLineOnResume();
 
+    /// <summary>
+    /// The pointer held to the level's view: a mouse dragged out of the window or into the bars
+    /// beside the view draws along the view's edge, so no line leaves the visible field.
+    /// </summary>
+    private static Vector3 Finger
+    {
+        get
+        {
+            var m = Input.mousePosition;
+            return new Vector3(Math.Clamp(m.X, 0, Screen.width), Math.Clamp(m.Y, 0, Screen.height), m.Z);
+        }
+    }
+
     /// <summary>The finger as a world point, at the drawing depth.</summary>
     private Vector3 FingerWorld()
     {
-        var m = Input.mousePosition;
+        var m = Finger;
         return curCamera!.ScreenToWorldPoint(new Vector3(m.X, m.Y, FingerDepth));
     }
 
@@ -60,7 +73,7 @@ public sealed partial class GameMapManager
     /// <summary>The collider under the finger on the layers of <paramref name="mask"/>.</summary>
     private Collider2D? ColliderUnderFinger(int mask)
     {
-        var ray = curCamera!.ScreenPointToRay(Input.mousePosition);
+        var ray = curCamera!.ScreenPointToRay(Finger);
         var hit = Physics2D.Raycast(new Vector2(ray.origin.X, ray.origin.Y), new Vector2(ray.direction.X, ray.direction.Y), RayLength, mask);
         return hit.collider;
     }
@@ -69,7 +82,7 @@ public sealed partial class GameMapManager
     public bool CheckMouseButtonDown()
     {
         if (!Input.GetMouseButtonDown(0) || curCamera == null) return false;
-        var m = Input.mousePosition;
+        var m = Finger;
         var w = curCamera.ScreenToWorldPoint(new Vector3(m.X, m.Y, 0));
         lastWorldPos = new Vector3(w.X, w.Y, 0);
         var hit = ColliderUnderFinger(RayCheckMask);
