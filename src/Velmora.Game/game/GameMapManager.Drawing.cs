@@ -30,6 +30,7 @@ public sealed partial class GameMapManager
             return;
         }
         if (CheckMouseButtonDown()) StartVisibleLine();
+        else CheckPressOnGoal();
         if (CheckMouseButton())
         {
             var world = FingerWorld();
@@ -229,7 +230,7 @@ public sealed partial class GameMapManager
             walker.SetRayCollider(false);
             return true;
         }
-        ClearDrawLine();
+        RefuseDrawnLine();
         return false;
     }
 

@@ -33,6 +33,7 @@ public sealed class LineDrawingTests
         Assert.Equal(1, rig.Map.drawLineTimes);
         Assert.Equal(0, rig.Map.curDrawLindeIndex);
         Assert.Null(rig.Map.curDrawLineRender);
+        rig.RunSeconds(RefusedLineSeconds);
         Assert.Equal(0, DrawnLines(rig.Map));
         Assert.Equal(GameState.GamePlay, rig.State);
     }
@@ -177,9 +178,14 @@ public sealed class LineDrawingTests
         Assert.Null(rig.Map.curDrawLineRender);
         Assert.Null(rig.Map.invalidLineRender);
         Assert.Equal(0, rig.Map.curDrawLindeIndex);
+        // The invalid segment goes at once; the refused line fades first.
         rig.RunSeconds(0.05f);
+        Assert.Equal(1, DrawnLines(rig.Map));
+        rig.RunSeconds(RefusedLineSeconds);
         Assert.Equal(0, DrawnLines(rig.Map));
     }
+
+    private const float RefusedLineSeconds = 2 * GameMapManager.RefusedFlashSeconds + GameMapManager.RefusedFadeSeconds + 0.05f;
 
     [Fact]
     public void Sending_the_app_away_mid_line_drops_the_line_when_it_returns()
