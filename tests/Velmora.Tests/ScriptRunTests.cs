@@ -62,6 +62,28 @@ public sealed class ScriptRunTests
     }
 
     [Fact]
+    public void A_player_who_rates_wins_loses_skips_and_wins_again_ends_with_0_and_no_error()
+    {
+        using var run = new RunFolder();
+        run.Plant("data/prefs.json", """{"int":{"GameCurLevel":6},"string":{}}""");
+        var (outcome, trace) = Play(run, Example("rate-skip-lose-win.json"));
+        Assert.True(outcome.ExitCode == ExitCodes.Success, outcome.Output);
+        Assert.Contains("all held.", outcome.Output);
+        // The console shows the summary and nothing at warning or above.
+        Assert.DoesNotMatch(@"\[(WRN|ERR)\]", outcome.Output);
+        Assert.Empty(OfKind(trace, "error"));
+
+        var events = OfKind(trace, "analytics").Select(e => e.GetProperty("event").GetString()).ToList();
+        foreach (var expected in new[] { "game_complete", "game_fail", "game_skip" }) Assert.Contains(expected, events);
+        var states = OfKind(trace, "state").Select(s => s.GetProperty("to").GetString()).ToList();
+        Assert.Equal(2, states.Count(s => s == "GameWin"));
+        Assert.Single(states, "GameOver");
+        // The rating went to the log file as an info line.
+        var log = File.ReadAllText(Assert.Single(Directory.GetFiles(Path.Combine(run.Data, "logs"))));
+        Assert.Contains("[INF] StarsNum::3", log);
+    }
+
+    [Fact]
     public void In_the_window_the_script_plays_the_same_attempt_and_leaves_a_screenshot_of_its_end()
     {
         using var run = new RunFolder();
