@@ -44,6 +44,9 @@ public abstract class Component : EngineObject
 
     internal void Attach(GameObject go) => _gameObject = go;
 
+    /// <summary>True for the components the draw system keeps (renderers, cameras): enabling one changes the hierarchy's version.</summary>
+    internal virtual bool ChangesDrawing => false;
+
     internal void InternalAwakeAndEnable()
     {
         if (IsDestroyed || _gameObject == null) return;
@@ -57,7 +60,7 @@ public abstract class Component : EngineObject
         if (_enabled && !IsEnabledState)
         {
             IsEnabledState = true;
-            if (this is Rendering.Renderer or Rendering.Camera) Rendering.DrawSystem.MarkStale();
+            if (ChangesDrawing) Scene.Current.HierarchyChanged();
             try { OnEnableInternal(); }
             catch (Exception e) { Debug.LogException(e); }
         }
@@ -67,7 +70,7 @@ public abstract class Component : EngineObject
     {
         if (!IsEnabledState) return;
         IsEnabledState = false;
-        if (this is Rendering.Renderer or Rendering.Camera) Rendering.DrawSystem.MarkStale();
+        if (ChangesDrawing) Scene.Current.HierarchyChanged();
         try { OnDisableInternal(); }
         catch (Exception e) { Debug.LogException(e); }
     }
