@@ -54,7 +54,7 @@ public sealed class Scene
 
     internal void QueueDestroy(EngineObject obj)
     {
-        obj.IsDestroyPending = true;
+        obj.MarkDestroying(true);
         _pendingDestroy.Add(obj);
     }
 
@@ -144,11 +144,11 @@ public sealed class Scene
                 break;
             case Transform:
                 Debug.LogError("A transform cannot be destroyed on its own; destroy its game object.");
-                obj.IsDestroyPending = false;
+                obj.MarkDestroying(false);
                 break;
             case Component c:
                 c.InternalDestroy();
-                c.IsDestroyed = true;
+                c.MarkDestroyed();
                 c.gameObject.RemoveComponent(c);
                 break;
         }
@@ -163,9 +163,9 @@ public sealed class Scene
         for (int i = comps.Count - 1; i >= 0; i--)
         {
             comps[i].InternalDestroy();
-            comps[i].IsDestroyed = true;
+            comps[i].MarkDestroyed();
         }
-        go.IsDestroyed = true;
+        go.MarkDestroyed();
     }
 
     /// <summary>Destroys every root object that was not kept with DontDestroyOnLoad.</summary>
