@@ -29,6 +29,8 @@ internal static partial class Launcher
         {
             LogSinks.AddConsole();
             Debug.AddProcessSink(errors);
+            // The lines before the host (the data directory, the settings) obey the command line too.
+            if (o.LogLevel is { } level) Debug.MinimumLevel = level;
             return StartInDataDirectory(o, errors);
         }
         catch (Exception e)
