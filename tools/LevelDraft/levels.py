@@ -13,6 +13,7 @@ LEVELS = os.path.join(ROOT, 'assets', 'Prefabs', 'Level')
 TABLE = os.path.join(ROOT, 'assets', 'Excel', 'AutoCreateAsset', 'LevelConfig.csv')
 COLOURS = ['#0072B2', '#D55E00', '#009E73', '#CC79A7']
 TOUCH = {'Man': 0.85, 'MDog': 0.5}
+LIFT = {'Man': 0.375, 'MDog': 0.15}
 MIDDLE = {'Woman': 0.85, 'WDog': 0.5, 'WomanWithDog': 0.85}
 
 
@@ -44,7 +45,10 @@ class Level:
         if right:
             comp['faceDirect'] = -1
         self.walkers += 1
-        return self._add(name, template, x, y, {'components': [comp]})
+        # The template's origin is the walking lift above the feet, which stand at (x, y).
+        name = self._add(name, template, x, r(y + LIFT[template]), {'components': [comp]})
+        self.named[name] = (template, x, y)
+        return name
 
     def woman(self, x, y, face=1):
         return self._goal('Woman', 'Woman', 'WoMen', x, y, face)
@@ -142,7 +146,8 @@ def write(numbers):
 
 
 
-BODY = {'Man': (0.3, 0.0, 1.7, 0.375), 'MDog': (0.55, 0.0, 1.0, 0.15)}
+# A walker's body round its feet, which walk on the line: half width, bottom, top.
+BODY = {'Man': (0.3, 0.0, 1.7), 'MDog': (0.55, 0.0, 1.0)}
 HAZARD = {'Bomb': (0.35, -0.3, 0.4), 'Stone': (0.4, -0.35, 0.35), 'JiaZi': (0.5, 0.0, 0.4), 'Fire': (0.35, 0.0, 0.9),
           'IronMesh': (0.6, -0.6, 0.6), 'Sewer': (0.55, -0.225, 0.225), 'Door': (0.4, 0.0, 1.5), 'DogDoor': (0.4, 0.0, 1.2),
           'Guard': (0.3, 0.0, 1.6), 'GuardDog': (0.55, 0.0, 0.9)}
@@ -154,8 +159,7 @@ def simulate(lv, step=1 / 60):
     paths = []
     for n, pts in zip(lv.line_of, lv.lines):
         t, x, y = lv.named[n]
-        lift = BODY[t][3]
-        ps = [(x, y)] + [(p[0], p[1] + lift) for p in pts]
+        ps = [(x, y)] + [(p[0], p[1]) for p in pts]
         seg = [math.dist(ps[i], ps[i + 1]) for i in range(len(ps) - 1)]
         paths.append((n, t, ps, seg, sum(seg)))
 
@@ -169,7 +173,7 @@ def simulate(lv, step=1 / 60):
             d -= s
 
     def box(t, p):
-        hw, lo, hi, _ = BODY[t]
+        hw, lo, hi = BODY[t]
         return (p[0] - hw, p[1] + lo, p[0] + hw, p[1] + hi)
 
     hazards = [(n, t, x, y) for n, (t, x, y) in lv.named.items() if t in HAZARD]
