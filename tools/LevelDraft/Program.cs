@@ -40,13 +40,23 @@ internal static class Program
         {
             var faults = LevelChecks.All(() => new GameRig(options), level);
             var tier = Tier(options, level, out string how);
-            foreach (int late in new[] { 20, 45, 90 })
-                if (Guide(options, level, late) is { } why) faults.Add($"the solution drawn {late} frames late: {why}");
+            // A car drives on while the player thinks, so its levels are won only at some moments: those are listed.
+            var lates = new[] { 10, 20, 30, 45, 60, 90, 120 }.Select(late => (late, why: Guide(options, level, late))).ToList();
+            bool car = HasCar(options, level);
+            if (car) how += " late " + string.Join(" ", lates.Select(l => l.late + (l.why == null ? "+" : "-")));
+            else faults.AddRange(lates.Where(l => l.why != null).Select(l => $"the solution drawn {l.late} frames late: {l.why}"));
+            if (tier != "c" && Route(tall, level, hazards: true) is { } around) faults.Add("at 9:21 the route off the hazards wins: " + around);
             if (Route(tall, level, hazards: false) is { } open) faults.Add("at 9:21 the shortest route wins: " + open);
             Console.WriteLine($"Level {level}: tier {tier} {how}" + (faults.Count > 0 ? " | " + string.Join("; ", faults) : ""));
             if (faults.Count > 0) bad++;
         }
         return bad == 0 ? 0 : 1;
+    }
+
+    private static bool HasCar(RigOptions options, int level)
+    {
+        using var rig = Open(options, level, out var map);
+        return map != null && Descendants(map.Level!.transform).Any(t => t.gameObject.GetComponent<RoadAndCar>() != null);
     }
 
     private static string Tier(RigOptions options, int level, out string how)

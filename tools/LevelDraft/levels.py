@@ -19,7 +19,7 @@ MIDDLE = {'Woman': 0.85, 'WDog': 0.5, 'WomanWithDog': 0.85}
 
 class Level:
     def __init__(self, number):
-        self.number, self.parts, self.lines, self.walkers, self.named, self.line_of = number, [], [], 0, {}, []
+        self.number, self.parts, self.lines, self.walkers, self.named, self.line_of, self.roads = number, [], [], 0, {}, [], []
 
     def _add(self, name, template, x, y, extra=None):
         base = name
@@ -78,6 +78,7 @@ class Level:
     def road(self, y, time, x0=-7.5, x1=7.5, backwards=False):
         """A car lane across the whole width at height y: the car drives from x0 to x1 in `time` seconds, again and again."""
         start, target = (x1, x0) if backwards else (x0, x1)
+        self.roads.append((y, time, start, target))
         children = [
             {'name': 'road', 'scale': [r((abs(x1 - x0) + 2) / 2.4), 1, 1]},
             {'name': 'start', 'position': [start, -0.35, 0]},
@@ -153,11 +154,22 @@ HAZARD = {'Bomb': (0.35, -0.3, 0.4), 'Stone': (0.4, -0.35, 0.35), 'JiaZi': (0.5,
           'Guard': (0.3, 0.0, 1.6), 'GuardDog': (0.55, 0.0, 0.9)}
 
 
-def simulate(lv, step=1 / 60):
+def launch_frames(lines):
+    """Frames from the level's first frame to the launch when the lines are drawn as the level proof draws them."""
+    import math
+    frames = 1
+    for pts in lines:
+        frames += 3 + sum(max(1, math.ceil(math.dist(pts[i], pts[i + 1]) / 0.2)) for i in range(len(pts) - 1))
+    return frames
+
+
+def simulate(lv, step=1 / 60, late=0, lines=None):
     """A rough walk of the Guide: where each walker is over time, and the first touch of two walkers or of a hazard."""
     import math
+    lines = lines or lv.lines
+    launch = (launch_frames(lines) + late) / 60
     paths = []
-    for n, pts in zip(lv.line_of, lv.lines):
+    for n, pts in zip(lv.line_of, lines):
         t, x, y = lv.named[n]
         ps = [(x, y)] + [(p[0], p[1]) for p in pts]
         seg = [math.dist(ps[i], ps[i + 1]) for i in range(len(ps) - 1)]
@@ -193,6 +205,10 @@ def simulate(lv, step=1 / 60):
                 if abs(wx - kx) < 0.65 and abs(wy + 0.3 - ky) < 0.52:
                     opened.add('Door' if kt == 'Key' else 'DogDoor')
             a = box(pos[i][1], pos[i][2])
+            for ry, period, x0, x1 in lv.roads:
+                cx = x0 + (x1 - x0) * (((launch + t) % period) / period)
+                if a[0] < cx + 0.95 and cx - 0.95 < a[2] and a[1] < ry + 0.6 and ry - 0.3 < a[3]:
+                    return f'{t:.2f}s: {pos[i][0]} meets the car at ({wx:.1f}, {wy:.1f})'
             for n, ht, hx, hy in hazards:
                 if ht in opened:
                     continue
@@ -208,6 +224,10 @@ def sim(numbers):
         lv = Level(n)
         MADE[n](lv)
         print(n, simulate(lv))
+        if lv.roads:
+            print('  late', ' '.join(f'{k}{"+" if simulate(lv, late=k) == "no touch" else "-"}' for k in range(0, 130, 10)))
+            straight = [[p[0], p[-1]] for p in lv.lines]
+            print('  straight', ' '.join(f'{k}{"+" if simulate(lv, late=k, lines=straight) == "no touch" else "-"}' for k in range(-60, 130, 10)))
 
 
 if __name__ == '__main__' and sys.argv[1:2] == ['--sim']:
