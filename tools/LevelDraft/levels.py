@@ -75,6 +75,12 @@ class Level:
         extra = {'scale': [-1, 1]} if right else None
         return self._add('GuardDog' if dog else 'Guard', 'GuardDog' if dog else 'Guard', x, y, extra)
 
+    def door(self, x, y, dog=False):
+        return self._add('DogDoor' if dog else 'Door', 'DogDoor' if dog else 'Door', x, y)
+
+    def key(self, x, y, dog=False):
+        return self._add('DogKey' if dog else 'Key', 'DogKey' if dog else 'Key', x, y)
+
     def road(self, y, time, x0=-7.5, x1=7.5, backwards=False):
         """A car lane across the whole width at height y: the car drives from x0 to x1 in `time` seconds, again and again."""
         start, target = (x1, x0) if backwards else (x0, x1)
