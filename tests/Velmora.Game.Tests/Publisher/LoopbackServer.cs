@@ -19,7 +19,7 @@ public sealed class LoopbackServer : IDisposable
 
     private readonly TaskCompletionSource _held = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
-    private LoopbackServer(int status, string body, bool answer, bool held = false)
+    private LoopbackServer(int status, byte[] body, bool answer, bool held = false)
     {
         if (!held) _held.SetResult();
         var builder = WebApplication.CreateSlimBuilder();
@@ -40,7 +40,7 @@ public sealed class LoopbackServer : IDisposable
             await _held.Task.WaitAsync(ctx.RequestAborted);
             ctx.Response.StatusCode = status;
             ctx.Response.ContentType = "application/json";
-            await ctx.Response.WriteAsync(body);
+            await ctx.Response.Body.WriteAsync(body);
         });
         _app.StartAsync().GetAwaiter().GetResult();
         Host = _app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
@@ -49,16 +49,19 @@ public sealed class LoopbackServer : IDisposable
     /// <summary>"http://127.0.0.1:port".</summary>
     public string Host { get; }
 
-    public static LoopbackServer Replying(int status, string body) => new(status, body, answer: true);
+    public static LoopbackServer Replying(int status, string body) => new(status, System.Text.Encoding.UTF8.GetBytes(body), answer: true);
+
+    /// <summary>Answers with these bytes as the body, whatever they are.</summary>
+    public static LoopbackServer Replying(int status, byte[] body) => new(status, body, answer: true);
 
     /// <summary>Answers with the reply only once <see cref="Answer"/> is called.</summary>
-    public static LoopbackServer Held(int status, string body) => new(status, body, answer: true, held: true);
+    public static LoopbackServer Held(int status, string body) => new(status, System.Text.Encoding.UTF8.GetBytes(body), answer: true, held: true);
 
     /// <summary>Lets a held server answer the requests it holds and every one after.</summary>
     public void Answer() => _held.TrySetResult();
 
     /// <summary>Accepts every request and never answers it.</summary>
-    public static LoopbackServer Silent() => new(200, "", answer: false);
+    public static LoopbackServer Silent() => new(200, Array.Empty<byte>(), answer: false);
 
     /// <summary>A loopback address where nothing listens.</summary>
     public static string Nobody()
