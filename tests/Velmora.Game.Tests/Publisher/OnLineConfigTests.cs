@@ -171,8 +171,8 @@ public sealed class OnLineConfigTests
                 Settle(rig, config);
             Assert.Equal(new[] { "请求配置失败，请检查网络！", Local }, ConfigLines(rig));
             Assert.Equal(DefaultRules, Rules(config.localConfigData));
-            // The game's own monotonic clock measured the wait.
-            Assert.InRange(config.RequestEndedAt - config.RequestStartedAt, 5.0, 30.0);
+            // The game's own monotonic clock measured the wait (the system timer may fire a few milliseconds early).
+            Assert.InRange(config.RequestEndedAt - config.RequestStartedAt, 4.95, 30.0);
         }
     }
 
