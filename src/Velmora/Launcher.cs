@@ -76,6 +76,8 @@ internal static partial class Launcher
             Title = GameIdentity.Name,
             DataDirectory = dataDirectory,
             Width = o.Width,
+            // The window opens as the player left it, unless the command line names its size.
+            RestoreWindow = !o.WindowGiven,
             Height = o.Height,
             Seed = o.Seed,
             // The console's level lowers the log's own filter only when it asks for more than the build logs.

@@ -13,12 +13,15 @@ public static class Input
     private sealed class State
     {
         public PointerState Raw, RawPrev;
-        public bool WorldOwnsGesture, UiOwnsGesture, EscapeDown;
+        public bool WorldOwnsGesture, UiOwnsGesture;
+        /// <summary>The keys that went down in this frame, one bit each.</summary>
+        public int KeysDown;
         public bool MultiTouch = true;
         public float Scroll;
     }
 
     private static State _s = new();
+    private static readonly KeyCode[] Keys = Enum.GetValues<KeyCode>();
 
     static Input() => Core.EngineReset.Register(() => _s = new State());
 
@@ -31,7 +34,7 @@ public static class Input
     public static float mouseScrollDelta => _s.Scroll;
 
     /// <summary>True in the frame the key went down.</summary>
-    public static bool GetKeyDown(KeyCode key) => key == KeyCode.Escape && _s.EscapeDown;
+    public static bool GetKeyDown(KeyCode key) => (_s.KeysDown & (1 << (int)key)) != 0;
 
     // The raw pointer, for the interface's own routing.
     public static bool RawDown => _s.Raw.Down && !_s.RawPrev.Down;
@@ -51,7 +54,9 @@ public static class Input
         s.RawPrev = s.Raw;
         s.Raw = source.Poll();
         s.Scroll = source.Wheel;
-        s.EscapeDown = source.KeyPressed(KeyCode.Escape);
+        s.KeysDown = 0;
+        foreach (var key in Keys)
+            if (source.KeyPressed(key)) s.KeysDown |= 1 << (int)key;
         if (RawDown)
         {
             // A press on an interface widget gives the interface the whole gesture.

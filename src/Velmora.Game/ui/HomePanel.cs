@@ -52,6 +52,13 @@ public sealed class HomePanel : PanelBase
         GameManager.Instance.CheckWiFi();
     }
 
+    /// <summary>Escape on the home screen asks whether to leave the game.</summary>
+    public override bool OnEscapeWithoutBack()
+    {
+        UIManager.Instance.OpenPanel<DialogQuitPanel>();
+        return true;
+    }
+
     public void OnClickStartButton()
     {
         Close();
