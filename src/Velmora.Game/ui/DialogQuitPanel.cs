@@ -11,6 +11,12 @@ public sealed class DialogQuitPanel : DialogBase
         BindButton("Content/Stay", OnClickStayBtn);
     }
 
+    protected override void Start()
+    {
+        Velmora.Engine.Diagnostics.Debug.Log("Asked whether to leave the game.");
+        PopIn();
+    }
+
     public void OnClickQuitBtn()
     {
         Velmora.Engine.Diagnostics.Debug.LogInfo("The player left from the home screen.");
