@@ -38,6 +38,7 @@ public sealed class HomePanel : PanelBase
         BindButton("SettingsStrip/Sound", OnClickSoundBtn);
         BindButton("SettingsStrip/Music", OnClickMusicBtn);
         BindButton("SettingsStrip/Shake", OnClickShakeBtn);
+        BindButton("SettingsStrip/Keys", OnClickKeysBtn);
         BindButton("Privacy", OnClickYsBtn);
     }
 
@@ -110,6 +111,15 @@ public sealed class HomePanel : PanelBase
         GameData.OpenVirbrate = !GameData.OpenVirbrate;
         FlipMark(closeShake);
     }
+
+    /// <summary>The strip's last switch lists the keyboard's controls in a message dialog.</summary>
+    public void OnClickKeysBtn()
+    {
+        if (!canClick) return;
+        UIManager.Instance.OpenPanel<DialogClosePanel>(KeysTerm);
+    }
+
+    public const string KeysTerm = "ui_keys_text";
 
     /// <summary>The publisher's privacy-policy page (a setting) in the system's browser.</summary>
     public void OnClickYsBtn() => QV.Tools.Instance.OpenURL(Settings.Current.Get(PrivacyPageSetting, ""));

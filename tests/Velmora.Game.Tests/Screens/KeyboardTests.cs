@@ -79,4 +79,16 @@ public sealed class KeyboardTests
         rig.PressKey(KeyCode.Enter);
         Assert.True(Application.QuitRequested);
     }
+
+    [Fact]
+    public void The_settings_strip_lists_the_keys()
+    {
+        using var rig = new ScreenRig();
+        rig.ToHome();
+        rig.Click("HomePanel/SettingsStrip/Keys");
+        rig.RunSeconds(0.4);
+        var texts = rig.Rig.Find("DialogClosePanel").GetComponentsInChildren<Velmora.Engine.UI.Text>().Select(t => t.text).ToList();
+        Assert.Contains(texts, t => t.Contains("Esc: back", StringComparison.Ordinal) && t.Contains("R: replay", StringComparison.Ordinal)
+            && t.Contains("H: hint", StringComparison.Ordinal) && t.Contains("F11: full screen", StringComparison.Ordinal));
+    }
 }
