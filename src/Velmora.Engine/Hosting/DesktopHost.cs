@@ -30,6 +30,7 @@ public sealed class DesktopHost : GameHost
     private bool _closed;
     private Task? _beside, _sound;
     private readonly WindowPlacement _placement;
+    private bool _hand;
 
     public DesktopHost(HostOptions? options = null)
         : this(options ?? new HostOptions(), new RaylibPointer(), new RaylibRenderBackend())
@@ -159,6 +160,11 @@ public sealed class DesktopHost : GameHost
         ReadWindow();
         RunFrame();
         if (Pointer is RaylibPointer keys && keys.TakeFullscreenRequest()) _placement.Toggle();
+        if (UI.PointerShape.Hand != _hand)
+        {
+            _hand = UI.PointerShape.Hand;
+            RL.SetMouseCursor(_hand ? MouseCursor.PointingHand : MouseCursor.Default);
+        }
         _backend.Present();
         StartupSteps.ReportFirstFrame();
         return true;

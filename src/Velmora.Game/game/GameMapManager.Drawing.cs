@@ -3,6 +3,7 @@ using Velmora.Engine.Core;
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
+using Velmora.Engine.UI;
 using Velmora.Game.Actors;
 using Velmora.Game.Audio;
 
@@ -23,7 +24,12 @@ public sealed partial class GameMapManager
 
     protected override void Update()
     {
-        if (GameManager.Instance.CurGameState != GameState.GamePlay) return;
+        if (GameManager.Instance.CurGameState != GameState.GamePlay)
+        {
+            PointerShape.OverWorldTarget = false;
+            return;
+        }
+        ShowHandOverWalker();
         if (isXGLevel)
         {
             UpdateXGDrawing();
@@ -41,6 +47,23 @@ public sealed partial class GameMapManager
             DrawSucess();
             ResetBPlayer();
         }
+    }
+
+    private Vector3 _handCheckedAt = new(float.NaN, 0, 0);
+
+    /// <summary>The pointer is a hand over a walker a line can start from (checked when it moves).</summary>
+    private void ShowHandOverWalker()
+    {
+        var at = Input.mousePosition;
+        if (at == _handCheckedAt || curCamera == null) return;
+        _handCheckedAt = at;
+        if (Input.InterfaceOwnsGesture || curDrawLineRender != null || canDrawXG)
+        {
+            PointerShape.OverWorldTarget = false;
+            return;
+        }
+        var hit = ColliderUnderFinger(isXGLevel ? XiGouMask : RayCheckMask);
+        PointerShape.OverWorldTarget = hit != null && (isXGLevel ? hit.GetComponent<XGDog>() != null : Array.IndexOf(APlayerTags, hit.tag) >= 0);
     }
 
     /// <summary>The XG level's own drawing (the XG line); a level without it draws nothing.</summary>
