@@ -39,8 +39,11 @@ public sealed class LevelSelectItem : ScrollGridCell<ItemData, Context>
 
     static LevelSelectItem() => EngineReset.Register(() => { lvItem = null; IconPaths.Clear(); });
 
+    private Text? _lockLabel;
+
     protected override void Awake()
     {
+        _lockLabel = lockTxt?.GetComponent<Text>();
         GetComponent<Button>()?.onClick.AddListener(OnClickItem);
         mask?.GetComponent<Button>()?.onClick.AddListener(OnClickMaskBtn);
     }
@@ -80,6 +83,8 @@ public sealed class LevelSelectItem : ScrollGridCell<ItemData, Context>
                 SetShown(mask, true);
                 SetShown(lockIcon, true);
                 SetShown(curLevel == s + 1 ? videoIcon : lockTxt, true);
+                // A locked cell says which level it is: the lock and the cover say it is locked.
+                if (curLevel != s + 1 && _lockLabel != null) _lockLabel.text = LevelLabel(curLevel);
             }
             else if (levelText != null)
             {
