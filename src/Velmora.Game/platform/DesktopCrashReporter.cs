@@ -5,8 +5,8 @@ using Velmora.Engine.Diagnostics;
 namespace Velmora.Game.Platform;
 
 /// <summary>
-/// Writes an exception nothing caught, with its stack, to crashes/crash-&lt;time&gt;.txt in the data
-/// directory and to the log, before the process ends. The file name has no colons, so it is valid on
+/// Writes an exception nothing caught, on any thread, with its stack, to crashes/crash-&lt;time&gt;.txt in
+/// the data directory and to the log. The file name has no colons, so it is valid on
 /// every desktop system.
 /// </summary>
 public sealed class DesktopCrashReporter : ICrashReporter
@@ -17,9 +17,20 @@ public sealed class DesktopCrashReporter : ICrashReporter
     public void EnableUncaughtExceptionHandler()
     {
         if (Interlocked.Exchange(ref _enabled, 1) == 1) return;
+        // A thread the game started ended in an exception: the process cannot go on. It is reported,
+        // the log is flushed, and the run ends with the exit code of errors logged, one line on the
+        // console and no stack trace (the runtime would print one as it ends the process).
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
             if (e.ExceptionObject is Exception ex) Report(ex);
+            LogSinks.CloseAll();
+            if (e.IsTerminating) Environment.Exit(1);
+        };
+        // A task that failed with nobody waiting for it: reported, and the game goes on.
+        TaskScheduler.UnobservedTaskException += (_, e) =>
+        {
+            Report(e.Exception.InnerExceptions.Count == 1 ? e.Exception.InnerExceptions[0] : e.Exception);
+            e.SetObserved();
         };
     }
 

@@ -75,6 +75,33 @@ public sealed class PublisherServicesTests
     }
 
     [Fact]
+    public void A_task_that_failed_with_nobody_waiting_is_reported_and_the_game_goes_on()
+    {
+        using var rig = GameRig.Bare();
+        new DesktopCrashReporter().EnableUncaughtExceptionHandler();
+        using (rig.ExpectError("a worker lost its file"))
+        {
+            FailUnobserved();
+            // The runtime reports such a task when it is collected.
+            for (int i = 0; i < 5 && !rig.HasLogged("a worker lost its file"); i++)
+            {
+                GC.Collect();
+                GC.WaitForPendingFinalizers();
+            }
+        }
+        var report = Assert.Single(Directory.GetFiles(Path.Combine(rig.DataDirectory, "crashes")));
+        Assert.Contains("System.IO.FileNotFoundException: a worker lost its file", File.ReadAllText(report));
+        rig.Step();
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void FailUnobserved()
+    {
+        var task = Task.Run(() => throw new FileNotFoundException("a worker lost its file"));
+        SpinWait.SpinUntil(() => task.IsCompleted, TimeSpan.FromSeconds(10));
+    }
+
+    [Fact]
     public void StringToFloat_reads_the_number_or_logs_and_keeps_the_default()
     {
         using var rig = GameRig.Bare();
