@@ -102,6 +102,27 @@ public sealed class PublisherServicesTests
     }
 
     [Fact]
+    public void ClearRaycastResults_empties_the_interface_raycasters_hits_and_Log_writes_nothing()
+    {
+        using var rig = new GameRig();
+        rig.ToHome();
+        rig.RunSeconds(0.5);
+        rig.Press(rig.ScreenPointOf("HomePanel/Settings"));
+        var pointer = Velmora.Engine.UI.InterfaceEvents.pointer;
+        Assert.NotNull(pointer.pointerCurrentRaycast);
+        Tools.ClearRaycastResults("not a raycaster");
+        Assert.NotNull(pointer.pointerCurrentRaycast);
+        Tools.ClearRaycastResults(Velmora.Engine.UI.InterfaceEvents.Raycaster);
+        Assert.Null(pointer.pointerCurrentRaycast);
+        Assert.Null(pointer.pointerPressRaycast);
+        rig.Release();
+
+        int lines = rig.Log.Count;
+        Tools.Log("anything");
+        Assert.Equal(lines, rig.Log.Count);
+    }
+
+    [Fact]
     public void StringToFloat_reads_the_number_or_logs_and_keeps_the_default()
     {
         using var rig = GameRig.Bare();
