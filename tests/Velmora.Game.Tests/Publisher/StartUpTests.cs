@@ -16,7 +16,7 @@ public sealed class StartUpTests
 
         var root = rig.Scene!.transform;
         var names = Enumerable.Range(0, root.childCount).Select(i => root.GetChild(i).name).ToArray();
-        Assert.Equal(new[] { "GameManager", "GameMapManager", "MaterialManager", "UIManager", "UICanvas", "SoundManager", "SDKManager", "GameConfig", "OnLineConfig" }, names);
+        Assert.Equal(new[] { "GameConfig", "SDKManager", "GameManager", "GameMapManager", "MaterialManager", "UIManager", "UICanvas", "SoundManager", "OnLineConfig" }, names);
         Assert.NotNull(rig.Find("AttributionManager"));
 
         var lines = rig.Log.Select(e => e.Message).ToList();
