@@ -1,7 +1,8 @@
 using Raylib_cs;
 using Velmora.Engine.Diagnostics;
+using Velmora.Engine.Audio;
 
-namespace Velmora.Engine.Audio;
+namespace Velmora.Engine.Rendering.Backend;
 
 /// <summary>
 /// Plays through the sound card with Raylib. Short clips are decoded once and each voice plays
@@ -18,6 +19,21 @@ public sealed class RaylibAudioBackend : IAudioBackend
     private RaylibAudioBackend() { }
 
     public string Name => "raylib";
+
+    /// <summary>Opens the sound card through Raylib; falls back to the silent backend (logged) when there is none.</summary>
+    public static IAudioBackend InitDevice()
+    {
+        var device = TryOpen();
+        if (device != null)
+        {
+            AudioSystem.UseBackend(device);
+            Debug.Log("Audio: playing through the sound card.");
+            return device;
+        }
+        AudioSystem.UseBackend(new SilentAudioBackend());
+        Debug.LogWarning("Audio: no sound card could be opened; the game goes on without sound.");
+        return AudioSystem.Backend;
+    }
 
     /// <summary>Opens the audio device; null when there is none or the native library cannot load.</summary>
     public static RaylibAudioBackend? TryOpen()
