@@ -24,7 +24,6 @@ public abstract class GameHost : IDisposable
         if (Current != null && !Current._disposed)
             throw new InvalidOperationException("Another host is running; dispose it before starting a new one.");
         State = HostState.Enter(this);
-        EngineReset.ResetAll();
         Options = options;
         Pointer = pointer;
         Renderer = renderer;
@@ -186,7 +185,6 @@ public abstract class GameHost : IDisposable
         {
             Scene.Current.Clear();
             SynchronizationContext.SetSynchronizationContext(_previousContext);
-            EngineReset.ResetAll();
             State.Dispose();
         }
         GC.SuppressFinalize(this);
