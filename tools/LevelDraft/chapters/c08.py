@@ -31,3 +31,56 @@ def _(lv):
     lv.key(1.4, 0.6)
     lv.line(d, g, (1.6, 1.1), (3.0, 5.4))
     lv.line(m, w, (-4.6, -2.2), (-1.0, -2.2), (1.4, 0.3), (1.4, -4.4), (0.0, -6.0))
+
+
+@level(73)
+def _(lv):
+    # The swap through a gap under the guard's eye: whoever is seen first is chased. The dog loops
+    # through first and leads the guard away; the man follows unseen, round behind the guard.
+    lv.wall(-7.0, -1.3, -0.5, -0.7)
+    lv.wall(0.5, -1.3, 7.0, -0.7)
+    m = lv.man(-3.8, -6.6)
+    d = lv.dog(3.8, -6.6, right=False)
+    w = lv.woman(3.8, 4.8)
+    g = lv.wdog(-3.8, 4.8, face=-1)
+    lv.guard(2.4, 1.8)
+    lv.line(d, g, (0.0, -2.4), (0.0, 2.6), (-1.6, 7.4), (-5.0, 7.4), (-5.0, 1.4), (-2.6, 1.4), (-2.6, 3.6))
+    lv.line(m, w, (0.0, -2.4), (0.0, -0.2), (4.8, -0.2), (4.8, 3.8))
+
+
+@level(74)
+def _(lv):
+    # Over the lane while the car is away, then through the guard's sight for the key, then far off to
+    # the door before the guard comes near.
+    lv.wall(-0.6, 3.6, 0.0, 13.0)
+    lv.wall(-7.0, 3.6, -1.4, 4.2)
+    lv.door(-1.0, 3.3)
+    lv.road(-2.8, 2.6)
+    m = lv.man(-3.6, -6.8)
+    d = lv.dog(3.6, -6.8, right=False)
+    w = lv.woman(-2.8, 5.6, face=-1)
+    g = lv.wdog(3.8, 4.6)
+    lv.guard(3.4, 0.0)
+    lv.key(1.8, 1.2)
+    lv.line(m, w, (1.8, 0.9), (-1.0, 2.2), (-1.0, 5.2))
+    lv.line(d, g, (4.8, -4.4), (4.8, 2.8))
+
+
+@level(75)
+def _(lv):
+    # Two men and one door under the guard's eye: the dog dips into its sight first and runs off, the
+    # first man takes the key and goes through, and the second, his line long before the door, after him.
+    lv.wall(-7.0, -3.3, 0.9, -2.7)
+    lv.wall(1.9, -3.3, 7.0, -2.7)
+    lv.door(1.4, -3.3)
+    m = lv.man(-3.8, -1.0)
+    m2 = lv.man(-3.8, 1.8)
+    d = lv.dog(-1.0, 3.4)
+    w = lv.woman(-1.4, -6.8, face=-1)
+    w2 = lv.woman(3.6, -6.8)
+    g = lv.wdog(4.0, 5.0)
+    lv.guard(3.2, -0.6)
+    lv.key(1.4, 0.6)
+    lv.line(d, g, (1.6, 1.1), (3.0, 5.4))
+    lv.line(m, w, (-4.6, -2.2), (-1.0, -2.2), (1.4, 0.3), (1.4, -4.4), (0.0, -6.0))
+    lv.line(m2, w2, (-4.9, 5.0), (-4.9, 7.4), (-0.6, 7.4), (-0.6, 5.0), (-2.4, 5.0), (-2.4, 2.8), (1.0, 0.4), (1.4, -0.4), (1.4, -3.8), (2.6, -5.2))
