@@ -84,3 +84,51 @@ def _(lv):
     lv.line(d, g, (1.6, 1.1), (3.0, 5.4))
     lv.line(m, w, (-4.6, -2.2), (-1.0, -2.2), (1.4, 0.3), (1.4, -4.4), (0.0, -6.0))
     lv.line(m2, w2, (-4.9, 5.0), (-4.9, 7.4), (-0.6, 7.4), (-0.6, 5.0), (-2.4, 5.0), (-2.4, 2.8), (1.0, 0.4), (1.4, -0.4), (1.4, -3.8), (2.6, -5.2))
+
+
+@level(76)
+def _(lv):
+    # The dog's bone opens the blue door in the man's way: the dog fetches it on its way, and the man,
+    # whose line is short, comes to the door after it has opened.
+    lv.wall(1.3, -13.0, 1.9, -4.0)
+    lv.wall(1.3, -2.8, 1.9, 13.0)
+    lv.door(1.6, -4.0, dog=True)
+    m = lv.man(-3.8, -6.6)
+    w = lv.woman(3.8, -3.8)
+    d = lv.dog(-3.8, 4.2)
+    g = lv.wdog(-0.4, 5.6)
+    lv.key(-1.4, 0.6, dog=True)
+    lv.line(d, g, (-1.4, 0.3))
+    lv.line(m, w, (1.6, -3.5))
+
+
+@level(77)
+def _(lv):
+    # The bone lies far up and the blue door close to the man: his line has to be long before the
+    # door, so that he reaches it after the dog has reached the bone.
+    lv.wall(1.3, -13.0, 1.9, -2.6)
+    lv.wall(1.3, -1.4, 1.9, 13.0)
+    lv.door(1.6, -2.6, dog=True)
+    m = lv.man(-0.6, -5.0)
+    w = lv.woman(3.8, -5.0)
+    d = lv.dog(-3.8, -1.6)
+    g = lv.wdog(-3.6, 3.0, face=-1)
+    lv.key(-0.6, 6.6, dog=True)
+    lv.line(d, g, (-1.2, 6.3), (-2.0, 3.5))
+    lv.line(m, w, (-4.6, -5.6), (-4.6, -3.4), (-2.0, -3.4), (-1.6, -5.6), (0.6, -5.6), (0.6, -2.0), (1.6, -2.1), (3.0, -2.8))
+
+
+@level(78)
+def _(lv):
+    # The dog runs down past its goal for the bone, across the man's way to the blue door; the man's
+    # line dips first, so that he comes to the door after the bone is taken.
+    lv.wall(1.3, -13.0, 1.9, -0.6)
+    lv.wall(1.3, 0.6, 1.9, 13.0)
+    lv.door(1.6, -0.6, dog=True)
+    m = lv.man(-3.4, -6.4)
+    w = lv.woman(3.8, -0.6)
+    d = lv.dog(-3.8, 5.0)
+    g = lv.wdog(-3.8, -2.6, face=-1)
+    lv.key(-4.6, -6.2, dog=True)
+    lv.line(d, g, (-4.6, -6.5))
+    lv.line(m, w, (-1.0, -7.0), (0.2, -2.4), (1.6, -0.1))
