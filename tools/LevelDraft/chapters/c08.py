@@ -132,3 +132,44 @@ def _(lv):
     lv.key(-4.6, -6.2, dog=True)
     lv.line(d, g, (-4.6, -6.5))
     lv.line(m, w, (-1.0, -7.0), (0.2, -2.4), (1.6, -0.1))
+
+
+@level(79)
+def _(lv):
+    # The bone lies over a car lane: the dog crosses while the car is away, and the man, close to his
+    # blue door, takes the long way to it so that the bone is taken first.
+    lv.wall(1.3, -13.0, 1.9, -3.2)
+    lv.wall(1.3, -2.0, 1.9, 13.0)
+    lv.door(1.6, -3.2, dog=True)
+    lv.road(0.4, 3.7)
+    m = lv.man(-0.4, -6.8)
+    w = lv.woman(3.8, -3.2)
+    d = lv.dog(-3.8, -6.8)
+    g = lv.wdog(-3.8, 5.4, face=-1)
+    lv.key(-0.6, 4.8, dog=True)
+    lv.line(d, g, (-0.6, 4.5))
+    lv.line(m, w, (0.9, -7.4), (0.7, -4.8), (-0.6, -4.4), (0.6, -2.7))
+
+
+@level(80)
+def _(lv):
+    # The chapter's end: four walkers. Above, the dogs swap corners, and the first takes the bone as
+    # it sets off; below, the two men go through the blue door one after the other, the first with a
+    # long line beyond it.
+    lv.wall(1.3, -13.0, 1.9, -4.0)
+    lv.wall(1.3, -2.8, 1.9, -0.4)
+    lv.wall(1.3, -0.4, 7.0, 0.2)
+    lv.door(1.6, -4.0, dog=True)
+    a = lv.man(-3.8, -3.0)
+    b = lv.man(-3.8, -6.8)
+    da = lv.dog(-3.8, 5.4)
+    db = lv.dog(3.8, 5.4, right=False)
+    wa = lv.woman(3.6, -7.0)
+    wb = lv.woman(4.0, -2.6)
+    ga = lv.wdog(3.8, 2.0)
+    gb = lv.wdog(-3.8, 2.0, face=-1)
+    lv.key(-4.6, 4.4, dog=True)
+    lv.line(da, ga, (-4.6, 4.1))
+    lv.line(db, gb, (-2.4, 6.8), (-4.9, 5.2))
+    lv.line(b, wb, (1.6, -3.5), (4.9, -3.6), (4.9, -1.2), (2.6, -1.2), (2.6, -2.0))
+    lv.line(a, wa, (1.6, -3.5), (2.4, -3.6), (2.8, -6.2))
