@@ -194,6 +194,9 @@ def simulate(lv, step=1 / 60, late=0, lines=None):
         hw, lo, hi = BODY[t]
         return (p[0] - hw, p[1] + lo, p[0] + hw, p[1] + hi)
 
+    def grow(b, m=0.15):
+        return (b[0] - m, b[1] - m, b[2] + m, b[3] + m)
+
     hazards = [(n, t, x, y) for n, (t, x, y) in lv.named.items() if t in HAZARD]
     keys = {n: (t, x, y) for n, (t, x, y) in lv.named.items() if t in ('Key', 'DogKey')}
     opened = set()
@@ -203,7 +206,8 @@ def simulate(lv, step=1 / 60, late=0, lines=None):
         pos = [(p[0], p[1], at(p, f)) for p in paths]
         for i in range(len(pos)):
             for j in range(i + 1, len(pos)):
-                a, b = box(pos[i][1], pos[i][2]), box(pos[j][1], pos[j][2])
+                # A margin round both bodies: the game's contacts come a little sooner than the boxes say.
+                a, b = grow(box(pos[i][1], pos[i][2])), grow(box(pos[j][1], pos[j][2]))
                 if a[0] < b[2] and b[0] < a[2] and a[1] < b[3] and b[1] < a[3]:
                     return f'{t:.2f}s: {pos[i][0]} meets {pos[j][0]} at ({pos[i][2][0]:.1f}, {pos[i][2][1]:.1f})'
             wx, wy = pos[i][2]

@@ -13,16 +13,14 @@ public static class PointerShape
         public bool Interface, World;
     }
 
-    private static State _s = new();
-
-    static PointerShape() => EngineReset.Register(() => _s = new State());
+    private static State S => HostState.Current.Get<State>();
 
     /// <summary>Set by the interface's hover: a clickable, interactable widget is under the pointer.</summary>
-    public static bool OverInterfaceTarget { get => _s.Interface; internal set => _s.Interface = value; }
+    public static bool OverInterfaceTarget { get => S.Interface; internal set => S.Interface = value; }
 
     /// <summary>Set by the game: something of the world that takes a press is under the pointer.</summary>
-    public static bool OverWorldTarget { get => _s.World; set => _s.World = value; }
+    public static bool OverWorldTarget { get => S.World; set => S.World = value; }
 
     /// <summary>The pointer is a hand.</summary>
-    public static bool Hand => _s.Interface || _s.World;
+    public static bool Hand => S.Interface || S.World;
 }
