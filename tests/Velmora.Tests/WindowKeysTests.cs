@@ -78,6 +78,13 @@ public sealed partial class WindowKeysTests
         finally { XCloseDisplay(display); }
     }
 
+    /// <summary>A PNG's width and height, from its header.</summary>
+    private static (int width, int height) PngSize(string path)
+    {
+        var png = File.ReadAllBytes(path);
+        return ((png[16] << 24) | (png[17] << 16) | (png[18] << 8) | png[19], (png[20] << 24) | (png[21] << 16) | (png[22] << 8) | png[23]);
+    }
+
     private static GameProcess Game(RunFolder run, params string[] args)
     {
         var game = new GameProcess(new[] { "--data-dir", run.Data, "--log-level", "debug" }.Concat(args).ToArray());
@@ -112,10 +119,7 @@ public sealed partial class WindowKeysTests
         var second = Game(run, "--frames", "30", "--screenshot", shot).Run();
         Assert.True(second.ExitCode == 0, second.Output);
         // The game view of the whole 1280 × 1024 display (a 540 × 960 window would give 540 × 960).
-        var png = File.ReadAllBytes(shot);
-        int width = (png[16] << 24) | (png[17] << 16) | (png[18] << 8) | png[19];
-        int height = (png[20] << 24) | (png[21] << 16) | (png[22] << 8) | png[23];
-        Assert.Equal((576, 1024), (width, height));
+        Assert.Equal((576, 1024), PngSize(shot));
     }
 
     [VirtualDisplayFact]
@@ -126,11 +130,8 @@ public sealed partial class WindowKeysTests
         var shot = run.PathOf("shot.png");
         var outcome = Game(run, "--frames", "10", "--screenshot", shot).Run();
         Assert.True(outcome.ExitCode == 0, outcome.Output);
-        var png = File.ReadAllBytes(shot);
-        int width = (png[16] << 24) | (png[17] << 16) | (png[18] << 8) | png[19];
-        int height = (png[20] << 24) | (png[21] << 16) | (png[22] << 8) | png[23];
         // The 720 × 900 window holds a 506 × 900 view.
-        Assert.Equal((506, 900), (width, height));
+        Assert.Equal((506, 900), PngSize(shot));
         using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(run.Data, "window.json")));
         Assert.InRange(doc.RootElement.GetProperty("x").GetInt32(), 0, 1280 - 64);
         Assert.InRange(doc.RootElement.GetProperty("y").GetInt32(), 0, 1024 - 32);

@@ -14,8 +14,15 @@ public sealed class DesktopCrashReporter : ICrashReporter
     public const string Folder = "crashes";
     private static int _enabled;
 
+    /// <summary>
+    /// The data directory of the game that last enabled the handler: a task's failure is reported on
+    /// the runtime's finalizer thread, which runs outside the game and knows no data directory of its own.
+    /// </summary>
+    private static volatile string? _dataDirectory;
+
     public void EnableUncaughtExceptionHandler()
     {
+        if (!string.IsNullOrEmpty(Application.persistentDataPath)) _dataDirectory = Application.persistentDataPath;
         if (Interlocked.Exchange(ref _enabled, 1) == 1) return;
         // A thread the game started ended in an exception: the process cannot go on. It is reported,
         // the log is flushed, and the run ends with the exit code of errors logged, one line on the
@@ -39,6 +46,7 @@ public sealed class DesktopCrashReporter : ICrashReporter
     {
         Debug.LogException(e);
         var dir = Application.persistentDataPath;
+        if (string.IsNullOrEmpty(dir)) dir = _dataDirectory;
         if (string.IsNullOrEmpty(dir)) return null;
         try
         {

@@ -13,7 +13,8 @@ public sealed class LineDrawingTests
         .Walker("Man", "Man", -3, -4)
         .Goal("WoMen", "Woman", 3, -4);
 
-    private static int DrawnLines(GameMapManager map)
+    /// <summary>The lines the map holds (refused ones while they fade included).</summary>
+    internal static int DrawnLines(GameMapManager map)
     {
         int n = 0;
         for (int i = 0; i < map.transform.childCount; i++)

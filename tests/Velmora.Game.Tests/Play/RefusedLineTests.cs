@@ -24,13 +24,7 @@ public sealed class RefusedLineTests
     private static string? Toast(PlayRig rig)
         => UIManager.Instance.GetShowingPanel<ToastPanel>() is { } toast && toast.canvasGroup!.alpha > 0 ? toast.text!.text : null;
 
-    private static int Lines(PlayRig rig)
-    {
-        int n = 0;
-        for (int i = 0; i < rig.Map.transform.childCount; i++)
-            if (rig.Map.transform.GetChild(i).name == GameMapManager.LineCloneName && !rig.Map.transform.GetChild(i).gameObject.IsDestroyPending) n++;
-        return n;
-    }
+    private static int Lines(PlayRig rig) => LineDrawingTests.DrawnLines(rig.Map);
 
     public static TheoryData<string, string, bool> Cases => new()
     {

@@ -79,18 +79,19 @@ public sealed class PublisherServicesTests
     {
         using var rig = GameRig.Bare();
         new DesktopCrashReporter().EnableUncaughtExceptionHandler();
-        using (rig.ExpectError("a worker lost its file"))
+        var crashes = Path.Combine(rig.DataDirectory, DesktopCrashReporter.Folder);
+        FailUnobserved();
+        // The runtime reports such a task when it is collected, on its finalizer thread, outside the
+        // game: the report goes to the game's data directory all the same.
+        const string Reported = "System.IO.FileNotFoundException: a worker lost its file";
+        bool Written() => Directory.Exists(crashes) && Directory.GetFiles(crashes).Any(f => File.ReadAllText(f).Contains(Reported, StringComparison.Ordinal));
+        for (int i = 0; i < 50 && !Written(); i++)
         {
-            FailUnobserved();
-            // The runtime reports such a task when it is collected.
-            for (int i = 0; i < 5 && !rig.HasLogged("a worker lost its file"); i++)
-            {
-                GC.Collect();
-                GC.WaitForPendingFinalizers();
-            }
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            Thread.Sleep(10);
         }
-        var report = Assert.Single(Directory.GetFiles(Path.Combine(rig.DataDirectory, "crashes")));
-        Assert.Contains("System.IO.FileNotFoundException: a worker lost its file", File.ReadAllText(report));
+        Assert.True(Written(), "no crash report names the task's exception");
         rig.Step();
     }
 
