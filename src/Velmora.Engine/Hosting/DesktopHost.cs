@@ -125,7 +125,7 @@ public sealed class DesktopHost : GameHost
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             var display = X11Display.TryOpen() ?? Fail();
-            if (display.HasOpenGl()) return display;
+            if (display.HasOpenGl() && display.CanMakeContext()) return display;
             display.Dispose();
             Fail();
         }
