@@ -13,7 +13,7 @@ namespace Velmora.Tests;
 public sealed partial class WindowKeysTests
 {
     private const string LibX11 = "libX11.so.6", LibXtst = "libXtst.so.6";
-    private const ulong XkF11 = 0xFFC8, XkEscape = 0xFF1B, XkReturn = 0xFF0D;
+    private const ulong XkF11 = 0xFFC8, XkEscape = 0xFF1B, XkReturn = 0xFF0D, XkAltL = 0xFFE9;
 
     [LibraryImport(LibX11, StringMarshalling = StringMarshalling.Utf8)] private static partial IntPtr XOpenDisplay(string name);
     [LibraryImport(LibX11)] private static partial int XCloseDisplay(IntPtr display);
@@ -60,8 +60,8 @@ public sealed partial class WindowKeysTests
         }
     }
 
-    /// <summary>One key down and up 10 ms later, the pointer over the window so it has the keyboard.</summary>
-    private static void Tap(ulong keysym)
+    /// <summary>One key down and up 10 ms later (with <paramref name="held"/> held around it), the pointer over the window so it has the keyboard.</summary>
+    private static void Tap(ulong keysym, ulong? held = null)
     {
         var display = XOpenDisplay(VirtualDisplay.Name);
         Assert.NotEqual(IntPtr.Zero, display);
@@ -69,10 +69,13 @@ public sealed partial class WindowKeysTests
         {
             XTestFakeMotionEvent(display, 0, 640, 512, 0);
             uint code = XKeysymToKeycode(display, keysym);
+            uint modifier = held is { } h ? XKeysymToKeycode(display, h) : 0u;
+            if (modifier != 0) XTestFakeKeyEvent(display, modifier, true, 0);
             XTestFakeKeyEvent(display, code, true, 0);
             XFlush(display);
             Thread.Sleep(10);
             XTestFakeKeyEvent(display, code, false, 0);
+            if (modifier != 0) XTestFakeKeyEvent(display, modifier, false, 0);
             XFlush(display);
         }
         finally { XCloseDisplay(display); }
@@ -94,7 +97,7 @@ public sealed partial class WindowKeysTests
     }
 
     [VirtualDisplayFact]
-    public void F11_goes_fullscreen_escape_and_enter_leave_and_the_next_start_is_fullscreen_again()
+    public void F11_and_alt_enter_toggle_fullscreen_escape_and_enter_leave_and_the_next_start_is_fullscreen_again()
     {
         using var run = new RunFolder();
         using (var first = new Running(Game(run, "--frames", "100000")))
@@ -102,6 +105,13 @@ public sealed partial class WindowKeysTests
             first.WaitFor("eventId=[app_home]");
             Tap(XkF11);
             first.WaitFor("Window: fullscreen.");
+            // Alt+Enter goes back to the window (and presses no button), F11 fullscreen again.
+            Tap(XkReturn, held: XkAltL);
+            first.WaitFor("Window: back to a window.");
+            Tap(XkF11);
+            SpinWait.SpinUntil(() => first.Output.Split("Window: fullscreen.").Length == 3, GameProcess.Patience);
+            // Enter held with Alt did not press the home screen's Play.
+            Assert.DoesNotContain("eventId=[game_start]", first.Output);
             Tap(XkEscape);
             first.WaitFor("Asked whether to leave the game.");
             Tap(XkReturn);

@@ -46,6 +46,8 @@ public sealed class RaylibPointer : IPointerSource
         for (int k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed())
         {
             var key = (KeyboardKey)k;
+            // Alt pressed in this frame before Enter counts as held for it, even if let go since.
+            if (key is KeyboardKey.LeftAlt or KeyboardKey.RightAlt) alt = true;
             if (key == KeyboardKey.F11 || (alt && key is KeyboardKey.Enter or KeyboardKey.KpEnter))
             {
                 _fullscreen = true;
