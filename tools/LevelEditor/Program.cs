@@ -1,0 +1,6 @@
+namespace Velmora.LevelEditor;
+
+internal static class Program
+{
+    private static int Main(string[] args) => 0;
+}
