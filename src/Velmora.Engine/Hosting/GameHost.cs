@@ -28,6 +28,7 @@ public abstract class GameHost : IDisposable
         Pointer = pointer;
         Renderer = renderer;
         Current = this;
+        Screen.WholeWindowView = options.WholeWindowView;
 
         if (options.LogLevel is { } level) Debug.MinimumLevel = level;
         if (options.Seed is { } seed) Core.Random.InitState(seed);
