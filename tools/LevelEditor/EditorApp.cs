@@ -199,6 +199,7 @@ public sealed partial class EditorApp : IDisposable
             return;
         }
         HandleInput(input);
+        if (Play != null) return; // F5 was pressed: the game's first frame comes next
         Scene!.SyncLevel(Session.Document);
         DrawOverlay(input);
         ShowPanels();

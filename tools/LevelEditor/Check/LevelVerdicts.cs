@@ -63,6 +63,8 @@ public sealed class LevelChecksInChild : ILevelCheck
             foreach (var a in new[] { typeof(LevelChecksInChild).Assembly.Location, Flag, folder, tablePath, level.ToString(CultureInfo.InvariantCulture) })
                 start.ArgumentList.Add(a);
             using var process = Process.Start(start) ?? throw new InvalidOperationException("the check could not start");
+            // A newer check (or the editor closing) ends this one's process, not only the wait for it.
+            using var stop = cancel.Register(() => { try { process.Kill(entireProcessTree: true); } catch (InvalidOperationException) { } });
             var errors = process.StandardError.ReadToEndAsync(cancel);
             var output = await process.StandardOutput.ReadToEndAsync(cancel);
             await process.WaitForExitAsync(cancel);

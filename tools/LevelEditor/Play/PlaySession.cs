@@ -18,6 +18,8 @@ public sealed class PlaySession : IDisposable
     private readonly string _root;
     private bool _wasDown;
     private List<List<Vector2>> _accepted = new();
+    private List<Vector2>? _stroke;
+    private int _linesBefore;
 
     private PlaySession(string root, HeadlessHost host, int level)
     {
@@ -78,22 +80,37 @@ public sealed class PlaySession : IDisposable
         // The game view is letterboxed in the window; its screen points start at its bottom left.
         var at = new Vector2(input.Pointer.X - Screen.ViewX, Screen.ViewY + Screen.height - input.Pointer.Y);
         var pointer = Host.ScriptedPointer;
-        if (input.Down && !_wasDown) pointer.Press(at);
+        var world = Camera.main is { } cam ? cam.ScreenToWorldPoint(new Vector3(at, 0)) : Vector3.Zero;
+        if (input.Down && !_wasDown)
+        {
+            pointer.Press(at);
+            _stroke = new List<Vector2>();
+            _linesBefore = GameMapManager.Instance.pointsDic.Count;
+        }
         else if (input.Down) pointer.MoveTo(at);
         else if (_wasDown) pointer.Release();
+        if (input.Down || _wasDown) _stroke?.Add(new Vector2(world.X, world.Y));
+        bool released = _wasDown && !input.Down;
         _wasDown = input.Down;
         Host.RunFrame();
-        Watch();
+        Watch(released);
     }
 
-    /// <summary>Keeps the accepted lines while they are drawn; a win makes them the lines to record, a new attempt forgets them.</summary>
-    private void Watch()
+    /// <summary>
+    /// Keeps the finger's strokes the game accepted as lines (the walk path the game makes of a line
+    /// starts at the walker's feet; a solution is what the finger drew, from the touch area on); a
+    /// win makes them the lines to record, a new attempt forgets them.
+    /// </summary>
+    private void Watch(bool released)
     {
         var map = GameMapManager.Instance;
-        if (map.pointsDic.Count > 0)
-            _accepted = map.pointsDic.OrderBy(kv => kv.Key).Select(kv => kv.Value.Select(p => new Vector2(p.X, p.Y)).ToList()).ToList();
+        if (released && _stroke != null)
+        {
+            if (map.pointsDic.Count > _linesBefore && _stroke.Count >= 2) _accepted.Add(_stroke);
+            _stroke = null;
+        }
         if (State == GameState.GameWin && WonLines == null && _accepted.Count > 0) WonLines = _accepted.Select(Simplify).ToList();
-        if (State == GameState.GamePlay && map.pointsDic.Count == 0) _accepted = new List<List<Vector2>>();
+        if (State == GameState.GamePlay && map.pointsDic.Count == 0 && _stroke == null) _accepted = new List<List<Vector2>>();
     }
 
     /// <summary>
