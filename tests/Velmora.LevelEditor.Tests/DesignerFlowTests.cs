@@ -34,8 +34,9 @@ public class DesignerFlowTests
         d.Key(EditorKey.Escape);
         Assert.Null(d.App.Play);
         Assert.Contains("That attempt won with 1 line: Ctrl+R keeps it as the Guide solution.", d.Status);
-        // The edit is as it was: the same text, the wall still selected.
+        // The edit is as it was: the wall still selected, its drawing the next thing to undo.
         Assert.Equal(new[] { 2 }, d.App.Session.Selection);
+        Assert.Equal("draw a wall", d.App.Session.History.NextUndo);
 
         d.Key(EditorKey.R, ctrl: true);
         var solution = d.App.Session.Document.Solution();

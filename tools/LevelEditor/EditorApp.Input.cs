@@ -102,11 +102,6 @@ public sealed partial class EditorApp
             Session.Click(world, input.Shift);
             added = true;
         }
-        else if (input.Shift)
-        {
-            Session.Click(world, true);
-            return;
-        }
         // The object pressed moves first, so it is the one that snaps.
         Session.Selection.Remove(hit);
         Session.Selection.Insert(0, hit);
@@ -151,7 +146,9 @@ public sealed partial class EditorApp
                 break;
             case MoveGesture move:
                 if (move.Moved) Session.EndGesture(move.Before);
+                // A click that did not move: on a selected object it picks that one alone, or with Shift lets it go.
                 else if (!move.Added && !input.Shift) { Session.Selection.Clear(); Session.Selection.Add(move.Clicked); }
+                else if (!move.Added) Session.Selection.Remove(move.Clicked);
                 break;
             case ScaleGesture scale:
                 Session.EndGesture(scale.Before);

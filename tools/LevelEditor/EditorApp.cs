@@ -121,6 +121,7 @@ public sealed partial class EditorApp : IDisposable
         GameIdentity.Define();
         Scene = new EditorScene(new Layout(_width, _height, Parts.Parts.Count), Parts);
         Session.BoundsOf = i => Scene?.BoundsOf(i);
+        Session.Hits = (i, p) => Scene?.Hits(i, p) ?? false;
         Session.Refusal = Refusal;
         Scene.SyncLevel(Session.Document);
     }

@@ -41,6 +41,9 @@ public sealed partial class EditorSession
     /// <summary>The world box of an object of the level; supplied by the scene.</summary>
     public Func<int, Box?> BoundsOf { get; set; } = _ => null;
 
+    /// <summary>Whether a world point is on an object (its shape, for a wall outline); its box unless the scene says more.</summary>
+    public Func<int, Vector2, bool> Hits { get; set; } = (_, _) => true;
+
     /// <summary>Why the game would refuse this template text, or null when it would take it.</summary>
     public Func<string, string?> Refusal { get; set; } = _ => null;
 
@@ -134,7 +137,7 @@ public sealed partial class EditorSession
         float bestArea = float.MaxValue;
         for (int i = 0; i < Objects.Count; i++)
         {
-            if (BoundsOf(i) is not { } b || !b.Contains(world)) continue;
+            if (BoundsOf(i) is not { } b || !b.Contains(world) || !Hits(i, world)) continue;
             // Of overlapping objects the smaller wins, so a character in front of a wall can be picked.
             float area = b.Size.X * b.Size.Y;
             if (area <= bestArea) { best = i; bestArea = area; }

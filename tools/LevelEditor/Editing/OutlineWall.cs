@@ -23,9 +23,9 @@ public static class OutlineWall
         var pts = corners.ToList();
         if (pts.Count >= 2 && Vector2.Distance(pts[0], pts[^1]) < 1e-4f) pts.RemoveAt(pts.Count - 1);
         if (pts.Count < 3) return (null, "A wall outline needs at least three corners.");
+        if (SelfCrossing(pts)) return (null, "The outline crosses itself: click the corners in order around the wall.");
         if (SignedArea(pts) < 0) pts.Reverse();
         if (MathF.Abs(SignedArea(pts)) < 0.01f) return (null, "The corners lie on one line: the wall would have no area.");
-        if (SelfCrossing(pts)) return (null, "The outline crosses itself: click the corners in order around the wall.");
 
         var centre = EditorSession.Round(Snapping.ToGrid(pts.Aggregate(Vector2.Zero, (a, p) => a + p) / pts.Count));
         var local = pts.Select(p => EditorSession.Round(p - centre)).ToList();

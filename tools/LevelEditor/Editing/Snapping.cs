@@ -12,7 +12,8 @@ public static class Snapping
     public const float Grid = 0.1f;
     public const float EdgeReach = 0.15f;
 
-    public static float ToGrid(float v) => MathF.Round(v / Grid) * Grid;
+    /// <summary>The nearest tenth, as the float nearest it (57 / 10, not 57 × 0.1).</summary>
+    public static float ToGrid(float v) => MathF.Round(v * 10) / 10;
     public static Vector2 ToGrid(Vector2 v) => new(ToGrid(v.X), ToGrid(v.Y));
 
     /// <summary>

@@ -62,6 +62,14 @@ public sealed class EditorScene
 
     public Box? BoundsOf(int index) => index >= 0 && index < _built.Count ? _built[index].Bounds : null;
 
+    /// <summary>Whether a world point inside an object's box is on it: a wall outline counts only inside its outline.</summary>
+    public bool Hits(int index, Vector2 world)
+    {
+        if (index < 0 || index >= _built.Count || _built[index].Object is not { } obj) return false;
+        if (obj.GetComponent<MeshFilter>() == null || obj.GetComponent<PolygonCollider2D>() is not { } outline) return true;
+        return outline.OverlapPoint(world);
+    }
+
     /// <summary>The error line of the last object that failed to build, or null.</summary>
     public string? BuildFault { get; private set; }
 
