@@ -13,55 +13,61 @@ public class DesignerFlowTests
     public void A_new_level_placed_walled_played_recorded_and_saved_passes_the_level_check()
     {
         using var d = new Designer();
-        Assert.Equal("Level_61", d.App.TemplateName);
+        int level = LevelTable.Load(d.TablePath).LastLevel + 1;
+        string name = $"Level_{level}";
+        Assert.Equal(name, d.App.TemplateName);
         Assert.Empty(d.App.Session.Objects);
 
-        d.Place("Man", -3, -2).Place("Woman", 3, -2);
-        // A wall between them, drawn by dragging its corners: the straight line is blocked.
-        d.Key(EditorKey.W).Drag(d.At(-0.3f, -4.5f), d.At(0.3f, 2));
+        d.Place("Man", -3, 0.5f).Place("Woman", 3, 0.5f);
+        // A wall between them, drawn by dragging its corners, and a fire under its foot: the short
+        // way round is deadly, the line must go over the top.
+        d.Key(EditorKey.W).Drag(d.At(-0.3f, -2), d.At(0.3f, 4.5f));
+        d.Place("Fire", 0, -2.8f);
         var objects = d.App.Session.Objects;
-        Assert.Equal(new[] { "Man", "Woman", "Wall" }, objects.Select(o => o.Name));
-        Assert.Equal(new Vector2(-3, -2), objects[0].Position);
-        Assert.Equal(new Vector2(0, -1.25f), objects[2].Position);
+        Assert.Equal(new[] { "Man", "Woman", "Wall", "Fire" }, objects.Select(o => o.Name));
+        Assert.Equal(new Vector2(-3, 0.5f), objects[0].Position);
+        Assert.Equal(new Vector2(0, 1.25f), objects[2].Position);
         Assert.Equal(new Vector2(0.6f, 6.5f), objects[2].Scale);
+        d.Click(0, 2);
 
         d.Key(EditorKey.F5);
         Assert.NotNull(d.App.Play);
         Assert.True(d.StepUntil(() => d.App.Play!.State == GameState.GamePlay, 300), "the level never became playable");
-        d.DrawInGame(new(-3, -1.8f), new(-2, -5.6f), new(2, -5.6f), new(3, -1.75f));
+        d.DrawInGame(new(-3, 0.7f), new(-1.2f, 5.4f), new(1.2f, 5.4f), new(3, 0.75f));
         Assert.True(d.StepUntil(() => d.App.Play!.State == GameState.GameWin, 900), $"no win: {d.App.Play!.State}");
 
         d.Key(EditorKey.Escape);
         Assert.Null(d.App.Play);
         Assert.Contains("That attempt won with 1 line: Ctrl+R keeps it as the Guide solution.", d.Status);
-        // The edit is as it was: the wall still selected, its drawing the next thing to undo.
+        // The edit is as it was: the wall still selected, placing the fire the next thing to undo.
         Assert.Equal(new[] { 2 }, d.App.Session.Selection);
-        Assert.Equal("draw a wall", d.App.Session.History.NextUndo);
+        Assert.Equal("place Fire", d.App.Session.History.NextUndo);
 
         d.Key(EditorKey.R, ctrl: true);
         var solution = d.App.Session.Document.Solution();
         Assert.Single(solution);
-        Assert.True(solution[0].Count >= 3, "the recorded line goes round the wall");
-        Assert.InRange(solution[0].Min(p => p.Y), -6f, -4.6f);
+        Assert.True(solution[0].Count >= 3, "the recorded line goes over the wall");
+        Assert.InRange(solution[0].Max(p => p.Y), 5f, 5.8f);
 
         d.Key(EditorKey.S, ctrl: true);
-        var file = Path.Combine(d.LevelFolder, "Level_61.json");
+        var file = Path.Combine(d.LevelFolder, name + ".json");
         Assert.Equal(d.Text, File.ReadAllText(file));
-        Assert.EndsWith("61,Level_61,Level_61,Level_61,Level_61,0,0,0,0\n", File.ReadAllText(d.TablePath));
+        Assert.EndsWith($"{level},{name},{name},{name},{name},0,0,0,0\n", File.ReadAllText(d.TablePath));
         Assert.True(d.App.Checking);
+        Assert.Equal("checking…", d.App.Scene!.ChecksText);
         Assert.True(d.App.WaitForCheck(d.Hands, 20000), "the check did not finish");
         Assert.All(d.App.Verdicts, v => Assert.True(v.Pass, v.Short));
-        Assert.Equal("loads ✓ · reach ✓ · Guide proof ✓ · puzzle ✓", d.App.Scene!.ChecksText);
+        Assert.Equal("Guide proof ✓ · tier c ✓ · aspect ✓ · framing ✓", d.App.Scene!.ChecksText);
 
         var saved = File.ReadAllText(file);
         d.Reopen(file);
         Assert.Equal(saved, d.Text);
-        Assert.Equal(new[] { "Man", "Woman", "Wall" }, d.App.Session.Objects.Select(o => o.Name));
+        Assert.Equal(new[] { "Man", "Woman", "Wall", "Fire" }, d.App.Session.Objects.Select(o => o.Name));
         Assert.False(d.App.Session.Dirty);
         d.App.Dispose();
 
-        var faults = LevelChecks.All(() => new GameRig(LevelChecks.Options(d.LevelFolder, d.TablePath)), 61);
-        Assert.Empty(faults);
+        var verdict = LevelJudge.Judge(level, LevelChecks.Options(d.LevelFolder, d.TablePath));
+        Assert.True(verdict.Sound, verdict.ToString());
     }
 
     [Fact]
@@ -83,7 +89,7 @@ public class DesignerFlowTests
         Assert.False(reach.Pass);
         Assert.Contains("Man cannot reach a goal", reach.Text);
         Assert.Equal(new[] { "Man" }, d.App.Session.Selected.Select(o => o.Name));
-        Assert.Contains("Check: reach: Man cannot reach a goal", d.Status);
+        Assert.StartsWith("Check: reach: Man cannot reach a goal", d.Status);
     }
 
     [Fact]

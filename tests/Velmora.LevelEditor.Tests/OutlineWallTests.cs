@@ -19,8 +19,8 @@ public class OutlineWallTests
         Assert.Contains("\"tag\": \"obs\", \"layer\": \"obs\"", d.Text);
         d.Key(EditorKey.S, ctrl: true);
 
-        var file = Path.Combine(d.LevelFolder, "Level_61.json");
-        var rebuilt = OutlineRebuilder.Rebuild(File.ReadAllBytes(file), "Level_61.json", TextWriter.Null);
+        var file = Path.Combine(d.LevelFolder, d.App.TemplateName + ".json");
+        var rebuilt = OutlineRebuilder.Rebuild(File.ReadAllBytes(file), Path.GetFileName(file), TextWriter.Null);
         Assert.Null(rebuilt); // nothing stale: the paths are the builder's own
         var box = d.App.Session.BoundsOf(0)!.Value;
         Assert.Equal(-2f, box.Min.X, 0.001f);

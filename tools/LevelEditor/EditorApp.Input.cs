@@ -289,6 +289,14 @@ public sealed partial class EditorApp
         scene.EndOverlay();
     }
 
+    /// <summary>
+    /// The status bar's verdicts: the Guide proof, the tier, the 9:21 view and the framing always;
+    /// the others when they fail ("Guide proof ✓ · tier c ✓ · aspect ✓ · framing ✗").
+    /// </summary>
+    public static string CheckLine(IReadOnlyList<Check.Verdict> verdicts) => string.Join(" · ", verdicts
+        .Where(v => !v.Pass || v.Name is "Guide proof" or "tier" or "aspect" or "framing")
+        .Select(v => (v.Name == "tier" ? v.Text.Split(':', '(')[0].Trim() : v.Name) + (v.Pass ? " ✓" : " ✗")));
+
     private void ShowPanels()
     {
         var rows = Session.Properties();
@@ -303,7 +311,7 @@ public sealed partial class EditorApp
         };
         var title = $"{TemplateName} ({level}){(Session.Dirty ? " — unsaved" : "")}\n{file}\n{selection}";
         string tool = CurrentTool switch { Tool.RectWall => "[wall] ", Tool.OutlineWall => "[outline] ", _ => "" };
-        string checks = Checking ? "checking…" : string.Join(" · ", Verdicts.Select(v => v.Pass ? v.Name + " ✓" : v.Name + " ✗"));
+        string checks = Checking ? "checking…" : CheckLine(Verdicts);
         Scene!.ShowPanels(title, rows, _editingRow, _editText, tool + Session.Message, checks);
     }
 }

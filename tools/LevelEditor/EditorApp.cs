@@ -22,7 +22,7 @@ public sealed class EditorOptions
     public int Height { get; init; } = 960;
     /// <summary>The window's renderer; null draws nothing (headless).</summary>
     public IRenderBackend? Backend { get; init; }
-    public ILevelCheck Check { get; init; } = new LevelChecksInChild();
+    public ILevelCheck Check { get; init; } = new LevelJudgeInChild();
 }
 
 /// <summary>

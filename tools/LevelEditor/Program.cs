@@ -19,10 +19,10 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        if (args.Length >= 1 && args[0] == LevelChecksInChild.Flag)
+        if (args.Length >= 1 && args[0] == LevelJudgeInChild.Flag)
         {
             if (args.Length != 4 || !int.TryParse(args[3], NumberStyles.None, CultureInfo.InvariantCulture, out int checkLevel)) return 2;
-            return LevelChecksInChild.RunChild(args[1], args[2], checkLevel, Console.Out);
+            return LevelJudgeInChild.RunChild(args[1], args[2], checkLevel, Console.Out);
         }
         var rest = args.ToList();
         string? screenshot = Take(rest, "--screenshot");

@@ -23,23 +23,18 @@ public interface ILevelCheck
 }
 
 /// <summary>
-/// The checks of <c>tools/LevelCheck</c> (the template loads, every walker can reach a goal, the
-/// Guide solution wins, straight lines do not), each in a fresh game headless. The game's state is
-/// one per process, so they run in a child process of the editor (<c>--check FOLDER TABLE LEVEL</c>),
-/// which prints one verdict a line.
+/// The judgement of <c>tools/LevelCheck</c> (<see cref="LevelJudge"/>: the template loads, every
+/// walker can reach a goal, the Guide solution wins, the naive players' tier, the 9:21 view, the
+/// framing, the hazards), in the real game headless. The game's state is one per process, so it runs
+/// in a child process of the editor (<c>--check FOLDER TABLE LEVEL</c>), which prints one verdict a line.
 /// </summary>
-public sealed class LevelChecksInChild : ILevelCheck
+public sealed class LevelJudgeInChild : ILevelCheck
 {
     public const string Flag = "--check";
     private const string Prefix = "verdict\t";
 
-    public static readonly (string Name, Func<Func<GameRig>, int, List<string>> Run)[] Checks =
-    {
-        ("loads", LevelChecks.Load),
-        ("reach", LevelChecks.Reach),
-        ("Guide proof", LevelChecks.Proof),
-        ("puzzle", LevelChecks.Puzzle),
-    };
+    /// <summary>The verdicts in the order the status bar shows them; the judge's faults go to the first whose words they use.</summary>
+    public static readonly string[] Names = { "loads", "reach", "Guide proof", "tier", "aspect", "framing", "hazards" };
 
     public async Task<IReadOnlyList<Verdict>> Run(string levelText, string templateName, string tableText, CancellationToken cancel)
     {
@@ -60,7 +55,7 @@ public sealed class LevelChecksInChild : ILevelCheck
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
-            foreach (var a in new[] { typeof(LevelChecksInChild).Assembly.Location, Flag, folder, tablePath, level.ToString(CultureInfo.InvariantCulture) })
+            foreach (var a in new[] { typeof(LevelJudgeInChild).Assembly.Location, Flag, folder, tablePath, level.ToString(CultureInfo.InvariantCulture) })
                 start.ArgumentList.Add(a);
             using var process = Process.Start(start) ?? throw new InvalidOperationException("the check could not start");
             // A newer check (or the editor closing) ends this one's process, not only the wait for it.
@@ -85,19 +80,39 @@ public sealed class LevelChecksInChild : ILevelCheck
         return new Verdict(cells[1], cells[2] == "ok", cells.Length > 3 ? cells[3] : "");
     }
 
-    /// <summary>The child's side: every check of one level over the folder and table; one line each.</summary>
+    /// <summary>The child's side: the judge's verdict on one level over the folder and table, one line per kind.</summary>
     public static int RunChild(string folder, string table, int level, TextWriter output)
     {
-        var options = LevelChecks.Options(folder, table);
-        GameRig MakeGame() => new(options);
-        bool loads = true;
-        foreach (var (name, run) in Checks)
-        {
-            // A level that does not load fails every other check the same way: one verdict says it.
-            var faults = loads ? run(MakeGame, level) : new List<string> { "not run: the level does not load" };
-            if (name == "loads") loads = faults.Count == 0;
-            output.WriteLine(Prefix + name + "\t" + (faults.Count == 0 ? "ok" : "fault\t" + string.Join("; ", faults).Replace('\t', ' ').ReplaceLineEndings(" ")));
-        }
+        var verdict = LevelJudge.Judge(level, LevelChecks.Options(folder, table));
+        foreach (var v in Split(verdict))
+            output.WriteLine(Prefix + v.Name + "\t" + (v.Pass ? "ok\t" : "fault\t") + v.Text.Replace('\t', ' ').ReplaceLineEndings(" "));
         return 0;
     }
+
+    /// <summary>The judge's faults sorted into the kinds a designer reads; the tier and the 9:21 tier are said even when they pass.</summary>
+    public static List<Verdict> Split(LevelVerdict verdict)
+    {
+        var kinds = verdict.Faults.GroupBy(Kind).ToDictionary(g => g.Key, g => string.Join("; ", g));
+        bool loads = !kinds.ContainsKey("loads");
+        string tier = "tier " + LevelVerdict.Letter(verdict.Tier) + (verdict.WonBy.Length > 0 ? $" (won by {verdict.WonBy})" : "");
+        var list = new List<Verdict>();
+        foreach (var name in Names)
+        {
+            bool pass = !kinds.TryGetValue(name, out var text);
+            if (!loads && name != "loads") continue;
+            if (name == "tier") text = pass ? tier : tier + ": " + text;
+            if (name == "aspect" && pass) text = "9:21 tier " + LevelVerdict.Letter(verdict.TallTier);
+            list.Add(new Verdict(name, pass, text ?? ""));
+        }
+        return list;
+    }
+
+    private static string Kind(string fault) =>
+        fault.Contains("Guide", StringComparison.Ordinal) ? "Guide proof"
+        : fault.Contains("cannot reach", StringComparison.Ordinal) || fault.Contains("no walkers", StringComparison.Ordinal) || fault.Contains("XG level without", StringComparison.Ordinal) ? "reach"
+        : fault.Contains("9:21", StringComparison.Ordinal) ? "aspect"
+        : fault.Contains("content sits", StringComparison.Ordinal) ? "framing"
+        : fault.Contains("no puzzle", StringComparison.Ordinal) ? "tier"
+        : fault.Contains("error line", StringComparison.Ordinal) || fault.Contains("did not load", StringComparison.Ordinal) || fault.Contains("table has no row", StringComparison.Ordinal) || fault.Contains("surveyed", StringComparison.Ordinal) ? "loads"
+        : "hazards";
 }
