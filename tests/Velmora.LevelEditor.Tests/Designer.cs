@@ -25,9 +25,17 @@ internal sealed class Designer : IDisposable
             foreach (var file in Directory.GetFiles(Path.Combine(shipped, folder)))
                 File.Copy(file, Path.Combine(Assets, folder, Path.GetFileName(file)));
         }
-        App = new EditorApp(new EditorOptions { Assets = Assets, Open = open, Width = Width, Height = Height });
+        foreach (var file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "Fixtures")))
+            File.Copy(file, Path.Combine(LevelFolder, Path.GetFileName(file)));
+        App = new EditorApp(new EditorOptions { Assets = Assets, Open = open == Fixture ? Path.Combine(LevelFolder, Fixture + ".json") : open, Width = Width, Height = Height });
         Step();
     }
+
+    /// <summary>
+    /// A level of the tests' own (as level 17 once was): Dog (-3.4, -2), WDog (3.4, -2), DogDoor,
+    /// DogKey (-0.5, 0.5), Stone (-1.6, -1.6), walls Wall_0 and Wall_1 at x 1.2; not in the table.
+    /// </summary>
+    public const string Fixture = "Level_Fixture";
 
     public EditorApp App { get; private set; }
     public ScriptedEditorInput Hands { get; } = new();

@@ -9,7 +9,7 @@ public class EditingTests
 {
     private static LevelObject Obj(Designer d, string name) => d.App.Session.Objects.Single(o => o.Name == name);
 
-    /// <summary>Level 17: Dog (-3.4, -2), WDog, DogDoor, DogKey, Stone (-1.6, -1.6), two walls at x 1.2 — every edit a designer makes on it.</summary>
+    /// <summary>Every edit a designer makes, on the fixture level (<see cref="Designer.Fixture"/>).</summary>
     public static TheoryData<string> Edits() => new(EditCases.Keys);
 
     private static readonly Dictionary<string, (Action<Designer> Do, Func<Designer, bool> Shows)> EditCases = new()
@@ -59,7 +59,7 @@ public class EditingTests
     [MemberData(nameof(Edits))]
     public void Every_edit_undoes_and_redoes_exactly(string edit)
     {
-        using var d = new Designer("17");
+        using var d = new Designer(Designer.Fixture);
         var (act, shows) = EditCases[edit];
         var before = d.Text;
         act(d);
@@ -81,7 +81,7 @@ public class EditingTests
     [Fact]
     public void Undo_walks_back_through_several_edits_and_a_new_edit_drops_the_redo()
     {
-        using var d = new Designer("17");
+        using var d = new Designer(Designer.Fixture);
         var states = new List<string> { d.Text };
         d.Place("Bomb", 2, 7); states.Add(d.Text);
         d.Key(EditorKey.Left); states.Add(d.Text);

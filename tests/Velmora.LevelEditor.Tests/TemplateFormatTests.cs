@@ -42,8 +42,8 @@ public class TemplateFormatTests
     [Fact]
     public void A_small_edit_changes_only_the_characters_it_concerns()
     {
-        var path = Path.Combine(Assets, "Prefabs", "Level", "Level_60.json");
-        var text = File.ReadAllText(path);
+        var text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Fixtures", "Level_Fixture.json"))
+            .Replace("\"position\": [-3.4, -2, 0]", "\"position\": [-3.8, -0.80, 0.0]");
         var doc = LevelDocument.Parse(text);
         var dog = doc.Objects.Single(o => o.Name == "Dog");
         dog.Position = new Vector2(-3.5f, -0.8f);
@@ -54,8 +54,8 @@ public class TemplateFormatTests
         Assert.Equal(before.Length, after.Length);
         var changed = Enumerable.Range(0, before.Length).Where(i => before[i] != after[i]).ToList();
         Assert.Single(changed);
-        // "-0.8" keeps its spelling and the z its "0"; only x is written anew.
-        Assert.Equal(before[changed[0]].Replace("[-3.8, -0.8, 0]", "[-3.5, -0.8, 0]"), after[changed[0]]);
+        // "-0.80" keeps its spelling and the z its "0.0"; only x is written anew.
+        Assert.Equal(before[changed[0]].Replace("[-3.8, -0.80, 0.0]", "[-3.5, -0.80, 0.0]"), after[changed[0]]);
     }
 
     [Theory]
