@@ -101,5 +101,10 @@ public class TemplateFormatTests
         Assert.Equal(next, table.Ensure("Level_Cliffs"));
         Assert.Equal(text + $"{next},Level_Cliffs,Level_Cliffs,Level_Cliffs,Level_Cliffs,0,0,0,0\n", table.Text);
         Assert.Equal(next, table.Ensure("Level_Cliffs"));
+
+        // Two rows that swap their templates in the second channel: the first channel says which is which.
+        var swapped = LevelTable.Parse("id,channelCTemplate,channelDTemplate\n44,Level_44,Level_45\n45,Level_45,Level_44\n");
+        Assert.Equal(45, swapped.LevelOf("Level_45"));
+        Assert.Equal(44, swapped.LevelOf("Level_44"));
     }
 }

@@ -42,8 +42,15 @@ public sealed class LevelTable
     /// <summary>The template name of a level's row (the first channel's), or null.</summary>
     public string? TemplateOf(int level) => Rows().Where(r => r.Level == level).Select(r => r.Cells[1]).FirstOrDefault();
 
-    /// <summary>The level whose row plays this template, or null.</summary>
-    public int? LevelOf(string template) => Rows().Where(r => r.Cells.Skip(1).Take(2).Contains(template)).Select(r => (int?)r.Level).FirstOrDefault();
+    /// <summary>The level whose row plays this template in the first channel (else in the second), or null.</summary>
+    public int? LevelOf(string template)
+    {
+        var rows = Rows().ToList();
+        foreach (int channel in new[] { 1, 2 })
+            foreach (var r in rows)
+                if (r.Cells.Length > channel && r.Cells[channel] == template) return r.Level;
+        return null;
+    }
 
     public int LastLevel => Rows().Select(r => r.Level).DefaultIfEmpty(0).Max();
 

@@ -32,7 +32,7 @@ public sealed class EditorScene
     private readonly List<(GameObject Object, Box Bounds)> _icons = new();
     private readonly List<LineRenderer> _lines = new();
     private int _linesUsed;
-    private Text _title = null!, _status = null!, _help = null!, _checks = null!;
+    private Text _title = null!, _status = null!, _help = null!, _checks = null!, _tallLabel = null!, _wideLabel = null!;
     private Image _statusBack = null!, _propertiesBack = null!, _paletteBack = null!, _editBack = null!;
     private readonly List<(Text Label, Text Value)> _rows = new();
     private readonly List<Text> _cellLabels = new();
@@ -205,6 +205,10 @@ public sealed class EditorScene
             var cell = layout.Cell(i);
             Place(_cellLabels[i].rectTransform, new PixelRect(cell.X, cell.Y + cell.H - 20, cell.W, 18));
         }
+        var tall = layout.WorldToPixel(new Vector2(-Layout.FieldHalfWidth, Layout.TallestHalfHeight));
+        var wide = layout.WorldToPixel(new Vector2(-Layout.FieldHalfWidth, Layout.GameHalfHeight));
+        Place(_tallLabel.rectTransform, new PixelRect(tall.X + 4, tall.Y + 2, 200, 18));
+        Place(_wideLabel.rectTransform, new PixelRect(wide.X + 4, wide.Y + 2, 200, 18));
         var header = _paletteBack.transform.Find("header")?.GetComponent<Text>();
         if (header != null) Place(header.rectTransform, new PixelRect(10, 4, layout.Palette.W - 20, Layout.TitleHeight - 6));
         LayRows();
@@ -227,6 +231,7 @@ public sealed class EditorScene
         _title.fontSize = Size(15);
         _status.fontSize = _checks.fontSize = Size(14);
         _help.fontSize = Size(12.5f);
+        _tallLabel.fontSize = _wideLabel.fontSize = Size(12);
         foreach (var l in _cellLabels) l.fontSize = Size(11.5f);
         foreach (var (label, value) in _rows) label.fontSize = value.fontSize = Size(13.5f);
         if (_paletteBack.transform.Find("header")?.GetComponent<Text>() is { } header) header.fontSize = Size(14);
@@ -279,6 +284,12 @@ public sealed class EditorScene
         _title = Label("Title", root, TextAnchor.UpperLeft);
         _status = Label("Status", root);
         _checks = Label("Checks", root, TextAnchor.MiddleRight);
+        _tallLabel = Label("9:21 label", root);
+        _tallLabel.text = "9:21";
+        _tallLabel.color = Tall;
+        _wideLabel = Label("9:16 label", root);
+        _wideLabel.text = "9:16 (3:4 windows)";
+        _wideLabel.color = Wide;
         _help = Label("Keys", root, TextAnchor.UpperLeft);
         _help.color = new Color(0.35f, 0.33f, 0.38f);
         _help.text = string.Join("\n",
