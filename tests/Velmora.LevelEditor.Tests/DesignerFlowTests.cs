@@ -54,7 +54,7 @@ public class DesignerFlowTests
         Assert.Equal(d.Text, File.ReadAllText(file));
         Assert.EndsWith($"{level},{name},{name},{name},{name},0,0,0,0\n", File.ReadAllText(d.TablePath));
         Assert.True(d.App.Checking);
-        Assert.Equal("checking…", d.App.Scene!.ChecksText);
+        Assert.Equal("checking the level", d.App.Scene!.ChecksText);
         Assert.True(d.App.WaitForCheck(d.Hands, 20000), "the check did not finish");
         Assert.All(d.App.Verdicts, v => Assert.True(v.Pass, v.Short));
         Assert.Equal("Guide proof ✓ · tier c ✓ · aspect ✓ · framing ✓", d.App.Scene!.ChecksText);
@@ -103,5 +103,31 @@ public class DesignerFlowTests
         Assert.Equal(bytes, File.ReadAllBytes(file));
         Assert.Equal(table, File.ReadAllBytes(d.TablePath));
         Assert.Contains("Saved assets/Prefabs/Level/Level_60.json (unchanged).", d.Status);
+    }
+}
+
+public class OpeningTests
+{
+    public static TheoryData<string, string> Refusals => new()
+    {
+        { "999", "The level table has no level 999 (it has 1 to " },
+        { "broken.json", "is not a template the editor can read: line 2, column 1: ',' or '}' expected" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public void What_cannot_be_opened_is_refused_with_the_reason(string open, string message)
+    {
+        var assets = Path.Combine(AppContext.BaseDirectory, "assets");
+        var dir = Directory.CreateTempSubdirectory("velmora-open").FullName;
+        try
+        {
+            var broken = Path.Combine(dir, "broken.json");
+            File.WriteAllText(broken, "{\"name\": \"Level_9\"\n");
+            var what = open == "broken.json" ? broken : open;
+            var e = Assert.Throws<EditorOpenException>(() => new EditorApp(new EditorOptions { Assets = assets, Open = what }).Dispose());
+            Assert.Contains(message, e.Message);
+        }
+        finally { Directory.Delete(dir, true); }
     }
 }

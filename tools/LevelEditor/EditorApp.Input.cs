@@ -177,7 +177,7 @@ public sealed partial class EditorApp
             case EditorKey.S when key.Ctrl: Save(); break;
             case EditorKey.R when key.Ctrl: Record(); break;
             case EditorKey.F5: StartPlay(); break;
-            case EditorKey.F7: RunCheck(); Session.Message = "Checking the level as it stands…"; break;
+            case EditorKey.F7: RunCheck(); Session.Message = "Checking the level as it stands."; break;
             case EditorKey.Delete or EditorKey.Backspace when CurrentTool == Tool.OutlineWall && _outline.Count > 0:
                 _outline.RemoveAt(_outline.Count - 1);
                 break;
@@ -291,11 +291,11 @@ public sealed partial class EditorApp
 
     /// <summary>
     /// The status bar's verdicts: the Guide proof, the tier, the 9:21 view and the framing always;
-    /// the others when they fail ("Guide proof ✓ · tier c ✓ · aspect ✓ · framing ✗").
+    /// the others when they fail ("Guide proof ✓ · tier c ✓ · aspect ✓ · framing ×").
     /// </summary>
     public static string CheckLine(IReadOnlyList<Check.Verdict> verdicts) => string.Join(" · ", verdicts
         .Where(v => !v.Pass || v.Name is "Guide proof" or "tier" or "aspect" or "framing")
-        .Select(v => (v.Name == "tier" ? v.Text.Split(':', '(')[0].Trim() : v.Name) + (v.Pass ? " ✓" : " ✗")));
+        .Select(v => (v.Name == "tier" ? v.Text.Split(':', '(')[0].Trim() : v.Name) + (v.Pass ? " ✓" : " ×")));
 
     private void ShowPanels()
     {
@@ -311,7 +311,7 @@ public sealed partial class EditorApp
         };
         var title = $"{TemplateName} ({level}){(Session.Dirty ? " — unsaved" : "")}\n{file}\n{selection}";
         string tool = CurrentTool switch { Tool.RectWall => "[wall] ", Tool.OutlineWall => "[outline] ", _ => "" };
-        string checks = Checking ? "checking…" : CheckLine(Verdicts);
+        string checks = Checking ? "checking the level" : CheckLine(Verdicts);
         Scene!.ShowPanels(title, rows, _editingRow, _editText, tool + Session.Message, checks);
     }
 }

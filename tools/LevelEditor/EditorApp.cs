@@ -46,10 +46,10 @@ public sealed partial class EditorApp : IDisposable
         _width = options.Width;
         _height = options.Height;
         _tablePath = Path.Combine(options.Assets, LevelTable.ResourcePath);
-        _dataDir = Directory.CreateTempSubdirectory("velmora-editor").FullName;
         var table = LevelTable.Load(_tablePath);
         Parts = new PartCatalog(options.Assets);
         var (document, path) = Open(options.Open, table, options.Assets);
+        _dataDir = Directory.CreateTempSubdirectory("velmora-editor").FullName;
         Session = new EditorSession(document, Parts, path);
         Session.Message = File.Exists(path) ? $"Opened {Relative(path)}." : $"A new level: {document.Name}. Ctrl+S writes {Relative(path)} and its row of the table.";
         StartEditing();

@@ -9,11 +9,12 @@ using Velmora.LevelEditor.Input;
 namespace Velmora.LevelEditor;
 
 /// <summary>
-/// <c>LevelEditor [LEVEL | FILE] [--window WxH] [--screenshot PATH [--frames N] [--play]]</c>: opens the
+/// <c>LevelEditor [LEVEL | FILE] [--window WxH] [--screenshot PATH [--frames N] [--play] [--select NAME] [--keys K,K]]</c>: opens the
 /// level of that table row, or that template file (a new level when it does not exist, or with no
 /// argument), in a resizable window. Levels are saved into the repository's assets folder.
 /// <c>--screenshot</c> writes frame N (120 unless given) to a PNG and ends; with <c>--play</c> the
-/// level is played first and its Guide solution drawn, so the picture shows the game in the window.
+/// level is played first and its Guide solution drawn, so the picture shows the game in the window;
+/// <c>--select</c> selects an object and <c>--keys</c> presses keys first (a check they start is waited for).
 /// </summary>
 internal static class Program
 {
@@ -28,11 +29,18 @@ internal static class Program
         string? screenshot = Take(rest, "--screenshot");
         int frames = int.TryParse(Take(rest, "--frames"), NumberStyles.None, CultureInfo.InvariantCulture, out int f) ? f : 120;
         bool play = rest.Remove("--play");
+        string? select = Take(rest, "--select");
+        var keys = (Take(rest, "--keys") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries).Select(ParseKey).ToList();
+        if (keys.Any(k => k == null))
+        {
+            Console.Error.WriteLine("--keys takes keys like F7,Ctrl+S,Delete.");
+            return 2;
+        }
         var (width, height) = Take(rest, "--window") is { } size && size.Split('x') is [var w, var h]
             && int.TryParse(w, CultureInfo.InvariantCulture, out int ww) && int.TryParse(h, CultureInfo.InvariantCulture, out int hh) ? (ww, hh) : (1440, 960);
         if (rest.Count > 1 || rest.Any(a => a.StartsWith("--", StringComparison.Ordinal)))
         {
-            Console.Error.WriteLine("LevelEditor [LEVEL | FILE] [--window WxH] [--screenshot PATH [--frames N] [--play]]");
+            Console.Error.WriteLine("LevelEditor [LEVEL | FILE] [--window WxH] [--screenshot PATH [--frames N] [--play] [--select NAME] [--keys K,K]]");
             return 2;
         }
         var assets = RepositoryAssets();
@@ -53,6 +61,8 @@ internal static class Program
             using var app = new EditorApp(new EditorOptions { Assets = assets, Open = rest.FirstOrDefault(), Width = Raylib.GetRenderWidth(), Height = Raylib.GetRenderHeight(), Backend = backend });
             var script = screenshot != null ? new ScriptedEditorInput() : null;
             IEditorInput input = script != null ? script : new WindowEditorInput();
+            if (select != null) app.Session.Selection.AddRange(app.Session.Objects.Select((o, i) => (o, i)).Where(p => p.o.Name == select).Select(p => p.i));
+            foreach (var key in keys) script?.Key(key!.Value.Key, key.Value.Ctrl, key.Value.Shift);
             if (script != null && play) script.Key(EditorKey.F5).Wait(60);
             bool drawn = false;
             for (int frame = 0; !Raylib.WindowShouldClose(); frame++)
@@ -70,7 +80,7 @@ internal static class Program
                     }
                     script.Wait(40);
                 }
-                bool last = screenshot != null && frame >= frames && script!.Pending == 0 && (!play || drawn);
+                bool last = screenshot != null && frame >= frames && script!.Pending == 0 && (!play || drawn) && !app.Checking;
                 if (last) app.RequestScreenshot(Path.GetFullPath(screenshot!));
                 app.Frame(input.Next(), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 backend.Present();
@@ -103,6 +113,14 @@ internal static class Program
                 if (File.Exists(Path.Combine(dir.FullName, "Velmora.sln")) && Directory.Exists(Path.Combine(dir.FullName, "assets")))
                     return Path.Combine(dir.FullName, "assets");
         return null;
+    }
+
+    /// <summary>"F7", "Ctrl+S", "Ctrl+Shift+Z": a key with its modifiers, or null.</summary>
+    private static KeyPress? ParseKey(string text)
+    {
+        var parts = text.Split('+');
+        bool ctrl = parts.Contains("Ctrl"), shift = parts.Contains("Shift");
+        return Enum.TryParse<EditorKey>(parts[^1], out var key) ? new KeyPress(key, ctrl, shift) : null;
     }
 
     private static string? Take(List<string> args, string name)

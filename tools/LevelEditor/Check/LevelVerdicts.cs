@@ -49,14 +49,7 @@ public sealed class LevelJudgeInChild : ILevelCheck
             var tablePath = Path.Combine(root, "LevelConfig.csv");
             await File.WriteAllTextAsync(tablePath, table.Text, cancel);
 
-            var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            foreach (var a in new[] { typeof(LevelJudgeInChild).Assembly.Location, Flag, folder, tablePath, level.ToString(CultureInfo.InvariantCulture) })
-                start.ArgumentList.Add(a);
+            var start = ChildStart(folder, tablePath, level);
             using var process = Process.Start(start) ?? throw new InvalidOperationException("the check could not start");
             // A newer check (or the editor closing) ends this one's process, not only the wait for it.
             using var stop = cancel.Register(() => { try { process.Kill(entireProcessTree: true); } catch (InvalidOperationException) { } });
@@ -72,6 +65,30 @@ public sealed class LevelJudgeInChild : ILevelCheck
             try { Directory.Delete(root, true); }
             catch (IOException) { }
         }
+    }
+
+    /// <summary>
+    /// The editor's own program with <see cref="Flag"/>: its native launcher when it runs as one, else
+    /// its assembly through the dotnet host it runs on (or the one the tests run on, or on the PATH).
+    /// </summary>
+    private static ProcessStartInfo ChildStart(string folder, string table, int level)
+    {
+        var assembly = typeof(LevelJudgeInChild).Assembly.Location;
+        var self = Environment.ProcessPath ?? "";
+        var launcher = Path.ChangeExtension(assembly, OperatingSystem.IsWindows() ? ".exe" : null);
+        string file;
+        var args = new List<string>();
+        if (string.Equals(Path.GetFullPath(self), Path.GetFullPath(launcher), StringComparison.Ordinal)) file = self;
+        else
+        {
+            file = Path.GetFileNameWithoutExtension(self) == "dotnet" ? self
+                : Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+            args.Add(assembly);
+        }
+        args.AddRange(new[] { Flag, folder, table, level.ToString(CultureInfo.InvariantCulture) });
+        var start = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        return start;
     }
 
     private static Verdict Parse(string line)
