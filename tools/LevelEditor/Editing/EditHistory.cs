@@ -25,21 +25,17 @@ public sealed class EditHistory
     }
 
     /// <summary>The state to go back to, given the current one (which redo will bring back).</summary>
-    public State? Undo(State current)
-    {
-        if (_undo.Count == 0) return null;
-        var back = _undo[^1];
-        _undo.RemoveAt(_undo.Count - 1);
-        _redo.Add(current with { What = back.What });
-        return back;
-    }
+    public State? Undo(State current) => Step(_undo, _redo, current);
 
-    public State? Redo(State current)
+    /// <summary>The state to go forward to, given the current one (which undo will bring back).</summary>
+    public State? Redo(State current) => Step(_redo, _undo, current);
+
+    private static State? Step(List<State> from, List<State> to, State current)
     {
-        if (_redo.Count == 0) return null;
-        var forward = _redo[^1];
-        _redo.RemoveAt(_redo.Count - 1);
-        _undo.Add(current with { What = forward.What });
-        return forward;
+        if (from.Count == 0) return null;
+        var next = from[^1];
+        from.RemoveAt(from.Count - 1);
+        to.Add(current with { What = next.What });
+        return next;
     }
 }
