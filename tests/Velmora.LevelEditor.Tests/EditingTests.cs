@@ -18,6 +18,8 @@ public class EditingTests
             d => Obj(d, "Fire").Position == new Vector2(0.1f, -6f) && d.App.Session.Describe() == "Fire"),
         ["drag an object"] = (d => d.Drag(d.At(-3.4f, -1.5f), d.At(-2.16f, 2.02f)),
             d => Obj(d, "Dog").Position == new Vector2(-2.2f, 1.5f)),
+        ["drag two selected objects together"] = (d => { d.Click(-3.4f, -1.5f); d.Hands.HoldShift(); d.Click(3.4f, -1.5f); d.Hands.HoldShift(false); d.Drag(d.At(3.4f, -1.5f), d.At(3.4f, 1.5f)); },
+            d => Obj(d, "Dog").Position == new Vector2(-3.4f, 1) && Obj(d, "WDog").Position == new Vector2(3.4f, 1)),
         ["nudge with an arrow"] = (d => { d.Click(-3.4f, -1.5f); d.Key(EditorKey.Right); },
             d => Obj(d, "Dog").Position == new Vector2(-3.3f, -2)),
         ["nudge a hundredth with Shift"] = (d => { d.Click(-3.4f, -1.5f); d.Key(EditorKey.Up, shift: true); },

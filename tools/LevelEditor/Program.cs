@@ -65,8 +65,16 @@ internal static class Program
             foreach (var key in keys) script?.Key(key!.Value.Key, key.Value.Ctrl, key.Value.Shift);
             if (script != null && play) script.Key(EditorKey.F5).Wait(60);
             bool drawn = false;
-            for (int frame = 0; !Raylib.WindowShouldClose(); frame++)
+            bool warned = false;
+            for (int frame = 0; ; frame++)
             {
+                if (Raylib.WindowShouldClose())
+                {
+                    // Closing with unsaved edits asks once: the second close leaves them.
+                    if (!app.Session.Dirty || warned || script != null) break;
+                    warned = true;
+                    app.Session.Message = "The level has unsaved edits: Ctrl+S saves them; closing again leaves them.";
+                }
                 Raylib.SetWindowTitle($"Velmora level editor — {app.TemplateName}{(app.Play != null ? " (playing: Escape returns)" : app.Session.Dirty ? " *" : "")}");
                 if (script != null && play && app.Play != null && !drawn && script.Pending == 0)
                 {
