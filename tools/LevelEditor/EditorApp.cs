@@ -265,7 +265,11 @@ public sealed partial class EditorApp : IDisposable
         if (done.IsCanceled) return;
         Verdicts = done.IsFaulted ? new[] { new Verdict("check", false, "did not run: " + done.Exception!.InnerException!.Message) } : done.Result;
         var faults = Verdicts.Where(v => !v.Pass).ToList();
-        if (faults.Count == 0) return;
+        if (faults.Count == 0)
+        {
+            Session.Message = "Check: every verdict holds (" + string.Join(", ", Verdicts.Where(v => v.Name is "tier" or "aspect").Select(v => v.Text)) + ").";
+            return;
+        }
         // A fault selects the objects it names, so the designer sees what to mend.
         var names = Session.Objects.Select(o => o.Name).ToList();
         var concerned = faults.SelectMany(f => f.Concerns(names)).Distinct().ToList();

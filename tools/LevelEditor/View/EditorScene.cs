@@ -283,6 +283,7 @@ public sealed class EditorScene
         _editBack.gameObject.SetActive(false);
         _title = Label("Title", root, TextAnchor.UpperLeft);
         _status = Label("Status", root);
+        _status.horizontalOverflow = HorizontalWrapMode.Overflow;
         _checks = Label("Checks", root, TextAnchor.MiddleRight);
         _tallLabel = Label("9:21 label", root);
         _tallLabel.text = "9:21";
@@ -315,7 +316,7 @@ public sealed class EditorScene
     public void ShowPanels(string title, IReadOnlyList<PropertyRow> rows, int editing, string editText, string status, string checks)
     {
         _title.text = title;
-        _status.text = status;
+        _status.text = Fit(status, Layout.Width * 0.55f, 14);
         _checks.text = checks;
         while (_rows.Count < rows.Count)
         {
@@ -342,6 +343,13 @@ public sealed class EditorScene
             Place(_editBack.rectTransform, new PixelRect(r.X + 126, r.Y + 1, r.W - 132, r.H - 2));
             _editBack.transform.SetSiblingIndex(_rows[editing].Value.transform.GetSiblingIndex());
         }
+    }
+
+    /// <summary>A line cut to what fits in <paramref name="pixels"/> at a font of <paramref name="size"/> pixels (the status bar holds one line).</summary>
+    private static string Fit(string text, float pixels, float size)
+    {
+        int most = Math.Max(8, (int)(pixels / (size * 0.52f)));
+        return text.Length <= most ? text : text[..(most - 3)].TrimEnd() + "...";
     }
 
     public IReadOnlyList<string> RowTexts => _rows.Where(r => r.Value.gameObject.activeSelf).Select(r => r.Label.text + ": " + r.Value.text).ToList();
