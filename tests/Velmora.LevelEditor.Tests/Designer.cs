@@ -59,6 +59,13 @@ internal sealed class Designer : IDisposable
         return this;
     }
 
+    /// <summary>The window takes a new size (its next frame lays the editor out again).</summary>
+    public Designer Resize(int width, int height)
+    {
+        App.Frame(Hands.Next(), width, height);
+        return Step();
+    }
+
     public bool StepUntil(Func<bool> done, int maxFrames)
     {
         for (int i = 0; i < maxFrames; i++)

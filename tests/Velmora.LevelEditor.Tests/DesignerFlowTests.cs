@@ -70,26 +70,45 @@ public class DesignerFlowTests
         Assert.True(verdict.Sound, verdict.ToString());
     }
 
-    [Fact]
-    public void A_fault_of_the_check_selects_the_object_it_names()
+    private static readonly Dictionary<string, (Action<Designer> Build, string Verdict, string Says, string[] Selected)> Faulty = new()
     {
-        using var d = new Designer();
-        d.Place("Man", -3, -2).Place("Woman", 3, -2);
         // The man boxed in by four walls: he can reach nothing.
-        d.Key(EditorKey.W).Drag(d.At(-4.5f, 0.5f), d.At(-1.5f, 1));
-        d.Key(EditorKey.W).Drag(d.At(-4.5f, -3.5f), d.At(-1.5f, -3));
-        d.Key(EditorKey.W).Drag(d.At(-4.5f, -3.5f), d.At(-4, 1));
-        d.Key(EditorKey.W).Drag(d.At(-2, -3.5f), d.At(-1.5f, 1));
+        ["a walker walled in"] = (d =>
+        {
+            d.Place("Man", -3, -2).Place("Woman", 3, -2);
+            d.Key(EditorKey.W).Drag(d.At(-4.5f, 0.5f), d.At(-1.5f, 1));
+            d.Key(EditorKey.W).Drag(d.At(-4.5f, -3.5f), d.At(-1.5f, -3));
+            d.Key(EditorKey.W).Drag(d.At(-4.5f, -3.5f), d.At(-4, 1));
+            d.Key(EditorKey.W).Drag(d.At(-2, -3.5f), d.At(-1.5f, 1));
+        }, "reach", "Man cannot reach a goal", new[] { "Man" }),
+        // A door nobody has to pass: its key may be left lying ("the key is optional" picks the key),
+        // the door never matters; and the straight line from Man to Woman wins (the tier's fault).
+        ["a key nobody needs"] = (d =>
+        {
+            d.Place("Man", -3, -2).Place("Woman", 3, -2).Place("Door", 3, 6).Place("Key", 0, -4.5f);
+        }, "hazards", "the key is optional", new[] { "Man", "Woman", "Door", "Key" }),
+    };
+
+    public static TheoryData<string> FaultyLevels() => new(Faulty.Keys);
+
+    [Theory]
+    [MemberData(nameof(FaultyLevels))]
+    public void A_fault_of_the_check_selects_the_objects_it_concerns(string level)
+    {
+        var (build, name, says, selected) = Faulty[level];
+        using var d = new Designer();
+        build(d);
         d.Click(4, 8);
         Assert.Empty(d.App.Session.Selection);
 
         d.Key(EditorKey.F7);
         Assert.True(d.App.WaitForCheck(d.Hands, 20000), "the check did not finish");
-        var reach = d.App.Verdicts.Single(v => v.Name == "reach");
-        Assert.False(reach.Pass);
-        Assert.Contains("Man cannot reach a goal", reach.Text);
-        Assert.Equal(new[] { "Man" }, d.App.Session.Selected.Select(o => o.Name));
-        Assert.StartsWith("Check: reach: Man cannot reach a goal", d.Status);
+        var verdict = d.App.Verdicts.Single(v => v.Name == name);
+        Assert.False(verdict.Pass);
+        Assert.Contains(says, verdict.Text);
+        // Every fault that names objects selects them; which came first does not matter.
+        Assert.Equal(selected.Order(StringComparer.Ordinal), d.App.Session.Selected.Select(o => o.Name).Order(StringComparer.Ordinal));
+        Assert.StartsWith("Check: ", d.Status);
     }
 
     [Fact]

@@ -102,6 +102,22 @@ public class EditingTests
         Assert.Equal("Nothing to redo.", d.Status);
     }
 
+    [Theory]
+    [InlineData(900, 520)]
+    [InlineData(1900, 1000)]
+    public void After_the_window_is_resized_parts_still_land_where_they_are_dropped(int width, int height)
+    {
+        using var d = new Designer();
+        d.Resize(width, height);
+        Assert.Equal(width, d.App.Layout.Width);
+        // The whole palette stays in the window.
+        Assert.True(d.App.Layout.Cell(d.App.Parts.Parts.Count - 1).Y + d.App.Layout.Cell(0).H <= d.App.Layout.Palette.H);
+        d.Place("WomanWithDog", 1.5f, -6);
+        Assert.Equal(new Vector2(1.5f, -6), Obj(d, "WomanWithDog").Position);
+        d.Drag(d.At(1.5f, -5.5f), d.At(1.5f, -5));
+        Assert.Equal(new Vector2(1.5f, -5.5f), Obj(d, "WomanWithDog").Position);
+    }
+
     public static TheoryData<bool, float, float, float, float> Drops => new()
     {
         // shift, dropped at x, y → comes to rest at x, y

@@ -272,7 +272,7 @@ public sealed partial class EditorApp : IDisposable
         }
         // A fault selects the objects it names, so the designer sees what to mend.
         var names = Session.Objects.Select(o => o.Name).ToList();
-        var concerned = faults.SelectMany(f => f.Concerns(names)).Distinct().ToList();
+        var concerned = faults.SelectMany(f => f.Concerns(Session.Objects.Select(o => (o.Name, o.Part)))).Distinct().ToList();
         if (concerned.Count > 0 && Play == null)
         {
             Session.Selection.Clear();

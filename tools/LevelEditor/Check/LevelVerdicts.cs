@@ -9,9 +9,19 @@ namespace Velmora.LevelEditor.Check;
 /// <summary>One verdict of the level check: what was checked, whether it holds, in words, and the objects it names.</summary>
 public sealed record Verdict(string Name, bool Pass, string Text)
 {
-    /// <summary>The level's objects whose names the verdict mentions (as whole words).</summary>
-    public IReadOnlyList<string> Concerns(IEnumerable<string> names) =>
-        names.Where(n => n.Length > 0 && Regex.IsMatch(Text, $@"(?<![\w/]){Regex.Escape(n)}(?![\w])")).ToList();
+    /// <summary>
+    /// The level's objects the verdict is about: those it names (as whole words), and for "the key"
+    /// and "the car lane" the keys and roads of the level (given as object name and part).
+    /// </summary>
+    public IReadOnlyList<string> Concerns(IEnumerable<(string Name, string? Part)> objects)
+    {
+        var list = objects.ToList();
+        var named = list.Where(o => o.Name.Length > 0 && Regex.IsMatch(Text, $@"(?<![\w/]){Regex.Escape(o.Name)}(?![\w])")).Select(o => o.Name);
+        var parts = new List<string>();
+        if (Text.Contains("the key is optional", StringComparison.Ordinal)) parts.AddRange(list.Where(o => o.Part is "Key" or "DogKey").Select(o => o.Name));
+        if (Text.Contains("the car lane", StringComparison.Ordinal)) parts.AddRange(list.Where(o => o.Part == "Road").Select(o => o.Name));
+        return named.Concat(parts).Distinct().ToList();
+    }
 
     public string Short => Pass ? $"{Name} ok" : $"{Name}: {Text}";
 }

@@ -32,6 +32,9 @@ public sealed class Layout
         Status = new PixelRect(0, Height - StatusHeight, Width, StatusHeight);
         Ppu = MathF.Min(View.W / (2 * (FieldHalfWidth + Margin)), View.H / (2 * (TallestHalfHeight + Margin)));
         Parts = parts;
+        // A short window packs the palette's rows closer, so every part stays in reach.
+        int rows = Math.Max(1, (parts + PaletteColumns - 1) / PaletteColumns);
+        CellH = MathF.Max(36, MathF.Min(CellHeight, (Palette.H - TitleHeight) / rows));
     }
 
     public int Width { get; }
@@ -51,10 +54,13 @@ public sealed class Layout
     public Vector2 CameraPosition => PixelToWorld(new Vector2(Width / 2f, Height / 2f));
     public float CameraHalfWidth => Width / (2 * Ppu);
 
+    /// <summary>The height of a palette cell: <see cref="CellHeight"/>, less in a short window.</summary>
+    public float CellH { get; }
+
     public PixelRect Cell(int index)
     {
         float w = PaletteWidth / PaletteColumns;
-        return new PixelRect(index % PaletteColumns * w, TitleHeight + index / PaletteColumns * CellHeight, w, CellHeight);
+        return new PixelRect(index % PaletteColumns * w, TitleHeight + index / PaletteColumns * CellH, w, CellH);
     }
 
     public int CellAt(Vector2 p)
