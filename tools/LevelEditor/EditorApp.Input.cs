@@ -66,6 +66,7 @@ public sealed partial class EditorApp
             {
                 _editingRow = row;
                 _editText = rows[row].Value.StartsWith('(') ? "" : rows[row].Value;
+                Session.Message = $"{rows[row].Label}: type a value and press Enter{(rows[row].Hint.Length > 0 ? $" ({rows[row].Hint})" : "")}; Escape leaves it.";
             }
             return;
         }
@@ -78,7 +79,7 @@ public sealed partial class EditorApp
                 return;
             case Tool.OutlineWall:
                 var corner = input.Shift ? world : Snapping.ToGrid(world);
-                if (_outline.Count >= 3 && Vector2.Distance(layout.WorldToPixel(_outline[0]), p) <= HandleReach * 1.5f) { FinishOutline(input.Shift); return; }
+                if (_outline.Count >= 3 && Vector2.Distance(layout.WorldToPixel(_outline[0]), p) <= HandleReach * 1.5f) { FinishOutline(); return; }
                 _outline.Add(corner);
                 Session.Message = _outline.Count < 3 ? "Click the next corner." : "Click the next corner; Enter (or a click on the first corner) closes the wall.";
                 return;
@@ -196,7 +197,7 @@ public sealed partial class EditorApp
                 CurrentTool = Tool.OutlineWall;
                 Session.Message = "Wall outline: click its corners in turn; Enter closes it (Escape: no wall).";
                 break;
-            case EditorKey.Enter when CurrentTool == Tool.OutlineWall: FinishOutline(key.Shift); break;
+            case EditorKey.Enter when CurrentTool == Tool.OutlineWall: FinishOutline(); break;
             case EditorKey.Escape:
                 if (CurrentTool != Tool.Select) { CancelTool(); Session.Message = "No wall drawn."; }
                 else { Session.Selection.Clear(); Session.Message = ""; }
@@ -204,13 +205,13 @@ public sealed partial class EditorApp
         }
     }
 
-    private void FinishOutline(bool snapOff)
+    /// <summary>The clicked corners become a wall; each was snapped (or not, with Shift) as it was clicked.</summary>
+    private void FinishOutline()
     {
         var corners = _outline.ToList();
         _outline.Clear();
         CurrentTool = Tool.Select;
         Session.AddOutlineWall(corners, snapOff: true);
-        _ = snapOff; // the corners were snapped (or not) as they were clicked
     }
 
     private void CancelTool()
@@ -302,7 +303,7 @@ public sealed partial class EditorApp
         var rows = Session.Properties();
         if (_editingRow >= rows.Count) _editingRow = -1;
         string file = Session.FilePath != null ? Relative(Session.FilePath) : "";
-        string level = LevelNumber is { } n ? $"level {n}" : "not in the table yet";
+        string level = _levelNumber is { } n ? $"level {n}" : "not in the table yet";
         string selection = Session.Selection.Count switch
         {
             0 => "Nothing selected",

@@ -51,6 +51,7 @@ public sealed partial class EditorApp : IDisposable
         var (document, path) = Open(options.Open, table, options.Assets);
         _dataDir = Directory.CreateTempSubdirectory("velmora-editor").FullName;
         Session = new EditorSession(document, Parts, path);
+        _levelNumber = table.LevelOf(document.Name);
         Session.Message = File.Exists(path) ? $"Opened {Relative(path)}." : $"A new level: {document.Name}. Ctrl+S writes {Relative(path)} and its row of the table.";
         StartEditing();
     }
@@ -70,7 +71,9 @@ public sealed partial class EditorApp : IDisposable
 
     public string LevelFile => Session.FilePath!;
     public string TemplateName => Session.Document.Name;
-    public int? LevelNumber => LevelTable.Load(_tablePath).LevelOf(TemplateName);
+    /// <summary>The table's row for the level, read when the editor opens and after each save.</summary>
+    public int? LevelNumber => _levelNumber;
+    private int? _levelNumber;
 
     private static (LevelDocument, string) Open(string? what, LevelTable table, string assets)
     {
@@ -234,6 +237,7 @@ public sealed partial class EditorApp : IDisposable
             bool inTable = table.LevelOf(TemplateName) != null;
             int level = table.Ensure(TemplateName);
             if (!inTable) table.Save(_tablePath);
+            _levelNumber = level;
             Session.MarkSaved();
             if (Session.PairingFaults().Count == 0)
                 Session.Message = $"Saved {Relative(LevelFile)}{(unchanged ? " (unchanged)" : "")}{(inTable ? "" : $", level {level} added to the table")}.";

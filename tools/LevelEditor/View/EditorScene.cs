@@ -21,7 +21,7 @@ public sealed class EditorScene
 {
     public static readonly Color Ink = new(0.18f, 0.16f, 0.22f), Panel = new(0.93f, 0.91f, 0.87f), Accent = new(0.23f, 0.53f, 0.78f);
     public static readonly Color Tall = new(0.85f, 0.35f, 0.25f, 0.9f), Wide = new(0.15f, 0.55f, 0.35f, 0.9f);
-    private static readonly Color Paper = new(0.98f, 0.97f, 0.95f), Field = new(0.96f, 0.94f, 0.90f);
+    private static readonly Color Paper = new(0.98f, 0.97f, 0.95f);
 
     private readonly PartCatalog _parts;
     private readonly Camera _camera;
@@ -58,7 +58,6 @@ public sealed class EditorScene
     }
 
     public Layout Layout { get; private set; }
-    public IReadOnlyList<GameObject?> Objects => _built.Select(b => b.Object).ToList();
 
     public Box? BoundsOf(int index) => index >= 0 && index < _built.Count ? _built[index].Bounds : null;
 
@@ -352,10 +351,8 @@ public sealed class EditorScene
         return text.Length <= most ? text : text[..(most - 3)].TrimEnd() + "...";
     }
 
-    public IReadOnlyList<string> RowTexts => _rows.Where(r => r.Value.gameObject.activeSelf).Select(r => r.Label.text + ": " + r.Value.text).ToList();
     public string StatusText => _status.text;
     public string ChecksText => _checks.text;
-    public string TitleText => _title.text;
 
     // ---- lines over the level ----
 
@@ -408,6 +405,4 @@ public sealed class EditorScene
         _overlayRoot.SetActive(shown);
         _canvas.gameObject.SetActive(shown);
     }
-
-    internal static Color FieldColor => Field;
 }
