@@ -253,6 +253,8 @@ public sealed partial class EditorApp
         var scene = Scene!;
         scene.BeginOverlay();
         scene.ViewOutlines();
+        // The Guide's solution, faint under everything else: what the proof will draw.
+        foreach (var line in Session.Document.Solution()) scene.Line(line, EditorScene.Solution, 3);
         for (int k = 0; k < Session.Selection.Count; k++)
         {
             if (Session.BoundsOf(Session.Selection[k]) is not { } box) continue;

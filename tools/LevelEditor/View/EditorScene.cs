@@ -21,7 +21,9 @@ public sealed class EditorScene
 {
     public static readonly Color Ink = new(0.18f, 0.16f, 0.22f), Panel = new(0.93f, 0.91f, 0.87f), Accent = new(0.23f, 0.53f, 0.78f);
     public static readonly Color Tall = new(0.85f, 0.35f, 0.25f, 0.9f), Wide = new(0.15f, 0.55f, 0.35f, 0.9f);
-    private static readonly Color Paper = new(0.98f, 0.97f, 0.95f);
+    /// <summary>The level camera's own background (the start scene's MapCamera), so the field looks as in the game.</summary>
+    private static readonly Color Paper = new(0.99f, 0.95f, 0.90f);
+    public static readonly Color Solution = new(0.45f, 0.42f, 0.52f, 0.45f);
 
     private readonly PartCatalog _parts;
     private readonly Camera _camera;
