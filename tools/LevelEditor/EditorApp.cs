@@ -51,7 +51,7 @@ public sealed partial class EditorApp : IDisposable
         var (document, path) = Open(options.Open, table, options.Assets);
         _dataDir = Directory.CreateTempSubdirectory("velmora-editor").FullName;
         Session = new EditorSession(document, Parts, path);
-        _levelNumber = table.LevelOf(document.Name);
+        _levelNumber = table.LevelOf(Path.GetFileNameWithoutExtension(path));
         Session.Message = File.Exists(path) ? $"Opened {Relative(path)}." : $"A new level: {document.Name}. Ctrl+S writes {Relative(path)} and its row of the table.";
         StartEditing();
     }
@@ -70,7 +70,8 @@ public sealed partial class EditorApp : IDisposable
     public List<List<Vector2>>? WonLines { get; private set; }
 
     public string LevelFile => Session.FilePath!;
-    public string TemplateName => Session.Document.Name;
+    /// <summary>The name the table and the game know the level by: its file's name.</summary>
+    public string TemplateName => Path.GetFileNameWithoutExtension(Session.FilePath!);
     /// <summary>The table's row for the level, read when the editor opens and after each save.</summary>
     public int? LevelNumber => _levelNumber;
     private int? _levelNumber;
