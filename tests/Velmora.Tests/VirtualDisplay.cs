@@ -5,6 +5,9 @@ namespace Velmora.Tests;
 /// <summary>One X server without a screen for the whole test run, for the runs that need a window.</summary>
 public static class VirtualDisplay
 {
+    /// <summary>The serial collection of the classes whose runs open windows on the display, one at a time.</summary>
+    public const string Collection = "window";
+
     private static readonly Lazy<string> Display = new(() => Start());
     private static readonly Lazy<string> DisplayWithoutGlx = new(() => Start("-extension", "GLX"));
 

@@ -3,7 +3,11 @@ using Xunit;
 
 namespace Velmora.Engine.Tests.Audio;
 
-/// <summary>The device tests share one PulseAudio daemon, started at the first of them.</summary>
+/// <summary>
+/// The one serial collection: what the process has once runs here, one test at a time — the sound
+/// device (one PulseAudio daemon, started at the first of them, and the window library's audio),
+/// and the process's console and native output, which opening the device silences for a moment.
+/// </summary>
 [CollectionDefinition(Name)]
 public sealed class SoundDeviceCollection : ICollectionFixture<PulseDeviceFixture>
 {
