@@ -12,8 +12,10 @@ namespace Velmora.Game.Tests.UI;
 /// </summary>
 internal static class PanelKit
 {
-    /// <summary>What the test panels and buttons did, in order.</summary>
-    public static List<string> Journal { get; } = new();
+    [ThreadStatic] private static List<string>? _journal;
+
+    /// <summary>What the test panels and buttons did, in order; each test thread keeps its own (test classes run side by side).</summary>
+    public static List<string> Journal => _journal ??= new();
 
     /// <summary>A bare rig with the interface root; without materials it has no assets folder at all.</summary>
     public static GameRig Start(int width = 1080, int height = 1920, bool withMaterials = true)
