@@ -55,13 +55,6 @@ internal static class PanelKit
             """);
     }
 
-    /// <summary>Where a rectangle's centre shows on screen.</summary>
-    public static Vector2 OnScreen(RectTransform rt)
-    {
-        var p = rt.TransformPoint(new Vector3(rt.rect.Center, 0));
-        return new Vector2(p.X, p.Y);
-    }
-
     /// <summary>The result of a finished task, or null while it runs; never waits.</summary>
     public static bool? ResultOf(Task<bool> task) => task.IsCompletedSuccessfully ? task.Result : null;
 }
