@@ -58,6 +58,8 @@ public abstract class Collider2D : Component
     internal int SyncedVersion { get; set; }
     internal Matrix3x2 ShapeMatrix { get; set; }
     internal bool ShapeDirty { get; set; } = true;
+    /// <summary>Left without a shape because it lies or reaches beyond <see cref="PhysicsWorld.Reach"/>.</summary>
+    internal bool OutOfReach { get; set; }
 
     /// <summary>Set once the transform moves after the body was made; from then on the body is dynamic.</summary>
     internal bool Moves { get; set; }
