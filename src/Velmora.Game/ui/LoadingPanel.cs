@@ -21,6 +21,7 @@ public sealed class LoadingPanel : PanelBase
     protected override void Start()
     {
         time = Time.time;
+        Preparation.AtLoading();
         if (progress == null) { LoadingCompleted(); return; }
         progress.DOSizeDelta(FullBar, LoadingSeconds).OnComplete(LoadingCompleted);
     }

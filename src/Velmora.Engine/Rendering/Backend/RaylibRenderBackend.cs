@@ -59,6 +59,24 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
+        SendAhead();
+    }
+
+    /// <summary>The time each frame may spend sending pictures loaded ahead to the GPU.</summary>
+    private static readonly TimeSpan AheadBudget = TimeSpan.FromMilliseconds(3);
+
+    /// <summary>Sends pictures loaded ahead (<see cref="UploadsAhead"/>) until the frame's budget is spent: at least one a frame while any wait.</summary>
+    private void SendAhead()
+    {
+        if (UploadsAhead.Waiting == 0) return;
+        var bound = _boundPage;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (UploadsAhead.TryTake(out var texture))
+        {
+            if (texture.BackendHandle == null) Bind(texture, out _);
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(start) >= AheadBudget) break;
+        }
+        _boundPage = bound;
     }
 
     /// <summary>
