@@ -19,6 +19,9 @@ public static class Resources
         public bool PreparesAhead;
         /// <summary>Loads ahead that failed (their error line written): the first use takes the failure instead of loading again.</summary>
         public readonly HashSet<(Type, string)> Failed = new();
+        /// <summary>Loads ahead not begun yet, in the order asked: one worker takes them one by one.</summary>
+        public readonly Queue<Task> Queue = new();
+        public bool Working;
         public bool UnloadRequested;
         public string Root = Path.Combine(AppContext.BaseDirectory, "assets");
         public string? Overlay;
@@ -54,6 +57,8 @@ public static class Resources
         // name each other on two threads cannot wait for each other; the first copy cached is kept.
         if (preparing != null && _depth == 0)
         {
+            // Still waiting its turn: loaded here and now rather than after the ones before it.
+            RunHere(preparing);
             var prepared = ((Task<T?>)preparing).GetAwaiter().GetResult();
             if (prepared == null) lock (s) s.Failed.Remove(key);
             return prepared;
@@ -68,7 +73,9 @@ public static class Resources
     public static bool PreparesAhead { get => _s.PreparesAhead; set => _s.PreparesAhead = value; }
 
     /// <summary>
-    /// Starts loading the asset on a worker, unless it is cached or already on its way; a later
+    /// Queues loading the asset on the worker that loads ahead (one, taking them in the order asked,
+    /// so what is needed first is ready first and the frame's thread keeps the other cores), unless
+    /// it is cached or already on its way; a later
     /// <see cref="Load{T}"/> takes the result (waiting for it if the worker is not done). A template
     /// loads with every asset it names, and their pictures' smaller levels are filtered then, so its
     /// first instantiation reads no file and draws no art. The task's result is the asset (null when
@@ -100,9 +107,40 @@ public static class Resources
                 }
             });
             s.Preparing[key] = task;
-            task.Start(TaskScheduler.Default);
+            s.Queue.Enqueue(task);
+            if (!s.Working)
+            {
+                s.Working = true;
+                Task.Run(() => Work(s));
+            }
             return task;
         }
+    }
+
+    private static void Work(State s)
+    {
+        while (true)
+        {
+            Task next;
+            lock (s)
+            {
+                if (s.Queue.Count == 0)
+                {
+                    s.Working = false;
+                    return;
+                }
+                next = s.Queue.Dequeue();
+            }
+            RunHere(next);
+        }
+    }
+
+    /// <summary>Runs a load ahead on this thread unless another thread has begun it.</summary>
+    private static void RunHere(Task task)
+    {
+        if (task.Status != TaskStatus.Created) return;
+        try { task.RunSynchronously(TaskScheduler.Default); }
+        catch (InvalidOperationException) { } // begun on the other thread a moment ago: waited for by the caller
     }
 
     private static T? Cached<T>(State s, (Type, string) key) where T : class

@@ -6,12 +6,8 @@ using Velmora.Engine.Core;
 namespace Velmora.Engine.Assets.Templates;
 
 /// <summary>
-/// Setters, getters and constructors, made once per member and type and shared by every template.
-/// Fields are set and read through the runtime's own field access and objects made through its
-/// cached default constructors, which need no code generated: a compiled expression is code the
-/// JIT compiles on its first call, so the first instance of every template paid for one per field
-/// (about 18 ms for the first level, on the frame that opened it). Properties, whose setters may
-/// do work of their own, keep compiled setters.
+/// Compiled setters, getters and constructors, made once per member and type and shared by every
+/// template, so instancing sets fields without reflection.
 /// </summary>
 internal static class MemberAccess
 {
@@ -53,12 +49,12 @@ internal static class MemberAccess
     {
         if (Constructors.TryGetValue(type, out var made)) return made;
         if (type.IsAbstract || (!type.IsValueType && type.GetConstructor(Type.EmptyTypes) == null)) return null;
-        return Constructors.GetOrAdd(type, () => Activator.CreateInstance(type)!);
+        var body = Expression.Convert(Expression.New(type), typeof(object));
+        return Constructors.GetOrAdd(type, Expression.Lambda<Func<object>>(body).Compile());
     }
 
     private static Action<object, object?> CompileSetter(MemberInfo member)
     {
-        if (member is FieldInfo field) return field.SetValue;
         var target = Expression.Parameter(typeof(object), "target");
         var value = Expression.Parameter(typeof(object), "value");
         var owner = Expression.Convert(target, member.DeclaringType!);
@@ -69,7 +65,6 @@ internal static class MemberAccess
 
     private static Func<object, object?> CompileGetter(MemberInfo member)
     {
-        if (member is FieldInfo field) return field.GetValue;
         var target = Expression.Parameter(typeof(object), "target");
         var owner = Expression.Convert(target, member.DeclaringType!);
         var access = member is FieldInfo f ? Expression.Field(owner, f) : Expression.Property(owner, (PropertyInfo)member);
