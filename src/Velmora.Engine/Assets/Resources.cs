@@ -27,23 +27,22 @@ public static class Resources
         public string? Overlay;
     }
 
-    private static State _s = new();
+    private static State S => HostState.Current.Get<State>();
 
-    static Resources() => EngineReset.Register(() => _s = new State());
 
     /// <summary>The assets folder; beside the executable by default.</summary>
-    public static string Root { get => _s.Root; set => _s.Root = value; }
+    public static string Root { get => S.Root; set => S.Root = value; }
 
     /// <summary>A folder searched before <see cref="Root"/>: a test adds or replaces a few files over the real assets.</summary>
-    public static string? Overlay { get => _s.Overlay; set => _s.Overlay = value; }
+    public static string? Overlay { get => S.Overlay; set => S.Overlay = value; }
 
-    public static int CachedCount { get { lock (_s) return _s.Strong.Count; } }
+    public static int CachedCount { get { var s = S; lock (s) return s.Strong.Count; } }
 
     /// <summary>The asset at the path, or null when there is none (the caller logs its own message).</summary>
     public static T? Load<T>(string path) where T : class, IAsset<T>
     {
         if (string.IsNullOrEmpty(path)) return null;
-        var s = _s;
+        var s = S;
         var key = (typeof(T), path);
         Task? preparing;
         lock (s)
@@ -70,7 +69,7 @@ public static class Resources
     /// Whether <see cref="Prepare{T}"/> loads ahead on a worker; off, it loads nothing and the first
     /// use loads as before. The window host turns it on; headless runs load when they use.
     /// </summary>
-    public static bool PreparesAhead { get => _s.PreparesAhead; set => _s.PreparesAhead = value; }
+    public static bool PreparesAhead { get => S.PreparesAhead; set => S.PreparesAhead = value; }
 
     /// <summary>
     /// Queues loading the asset on the worker that loads ahead (one, taking them in the order asked,
@@ -84,7 +83,7 @@ public static class Resources
     /// </summary>
     public static Task<T?>? Prepare<T>(string path) where T : class, IAsset<T>
     {
-        var s = _s;
+        var s = S;
         if (!s.PreparesAhead || string.IsNullOrEmpty(path)) return null;
         var key = (typeof(T), path);
         lock (s)
@@ -193,12 +192,12 @@ public static class Resources
     }
 
     /// <summary>Asks for unreferenced assets to be dropped at the end of the frame.</summary>
-    public static void UnloadUnusedAssets() => _s.UnloadRequested = true;
+    public static void UnloadUnusedAssets() => S.UnloadRequested = true;
 
     /// <summary>Frame step 10.</summary>
     internal static void ProcessUnloadRequest()
     {
-        var s = _s;
+        var s = S;
         lock (s)
         {
             if (!s.UnloadRequested) return;

@@ -17,13 +17,25 @@ public static class SvgRasterCache
 {
     private const int Magic = 0x54535256; // "VRST"
 
-    static SvgRasterCache() => EngineReset.Register(() => (Folder, Shipped) = (null, null));
+    private sealed class Holder
+    {
+        public string? Folder;
+        public string? Shipped;
+    }
 
     /// <summary>Where cached rasters go; null leaves the cache off.</summary>
-    public static string? Folder { get; set; }
+    public static string? Folder
+    {
+        get => HostState.Current.Get<Holder>().Folder;
+        set => HostState.Current.Get<Holder>().Folder = value;
+    }
 
     /// <summary>Rasters shipped with the game, read (never written) after <see cref="Folder"/>; null for none.</summary>
-    public static string? Shipped { get; set; }
+    public static string? Shipped
+    {
+        get => HostState.Current.Get<Holder>().Shipped;
+        set => HostState.Current.Get<Holder>().Shipped = value;
+    }
 
     /// <summary>The shipped folder beside the executable.</summary>
     public static string ShippedFolder => Path.Combine(AppContext.BaseDirectory, "art-cache");

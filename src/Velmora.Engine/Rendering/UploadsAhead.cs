@@ -11,14 +11,17 @@ namespace Velmora.Engine.Rendering;
 /// </summary>
 public static class UploadsAhead
 {
-    private static ConcurrentQueue<Texture2D> _waiting = new();
+    private sealed class State
+    {
+        public readonly ConcurrentQueue<Texture2D> Waiting = new();
+    }
 
-    static UploadsAhead() => EngineReset.Register(() => _waiting = new ConcurrentQueue<Texture2D>());
+    private static ConcurrentQueue<Texture2D> Queue => HostState.Current.Get<State>().Waiting;
 
     /// <summary>Pictures not yet taken by the renderer.</summary>
-    public static int Waiting => _waiting.Count;
+    public static int Waiting => Queue.Count;
 
-    internal static void Add(Texture2D texture) => _waiting.Enqueue(texture);
+    internal static void Add(Texture2D texture) => Queue.Enqueue(texture);
 
-    internal static bool TryTake(out Texture2D texture) => _waiting.TryDequeue(out texture!);
+    internal static bool TryTake(out Texture2D texture) => Queue.TryDequeue(out texture!);
 }

@@ -30,9 +30,7 @@ public static class Preparation
         public readonly Dictionary<int, Task> Levels = new();
     }
 
-    private static State _s = new();
-
-    static Preparation() => EngineReset.Register(() => _s = new State());
+    private static State S => HostState.Current.Get<State>();
 
     /// <summary>The loading screen has begun: everything up to the first level is loaded beside it.</summary>
     public static void AtLoading()
@@ -53,18 +51,18 @@ public static class Preparation
     {
         Level(level);
         if (level < GameData.MaxLevel) Level(level + 1);
-        foreach (var old in _s.Levels.Keys.Where(k => k < level).ToList()) _s.Levels.Remove(old);
+        foreach (var old in S.Levels.Keys.Where(k => k < level).ToList()) S.Levels.Remove(old);
     }
 
     private static void Level(int level)
     {
-        if (_s.Levels.ContainsKey(level) || GameManager.Instance == null) return;
+        if (S.Levels.ContainsKey(level) || GameManager.Instance == null) return;
         var name = GameManager.Instance.GetAssetPath(level, false);
-        if (Resources.Prepare<Template>(GameMapManager.LevelFolder + name) is { } task) _s.Levels[level] = task;
+        if (Resources.Prepare<Template>(GameMapManager.LevelFolder + name) is { } task) S.Levels[level] = task;
     }
 
     private static void Keep(Task? task)
     {
-        if (task != null) _s.Kept.Add(task);
+        if (task != null) S.Kept.Add(task);
     }
 }
