@@ -101,3 +101,32 @@ def _(lv):
     lv.line(d, g, (4.4, 1.9))
     lv.line(d2, b)
     lv.line(m, w, (1.6, -3.5))
+
+
+@level(86)
+def _(lv):
+    # A maze that can be lost: its first corridor holds a car lane, crossed on the way up from the
+    # right-hand gap while the car is away.
+    lv.wall(-7.0, -4.0, 2.4, -3.4)
+    lv.wall(-2.4, 1.0, 7.0, 1.6)
+    lv.wall(-7.0, 4.4, 2.4, 5.0)
+    lv.road(-2.6, 4.3)
+    m = lv.man(-3.8, -6.8)
+    w = lv.woman(-3.8, 6.0, face=-1)
+    lv.line(m, w, (3.6, -5.4), (3.8, -3.2), (3.2, -0.8), (-3.6, -0.6), (-3.8, 2.6), (3.4, 2.8), (3.8, 6.2), (1.0, 7.2))
+
+
+@level(87)
+def _(lv):
+    # The short way to the woman runs under the guard's eye, and he stands beside her: seen there, the
+    # man is caught. The long way round goes through the upper door of the wall and down behind him,
+    # and the dog shares that door: one goes through it before the other.
+    lv.wall(-0.3, -5.2, 0.3, 3.6)
+    lv.wall(-0.3, 5.6, 0.3, 13.0)
+    m = lv.man(-3.8, -6.8)
+    w = lv.woman(4.4, -7.2, face=-1)
+    d = lv.dog(-3.8, 6.2)
+    g = lv.wdog(3.8, 6.2)
+    lv.guard(2.6, -7.4)
+    lv.line(m, w, (-4.6, -4.0), (-4.4, 4.6), (4.0, 4.6), (4.4, -5.0))
+    lv.line(d, g, (-4.8, 7.4), (-1.0, 7.4), (-4.6, 6.8), (-1.2, 6.6), (-0.8, 4.6), (0.8, 4.6), (2.6, 6.4))
