@@ -61,7 +61,73 @@ public sealed class ScriptRunTests
         Assert.Equal(0, end.GetProperty("exit").GetInt32());
     }
 
+    public static TheoryData<string> ExampleScripts()
+    {
+        var names = new TheoryData<string>();
+        foreach (var file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "examples"), "*.json").Order()) names.Add(Path.GetFileName(file));
+        return names;
+    }
+
+    [Theory]
+    [MemberData(nameof(ExampleScripts))]
+    public void Every_example_script_plays_to_its_end_with_every_assertion_held(string name)
+    {
+        using var run = new RunFolder();
+        var (outcome, trace) = Play(run, Example(name));
+        Assert.True(outcome.ExitCode == ExitCodes.Success, outcome.Output);
+        var end = Assert.Single(OfKind(trace, "end"));
+        Assert.Equal(0, end.GetProperty("failed").GetInt32());
+        Assert.True(end.GetProperty("assertions").GetInt32() > 0, "the example checks nothing");
+    }
+
+    private static readonly JsonDocumentOptions ScriptJson = new() { CommentHandling = JsonCommentHandling.Skip };
+
+    /// <summary>
+    /// The scripting page cannot drift from the game: its worked example is the example file, the trace
+    /// it shows is (abridged) the trace that file gives, and every step it writes out is a step of an
+    /// example script, all of which play (above).
+    /// </summary>
     [Fact]
+    public void The_scripting_page_shows_the_steps_and_the_trace_the_game_gives()
+    {
+        var page = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "docs", "scripting.md")).ReplaceLineEndings("\n");
+        var blocks = System.Text.RegularExpressions.Regex.Matches(page, "```(\\w*)\n(.*?)```", System.Text.RegularExpressions.RegexOptions.Singleline)
+            .Select(m => (lang: m.Groups[1].Value, text: m.Groups[2].Value)).ToList();
+
+        var worked = Assert.Single(blocks, b => b.lang == "json").text;
+        Assert.Equal(File.ReadAllText(Example("win-level-1.json")).ReplaceLineEndings("\n").Trim(), worked.Trim());
+
+        // Played from a folder that holds the script where the page's command names it.
+        using var run = new RunFolder();
+        run.Plant("docs/examples/win-level-1.json", File.ReadAllBytes(Example("win-level-1.json")));
+        var traceFile = run.PathOf("trace.jsonl");
+        var game = new GameProcess("--headless", "--data-dir", run.Data, "--script", "docs/examples/win-level-1.json", "--trace", traceFile) { WorkingDirectory = run.Root };
+        Assert.True(game.Run().ExitCode == ExitCodes.Success);
+        var actual = File.ReadAllLines(traceFile).Select(l => System.Text.Json.Nodes.JsonNode.Parse(l)).ToList();
+        var shown = blocks.Single(b => b.text.TrimStart().StartsWith("{\"frame\"", StringComparison.Ordinal)).text
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => System.Text.Json.Nodes.JsonNode.Parse(l)).ToList();
+        int at = 0;
+        foreach (var line in shown)
+        {
+            while (at < actual.Count && !System.Text.Json.Nodes.JsonNode.DeepEquals(actual[at], line)) at++;
+            Assert.True(at < actual.Count, $"the page shows a trace line the run does not give (in this order): {line!.ToJsonString()}");
+            at++;
+        }
+
+        var steps = new List<System.Text.Json.Nodes.JsonNode?>();
+        foreach (var file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "examples"), "*.json"))
+            steps.AddRange(System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(file), documentOptions: ScriptJson)!["steps"]!.AsArray());
+        // A step written out in the text, whole or in part (a click's panel and handler): an example plays it.
+        var written = System.Text.RegularExpressions.Regex.Matches(page, "`(\\{ *\"[^`]*\\})`")
+            .Select(m => System.Text.Json.Nodes.JsonNode.Parse(m.Groups[1].Value)!.AsObject())
+            .Where(o => o.ContainsKey("do") || o.ContainsKey("handler")).ToList();
+        Assert.NotEmpty(written);
+        foreach (var step in written)
+            Assert.True(steps.Any(s => step.All(p => System.Text.Json.Nodes.JsonNode.DeepEquals(s![p.Key], p.Value))),
+                $"the page writes out a step no example script plays: {step.ToJsonString()}");
+    }
+
+    [VirtualDisplayFact]
     public void In_the_window_the_script_plays_the_same_attempt_and_leaves_a_screenshot_of_its_end()
     {
         using var run = new RunFolder();
@@ -80,7 +146,7 @@ public sealed class ScriptRunTests
         Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
     }
 
-    [Fact]
+    [VirtualDisplayFact]
     public void In_the_window_every_frame_redrawn_in_part_matches_a_whole_redraw()
     {
         // The level, the line being drawn, the walk, the hearts and the success panel: each frame the
@@ -145,6 +211,8 @@ public sealed class ScriptRunTests
         { "unknown state", "{ \"steps\": [ { \"do\": \"assert\", \"state\": \"Won\" } ] }", "line 1: step 1: unknown play state \"Won\"" },
         { "no steps", "{ \"name\": \"empty\" }", "line 1: a script needs a \"steps\" list." },
         { "empty file", "\n", "the file is empty: a script is an object with a \"steps\" list." },
+        { "half a surrogate pair", "{ \"steps\": [\n  { \"do\": \"wait\", \"frames\": 1 },\n  { \"do\": \"click\", \"path\": \"HomePanel/\\ud800\" }\n] }",
+            "line 3: a text is not valid Unicode" },
         { "Windows lines", "{\r\n \"steps\": [\r\n  { \"do\": \"wait\", \"frames\": 1 },\r\n  { \"do\": \"nope\" }\r\n ]\r\n}\r\n", "line 4: step 2: unknown step \"nope\"" },
     };
 
@@ -159,6 +227,18 @@ public sealed class ScriptRunTests
         Assert.Contains(script + ": " + fragment, outcome.Output);
         Assert.Empty(trace);
         Assert.False(File.Exists(Path.Combine(run.Data, "prefs.json")), "the game ran");
+    }
+
+    [Fact]
+    public void A_script_that_is_not_UTF_8_names_the_line_of_the_first_byte_that_is_not()
+    {
+        using var run = new RunFolder();
+        // Saved as Latin-1: the é of the name is the lone byte 0xE9.
+        var script = run.Plant("latin1.json", System.Text.Encoding.Latin1.GetBytes("{\n  \"name\": \"Caf\u00e9\",\n  \"steps\": []\n}"));
+        var (outcome, trace) = Play(run, script);
+        Assert.True(outcome.ExitCode == ExitCodes.ContentUnusable, outcome.Output);
+        Assert.Contains(script + ": line 2: the file is not UTF-8 text: the byte 0xE9 cannot be read.", outcome.Output);
+        Assert.Empty(trace);
     }
 
     [Fact]

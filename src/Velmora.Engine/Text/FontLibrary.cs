@@ -24,12 +24,11 @@ public static class FontLibrary
         public string Origin = "";
     }
 
-    private static State _s = new();
+    private static State S => HostState.Current.Get<State>();
 
-    static FontLibrary() => EngineReset.Register(() => _s = new State());
 
     /// <summary>Where the default font came from: "configured", "shipped", "system" or "built-in".</summary>
-    public static string DefaultOrigin => _s.Origin;
+    public static string DefaultOrigin => S.Origin;
 
     /// <summary>
     /// Sets the font file to use (absolute, or relative to the assets folder); null or empty returns to
@@ -40,18 +39,18 @@ public static class FontLibrary
     {
         fontPath = string.IsNullOrWhiteSpace(fontPath) ? null : fontPath;
         // The same font again keeps the one chosen and its glyphs.
-        if (_s.Configured && _s.ConfiguredPath == fontPath) return;
-        _s.ConfiguredPath = fontPath;
-        _s.Configured = true;
-        _s.Default = null;
+        if (S.Configured && S.ConfiguredPath == fontPath) return;
+        S.ConfiguredPath = fontPath;
+        S.Configured = true;
+        S.Default = null;
     }
 
     /// <summary>The font texts use when they name none.</summary>
-    public static Font Default => _s.Default ??= Choose();
+    public static Font Default => S.Default ??= Choose();
 
     private static Font Choose()
     {
-        if (_s.Configured && _s.ConfiguredPath is { } configuredPath)
+        if (S.Configured && S.ConfiguredPath is { } configuredPath)
         {
             var configured = FromFile(configuredPath);
             if (configured != null) return Chosen(configured, "configured");
@@ -81,7 +80,7 @@ public static class FontLibrary
 
     private static Font Chosen(Font font, string origin)
     {
-        _s.Origin = origin;
+        S.Origin = origin;
         Debug.Log($"Font: {font.Description} ({origin}).");
         return font;
     }
