@@ -102,3 +102,63 @@ def _(lv):
     lv.line(d, g, (-4.4, 6.1), (-0.6, 7.6))
     lv.line(a, wa, (-4.4, -3.7), (1.4, -6.6), (2.4, -1.0), (2.4, 2.2))
     lv.line(b, wb, (4.4, -3.7), (-2.4, -1.0), (-2.4, 2.0))
+
+
+@level(96)
+def _(lv):
+    # Two lanes, their cars driving opposite ways: the man crosses the first behind its car and the
+    # second before its car comes, and the bend of his line between them sets the moments.
+    lv.road(-3.0, 3.3)
+    lv.road(1.8, 3.7, backwards=True)
+    m = lv.man(-3.6, -6.8)
+    w = lv.woman(3.6, 4.8)
+    lv.line(m, w, (-1.0, -4.6), (-4.6, -1.8), (2.0, -1.2), (2.4, 4.0))
+
+
+@level(97)
+def _(lv):
+    # Two lanes and two walkers: the man and the dog each cross both, at different places, so each
+    # crossing comes at its own moment.
+    lv.road(-3.0, 4.7)
+    lv.road(1.8, 3.7, backwards=True)
+    m = lv.man(-3.6, -6.8)
+    d = lv.dog(3.6, -6.8, right=False)
+    w = lv.woman(-3.6, 4.8, face=-1)
+    g = lv.wdog(3.6, 4.8)
+    lv.line(m, w, (-2.0, -4.6), (-3.6, 0.2))
+    lv.line(d, g, (4.6, -4.8), (4.6, -0.6), (2.2, 0.0), (3.0, 3.6))
+
+
+@level(98)
+def _(lv):
+    # The swap between two lanes: the man and the dog cross each other in the band between the lanes,
+    # the dog first thanks to its loop there, and each crosses both lanes while their cars are away.
+    lv.road(-3.6, 3.9)
+    lv.road(2.2, 4.9, backwards=True)
+    m = lv.man(-3.8, -7.0)
+    d = lv.dog(3.8, -7.0, right=False)
+    w = lv.woman(3.8, 4.8)
+    g = lv.wdog(-3.8, 4.8, face=-1)
+    lv.line(m, w, (-1.4, -7.4), (0.0, -1.4), (2.6, 0.0))
+    lv.line(d, g, (0.0, -1.6), (-4.8, -2.2), (-4.8, 0.4), (-2.4, 0.2))
+
+
+@level(99)
+def _(lv):
+    # The keys for each other at the foot, two lanes on the way up to the doors: each man takes the
+    # other's key and crosses both lanes while their cars are away.
+    lv.wall(-7.0, 3.6, -2.8, 4.2)
+    lv.wall(-2.0, 3.6, 2.0, 4.2)
+    lv.wall(2.8, 3.6, 7.0, 4.2)
+    lv.door(-2.4, 3.3)
+    lv.door(2.4, 3.3, dog=True)
+    lv.road(-3.2, 4.3)
+    lv.road(0.8, 3.9, backwards=True)
+    a = lv.man(-3.8, -7.0)
+    b = lv.man(3.8, -7.0, right=False)
+    wa = lv.woman(-3.8, 5.6, face=-1)
+    wb = lv.woman(3.8, 5.6)
+    lv.key(1.0, -6.4)
+    lv.key(-1.0, -6.4, dog=True)
+    lv.line(a, wa, (-1.0, -6.7), (-4.6, -1.2), (-2.4, 2.4), (-2.4, 5.4))
+    lv.line(b, wb, (1.0, -6.7), (2.4, 5.4))
