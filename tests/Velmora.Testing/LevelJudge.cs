@@ -167,6 +167,30 @@ public static class LevelJudge
         return found;
     }
 
+    /// <summary>
+    /// The waits, from the level's first frame to the first press, after which the level's own solution
+    /// still wins (in steps of <paramref name="step"/> seconds up to <paramref name="longest"/>): a level
+    /// with a car is won only at some waits, and a player must be able to hit one.
+    /// </summary>
+    public static List<double> GuideWinsAfter(int level, double longest, double step, RigOptions? options = null)
+    {
+        options ??= new RigOptions();
+        var wins = new List<double>();
+        for (int k = 0; k * step <= longest + 1e-9; k++)
+        {
+            double wait = k * step;
+            bool won = false;
+            LevelChecks.InLevel(() => new GameRig(options), level, (rig, map) =>
+            {
+                rig.RunSeconds(wait);
+                won = LevelChecks.Attempt(rig, map, LevelChecks.Solutions(map, out _)).State == GameState.GameWin;
+                return new List<string>();
+            });
+            if (won) wins.Add(wait);
+        }
+        return wins;
+    }
+
     /// <summary>How many levels fall in each tier, as "a 3, b 9, c 20, none 28".</summary>
     public static string TierCounts(IEnumerable<LevelVerdict> verdicts)
     {
