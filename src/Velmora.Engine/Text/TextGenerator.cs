@@ -4,8 +4,9 @@ using System.Text;
 namespace Velmora.Engine.Text;
 
 /// <summary>
-/// Lays text out in a rectangle: lines break at the rectangle's width between words, between
-/// Chinese characters, or inside a word too long for a line; "\n" always breaks. Lines are
+/// Lays text out in a rectangle: lines break at the rectangle's width between words (not at a
+/// no-break space), between Chinese or Japanese characters, or inside a word too long for a line
+/// (<see cref="TextLayout.BrokeWord"/>); "\n" always breaks. Lines are
 /// aligned left, centre or right and the block top, middle or bottom.
 /// </summary>
 public static class TextGenerator
@@ -76,6 +77,7 @@ public static class TextGenerator
             if (!e.IsSpace && i > lineStart && x + e.Advance > maxWidth + 0.01f)
             {
                 int at = lastBreak > lineStart ? lastBreak : i;
+                if (at == i && !e.BreakBefore) into.BrokeWord = true;
                 EndLine(into, lineStart, at);
                 lineStart = SkipSpaces(entries, at, i);
                 x = Advances(entries, lineStart, i);
@@ -83,7 +85,7 @@ public static class TextGenerator
             }
             if (e.BreakBefore && i > lineStart) lastBreak = i;
             x += e.Advance;
-            if (e.IsSpace) lastBreak = i + 1;
+            if (e.IsSpace && !IsNoBreakSpace(e.Codepoint)) lastBreak = i + 1;
         }
         EndLine(into, lineStart, count);
     }
@@ -150,6 +152,9 @@ public static class TextGenerator
             }
         }
     }
+
+    /// <summary>Spaces that keep their neighbours on one line (French puts one before "!" and "?").</summary>
+    private static bool IsNoBreakSpace(int cp) => cp is 0x00A0 or 0x202F or 0x2007;
 
     /// <summary>Chinese, Japanese and Korean characters and full-width forms, which break anywhere.</summary>
     private static bool IsIdeograph(int cp) =>
