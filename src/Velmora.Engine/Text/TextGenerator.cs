@@ -76,8 +76,12 @@ public static class TextGenerator
             }
             if (!e.IsSpace && i > lineStart && x + e.Advance > maxWidth + 0.01f)
             {
-                int at = lastBreak > lineStart ? lastBreak : i;
-                if (at == i && !e.BreakBefore) into.BrokeWord = true;
+                // Before this character when a break is allowed there (between Chinese or Japanese
+                // characters, or right after a space), else at the last break allowed on the line,
+                // else inside the word.
+                bool here = e.BreakBefore || entries[i - 1].IsSpace && !IsNoBreakSpace(entries[i - 1].Codepoint);
+                int at = here ? i : lastBreak > lineStart ? lastBreak : i;
+                if (at == i && !here) into.BrokeWord = true;
                 EndLine(into, lineStart, at);
                 lineStart = SkipSpaces(entries, at, i);
                 x = Advances(entries, lineStart, i);

@@ -154,7 +154,7 @@ public class TextWidgetTests : IDisposable
     // The 400 × 300 box at size 40 of the built-in font: 16 characters a line, 6 lines.
     [Theory]
     [InlineData("Go", false)]                                                   // fits: laid out at its own size
-    [InlineData("Pass the level before to unlock this one, then come back and try again.", true)] // wraps, then shrinks to fit the height
+    [InlineData("Pass the level before to unlock this one, then come back here and try it again a little later on. Thank you!", true)] // wraps, then shrinks to fit the height
     [InlineData("Schwierigkeitsgrad wählen", true)]                             // shrinks rather than break an 18-letter word
     [InlineData("Donaudampfschifffahrtsgesellschaft", true)]                    // one long word: small enough to stay whole
     public void ATextThatDoesNotFitItsBoxShrinksUntilItDoesWithWholeWordsFirst(string text, bool shrinks)
