@@ -16,8 +16,8 @@ internal static class CommandLine
         var frames = new Option<int?>("--frames") { Description = "Exit after this many frames.", CustomParser = r => WholeNumber(r, "--frames", 0) };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame to this path (needs a window)." };
         var seed = new Option<int?>("--seed") { Description = "Seed of the random numbers.", CustomParser = r => WholeNumber(r, "--seed", int.MinValue) };
-        var logLevel = new Option<string?>("--log-level") { Description = "Lowest level logged: debug, warning or error." };
-        logLevel.AcceptOnlyFromAmong("debug", "warning", "error");
+        var logLevel = new Option<string?>("--log-level") { Description = "Lowest level shown on the console: debug, info, warning (the default) or error. The log file keeps debug and info lines as well." };
+        logLevel.AcceptOnlyFromAmong("debug", "info", "warning", "error");
         var level = new Option<int?>("--level") { Description = "Start straight in level N of the level table (no loading or home screen).", CustomParser = r => WholeNumber(r, "--level", int.MinValue) };
         var uncapped = new Option<bool>("--uncapped") { Description = "No frame cap and no vsync: draw as fast as the machine can (for measuring)." };
         var set = new Option<string[]>("--set") { Description = "Override a setting: --set KEY=VALUE (repeatable).", AllowMultipleArgumentsPerToken = false };
@@ -91,6 +91,7 @@ internal static class CommandLine
     private static LogLevel? ParseLevel(string? text) => text switch
     {
         "debug" => LogLevel.Debug,
+        "info" => LogLevel.Info,
         "warning" => LogLevel.Warning,
         "error" => LogLevel.Error,
         _ => null,

@@ -27,7 +27,8 @@ internal static partial class Launcher
         var errors = new ErrorCounter();
         try
         {
-            LogSinks.AddConsole();
+            // A player's console shows what may need their attention; the log file keeps the rest.
+            LogSinks.AddConsole(o.LogLevel ?? LogLevel.Warning);
             Debug.AddProcessSink(errors);
             return StartInDataDirectory(o, errors);
         }
@@ -76,7 +77,8 @@ internal static partial class Launcher
             Width = o.Width,
             Height = o.Height,
             Seed = o.Seed,
-            LogLevel = o.LogLevel,
+            // The console's level lowers the log's own filter only when it asks for more than the build logs.
+            LogLevel = o.LogLevel is LogLevel.Debug or LogLevel.Info ? o.LogLevel : null,
             Uncapped = o.Uncapped || settings.GetBool(UncappedSetting, false),
             Msaa = MsaaOf(settings.Get(MsaaSetting)),
             PartialRedraw = settings.GetBool(PartialRedrawSetting, true),

@@ -1,4 +1,5 @@
 using Velmora.Engine.Audio;
+using Velmora.Engine.Rendering.Backend;
 
 namespace Velmora.SoundDevice;
 

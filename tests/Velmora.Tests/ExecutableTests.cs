@@ -72,13 +72,30 @@ public sealed class ExecutableTests
             Plant = r => r.Plant("file", "not a folder"),
             Prepare = (_, p) => InWindow(p),
         },
-        new("headless run", new[] { "--headless", "--frames", "30", "--data-dir", "{data}" }, ExitCodes.Success, "")
+        // As a fresh clone runs it: the shipped settings alone, nothing given on the machine.
+        new("headless run", new[] { "--headless", "--frames", "300", "--data-dir", "{data}" }, ExitCodes.Success, "")
         {
-            Then = (_, o) => Assert.DoesNotContain("[ERR]", o.Output),
+            Prepare = (_, p) => p.WithoutSdkIdentifiers(),
+            Then = (r, o) =>
+            {
+                Assert.Equal("", o.Output.Trim());
+                // The debug and info lines are in the log file instead.
+                var log = File.ReadAllText(Assert.Single(Directory.GetFiles(Path.Combine(r.Data, "logs"))));
+                Assert.Contains("[----打点测试----]", log);
+            },
+        },
+        // The same in a window: a machine without a sound card hears of it, by design, and of nothing else.
+        new("window run", new[] { "--frames", "60", "--data-dir", "{data}" }, ExitCodes.Success, "")
+        {
+            Prepare = (_, p) => { InWindow(p); p.WithoutSdkIdentifiers(); },
+            Then = (_, o) => Assert.DoesNotContain(o.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries),
+                l => !l.EndsWith("[WRN] Audio: no sound card could be opened; the game goes on without sound.", StringComparison.Ordinal)),
         },
         new("SDK identifiers not set", new[] { "--headless", "--frames", "30", "--data-dir", "{data}" }, ExitCodes.ErrorsLogged, "请在菜单栏【SDK】中检查AfDevKey")
         {
-            Prepare = (_, p) => { foreach (var key in GameProcess.SdkIdentifiers.Keys) p.Environment[key] = null; },
+            // A settings file over the shipped one that blanks the identifiers, as an unconfigured build has them.
+            Plant = r => r.Plant("data/settings.json", GameProcess.UnconfiguredSettings),
+            Prepare = (_, p) => p.WithoutSdkIdentifiers(),
             Then = (_, o) => Assert.Contains("请在菜单栏【SDK】中检查各广告的ID", o.Output),
         },
         new("no display", new[] { "--frames", "3", "--data-dir", "{data}" }, ExitCodes.NoWindow, "Run with --headless to play without a window.")

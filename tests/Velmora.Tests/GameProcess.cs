@@ -32,7 +32,7 @@ public sealed partial class GameProcess
 
     /// <summary>
     /// Made-up identifiers of the publisher's SDKs, given as a tester's build would give them
-    /// (settings through VELMORA_* variables): without them every start logs two error lines.
+    /// (settings through VELMORA_* variables) over those the shipped settings carry.
     /// </summary>
     public static readonly IReadOnlyDictionary<string, string?> SdkIdentifiers = new Dictionary<string, string?>
     {
@@ -42,6 +42,17 @@ public sealed partial class GameProcess
         ["VELMORA_OverseasAndroidBannerId"] = "00000000000000000000000000000003",
         ["VELMORA_OverseasAndroidSpId"] = "00000000000000000000000000000004",
     };
+
+    /// <summary>A data directory's settings.json that blanks the shipped identifiers, as an unconfigured build has them.</summary>
+    public static string UnconfiguredSettings =>
+        "{" + string.Join(",", SdkIdentifiers.Keys.Select(k => $"\"{k["VELMORA_".Length..]}\": \"\"")) + "}";
+
+    /// <summary>Leaves the identifiers to the settings files, as a player's machine does.</summary>
+    public void WithoutSdkIdentifiers()
+    {
+        foreach (var key in SdkIdentifiers.Keys) Environment[key] = null;
+    }
+
     public string? WorkingDirectory { get; set; }
     /// <summary>Programs the game runs under, outermost first (xvfb-run, setpriv, a shell).</summary>
     public List<string> Wrapper { get; } = new();

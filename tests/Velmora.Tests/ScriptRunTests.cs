@@ -183,8 +183,9 @@ public sealed class ScriptRunTests
             : "";
         var script = run.Plant("unconfigured.json", $$"""{ "steps": [ { "do": "wait", "frames": 2 }, {{asserts}} { "do": "assert", "state": "GameStart" } ] }""");
         var trace = run.PathOf("trace.jsonl");
+        run.Plant("data/settings.json", GameProcess.UnconfiguredSettings);
         var game = new GameProcess("--headless", "--data-dir", run.Data, "--script", script, "--trace", trace);
-        foreach (var key in GameProcess.SdkIdentifiers.Keys) game.Environment[key] = null;
+        game.WithoutSdkIdentifiers();
         var outcome = game.Run();
         Assert.True(outcome.ExitCode == exit, outcome.Output);
         var errors = File.ReadAllLines(trace).Select(l => JsonDocument.Parse(l).RootElement.Clone())

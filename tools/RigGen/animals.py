@@ -87,9 +87,10 @@ def dog_warn(d=0.6, p=""):
                           {"head": rot([-5, 5, -5, 5], d)}), p),
                 merge(pre(face_keys((0, "scared")), p), pre(fx_keys((0, "sweat")), p)))
 
-def dog(name, art, bow, comment):
+def dog(name, art, bow, comment, root_y=0):
     slots, skin = dog_slots(art, bow=bow)
-    rig = {"bones": [{"name": "root"}] + dog_bones(), "slots": slots, "skins": {"default": skin},
+    # A walking dog's origin is its line's lift (0.15 units) above its paws, so the paws stay on the line.
+    rig = {"bones": [{"name": "root", "y": root_y} if root_y else {"name": "root"}] + dog_bones(), "slots": slots, "skins": {"default": skin},
            "animations": {"idle": dog_idle(), "run": dog_run(), "idle2": dog_happy(), "warn": dog_warn(),
                           "idle1": dog_idle(), "win1": dog_happy(), "win2": dog_happy()}}
     write(name, rig, comment)
@@ -248,10 +249,10 @@ drop; BOSSangry, dogBOSSangry: the guard man and the guard dog fuming). The head
 
 
 def build():
-    dog("mdog", "mdog", False, """The male dog: a walker. About 100 px tall and 130 px long, origin between his paws, facing left at
-    scale 1. Tan with a blue collar and floppy ears. The game plays every animation of a dog at speed 2,
+    dog("mdog", "mdog", False, """The male dog: a walker. About 100 px tall and 130 px long, origin 15 px above his paws (his walking lift),
+    facing left at scale 1. Tan with a blue collar and floppy ears. The game plays every animation of a dog at speed 2,
     so these are authored at half speed. Animations: idle, run, idle2 (arrived, in love), warn (chased),
-    and idle1, win1, win2 as the happy hop.""")
+    and idle1, win1, win2 as the happy hop.""", root_y=-15)
     dog("wdog", "wdog", True, """The female dog: a goal. About 100 px tall and 130 px long, origin between her paws, facing left at
     scale 1. Cream with a pink bow and collar. Animations: idle (waiting), idle2 (a walker arrives),
     and idle1, run, warn, win1, win2 for any other use.""")

@@ -31,6 +31,8 @@ class Scene:
             if "parent" in b:
                 nb["parent"] = names[b["parent"]]
             else:
+                # The scene places the character by its feet: a walker's own origin height is dropped.
+                nb.pop("y", None)
                 nb["parent"] = "stage"
                 nb["x"] = x; nb["y"] = y
                 nb["scaleX"] = -scale if flip else scale

@@ -4,9 +4,13 @@ from rig import *
 # Back limbs are tinted a little darker, for depth.
 BACK = "#C9C6D6"
 
-def bones(hip=49, shoulder=50, neck=48, fx_y=110):
+# A walker's origin is the height its line lifts it to while it walks (0.375 units for a man), so its
+# feet sit that far below the origin and stay on the drawn line; goals and scenes keep the feet at 0.
+WALKER_LIFT_MAN = -37.5
+
+def bones(hip=49, shoulder=50, neck=48, fx_y=110, root_y=0):
     return [
-        {"name": "root"},
+        {"name": "root", "y": root_y} if root_y else {"name": "root"},
         {"name": "hip", "parent": "root", "y": hip},
         {"name": "torso", "parent": "hip"},
         {"name": "head", "parent": "torso", "y": neck},
@@ -107,8 +111,8 @@ def man_animations(win1_face="happy"):
 def man():
     faces = {m: f"Art/man/face_{m}" for m in ["idle", "blink", "happy", "scared", "love"]}
     slots, skins = human("man", "Art/man/head", faces, "man")
-    rig = {"bones": bones(), "slots": slots, "skins": skins, "animations": man_animations()}
-    write("man", rig, """The man: a walker. About 170 px tall, origin between his feet, facing left at scale 1
+    rig = {"bones": bones(root_y=WALKER_LIFT_MAN), "slots": slots, "skins": skins, "animations": man_animations()}
+    write("man", rig, """The man: a walker. About 170 px tall, origin 37.5 px above his feet (his walking lift), facing left at scale 1
 (the walker mirrors him to walk right). Animations: idle, run (walking on his line; the game
 plays it at speed 2), idle2 (arrived: in love), win1 (cheering), warn (chased by a guard).""")
 
@@ -119,9 +123,9 @@ def monitor():
     anims = man_animations()
     # Arriving, his screen shows a big heart and he waves both arms.
     anims["win1"] = anim(cheer_bones(0.8, arms_up=True), merge(face_keys((0, "love"), (0.4, "happy")), fx_keys((0, "note"))))
-    rig = {"bones": bones(fx_y=118), "slots": slots, "skins": skins, "animations": anims}
+    rig = {"bones": bones(fx_y=118, root_y=WALKER_LIFT_MAN), "slots": slots, "skins": skins, "animations": anims}
     write("monitor", rig, """"Monitor": the toilet theme's walker, a cheerful fellow with an old monitor for a head (his face
-shows on the screen). The man's body and bones: about 170 px tall, origin between his feet, facing
+shows on the screen). The man's body and bones: about 170 px tall, origin 37.5 px above his feet, facing
 left at scale 1. Animations: idle, run, idle2, win1 (arrived: heart on screen, waving), warn.""")
 
 def woman_skin_extra():

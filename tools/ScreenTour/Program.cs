@@ -4,6 +4,7 @@ using Raylib_cs;
 using Velmora.Engine.Core;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Rendering;
+using Velmora.Engine.Rendering.Backend;
 using Velmora.Engine.UI;
 using Velmora.Game.Actors;
 using Velmora.Game.Data;

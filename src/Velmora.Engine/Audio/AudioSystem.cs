@@ -1,5 +1,6 @@
 using Velmora.Engine.Core;
 using Velmora.Engine.Diagnostics;
+using Velmora.Engine.Rendering.Backend;
 
 namespace Velmora.Engine.Audio;
 

@@ -1,8 +1,9 @@
 namespace Velmora.Engine.Diagnostics;
 
 /// <summary>
-/// The log. The release build passes errors and exceptions; the debug build passes everything.
-/// Lines go to every registered sink (console, rolling file, test capture).
+/// The log. The release build passes info lines and up (what a developer reads in a player's log
+/// file); the debug build passes everything. Lines go to every registered sink (console, rolling
+/// file, test capture), each of which may show less (the console shows warnings and up).
 /// </summary>
 public static class Debug
 {
@@ -17,7 +18,7 @@ public static class Debug
 #if DEBUG
         public LogLevel MinimumLevel = LogLevel.Debug;
 #else
-        public LogLevel MinimumLevel = LogLevel.Error;
+        public LogLevel MinimumLevel = LogLevel.Info;
 #endif
     }
 
@@ -75,6 +76,7 @@ public static class Debug
     public static bool IsLogged(LogLevel level) => level >= MinimumLevel;
 
     public static void Log(object? message) => Write(LogLevel.Debug, message?.ToString() ?? "Null", null);
+    public static void LogInfo(object? message) => Write(LogLevel.Info, message?.ToString() ?? "Null", null);
     public static void LogWarning(object? message) => Write(LogLevel.Warning, message?.ToString() ?? "Null", null);
     public static void LogError(object? message) => Write(LogLevel.Error, message?.ToString() ?? "Null", null);
     public static void LogException(Exception e) => Write(LogLevel.Exception, e.GetType().Name + ": " + e.Message, e);

@@ -3,7 +3,9 @@ namespace Velmora.Engine.Diagnostics;
 public enum LogLevel
 {
     Debug = 0,
-    Warning = 1,
-    Error = 2,
-    Exception = 3,
+    /// <summary>What happened in normal play that a developer may want in the log file (a rating given).</summary>
+    Info = 1,
+    Warning = 2,
+    Error = 3,
+    Exception = 4,
 }

@@ -26,8 +26,8 @@ public static class LogSinks
     /// <summary>The folder of the log files under a data directory.</summary>
     public static string LogDirectory(string dataDirectory) => Path.Combine(dataDirectory, "logs");
 
-    /// <summary>Writes every line that passes the log's level filter to standard output.</summary>
-    public static SerilogSink AddConsole()
+    /// <summary>Writes every line at <paramref name="minimum"/> or above that passes the log's level filter to standard output.</summary>
+    public static SerilogSink AddConsole(LogLevel minimum = LogLevel.Debug)
     {
         TryUseUtf8Console();
         // Made on a worker (about 7 ms of start-up); the first line written waits for it if it must.
@@ -35,7 +35,7 @@ public static class LogSinks
             .MinimumLevel.Verbose()
             .WriteTo.Console(outputTemplate: ConsoleTemplate, theme: ConsoleTheme.None, formatProvider: System.Globalization.CultureInfo.InvariantCulture)
             .CreateLogger());
-        return Attach(new SerilogSink(logger, null, ConsoleGate));
+        return Attach(new SerilogSink(logger, null, ConsoleGate) { MinimumLevel = minimum });
     }
 
     /// <summary>

@@ -24,9 +24,15 @@ public sealed class SerilogSink : ILogSink, IDisposable
     /// <summary>The file pattern of a rolling-file sink; null for the console.</summary>
     public string? FilePath { get; }
 
+    /// <summary>
+    /// The lowest level this sink writes, below the log's own filter: the console of a normal run
+    /// shows warnings and errors while the log file keeps every line the log lets through.
+    /// </summary>
+    public LogLevel MinimumLevel { get; set; } = LogLevel.Debug;
+
     public void Write(LogLevel level, string message, Exception? exception)
     {
-        if (_disposed) return;
+        if (_disposed || level < MinimumLevel) return;
         var logger = _logger.Result;
         if (_gate == null) logger.Write(ToSerilog(level), exception, Template, message);
         else lock (_gate) logger.Write(ToSerilog(level), exception, Template, message);
@@ -45,6 +51,7 @@ public sealed class SerilogSink : ILogSink, IDisposable
     private static LogEventLevel ToSerilog(LogLevel level) => level switch
     {
         LogLevel.Debug => LogEventLevel.Debug,
+        LogLevel.Info => LogEventLevel.Information,
         LogLevel.Warning => LogEventLevel.Warning,
         _ => LogEventLevel.Error,
     };

@@ -4,6 +4,7 @@ using Velmora.Engine.Core;
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.InputSources;
 using Velmora.Engine.Rendering;
+using Velmora.Engine.Rendering.Backend;
 using RL = Raylib_cs.Raylib;
 
 namespace Velmora.Engine.Hosting;

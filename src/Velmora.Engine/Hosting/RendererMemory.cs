@@ -20,7 +20,7 @@ internal sealed class RendererMemory
     }
 
     /// <summary>The last run's renderer was a GPU's.</summary>
-    public bool HardwareLastTime => !string.IsNullOrEmpty(_last) && !Rendering.GlRenderer.IsSoftware(_last);
+    public bool HardwareLastTime => !string.IsNullOrEmpty(_last) && !Rendering.Backend.GlRenderer.IsSoftware(_last);
 
     public void Remember(string? renderer)
     {

@@ -89,10 +89,19 @@ public abstract partial class APlayerBase : Behaviour
     /// <summary>The kinds play their animations their own way.</summary>
     public virtual void PlayAnima(string name, float speed, bool loop, Action? action) { }
 
+    /// <summary>
+    /// How far a walking walker's origin rides above its line: every point but the first is lifted by it,
+    /// and the rigs stand the feet (a dog's paws) that far below the origin, so the feet walk on the line.
+    /// </summary>
+    public float WalkLift => curAPlayerSex == APlayerSex.Dog ? 0.15f : 0.375f;
+
+    /// <summary>The walker's feet (a dog's paws): where its line starts, and on the line all the way along it.</summary>
+    public Vector3 FeetPoint => transform.position - new Vector3(0f, WalkLift, 0f);
+
     /// <summary>Lifts every point but the first to the walker's walking height, in place.</summary>
     public void OffestPath(Vector3[] path)
     {
-        float lift = curAPlayerSex == APlayerSex.Dog ? 0.15f : 0.375f;
+        float lift = WalkLift;
         for (int i = 1; i < path.Length; i++) path[i] = new Vector3(path[i].X, path[i].Y + lift, 0f);
     }
 

@@ -34,10 +34,13 @@ public sealed partial class GameManager
 
     public void HideDogBi() => InLevelScreen?.HideDogBi();
 
-    /// <summary>Opens the no-network dialog when the device is offline.</summary>
+    /// <summary>The player chose to play on offline from the no-network dialog; it is not shown again in this run.</summary>
+    public bool playOffline;
+
+    /// <summary>Opens the no-network dialog when the device is offline, unless the player already chose to play on.</summary>
     public void CheckWiFi()
     {
-        if (!NetWorkState()) UIManager.Instance.OpenPanel<DialogNoWiFiPanel>();
+        if (!playOffline && !NetWorkState()) UIManager.Instance.OpenPanel<DialogNoWiFiPanel>();
     }
 
     /// <summary>Whether the device is online (on the desktop: a network interface is up, or the Network setting says so).</summary>

@@ -92,8 +92,9 @@ public sealed partial class GameMapManager
         curDrawPointsPosList.Clear();
         curDrawLinePointsTotalCount = 1;
         curDrawLineRender.positionCount = 1;
-        var w = FingerWorld();
-        curDrawLineRender.SetPosition(0, new Vector3(w.X, w.Y, LineDepth));
+        // The line starts under the walker's feet, where its path starts (its origin less its walking lift).
+        var feet = curDrawAPlayer.FeetPoint;
+        curDrawLineRender.SetPosition(0, new Vector3(feet.X, feet.Y, LineDepth));
         SoundManager.Instance.PlaySound(SoundType.LineDraw, true, 1);
         drawLineTimes += 1;
     }
@@ -159,9 +160,8 @@ public sealed partial class GameMapManager
         int n = curDrawPointsPosList.Count;
         if (n == 0)
         {
-            // The path starts at the walker itself; the visible line goes on from where the finger is.
+            // The path starts at the walker itself, which the visible line's first position (its feet) stands for.
             curDrawPointsPosList.Add(curDrawAPlayer!.transform.position);
-            ShowNewPoint(point);
             return;
         }
         if (n >= 2)

@@ -6,7 +6,9 @@ namespace QV;
 
 /// <summary>
 /// The store's review flow. The desktop has no in-app review card: the flow opens the store page
-/// (the "StorePage" setting) in the browser, or says in the log that no store page is set.
+/// (the "StorePage" setting) in the browser, or says in the log that no store page is set. Once the
+/// page has been opened the rating counts as given, so the prompt's rules do not open it again on
+/// levels 11, 16 … (a review card would have been shown once by the store).
 /// </summary>
 public sealed class AppReview : SingleTon<AppReview>
 {
@@ -26,6 +28,8 @@ public sealed class AppReview : SingleTon<AppReview>
             Debug.Log(NoStorePage);
             yield break;
         }
-        if (Tools.Instance.OpenURL(page)) Debug.Log("open review over !");
+        if (!Tools.Instance.OpenURL(page)) yield break;
+        Velmora.Game.Data.GameData.HasEvaluated = true;
+        Debug.Log("open review over !");
     }
 }

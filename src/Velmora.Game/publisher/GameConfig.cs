@@ -42,7 +42,8 @@ public sealed class GameConfig : SceneSingleton<GameConfig>
             return;
         }
         haveAd = true;
-        if (!levelGiven) Debug.MinimumLevel = LogLevel.Error;
+        // A release build logs what a developer reads in a player's log file: info lines and up.
+        if (!levelGiven) Debug.MinimumLevel = LogLevel.Info;
         GameObject.Find(DebugConsoleName)?.SetActive(false);
     }
 }

@@ -50,7 +50,7 @@ public sealed class DialogRateUS : DialogBase
 
     public void OnClickOkBtn()
     {
-        Debug.LogError("StarsNum::" + starsNum);
+        Debug.LogInfo("StarsNum::" + starsNum);
         GameData.HasEvaluated = true;
         if (starsNum > 3) QV.Tools.Instance.OpenAppStore(Application.identifier);
         GameManager.Instance.SetGameState(gameState);

@@ -2,6 +2,7 @@ using Velmora.Engine.Assets;
 using Velmora.Engine.Audio;
 using Velmora.Engine.Core;
 using Velmora.Engine.Hosting;
+using Velmora.Engine.Rendering.Backend;
 using Velmora.SoundDevice;
 using Xunit;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.InputSources;
+using Velmora.Engine.Rendering.Backend;
 using Velmora.Testing;
 using Xunit;
 

@@ -75,6 +75,21 @@ public sealed class GameFlowTests
     }
 
     [Fact]
+    public void An_organic_install_gets_the_store_page_once_and_it_counts_as_rated()
+    {
+        using var rig = FlowKit.Start();
+        QVLocalData.IsNatureUser = true;
+        foreach (var level in new[] { 6, 11, 16 })
+        {
+            rig.Game.curGameLevel = level - 1;
+            rig.Game.GameNextLevel();
+            rig.Step();
+        }
+        Assert.Single(rig.Links.Opened);
+        Assert.Equal(1, Velmora.Engine.Storage.PlayerPrefs.GetInt(GameData.HasEvaluatedKey, 0));
+    }
+
+    [Fact]
     public void Winning_the_last_level_keeps_it_as_reached_and_next_leads_home_and_to_the_all_done_dialog()
     {
         using var rig = FlowKit.Start();

@@ -36,8 +36,6 @@ public sealed class MonkeyRun : ILogSink
     /// </summary>
     public static readonly string[] Allowed =
     {
-        // The rate-us dialog reports the stars given at error level, so it reaches the release log.
-        "StarsNum::",
         // A line accepted so that no walker left can reach a goal left: the dead-lock is logged and the level resets.
         "死锁了! 强制玩家重置关卡",
     };

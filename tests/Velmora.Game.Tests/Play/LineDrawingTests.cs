@@ -52,12 +52,14 @@ public sealed class LineDrawingTests
         Assert.Equal(start.X + 4, last.X, 3);
         Assert.Equal(start.Y, last.Y, 3);
         Assert.Equal(0f, last.Z);
-        // The path starts at the walker itself, the visible line where the finger touched.
-        Assert.Equal(rig.Map.APlayers[0].transform.position, rig.Map.curDrawPointsPosList[0]);
+        // The path starts at the walker itself, the visible line under its feet (its walking lift below it).
+        var walker = rig.Map.APlayers[0];
+        Assert.Equal(walker.transform.position, rig.Map.curDrawPointsPosList[0]);
         var line = rig.Map.curDrawLineRender!;
         Assert.Equal(rig.Map.curDrawLinePointsTotalCount, line.positionCount);
-        Assert.Equal(start.X, line.GetPosition(0).X, 3);
-        Assert.Equal(start.Y, line.GetPosition(0).Y, 3);
+        Assert.Equal(rig.Map.curDrawPointsPosList.Count, line.positionCount);
+        Assert.Equal(walker.transform.position.X, line.GetPosition(0).X, 3);
+        Assert.Equal(walker.transform.position.Y - 0.375f, line.GetPosition(0).Y, 3);
         Assert.Equal(-3f, line.GetPosition(0).Z);
         // Its second position is the finger's first point, not the walker's own position.
         Assert.Equal(start.Y, line.GetPosition(1).Y, 3);

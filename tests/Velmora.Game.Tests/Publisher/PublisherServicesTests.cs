@@ -138,7 +138,7 @@ public sealed class PublisherServicesTests
     [Theory]
     [InlineData("Debug", "false", false, LogLevel.Debug)]
     [InlineData("Debug", "true", true, LogLevel.Debug)]
-    [InlineData("Release", "false", true, LogLevel.Error)]
+    [InlineData("Release", "false", true, LogLevel.Info)]
     public void The_run_mode_sets_the_ads_switch_and_the_log_filter(string mode, string haveAd, bool ads, LogLevel level)
     {
         using var rig = Booted.Game(new() { [GameConfig.RunModeKey] = mode, [GameConfig.HaveAdKey] = haveAd });

@@ -1,4 +1,5 @@
 using Velmora.Engine.Core;
+using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Hosting;
 using Velmora.Game.Data;
 using Velmora.Game.Gameplay;
@@ -101,13 +102,14 @@ public sealed class DialogTests
     public void Choosing_four_stars_then_two_lights_two_and_rates_without_the_store()
     {
         using var rig = RateDialog();
-        rig.Rig.ExpectError("StarsNum::2");
-        rig.Click("DialogRateUS/Content/Stars/Star4");
+                rig.Click("DialogRateUS/Content/Stars/Star4");
         Assert.Equal(new[] { true, true, true, true, false }, Lit(rig));
         rig.Click("DialogRateUS/Content/Stars/Star2");
         Assert.Equal(new[] { true, true, false, false, false }, Lit(rig));
         Assert.Equal(2, UIManager.Instance.GetShowingPanel<DialogRateUS>()!.starsNum);
         rig.Click("DialogRateUS/Content/Ok");
+        // The rating is a normal action: an info line, no error.
+        Assert.Equal(LogLevel.Info, Assert.Single(rig.Rig.Logged("StarsNum::2")).Level);
         Assert.True(GameData.HasEvaluated);
         Assert.Empty(rig.Rig.Links.Opened);
         Assert.Equal(GameState.GamePlay, rig.Game.CurGameState);
@@ -120,7 +122,6 @@ public sealed class DialogTests
     public void Four_or_five_stars_open_the_store_page_in_the_browser(string star)
     {
         using var rig = RateDialog();
-        rig.Rig.ExpectError("StarsNum::");
         Application.identifier = "com.velmora.game";
         rig.Click($"DialogRateUS/Content/Stars/{star}");
         rig.Click("DialogRateUS/Content/Ok");
@@ -133,7 +134,6 @@ public sealed class DialogTests
     {
         using (var rig = RateDialog())
         {
-            rig.Rig.ExpectError("StarsNum::0");
             rig.Click("DialogRateUS/Content/Ok");
             Assert.True(GameData.HasEvaluated);
             Assert.Empty(rig.Rig.Links.Opened);

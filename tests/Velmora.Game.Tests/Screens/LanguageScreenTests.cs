@@ -99,20 +99,30 @@ public sealed class LanguageScreenTests
     }
 
     [Fact]
-    public void Every_character_of_every_shipped_text_is_in_a_font_the_game_ships_for_its_language()
+    public void Every_table_has_every_English_term_and_every_character_in_a_font_the_game_ships_for_its_language()
     {
         using var rig = GameRig.Bare();
-        var missing = new List<string>();
+        Localization.language = Localization.DefaultLanguage;
+        var terms = EnglishTerms();
+        var faults = new List<string>();
         foreach (var language in GameLanguage.Shipped)
         {
             Localization.language = language;
+            faults.AddRange(terms.Where(t => !Localization.TryGet(t, out _)).Select(t => $"{language}: no text for \"{t}\""));
+            if (Localization.Texts.Count() != terms.Count) faults.Add($"{language}: {Localization.Texts.Count()} texts for {terms.Count} English terms");
             var font = FontLibrary.Default;
             foreach (var text in Localization.Texts)
                 foreach (var rune in text.EnumerateRunes())
                     if (!Rune.IsWhiteSpace(rune) && !font.HasOwnCharacter(rune.Value))
-                        missing.Add($"{language}: U+{rune.Value:X4} '{rune}' in \"{text}\" (run tools/CjkFont/make_subset.py)");
+                        faults.Add($"{language}: U+{rune.Value:X4} '{rune}' in \"{text}\" is in no font of the game (run tools/CjkFont/make_subset.py)");
         }
-        Assert.Empty(missing);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    private static List<string> EnglishTerms()
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(Engine.Assets.Resources.Root, "Localization", "en.json")));
+        return doc.RootElement.EnumerateObject().Select(p => p.Name).ToList();
     }
 }
 

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Velmora.Engine.Rendering;
+namespace Velmora.Engine.Rendering.Backend;
 
 /// <summary>
 /// The GL renderer string of the window's context ("llvmpipe (LLVM 15.0.6, 256 bits)"), read

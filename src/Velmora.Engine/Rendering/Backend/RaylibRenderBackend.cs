@@ -3,7 +3,7 @@ using Velmora.Engine.Core;
 using Velmora.Engine.Diagnostics;
 using RL = Raylib_cs.Raylib;
 
-namespace Velmora.Engine.Rendering;
+namespace Velmora.Engine.Rendering.Backend;
 
 /// <summary>
 /// Draws the draw list into the window with rlgl: the window is cleared to the camera's background,

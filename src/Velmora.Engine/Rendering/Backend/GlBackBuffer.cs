@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Velmora.Engine.Rendering;
+namespace Velmora.Engine.Rendering.Backend;
 
 /// <summary>
 /// What the window's back buffer holds after a swap, asked of the system's GL library: its age in

@@ -1,7 +1,8 @@
 using Raylib_cs;
 using Velmora.Engine.Diagnostics;
+using Velmora.Engine.Audio;
 
-namespace Velmora.Engine.Audio;
+namespace Velmora.Engine.Rendering.Backend;
 
 /// <summary>
 /// Plays through the sound card with Raylib. Short clips are decoded once and each voice plays

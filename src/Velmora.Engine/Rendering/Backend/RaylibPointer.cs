@@ -1,9 +1,10 @@
 using System.Numerics;
 using Raylib_cs;
 using Velmora.Engine.Core;
+using Velmora.Engine.InputSources;
 using RL = Raylib_cs.Raylib;
 
-namespace Velmora.Engine.InputSources;
+namespace Velmora.Engine.Rendering.Backend;
 
 /// <summary>
 /// The window's pointer: the left mouse button, or the first finger on a touch screen, in game-view

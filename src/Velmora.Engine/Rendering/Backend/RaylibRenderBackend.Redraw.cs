@@ -2,7 +2,7 @@ using Raylib_cs;
 using Velmora.Engine.Diagnostics;
 using RL = Raylib_cs.Raylib;
 
-namespace Velmora.Engine.Rendering;
+namespace Velmora.Engine.Rendering.Backend;
 
 /// <summary>
 /// Partial redraw: how old the back buffer's picture is, the one-pixel check of a software

@@ -1,4 +1,4 @@
-namespace Velmora.Engine.Rendering;
+namespace Velmora.Engine.Rendering.Backend;
 
 /// <summary>The uploaded copy of a texture; it only weakly holds its texture so a collected texture can be freed.</summary>
 internal sealed class GpuTexture

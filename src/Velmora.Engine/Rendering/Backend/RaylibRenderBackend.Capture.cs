@@ -2,7 +2,7 @@ using Raylib_cs;
 using Velmora.Engine.Core;
 using RL = Raylib_cs.Raylib;
 
-namespace Velmora.Engine.Rendering;
+namespace Velmora.Engine.Rendering.Backend;
 
 public sealed partial class RaylibRenderBackend
 {

@@ -1,4 +1,4 @@
-namespace Velmora.Engine.Rendering;
+namespace Velmora.Engine.Rendering.Backend;
 
 /// <summary>GLSL of the grey material: raylib's own vertex stage and a fragment stage that keeps only luminance.</summary>
 internal static class GrayShader
