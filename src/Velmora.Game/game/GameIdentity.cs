@@ -8,8 +8,7 @@ namespace Velmora.Game.Gameplay;
 /// <summary>
 /// What the engine learns of this game at boot: its name (the window title and the data folder), the
 /// log file name, the interface root's name, the level layers, its package identifier (the
-/// "PackageId" setting), its font (the "FontPath" setting, else the font it ships), its language
-/// (<see cref="GameLanguage"/>) and its classes.
+/// "PackageId" setting), its font (the "FontPath" setting, else the font it ships) and its classes.
 /// </summary>
 public static class GameIdentity
 {
@@ -29,6 +28,5 @@ public static class GameIdentity
         LayerMask.Define(Layers);
         Application.identifier = Settings.Current.Get(PackageIdSetting, "");
         FontLibrary.Configure(Settings.Current.Get(FontPathSetting));
-        GameLanguage.Apply();
     }
 }
