@@ -58,6 +58,7 @@ def main():
         subsetter = subset.Subsetter(options)
         subsetter.populate(text=text)
         subsetter.subset(font)
+        font.recalcTimestamp = False  # the same texts give the same bytes
         font.save(target)
         print(f"{target.relative_to(ROOT)}: {len(text)} characters, {target.stat().st_size} bytes")
 

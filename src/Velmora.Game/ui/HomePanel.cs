@@ -19,15 +19,15 @@ namespace Velmora.Game.UI;
 public sealed class HomePanel : PanelBase
 {
     public const string PrivacyPageSetting = "PrivacyPage";
-    public const float StripWidth = 160, StripHeight = 850, StripSeconds = 0.3f;
+    public const float StripWidth = 160, StripHeight = 760, StripSeconds = 0.3f;
 
-    /// <summary>The settings strip; its height moves between 0 and 850.</summary>
+    /// <summary>The settings strip; its height moves between 0 and 760.</summary>
     public RectTransform? mask;
     /// <summary>Off marks of the three switches; each one's parent is the switch's image.</summary>
     public Transform? closeSound;
     public Transform? closeMusic;
     public Transform? closeShake;
-    /// <summary>Selects the strip's next height: 850 when true, 0 when false.</summary>
+    /// <summary>Selects the strip's next height: 760 when true, 0 when false.</summary>
     public bool openSetting;
     /// <summary>False while the strip moves; the settings button and the switches wait for it.</summary>
     public bool canClick = true;
