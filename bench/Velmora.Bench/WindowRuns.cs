@@ -132,7 +132,7 @@ internal static class WindowRuns
         return new Figures(cpu / frames, wall / frames, _shareSum / frames, (host.Backend.Batches - calls0) / frames, bytes / frames);
     }
 
-    private static readonly Dictionary<string, string> Identifiers = new()
+    internal static readonly Dictionary<string, string> Identifiers = new()
     {
         ["AfDevKey"] = "BenchDevKey000000000AB",
         ["OverseasAndroidRewardVideoId"] = "00000000000000000000000000000001",

@@ -30,6 +30,8 @@ internal static partial class Launcher
             // A player's console shows what may need their attention; the log file keeps the rest.
             LogSinks.AddConsole(o.LogLevel ?? LogLevel.Warning);
             Debug.AddProcessSink(errors);
+            // The lines before the host (the data directory, the settings) obey the command line too.
+            if (o.LogLevel is { } level) Debug.MinimumLevel = level;
             return StartInDataDirectory(o, errors);
         }
         catch (Exception e)

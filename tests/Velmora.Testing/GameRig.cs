@@ -31,7 +31,14 @@ public sealed partial class GameRig : IDisposable
         Directory.CreateDirectory(DataDirectory);
         foreach (var (path, text) in _options.Files) WriteFile(path, text);
         AppDomain.CurrentDomain.FirstChanceException += NoteFailure;
-        Host = Launch();
+        try { Host = Launch(); }
+        catch
+        {
+            // A game that fails at boot leaves nothing behind, as a disposed rig does.
+            AppDomain.CurrentDomain.FirstChanceException -= NoteFailure;
+            DeleteRoot();
+            throw;
+        }
     }
 
     /// <summary>A rig with the start scene built, over these overlay files.</summary>
@@ -99,8 +106,12 @@ public sealed partial class GameRig : IDisposable
             // Lines of the host's own start-up reached its capture before this watch could listen.
             foreach (var e in host.Log.Entries) _errors.Write(e.Level, e.Message, e.Exception);
             Engine.Diagnostics.Debug.AddSink(_errors);
+            // Debug and Release builds of the tests see one game: every line logged, the debug run mode unless a test sets one.
+            Engine.Diagnostics.Debug.MinimumLevel = Engine.Diagnostics.LogLevel.Debug;
             host.SetNow(_options.Now ?? HeadlessHost.DefaultNow.DateTime, _options.UtcOffset);
-            Settings.Current = Settings.Load(Engine.Assets.Resources.Root, DataDirectory, null, PublisherSetup.WithIdentifiers(_options.Settings));
+            var settings = PublisherSetup.WithIdentifiers(_options.Settings);
+            settings.TryAdd(QV.GameConfig.RunModeKey, nameof(QV.RunMode.Debug));
+            Settings.Current = Settings.Load(Engine.Assets.Resources.Root, DataDirectory, null, settings);
             Links = PublisherSetup.InstallOpener();
             Audio = new RecordingAudioBackend();
             AudioSystem.UseBackend(Audio);
@@ -134,12 +145,14 @@ public sealed partial class GameRig : IDisposable
             // An assertion already failing says more than a stray error line behind it.
             if (!_failing) CheckErrors();
         }
-        finally
-        {
-            try { Directory.Delete(_root, recursive: true); }
-            catch (IOException) { }
-            catch (UnauthorizedAccessException) { }
-        }
+        finally { DeleteRoot(); }
+    }
+
+    private void DeleteRoot()
+    {
+        try { Directory.Delete(_root, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 
     private void NoteFailure(object? sender, System.Runtime.ExceptionServices.FirstChanceExceptionEventArgs e)

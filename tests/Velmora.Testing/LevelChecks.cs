@@ -18,7 +18,7 @@ namespace Velmora.Testing;
 /// walkers to their solution goals do not win (from <see cref="FirstPuzzleLevel"/> on). Each check runs
 /// in a fresh game and returns what fails, in words; an empty list is a pass.
 /// </summary>
-public static class LevelChecks
+public static partial class LevelChecks
 {
     /// <summary>Levels before this one teach a single move, so a straight line may win them.</summary>
     public const int FirstPuzzleLevel = 4;
@@ -123,7 +123,7 @@ public static class LevelChecks
     }
 
     /// <summary>Opens the level in a fresh game and runs <paramref name="check"/> on it; an error line at any step is a fault.</summary>
-    private static List<string> InLevel(Func<GameRig> makeGame, int level, Func<GameRig, GameMapManager, List<string>> check)
+    internal static List<string> InLevel(Func<GameRig> makeGame, int level, Func<GameRig, GameMapManager, List<string>> check)
     {
         var faults = new List<string>();
         GameRig? rig = null;
@@ -151,7 +151,7 @@ public static class LevelChecks
     }
 
     /// <summary>The solution lines of the level in play, in drawing order; <paramref name="missing"/> says what is wrong when there are none.</summary>
-    private static List<Vector3[]> Solutions(GameMapManager map, out string? missing)
+    internal static List<Vector3[]> Solutions(GameMapManager map, out string? missing)
     {
         missing = null;
         var lines = new List<Vector3[]>();
@@ -168,7 +168,7 @@ public static class LevelChecks
     }
 
     /// <summary>Draws the lines one after the other and plays the attempt out; the state it ends in, and in words why it is no win.</summary>
-    private static (GameState State, string Why) Attempt(GameRig rig, GameMapManager map, List<Vector3[]> lines)
+    internal static (GameState State, string Why) Attempt(GameRig rig, GameMapManager map, List<Vector3[]> lines)
     {
         var game = GameManager.Instance;
         for (int k = 0; k < lines.Count; k++)
@@ -191,7 +191,7 @@ public static class LevelChecks
         return (state, "loses: " + (panel != null ? panel.curDeathType.ToString() : "a walker dies"));
     }
 
-    private static Vector2? TouchPoint(APlayerBase walker)
+    internal static Vector2? TouchPoint(APlayerBase walker)
     {
         var ray = walker.transform.Find("ray")?.GetComponent<Collider2D>();
         if (ray == null) return null;

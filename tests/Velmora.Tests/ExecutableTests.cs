@@ -23,6 +23,8 @@ public sealed class ExecutableTests
         public Action<RunFolder, GameProcess.Outcome>? Then { get; init; }
         /// <summary>Run as an ordinary user, so file permissions count even when the tests run as root.</summary>
         public bool Unprivileged { get; init; }
+        /// <summary>Run with the virtual display of the test run (its Prepare may point DISPLAY at another one).</summary>
+        public bool Window { get; init; }
     }
 
     private const string LevelTable = "Excel/AutoCreateAsset/LevelConfig.csv";
@@ -61,16 +63,16 @@ public sealed class ExecutableTests
         new("seed not a number", new[] { "--headless", "--seed", "x" }, ExitCodes.BadOptions, "--seed expects a whole number from -2147483648 to 2147483647, got 'x'."),
         new("unknown option", new[] { "--bogus" }, ExitCodes.BadOptions, "Unrecognized command or argument '--bogus'"),
         new("log level unknown", new[] { "--headless", "--log-level", "loud" }, ExitCodes.BadOptions, "loud"),
-        new("level outside the table", new[] { "--headless", "--frames", "5", "--level", "999" }, ExitCodes.BadOptions, "--level 999 is not a level of the table: it has levels 1 to "),
-        new("level not a number", new[] { "--headless", "--level", "two" }, ExitCodes.BadOptions, "--level expects a whole number"),
+        new("level above the table", new[] { "--headless", "--frames", "5", "--level", "999" }, ExitCodes.BadOptions, "--level 999 is not a level of the table: it has levels 1 to "),
+        new("level a word", new[] { "--headless", "--level", "two" }, ExitCodes.BadOptions, "--level expects a whole number"),
         new("set without a value", new[] { "--headless", "--set", "Language" }, ExitCodes.BadOptions, "--set expects KEY=VALUE, got 'Language'."),
-        new("level not a number", new[] { "--headless", "--level", "x" }, ExitCodes.BadOptions, "--level expects a whole number"),
-        new("level outside the table", new[] { "--headless", "--frames", "3", "--level", "0", "--data-dir", "{data}" }, ExitCodes.BadOptions, "--level 0 is not a level of the table: it has levels 1 to "),
+        new("level a letter", new[] { "--headless", "--level", "x" }, ExitCodes.BadOptions, "--level expects a whole number"),
+        new("level zero", new[] { "--headless", "--frames", "3", "--level", "0", "--data-dir", "{data}" }, ExitCodes.BadOptions, "--level 0 is not a level of the table: it has levels 1 to "),
         new("screenshot to no path", new[] { "--frames", "3", "--screenshot", "" }, ExitCodes.BadOptions, "--screenshot expects the path of a PNG file to write, got ''."),
         new("screenshot into a folder that cannot be made", new[] { "--frames", "5", "--screenshot", "{root}/file/shot.png", "--data-dir", "{data}" }, ExitCodes.FileNotWritten, "/file/shot.png could not be written")
         {
             Plant = r => r.Plant("file", "not a folder"),
-            Prepare = (_, p) => InWindow(p),
+            Window = true,
         },
         // As a fresh clone runs it: the shipped settings alone, nothing given on the machine.
         new("headless run", new[] { "--headless", "--frames", "300", "--data-dir", "{data}" }, ExitCodes.Success, "")
@@ -119,7 +121,8 @@ public sealed class ExecutableTests
         },
         new("display without a graphics driver", new[] { "--frames", "3", "--data-dir", "{data}" }, ExitCodes.NoWindow, "Run with --headless to play without a window.")
         {
-            Prepare = (_, p) => { p.Environment["DISPLAY"] = VirtualDisplay.WithoutOpenGl; p.Environment["WAYLAND_DISPLAY"] = null; },
+            Window = true,
+            Prepare = (_, p) => p.Environment["DISPLAY"] = VirtualDisplay.WithoutOpenGl,
         },
         new("screenshot without a window", new[] { "--headless", "--frames", "3", "--screenshot", "{root}/shot.png", "--data-dir", "{data}" }, ExitCodes.FileNotWritten, "a headless run draws nothing")
         {
@@ -127,20 +130,20 @@ public sealed class ExecutableTests
         },
         new("screenshot in a window", new[] { "--frames", "5", "--screenshot", "{root}/shot.png", "--data-dir", "{data}" }, ExitCodes.Success, "")
         {
-            Prepare = (_, p) => InWindow(p),
+            Window = true,
             Then = (r, _) => Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, File.ReadAllBytes(r.PathOf("shot.png"))[..4]),
         },
         new("screenshot on a full disk", new[] { "--frames", "5", "--screenshot", "/dev/full", "--data-dir", "{data}" }, ExitCodes.FileNotWritten, "Screenshot /dev/full could not be written")
         {
-            Prepare = (_, p) => InWindow(p),
+            Window = true,
             // The device is still the device: not removed as a half-written picture, not replaced by one.
             Then = (_, _) => Assert.Throws<IOException>(() => File.WriteAllBytes("/dev/full", new byte[1])),
         },
         new("screenshot cut short", new[] { "--frames", "5", "--log-level", "error", "--screenshot", "{root}/shot.png", "--data-dir", "{data}" }, ExitCodes.FileNotWritten, "could not be written")
         {
+            Window = true,
             Prepare = (_, p) =>
             {
-                InWindow(p);
                 // Files may grow to 20 KB, less than the picture: its write fails half-way, as on a full disk.
                 p.Environment["DOTNET_EnableWriteXorExecute"] = "0";
                 p.Wrapper.AddRange(new[] { "sh", "-c", "trap '' XFSZ; ulimit -f 40; exec \"$0\" \"$@\"" });
@@ -223,7 +226,7 @@ public sealed class ExecutableTests
             Plant = r => r.Plant("data/prefs.json", System.Text.Encoding.Latin1.GetBytes("{\"int\":{\"Game\u00ffLevel\":5}}")),
             Then = (r, o) => Assert.Single(Directory.GetFiles(r.Data, "prefs.json.corrupt-*")),
         },
-        new("preferences of a newer build", new[] { "--headless", "--frames", "3", "--data-dir", "{data}" }, ExitCodes.Success, "the section \"cloud\" is not known to this build; it is kept as it is.")
+        new("preferences of a newer build", new[] { "--headless", "--frames", "3", "--log-level", "warning", "--data-dir", "{data}" }, ExitCodes.Success, "the section \"cloud\" is not known to this build; it is kept as it is.")
         {
             Plant = r => r.Plant("data/prefs.json", """{"int":{"GameCurLevel":3},"string":{},"cloud":{"slot":1}}"""),
         },
@@ -272,7 +275,7 @@ public sealed class ExecutableTests
         new("start scene not JSON, in a window", new[] { "--frames", "3", "--data-dir", "{data}" }, ExitCodes.ContentUnusable, "配置出错了! Prefabs/Scene/StartScene")
         {
             PlantAssets = a => File.WriteAllText(Path.Combine(a, StartScene), "{ \"name\": "),
-            Prepare = (_, p) => InWindow(p),
+            Window = true,
             // Read beside the window's opening, the broken template is reported once, not again by the boot.
             Then = (_, o) => Assert.Single(o.Output.Split('\n'), l => l.Contains("Template Prefabs/Scene/StartScene.json: invalid JSON")),
         },
@@ -284,15 +287,15 @@ public sealed class ExecutableTests
         },
         new("uncapped window", new[] { "--uncapped", "--frames", "20", "--log-level", "debug", "--data-dir", "{data}" }, ExitCodes.Success, "no MSAA, uncapped.")
         {
-            Prepare = (_, p) => InWindow(p),
+            Window = true,
             // A software rasteriser (the virtual display's) is remembered, so the next start leaves multisampling off too.
             Then = (r, _) => Assert.Contains("llvmpipe", File.ReadAllText(Path.Combine(r.Data, "gl-renderer.txt"))),
         },
         new("multisampling asked for by a setting", new[] { "--frames", "5", "--log-level", "debug", "--set", "Msaa=on", "--data-dir", "{data}" }, ExitCodes.Success, ", 4× MSAA.")
         {
-            Prepare = (_, p) => InWindow(p),
+            Window = true,
         },
-        new("multisampling setting that means nothing", new[] { "--headless", "--frames", "5", "--set", "Msaa=sometimes", "--data-dir", "{data}" }, ExitCodes.Success, "Setting Msaa: 'sometimes' is not auto, on or off; auto is used."),
+        new("multisampling setting that means nothing", new[] { "--headless", "--frames", "5", "--log-level", "warning", "--set", "Msaa=sometimes", "--data-dir", "{data}" }, ExitCodes.Success, "Setting Msaa: 'sometimes' is not auto, on or off; auto is used."),
         new("font lookup that never answers", new[] { "--headless", "--frames", "30", "--data-dir", "{data}" }, ExitCodes.Success, "did not answer within 3 s; the game looks for fonts without it.")
         {
             // Only a build without its own font asks the system for one.
@@ -306,7 +309,7 @@ public sealed class ExecutableTests
         },
         new("start-up steps of a window", new[] { "--frames", "1", "--log-level", "debug", "--data-dir", "{data}" }, ExitCodes.Success, "[DBG] Start-up: first frame presented ")
         {
-            Prepare = (_, p) => InWindow(p),
+            Window = true,
             Then = (r, o) =>
             {
                 var line = o.Output.Split('\n').Single(l => l.Contains("Start-up: first frame presented "));
@@ -322,11 +325,11 @@ public sealed class ExecutableTests
                 Assert.True(File.Exists(Path.Combine(r.Data, "cache", "art", key)), "the start scene's art is not in the cache");
             },
         },
-        new("no sound card", new[] { "--frames", "5", "--data-dir", "{data}" }, ExitCodes.Success, "[WRN] Audio: no sound card could be opened; the game goes on without sound.")
+        new("no sound card", new[] { "--frames", "5", "--log-level", "warning", "--data-dir", "{data}" }, ExitCodes.Success, "[WRN] Audio: no sound card could be opened; the game goes on without sound.")
         {
+            Window = true,
             Prepare = (_, p) =>
             {
-                InWindow(p);
                 p.Environment["PULSE_SERVER"] = "unix:/nonexistent/pulse";
                 p.Environment["ALSA_CONFIG_PATH"] = "/nonexistent/alsa.conf";
                 p.Environment["JACK_NO_START_SERVER"] = "1";
@@ -336,16 +339,28 @@ public sealed class ExecutableTests
         },
     };
 
-    public static TheoryData<string> Names()
+    /// <summary>The rows with or without a window; two rows of one name would make the runner skip one of them.</summary>
+    public static TheoryData<string> Names(bool window)
     {
         var names = new TheoryData<string>();
-        foreach (var c in Cases) names.Add(c.Name);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var c in Cases)
+        {
+            if (!seen.Add(c.Name)) throw new InvalidOperationException($"Two rows are named \"{c.Name}\".");
+            if (c.Window == window) names.Add(c.Name);
+        }
         return names;
     }
 
     [Theory]
-    [MemberData(nameof(Names))]
-    public void A_run_ends_with_its_exit_code_and_message_and_no_stack_trace(string name)
+    [MemberData(nameof(Names), false)]
+    public void A_run_ends_with_its_exit_code_and_message_and_no_stack_trace(string name) => Run(name);
+
+    [VirtualDisplayTheory]
+    [MemberData(nameof(Names), true)]
+    public void A_run_in_a_window_ends_with_its_exit_code_and_message_and_no_stack_trace(string name) => Run(name);
+
+    private static void Run(string name)
     {
         var c = Array.Find(Cases, x => x.Name == name)!;
         using var run = new RunFolder();
@@ -357,6 +372,7 @@ public sealed class ExecutableTests
             c.PlantAssets(Path.Combine(folder, "assets"));
         }
         var process = new GameProcess(folder, Array.ConvertAll(c.Args, a => a.Replace("{data}", run.Data).Replace("{root}", run.Root)));
+        if (c.Window) InWindow(process);
         c.Prepare?.Invoke(run, process);
         if (c.Unprivileged) RunUnprivileged(process);
 

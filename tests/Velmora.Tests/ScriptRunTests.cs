@@ -61,7 +61,7 @@ public sealed class ScriptRunTests
         Assert.Equal(0, end.GetProperty("exit").GetInt32());
     }
 
-    [Fact]
+    [VirtualDisplayFact]
     public void In_the_window_the_script_plays_the_same_attempt_and_leaves_a_screenshot_of_its_end()
     {
         using var run = new RunFolder();
@@ -80,7 +80,7 @@ public sealed class ScriptRunTests
         Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
     }
 
-    [Fact]
+    [VirtualDisplayFact]
     public void In_the_window_every_frame_redrawn_in_part_matches_a_whole_redraw()
     {
         // The level, the line being drawn, the walk, the hearts and the success panel: each frame the
@@ -145,6 +145,8 @@ public sealed class ScriptRunTests
         { "unknown state", "{ \"steps\": [ { \"do\": \"assert\", \"state\": \"Won\" } ] }", "line 1: step 1: unknown play state \"Won\"" },
         { "no steps", "{ \"name\": \"empty\" }", "line 1: a script needs a \"steps\" list." },
         { "empty file", "\n", "the file is empty: a script is an object with a \"steps\" list." },
+        { "half a surrogate pair", "{ \"steps\": [\n  { \"do\": \"wait\", \"frames\": 1 },\n  { \"do\": \"click\", \"path\": \"HomePanel/\\ud800\" }\n] }",
+            "line 3: a text is not valid Unicode" },
         { "Windows lines", "{\r\n \"steps\": [\r\n  { \"do\": \"wait\", \"frames\": 1 },\r\n  { \"do\": \"nope\" }\r\n ]\r\n}\r\n", "line 4: step 2: unknown step \"nope\"" },
     };
 
@@ -159,6 +161,18 @@ public sealed class ScriptRunTests
         Assert.Contains(script + ": " + fragment, outcome.Output);
         Assert.Empty(trace);
         Assert.False(File.Exists(Path.Combine(run.Data, "prefs.json")), "the game ran");
+    }
+
+    [Fact]
+    public void A_script_that_is_not_UTF_8_names_the_line_of_the_first_byte_that_is_not()
+    {
+        using var run = new RunFolder();
+        // Saved as Latin-1: the é of the name is the lone byte 0xE9.
+        var script = run.Plant("latin1.json", System.Text.Encoding.Latin1.GetBytes("{\n  \"name\": \"Caf\u00e9\",\n  \"steps\": []\n}"));
+        var (outcome, trace) = Play(run, script);
+        Assert.True(outcome.ExitCode == ExitCodes.ContentUnusable, outcome.Output);
+        Assert.Contains(script + ": line 2: the file is not UTF-8 text: the byte 0xE9 cannot be read.", outcome.Output);
+        Assert.Empty(trace);
     }
 
     [Fact]

@@ -8,6 +8,11 @@ public static class VirtualDisplay
     private static readonly Lazy<string> Display = new(() => Start());
     private static readonly Lazy<string> DisplayWithoutGlx = new(() => Start("-extension", "GLX"));
 
+    /// <summary>Why no virtual display can run here, or null when Xvfb is installed.</summary>
+    public static string? MissingReason { get; } = OnPath("Xvfb")
+        ? null
+        : "Xvfb is not installed; install the xvfb package to run the tests that open the game's window.";
+
     /// <summary>The display's name for DISPLAY (":N").</summary>
     public static string Name => Display.Value;
 
@@ -47,6 +52,13 @@ public static class VirtualDisplay
         throw new InvalidOperationException("no virtual display could be started (is Xvfb installed?)");
     }
 
+    private static bool OnPath(string program)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+            if (File.Exists(Path.Combine(dir, program))) return true;
+        return false;
+    }
+
     private static bool Accepts(string socket)
     {
         if (!File.Exists(socket)) return false;
@@ -66,5 +78,23 @@ public static class VirtualDisplay
     {
         foreach (var a in extra) start.ArgumentList.Add(a);
         return start;
+    }
+}
+
+/// <summary>A test that opens the game's window on the virtual display; skipped, saying why, where Xvfb is not installed.</summary>
+public sealed class VirtualDisplayFactAttribute : Xunit.FactAttribute
+{
+    public VirtualDisplayFactAttribute()
+    {
+        if (VirtualDisplay.MissingReason is { } reason) Skip = reason;
+    }
+}
+
+/// <summary>Rows that open the game's window on the virtual display; skipped, saying why, where Xvfb is not installed.</summary>
+public sealed class VirtualDisplayTheoryAttribute : Xunit.TheoryAttribute
+{
+    public VirtualDisplayTheoryAttribute()
+    {
+        if (VirtualDisplay.MissingReason is { } reason) Skip = reason;
     }
 }

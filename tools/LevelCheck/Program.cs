@@ -4,42 +4,65 @@ using Velmora.Testing;
 namespace Velmora.LevelCheck;
 
 /// <summary>
-/// <c>LevelCheck [LEVEL_FOLDER [TABLE]]</c>: runs the level proof test's checks over every row of the
-/// level table, in the real game headless, with the folder's templates and the table laid over the
-/// shipped assets (the shipped levels and table when none is given). One line per level, "ok" or what
-/// fails; the exit code is 1 when any level fails and 2 for bad arguments.
+/// <c>LevelCheck [LEVEL_FOLDER [TABLE]] [--levels FROM-TO]</c>: judges every row of the level table (or
+/// the rows asked for) in the real game headless, with the folder's templates and the table laid over
+/// the shipped assets (the shipped levels and table when none is given): the content checks, the
+/// level's puzzle tier and its faults (<see cref="LevelJudge"/>). One line per level, then the tier
+/// counts; the exit code is 1 when any level has a fault and 2 for bad arguments.
 /// </summary>
 internal static class Program
 {
     private static int Main(string[] args)
     {
-        if (args.Length > 2 || args.Any(a => a is "-h" or "--help"))
+        var positional = new List<string>();
+        (int From, int To)? range = null;
+        for (int i = 0; i < args.Length; i++)
         {
-            Console.Error.WriteLine("LevelCheck [LEVEL_FOLDER [TABLE]]   (defaults: the shipped Prefabs/Level and Excel/AutoCreateAsset/LevelConfig.csv)");
-            return 2;
+            if (args[i] is "-h" or "--help") return Usage();
+            if (args[i] == "--levels" && i + 1 < args.Length && ParseRange(args[++i]) is { } r) { range = r; continue; }
+            if (args[i].StartsWith('-')) return Usage();
+            positional.Add(args[i]);
         }
-        string? folder = args.Length > 0 ? Path.GetFullPath(args[0]) : null;
-        string? table = args.Length > 1 ? Path.GetFullPath(args[1]) : null;
+        if (positional.Count > 2) return Usage();
+        string? folder = positional.Count > 0 ? Path.GetFullPath(positional[0]) : null;
+        string? table = positional.Count > 1 ? Path.GetFullPath(positional[1]) : null;
         if (folder != null && !Directory.Exists(folder)) { Console.Error.WriteLine($"No folder {folder}."); return 2; }
         if (table != null && !File.Exists(table)) { Console.Error.WriteLine($"No table {table}."); return 2; }
 
         var options = LevelChecks.Options(folder, table);
-        GameRig MakeGame() => new(options);
         var rows = LevelChecks.TableRows(options);
         if (rows.Faults.Count > 0)
         {
             foreach (var fault in rows.Faults) Console.WriteLine("table: " + fault);
             return 1;
         }
-        int failed = 0;
-        foreach (var (level, template) in rows.Levels)
+        var verdicts = new List<LevelVerdict>();
+        foreach (var (level, _) in rows.Levels)
         {
-            var faults = LevelChecks.All(MakeGame, level);
-            string name = $"Level {level.ToString(CultureInfo.InvariantCulture)} ({template})";
-            Console.WriteLine(faults.Count == 0 ? $"{name}: ok" : $"{name}: {string.Join("; ", faults)}");
-            if (faults.Count > 0) failed++;
+            if (range is { } want && (level < want.From || level > want.To)) continue;
+            var verdict = LevelJudge.Judge(level, options);
+            Console.WriteLine(verdict);
+            verdicts.Add(verdict);
         }
-        Console.WriteLine(failed == 0 ? $"{rows.Levels.Count} levels ok" : $"{failed} of {rows.Levels.Count} levels fail");
+        int failed = verdicts.Count(v => !v.Sound);
+        Console.WriteLine("Tiers: " + LevelJudge.TierCounts(verdicts));
+        Console.WriteLine(failed == 0 ? $"{verdicts.Count} levels ok" : $"{failed} of {verdicts.Count} levels have faults");
         return failed == 0 ? 0 : 1;
+    }
+
+    private static (int, int)? ParseRange(string text)
+    {
+        var parts = text.Split('-');
+        if (parts.Length is < 1 or > 2) return null;
+        if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int from)) return null;
+        int to = from;
+        if (parts.Length == 2 && !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out to)) return null;
+        return (from, to);
+    }
+
+    private static int Usage()
+    {
+        Console.Error.WriteLine("LevelCheck [LEVEL_FOLDER [TABLE]] [--levels FROM-TO]   (defaults: the shipped Prefabs/Level and Excel/AutoCreateAsset/LevelConfig.csv, every row)");
+        return 2;
     }
 }

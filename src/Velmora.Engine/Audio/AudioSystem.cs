@@ -1,12 +1,11 @@
 using Velmora.Engine.Core;
 using Velmora.Engine.Diagnostics;
-using Velmora.Engine.Rendering.Backend;
 
 namespace Velmora.Engine.Audio;
 
 /// <summary>
 /// Owns the voices that are playing and the backend that makes them heard. A host picks the
-/// backend: the desktop host calls <see cref="InitDevice"/>, tests call <see cref="UseBackend"/>
+/// backend: the desktop host calls <c>RaylibAudioBackend.InitDevice</c>, tests call <see cref="UseBackend"/>
 /// with a <see cref="RecordingAudioBackend"/>; with neither, the silent backend plays.
 /// Each voice's time advances by unscaled time once a frame, after drawing, so a sound's end is
 /// seen the same way with or without a sound card.
@@ -58,21 +57,6 @@ public static class AudioSystem
         StopAll();
         _s.Backend?.Dispose();
         _s.Backend = backend;
-    }
-
-    /// <summary>Opens the sound card through Raylib; falls back to the silent backend (logged) when there is none.</summary>
-    public static IAudioBackend InitDevice()
-    {
-        var device = RaylibAudioBackend.TryOpen();
-        if (device != null)
-        {
-            UseBackend(device);
-            Debug.Log("Audio: playing through the sound card.");
-            return device;
-        }
-        UseBackend(new SilentAudioBackend());
-        Debug.LogWarning("Audio: no sound card could be opened; the game goes on without sound.");
-        return _s.Backend!;
     }
 
     internal static AudioVoice Start(AudioClip clip, AudioSource? source, bool loop, float volume, bool oneShot)

@@ -6,7 +6,6 @@ namespace Velmora.Engine.Core;
 /// <summary>Base of game scripts: the engine calls these methods in the frame order of the host.</summary>
 public abstract class Behaviour : Component
 {
-    internal bool Started { get; private set; }
     private bool _startQueued;
 
     protected virtual void Awake() { }
@@ -56,7 +55,7 @@ public abstract class Behaviour : Component
     {
         _startQueued = false;
         if (Started || IsDestroyed || !isActiveAndEnabled) return;
-        Started = true;
+        Reach(LifeStage.Started);
         Guard(Start);
     }
 

@@ -8,7 +8,6 @@ public abstract class Component : EngineObject
 {
     private GameObject? _gameObject;
     private bool _enabled = true;
-    private bool _awakened;
 
     public GameObject gameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a game object.");
     public Transform transform => gameObject.transform;
@@ -24,7 +23,8 @@ public abstract class Component : EngineObject
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (_gameObject == null || !_gameObject.activeInHierarchy || !_awakened) return;
+            if (value && Forbidden("enabled = true")) return;
+            if (_gameObject == null || !_gameObject.activeInHierarchy || !Awakened) return;
             if (value) InternalAwakeAndEnable();
             else InternalDisable();
         }
@@ -34,7 +34,6 @@ public abstract class Component : EngineObject
     public bool isActiveAndEnabled => IsEnabledState;
 
     internal bool IsEnabledState { get; private set; }
-    internal bool Awakened => _awakened;
 
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
     public T[] GetComponents<T>() where T : class => gameObject.GetComponents<T>();
@@ -44,12 +43,15 @@ public abstract class Component : EngineObject
 
     internal void Attach(GameObject go) => _gameObject = go;
 
+    /// <summary>True for the components the draw system keeps (renderers, cameras): enabling one changes the hierarchy's version.</summary>
+    internal virtual bool ChangesDrawing => false;
+
     internal void InternalAwakeAndEnable()
     {
         if (IsDestroyed || _gameObject == null) return;
-        if (!_awakened)
+        if (!Awakened)
         {
-            _awakened = true;
+            Reach(LifeStage.Awake);
             try { OnAwakeInternal(); }
             catch (Exception e) { Debug.LogException(e); }
             if (IsDestroyed || !_gameObject.activeInHierarchy) return;
@@ -57,7 +59,7 @@ public abstract class Component : EngineObject
         if (_enabled && !IsEnabledState)
         {
             IsEnabledState = true;
-            if (this is Rendering.Renderer or Rendering.Camera) Rendering.DrawSystem.MarkStale();
+            if (ChangesDrawing) Scene.Current.HierarchyChanged();
             try { OnEnableInternal(); }
             catch (Exception e) { Debug.LogException(e); }
         }
@@ -67,7 +69,7 @@ public abstract class Component : EngineObject
     {
         if (!IsEnabledState) return;
         IsEnabledState = false;
-        if (this is Rendering.Renderer or Rendering.Camera) Rendering.DrawSystem.MarkStale();
+        if (ChangesDrawing) Scene.Current.HierarchyChanged();
         try { OnDisableInternal(); }
         catch (Exception e) { Debug.LogException(e); }
     }
@@ -75,7 +77,7 @@ public abstract class Component : EngineObject
     internal void InternalDestroy()
     {
         InternalDisable();
-        if (!_awakened) return;
+        if (!Awakened) return;
         try { OnDestroyInternal(); }
         catch (Exception e) { Debug.LogException(e); }
     }

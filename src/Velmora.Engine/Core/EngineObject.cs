@@ -14,11 +14,41 @@ public abstract partial class EngineObject
         set => _name = value ?? "";
     }
 
-    /// <summary>True once the end of the frame in which it was destroyed has passed.</summary>
-    public bool IsDestroyed { get; internal set; }
+    // One value: the live stage reached (Created, Awake, Started) with the Destroying and Destroyed
+    // marks over it, so a behaviour being destroyed still runs its last frame as the started one it was.
+    private LifeStage _stage;
 
-    /// <summary>True between <see cref="Destroy(EngineObject?)"/> and the end of that frame.</summary>
-    public bool IsDestroyPending { get; internal set; }
+    /// <summary>Where the object is in its life (<see cref="LifeStage"/>).</summary>
+    public LifeStage Stage =>
+        (_stage & LifeStage.Destroyed) != 0 ? LifeStage.Destroyed
+        : (_stage & LifeStage.Destroying) != 0 ? LifeStage.Destroying
+        : _stage;
+
+    /// <summary>True once the end of the frame in which it was destroyed has passed.</summary>
+    public bool IsDestroyed => (_stage & LifeStage.Destroyed) != 0;
+
+    /// <summary>True from <see cref="Destroy(EngineObject?)"/> on (through the end of that frame).</summary>
+    public bool IsDestroyPending => (_stage & LifeStage.Destroying) != 0;
+
+    /// <summary>Awake has run (it may be destroying since).</summary>
+    internal bool Awakened => (_stage & (LifeStage.Awake | LifeStage.Started)) != 0;
+
+    /// <summary>Start has run (it may be destroying since).</summary>
+    internal bool Started => (_stage & LifeStage.Started) != 0;
+
+    internal void Reach(LifeStage live) => _stage = (_stage & (LifeStage.Destroying | LifeStage.Destroyed)) | live;
+
+    internal void MarkDestroying(bool on) => _stage = on ? _stage | LifeStage.Destroying : _stage & ~LifeStage.Destroying;
+
+    internal void MarkDestroyed() => _stage |= LifeStage.Destroyed;
+
+    /// <summary>Logs the one error line of a call the stage forbids; true when it is forbidden.</summary>
+    internal bool Forbidden(string call)
+    {
+        if (!IsDestroyed) return false;
+        Diagnostics.Debug.LogError($"{GetType().Name} '{name}' is destroyed: {call} does nothing.");
+        return true;
+    }
 
     /// <summary>True when the reference is null or the object is destroyed.</summary>
     public static bool IsNullOrDestroyed(EngineObject? o) => o is null || o.IsDestroyed;

@@ -5,7 +5,6 @@ public sealed class GameObject : EngineObject
 {
     private readonly List<Component> _components = new(4);
     private bool _activeSelf = true;
-    private bool _awakened;
 
     public GameObject(string name = "GameObject") : this(name, null) { }
 
@@ -146,7 +145,7 @@ public sealed class GameObject : EngineObject
     internal void Activate()
     {
         if (!activeInHierarchy) return;
-        if (!_awakened) _awakened = true;
+        if (!Awakened) Reach(LifeStage.Awake);
         for (int i = 0; i < _components.Count; i++) _components[i].InternalAwakeAndEnable();
         for (int i = 0; i < transform.childCount; i++)
         {

@@ -21,16 +21,25 @@ public sealed class Scene
 
     public IReadOnlyList<GameObject> Roots => _roots;
 
+    /// <summary>
+    /// Counts changes to the tree and to which drawn components are enabled (an object added,
+    /// reparented, moved among its siblings or destroyed; a renderer or camera enabled or disabled),
+    /// so what keeps a walk of the tree knows when to walk it again.
+    /// </summary>
+    public int HierarchyVersion { get; private set; }
+
+    internal void HierarchyChanged() => HierarchyVersion++;
+
     internal void AddRoot(GameObject go)
     {
         if (!_roots.Contains(go)) _roots.Add(go);
-        Rendering.DrawSystem.MarkStale();
+        HierarchyVersion++;
     }
 
     internal void RemoveRoot(GameObject go)
     {
         _roots.Remove(go);
-        Rendering.DrawSystem.MarkStale();
+        HierarchyVersion++;
     }
     internal int RootIndex(GameObject go) => _roots.IndexOf(go);
 
@@ -38,14 +47,14 @@ public sealed class Scene
     {
         _roots.Remove(go);
         _roots.Insert(Math.Clamp(index, 0, _roots.Count), go);
-        Rendering.DrawSystem.MarkStale();
+        HierarchyVersion++;
     }
 
     internal void QueueStart(Behaviour b) => _pendingStart.Add(b);
 
     internal void QueueDestroy(EngineObject obj)
     {
-        obj.IsDestroyPending = true;
+        obj.MarkDestroying(true);
         _pendingDestroy.Add(obj);
     }
 
@@ -131,32 +140,32 @@ public sealed class Scene
                 DestroyObject(go);
                 if (go.transform.parent != null) go.transform.parent.Children.Remove(go.transform);
                 else _roots.Remove(go);
-                Rendering.DrawSystem.MarkStale();
+                HierarchyVersion++;
                 break;
             case Transform:
                 Debug.LogError("A transform cannot be destroyed on its own; destroy its game object.");
-                obj.IsDestroyPending = false;
+                obj.MarkDestroying(false);
                 break;
             case Component c:
                 c.InternalDestroy();
-                c.IsDestroyed = true;
+                c.MarkDestroyed();
                 c.gameObject.RemoveComponent(c);
                 break;
         }
     }
 
-    private static void DestroyObject(GameObject go)
+    private void DestroyObject(GameObject go)
     {
-        Rendering.DrawSystem.MarkStale();
+        HierarchyVersion++;
         var children = go.transform.Children;
         for (int i = children.Count - 1; i >= 0; i--) DestroyObject(children[i].gameObject);
         var comps = go.Components;
         for (int i = comps.Count - 1; i >= 0; i--)
         {
             comps[i].InternalDestroy();
-            comps[i].IsDestroyed = true;
+            comps[i].MarkDestroyed();
         }
-        go.IsDestroyed = true;
+        go.MarkDestroyed();
     }
 
     /// <summary>Destroys every root object that was not kept with DontDestroyOnLoad.</summary>

@@ -148,7 +148,7 @@ public class Transform : Component
         _parent = newParent;
         if (_parent != null) _parent._children.Add(this);
         else Scene.Current.AddRoot(go);
-        Rendering.DrawSystem.MarkStale();
+        Scene.Current.HierarchyChanged();
 
         if (worldPositionStays)
         {
@@ -196,7 +196,7 @@ public class Transform : Component
         var list = _parent._children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
-        Rendering.DrawSystem.MarkStale();
+        Scene.Current.HierarchyChanged();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);

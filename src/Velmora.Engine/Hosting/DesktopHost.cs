@@ -72,7 +72,7 @@ public sealed class DesktopHost : GameHost
         // The sound device opens on a worker while the rest of start-up goes on: it and the window are
         // independent. After the base host's reset, which would close a device opened earlier; after
         // the window, whose library's own output the probe would otherwise silence.
-        _sound = Task.Run(Audio.AudioSystem.InitDevice);
+        _sound = Task.Run(RaylibAudioBackend.InitDevice);
         // Escape belongs to the game (a back button), not to closing the window.
         RL.SetExitKey(KeyboardKey.Null);
         ReadWindow();

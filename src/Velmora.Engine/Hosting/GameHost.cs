@@ -79,7 +79,7 @@ public abstract class GameHost : IDisposable
         // 1. Input: the interface walk (widgets made between frames count), the pointer, then its events
         //    reach widgets (click handlers run here); then focus and pause notices.
         UI.InterfaceTree.Walk();
-        Input.Poll(Pointer);
+        Input.Poll(Pointer, UI.InterfaceEvents.GestureTaker);
         UI.InterfaceEvents.Process();
         DeliverNotices(scene);
 

@@ -44,8 +44,8 @@ public static class Input
     public static bool GetMouseButton(int button) => button == 0 && _s.WorldOwnsGesture && _s.Raw.Down;
     public static bool GetMouseButtonUp(int button) => button == 0 && _s.WorldOwnsGesture && RawUp;
 
-    /// <summary>Frame step 1: takes the pointer of this frame from the source.</summary>
-    internal static void Poll(IPointerSource source)
+    /// <summary>Frame step 1: takes the pointer of this frame from the source; at a press, <paramref name="over"/> may take the gesture.</summary>
+    internal static void Poll(IPointerSource source, IGestureTaker over)
     {
         var s = _s;
         s.RawPrev = s.Raw;
@@ -55,7 +55,7 @@ public static class Input
         if (RawDown)
         {
             // A press on an interface widget gives the interface the whole gesture.
-            s.UiOwnsGesture = UI.InterfaceEvents.TakesPress(s.Raw.Position);
+            s.UiOwnsGesture = over.TakesPress(s.Raw.Position);
             s.WorldOwnsGesture = !s.UiOwnsGesture;
         }
         else if (!s.Raw.Down && !s.RawPrev.Down)

@@ -12,6 +12,8 @@ public sealed class Camera : Component
     public const float DefaultHalfWidth = 5.4f;
     private static readonly List<Camera> Found = new(4);
 
+    internal override bool ChangesDrawing => true;
+
     public float halfWidth { get; set; } = DefaultHalfWidth;
     /// <summary>Half the visible height in world units, from the view's shape.</summary>
     public float orthographicSize => halfWidth * Screen.height / Math.Max(1, Screen.width);

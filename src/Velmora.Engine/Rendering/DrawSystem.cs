@@ -4,9 +4,9 @@ namespace Velmora.Engine.Rendering;
 
 /// <summary>
 /// Builds the frame's draw list: the world through each camera in depth order, then the interface.
-/// The enabled renderers and cameras, in hierarchy order, are kept from frame to frame: the walk of
-/// the scene is done again only after a renderer or camera is enabled, disabled or destroyed, or an
-/// object is added, moved in the hierarchy or destroyed.
+/// The enabled renderers and cameras, in hierarchy order, are kept from frame to frame: the scene is
+/// walked again only when its <see cref="Scene.HierarchyVersion"/> has moved (a renderer or camera
+/// enabled, disabled or destroyed, an object added, moved in the hierarchy or destroyed).
 /// </summary>
 public static class DrawSystem
 {
@@ -16,7 +16,9 @@ public static class DrawSystem
         /// <summary>The enabled cameras in hierarchy order; <see cref="Cameras"/> is them sorted by depth.</summary>
         public readonly List<Camera> Found = new(4);
         public readonly List<Camera> Cameras = new(4);
-        public bool Stale = true;
+        /// <summary>The scene and its hierarchy version the kept lists were walked at.</summary>
+        public Scene? Walked;
+        public int WalkedVersion;
     }
 
     private static State _s = new();
@@ -28,21 +30,20 @@ public static class DrawSystem
 
     static DrawSystem() => EngineReset.Register(() => _s = new State());
 
-    /// <summary>The kept renderers and cameras no longer match the scene: walk it again at the next frame.</summary>
-    internal static void MarkStale() => _s.Stale = true;
-
     /// <summary>The colour the frame is cleared to: the first camera's background.</summary>
     public static Color ClearColor { get; private set; } = Color.black;
 
     public static void Build(DrawList list)
     {
         list.Clear();
-        if (_s.Stale)
+        var scene = Scene.Current;
+        if (scene != _s.Walked || scene.HierarchyVersion != _s.WalkedVersion)
         {
-            _s.Stale = false;
+            _s.Walked = scene;
+            _s.WalkedVersion = scene.HierarchyVersion;
             Renderers.Clear();
             Found.Clear();
-            var roots = Scene.Current.Roots;
+            var roots = scene.Roots;
             for (int i = 0; i < roots.Count; i++) Collect(roots[i]);
         }
         // Depth may change any frame; the sort starts from hierarchy order each time.

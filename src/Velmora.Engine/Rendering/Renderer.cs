@@ -8,6 +8,8 @@ namespace Velmora.Engine.Rendering;
 /// </summary>
 public abstract class Renderer : Component
 {
+    internal override bool ChangesDrawing => true;
+
     /// <summary>Higher draws later (on top).</summary>
     public int sortingOrder { get; set; }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmora.Engine.Core;
+using Velmora.Engine.InputSources;
 
 namespace Velmora.Engine.UI;
 
@@ -41,8 +42,13 @@ public static partial class InterfaceEvents
     /// <summary>True when a widget that catches the pointer lies under the screen point.</summary>
     public static bool HitTest(Vector2 screen) => Raycast(screen) != null;
 
-    /// <summary>Frame step 1, at a press: whether a widget takes the gesture, by this frame's walk.</summary>
-    internal static bool TakesPress(Vector2 screen) => TopmostAt(screen) != null;
+    /// <summary>What the pointer asks at a press (frame step 1): whether a widget takes the gesture, by this frame's walk.</summary>
+    public static IGestureTaker GestureTaker { get; } = new Taker();
+
+    private sealed class Taker : IGestureTaker
+    {
+        public bool TakesPress(Vector2 screen) => TopmostAt(screen) != null;
+    }
 
     internal static void Process()
     {

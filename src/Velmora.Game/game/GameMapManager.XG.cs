@@ -8,7 +8,7 @@ namespace Velmora.Game.Gameplay;
 
 /// <summary>
 /// XG drawing: the player presses on the XG dog and drags one free-hand line from its nose to the
-/// end marker. The newest piece of the line touching an obstacle fails the line; lifting the finger
+/// end marker. The newest piece of the line touching a wall or a hazard fails the line; lifting the finger
 /// off the marker drops it; lifting it on the marker wins the level.
 /// </summary>
 public sealed partial class GameMapManager
@@ -22,6 +22,8 @@ public sealed partial class GameMapManager
 
     private static readonly int XiGouMask = LayerMask.GetMask("XiGou");
     private static readonly int ObsMask = LayerMask.GetMask("obs");
+    /// <summary>The hazards' layer: a hazard's hit area fails the XG line as a wall does, so a maze can go wrong.</summary>
+    private static readonly int HazardMask = LayerMask.GetMask("Default");
 
     partial void UpdateXGDrawing()
     {
@@ -72,7 +74,7 @@ public sealed partial class GameMapManager
         var dir = length > 1e-5f ? d / length : Vector2.Zero;
         GameManager.Instance.InitDogBi(m, new Vector3(dir, 0f));
 
-        if (NewestPieceHit(XGObstacleReach, ObsMask) == null) return false;
+        if (NewestPieceHit(XGObstacleReach, ObsMask) == null && !IsHazard(NewestPieceHit(XGObstacleReach, HazardMask))) return false;
         SoundManager.Instance.CloseSound(SoundType.XgLine);
         SoundManager.Instance.PlaySound(SoundType.XgFail, false, 1f);
         DropXGDrawing("idle_red");
@@ -118,6 +120,9 @@ public sealed partial class GameMapManager
         var u = length > 1e-5f ? d / length : Vector2.Zero;
         return Physics2D.Raycast(p0, u, length + reach, mask).collider;
     }
+
+    /// <summary>A hit area of a hazard (a key or a wall is none).</summary>
+    private static bool IsHazard(Collider2D? hit) => hit?.GetComponentInParent<ObsBase>() is { } obs && obs is not (ObsWall or ObsKey);
 
     /// <summary>Empties the line, shows the nose on the dog again with <paramref name="anima"/> and hides the marker.</summary>
     public void DropXGDrawing(string anima)

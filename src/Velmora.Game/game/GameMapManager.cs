@@ -55,6 +55,7 @@ public sealed partial class GameMapManager : SceneSingleton<GameMapManager>
     public Transform? smokeAnima;
     public bool isXGLevel;
     public int drawLineTimes;
+    /// <summary>Set by a toilet-theme walker of the level in play; every level build clears it, so only that level waits for its toilet.</summary>
     public bool isToiletLevel;
     public VectorLine? line;
     /// <summary>The XG line's texture, set in the scene.</summary>
@@ -103,6 +104,8 @@ public sealed partial class GameMapManager : SceneSingleton<GameMapManager>
     public void InitMapData(int level)
     {
         drawLineTimes = 0;
+        // The toilet wait belongs to the level whose walker asked for it, not to every level after it.
+        isToiletLevel = false;
         if (!EngineObject.IsNullOrDestroyed(Level))
         {
             GameDataReplay();

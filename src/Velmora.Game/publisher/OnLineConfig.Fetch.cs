@@ -111,7 +111,7 @@ public sealed partial class OnLineConfig
         }
     }
 
-    /// <summary>One GET: the status (none without an answer) and the body (none when it was too large).</summary>
+    /// <summary>One GET: the status (none without an answer) and the body (none when it was too large, empty when it was not UTF-8).</summary>
     private async Task<(HttpStatusCode? status, string? body)> Request(string url)
     {
         _cancel = new CancellationTokenSource();
@@ -160,8 +160,12 @@ public sealed partial class OnLineConfig
             if (buffer.Length + read > MaxBodyBytes) return (HttpStatusCode.OK, null);
             buffer.Write(chunk, 0, read);
         }
-        return (HttpStatusCode.OK, Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length));
+        // A body that is not UTF-8 is unreadable like one that is not JSON: its keys would come out as U+FFFD.
+        try { return (HttpStatusCode.OK, StrictUtf8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length)); }
+        catch (DecoderFallbackException) { return (HttpStatusCode.OK, ""); }
     }
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     protected override void Update()
     {

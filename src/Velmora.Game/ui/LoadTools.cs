@@ -55,7 +55,9 @@ public sealed class LoadTools : SingleTon<LoadTools>
         var fullPath = getWebPath() + url;
         var file = Path.Combine(Application.persistentDataPath, url);
         var request = File.Exists(file) ? File.ReadAllBytesAsync(file) : null;
-        while (request is { IsCompleted: false }) yield return null;
+        // A request answers in a later frame, however fast the disk: the caller never sees its callback before then.
+        do yield return null;
+        while (request is { IsCompleted: false });
         var texture = request is { IsCompletedSuccessfully: true } ? ImageConversion.LoadImage(request.Result, url) : null;
         if (texture == null)
         {

@@ -47,13 +47,17 @@ internal static class ScriptReader
         // Editors on Windows may start the file with a byte-order mark; it is not part of the JSON.
         if (bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) bytes = bytes[3..];
         if (bytes.AsSpan().Trim(" \t\r\n"u8).IsEmpty) throw new ScriptException(file, 0, "the file is empty: a script is an object with a \"steps\" list.");
+        if (FirstInvalidUtf8(bytes) is { } bad)
+            throw new ScriptException(file, LineOf(bytes, bad), $"the file is not UTF-8 text: the byte 0x{bytes[bad]:X2} cannot be read. Save the script as UTF-8.");
         JsonDocument doc;
         try { doc = JsonDocument.Parse(bytes, DocumentOptions); }
         catch (JsonException e)
         {
             throw new ScriptException(file, (int)(e.LineNumber ?? 0) + 1, "not valid JSON: " + Plain(e.Message));
         }
+        int line = 1;
         using (doc)
+        try
         {
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new ScriptException(file, 1, "a script is an object with a \"steps\" list.");
@@ -67,12 +71,25 @@ internal static class ScriptReader
             int n = 0;
             foreach (var step in steps.EnumerateArray())
             {
-                int line = n < lines.Count ? lines[n] : 1;
+                line = n < lines.Count ? lines[n] : 1;
                 n++;
                 list.Add(ReadStep(new Where(file, line, n), step));
             }
             return new Script(file, list);
         }
+        // A text holding half of a surrogate pair ("\ud800" alone) parses, and fails only when it is read.
+        catch (InvalidOperationException e)
+        {
+            throw new ScriptException(file, line, $"a text is not valid Unicode ({Plain(e.Message)}): an escape \\uD800 to \\uDFFF needs its other half.");
+        }
+    }
+
+    /// <summary>Where the bytes stop being UTF-8, or null when they all are.</summary>
+    private static int? FirstInvalidUtf8(byte[] bytes)
+    {
+        var chars = new char[bytes.Length];
+        var status = System.Text.Unicode.Utf8.ToUtf16(bytes, chars, out int read, out _, replaceInvalidSequences: false);
+        return status == System.Buffers.OperationStatus.Done ? null : read;
     }
 
     /// <summary>The message of the JSON reader without its own position suffix (the line is given apart).</summary>

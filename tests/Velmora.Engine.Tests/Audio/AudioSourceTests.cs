@@ -2,6 +2,7 @@ using Velmora.Engine.Assets;
 using Velmora.Engine.Audio;
 using Velmora.Engine.Core;
 using Velmora.Engine.Hosting;
+using Velmora.Engine.Rendering.Backend;
 using Xunit;
 
 namespace Velmora.Engine.Tests.Audio;
@@ -207,7 +208,7 @@ public class AudioSourceTests : IDisposable
     [Fact]
     public void InitDeviceFallsBackToSilenceWithoutASoundCard()
     {
-        var backend = AudioSystem.InitDevice();
+        var backend = RaylibAudioBackend.InitDevice();
         Assert.Same(backend, AudioSystem.Backend);
         if (backend is SilentAudioBackend)
             Assert.Equal(1, _host.Log.Count("no sound card"));

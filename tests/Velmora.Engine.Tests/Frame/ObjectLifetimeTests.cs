@@ -75,6 +75,38 @@ public sealed class ObjectLifetimeTests
     }
 
     [Fact]
+    public void One_stage_follows_a_component_through_its_life_and_a_destroyed_one_refuses_to_be_enabled()
+    {
+        using var host = GameRig.Bare();
+        var parent = new GameObject("parent");
+        parent.SetActive(false);
+        var c = new GameObject("counter", parent.transform).AddComponent<Counter>();
+        var never = new GameObject("never", parent.transform).AddComponent<Counter>();
+        Assert.Equal((LifeStage.Created, LifeStage.Created), (c.Stage, never.Stage));
+
+        parent.SetActive(true);
+        Assert.Equal(LifeStage.Awake, c.Stage);
+        never.gameObject.SetActive(false);
+        host.Step();
+        Assert.Equal((LifeStage.Started, 1, 1), (c.Stage, c.Starts, c.Updates));
+
+        // Destroying: the started behaviour still runs the rest of its last frame, then OnDestroy once.
+        EngineObject.Destroy(c);
+        var neverWoke = new GameObject("asleep", never.transform).AddComponent<Counter>();
+        EngineObject.Destroy(neverWoke);
+        Assert.Equal((LifeStage.Destroying, LifeStage.Destroying), (c.Stage, neverWoke.Stage));
+        host.Step();
+        Assert.Equal((LifeStage.Destroyed, 2, 1), (c.Stage, c.Updates, c.Destroys));
+        Assert.Equal((LifeStage.Destroyed, 0), (neverWoke.Stage, neverWoke.Destroys));
+
+        c.enabled = false;
+        using (host.ExpectError("Counter 'counter' is destroyed: enabled = true does nothing."))
+            c.enabled = true;
+        host.Step();
+        Assert.Equal((1, 2), (c.Enables, c.Updates)); // no OnEnable, no Update after it
+    }
+
+    [Fact]
     public void Clearing_the_scene_keeps_objects_marked_to_survive()
     {
         using var host = GameRig.Bare();

@@ -17,7 +17,8 @@ public sealed class PreferencesTests : IDisposable
 
     private string PrefsFile => Path.Combine(_dir, PreferencesStore.FileName);
 
-    private HeadlessHost StartHost() => new(new HostOptions { Width = 1080, Height = 1920, DataDirectory = _dir });
+    // Every line, in a Release build of the tests too: the warnings are part of what is checked.
+    private HeadlessHost StartHost() => new(new HostOptions { Width = 1080, Height = 1920, DataDirectory = _dir, LogLevel = Velmora.Engine.Diagnostics.LogLevel.Debug });
 
     public static TheoryData<string> CorruptFiles => new()
     {

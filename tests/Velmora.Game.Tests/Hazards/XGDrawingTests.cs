@@ -86,6 +86,23 @@ public class XGDrawingTests
         Assert.Equal(GameState.GamePlay, rig.State);
     }
 
+    public static TheoryData<string, bool> PartsOnTheWay => new() { { "Bomb", true }, { "Fire", true }, { "Key", false } };
+
+    [Theory]
+    [MemberData(nameof(PartsOnTheWay))]
+    public void A_hazard_on_the_way_fails_the_line_as_a_wall_does_and_a_key_does_not(string part, bool fails)
+    {
+        var level = Level().Child($$"""{ "name": "{{part}}", "template": "Prefabs/LevelParts/{{part}}", "position": [-1, -1.5, 0] }""");
+        using var rig = new HazardRig(level).Enter(1);
+        rig.Rig.Press(rig.Rig.ToScreen(OnTheDog));
+        rig.Rig.Move(rig.Rig.ToScreen(new Vector3(0, -1.5f, 0)));
+
+        Assert.Equal(!fails, rig.Map.canDrawXG);
+        Assert.Equal(fails ? "idle_red" : "idle2", Dog(rig).AnimationName);
+        Assert.Equal(fails ? 1 : 0, Plays(rig, "XgFail"));
+        Assert.Equal(GameState.GamePlay, rig.State);
+    }
+
     public static TheoryData<float, bool> EndGaps => new() { { 0.15f, true }, { 0.25f, false } };
 
     [Theory]

@@ -17,7 +17,7 @@ public sealed class LoopbackServer : IDisposable
     private readonly object _gate = new();
     private readonly List<(string path, string? contentType)> _requests = new();
 
-    private LoopbackServer(int status, string body, bool answer)
+    private LoopbackServer(int status, byte[] body, bool answer)
     {
         var builder = WebApplication.CreateSlimBuilder();
         builder.WebHost.UseUrls("http://127.0.0.1:0");
@@ -36,7 +36,7 @@ public sealed class LoopbackServer : IDisposable
             }
             ctx.Response.StatusCode = status;
             ctx.Response.ContentType = "application/json";
-            await ctx.Response.WriteAsync(body);
+            await ctx.Response.Body.WriteAsync(body);
         });
         _app.StartAsync().GetAwaiter().GetResult();
         Host = _app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
@@ -45,10 +45,13 @@ public sealed class LoopbackServer : IDisposable
     /// <summary>"http://127.0.0.1:port".</summary>
     public string Host { get; }
 
-    public static LoopbackServer Replying(int status, string body) => new(status, body, answer: true);
+    public static LoopbackServer Replying(int status, string body) => new(status, System.Text.Encoding.UTF8.GetBytes(body), answer: true);
+
+    /// <summary>Answers with these bytes as the body, whatever they are.</summary>
+    public static LoopbackServer Replying(int status, byte[] body) => new(status, body, answer: true);
 
     /// <summary>Accepts every request and never answers it.</summary>
-    public static LoopbackServer Silent() => new(200, "", answer: false);
+    public static LoopbackServer Silent() => new(200, Array.Empty<byte>(), answer: false);
 
     /// <summary>A loopback address where nothing listens.</summary>
     public static string Nobody()

@@ -105,6 +105,24 @@ public sealed class OnLineConfigTests
     }
 
     [Fact]
+    public void A_reply_that_is_not_UTF_8_is_unreadable_and_the_defaults_stay()
+    {
+        // The rules as Latin-1 bytes, with an ÿ (a lone 0xFF) in the master switch's key: read with
+        // replacement characters the key would be missing and the switch would go off.
+        var body = System.Text.Encoding.Latin1.GetBytes(Body("200", ("interstitial_ad_switch\u00ff", "1"), ("ad_interval_forNatural", "1|20|4"), ("ad_interval_forBuyer", "0|8|6")));
+        using var server = LoopbackServer.Replying(200, body);
+        var (rig, config) = Start(server.Host);
+        using (rig)
+        {
+            using (Expect(rig, new[] { Local }))
+                Settle(rig, config);
+            Assert.Equal(new[] { Local }, ConfigLines(rig));
+            Assert.Equal(DefaultRules, Rules(config.localConfigData));
+            Assert.False(config.UsesServerConfig);
+        }
+    }
+
+    [Fact]
     public void An_HTTP_error_and_a_closed_port_end_with_the_defaults()
     {
         using (var server = LoopbackServer.Replying(500, Body("200", AllKeys)))

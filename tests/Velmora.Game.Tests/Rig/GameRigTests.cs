@@ -138,6 +138,32 @@ public sealed class GameRigTests
     }
 
     [Fact]
+    public void A_game_that_fails_at_boot_leaves_no_folder_and_no_hold_on_the_rig()
+    {
+        var (rig, root) = FailToBoot();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(Directory.Exists(root), $"the failed rig's folder {root} was left behind");
+        // The process-wide exception handler would keep the rig alive for the rest of the run.
+        Assert.False(rig.IsAlive, "the failed rig is still referenced (its exception handler is still installed)");
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static (WeakReference rig, string root) FailToBoot()
+    {
+        WeakReference? made = null;
+        string? root = null;
+        var options = new RigOptions
+        {
+            Files = { ["Prefabs/Scene/StartScene.json"] = "{ \"name\": " },
+            BeforeBoot = r => (made, root) = (new WeakReference(r), Path.GetDirectoryName(r.DataDirectory)),
+        };
+        Assert.ThrowsAny<Exception>(() => new GameRig(options));
+        return (made!, root!);
+    }
+
+    [Fact]
     public void A_restart_keeps_the_data_directory_as_a_relaunch_does()
     {
         using var rig = Boot();

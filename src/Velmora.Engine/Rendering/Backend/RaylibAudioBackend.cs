@@ -20,6 +20,21 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
     public string Name => "raylib";
 
+    /// <summary>Opens the sound card through Raylib; falls back to the silent backend (logged) when there is none.</summary>
+    public static IAudioBackend InitDevice()
+    {
+        var device = TryOpen();
+        if (device != null)
+        {
+            AudioSystem.UseBackend(device);
+            Debug.Log("Audio: playing through the sound card.");
+            return device;
+        }
+        AudioSystem.UseBackend(new SilentAudioBackend());
+        Debug.LogWarning("Audio: no sound card could be opened; the game goes on without sound.");
+        return AudioSystem.Backend;
+    }
+
     /// <summary>Opens the audio device; null when there is none or the native library cannot load.</summary>
     public static RaylibAudioBackend? TryOpen()
     {

@@ -1,0 +1,216 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Velmora.Engine.Assets;
+using Velmora.Engine.Hosting;
+using Velmora.Engine.InputSources;
+using Velmora.Game.Gameplay;
+using Velmora.Game.UI;
+
+namespace Velmora.Bench;
+
+/// <summary>
+/// A player's first run through the game in a real window (540 × 960, no frame cap, each frame
+/// 1/60 s of play, an empty data directory): the loading screen, home, the level grid and back,
+/// Play, then every level in turn, each drawn with its own solution and walked to the success
+/// panel, whose Next button opens the following level. A first visit is the first 60 frames after
+/// a screen or a level first shows (the frame that opened it included); its figure is the longest
+/// of those frames. The drawing and the walk of each level are reported the same way (longest
+/// frame), with the largest number of bytes one frame allocated on the main thread. The empty
+/// window of <c>bench/EmptyWindow</c> runs before and after in the same run, so each figure is also
+/// given in empty-window frames. Run with <c>-- firstvisit</c> under a display.
+/// </summary>
+internal static class FirstVisitRuns
+{
+    private const int VisitFrames = 60;
+    private const double Budget = 1000.0 / 60;
+
+    private sealed class Visit(string name)
+    {
+        public readonly string Name = name;
+        public double Longest;
+        public int Frames, Over;
+        public long MostBytes;
+
+        public void Add(double ms, long bytes)
+        {
+            Frames++;
+            Longest = Math.Max(Longest, ms);
+            MostBytes = Math.Max(MostBytes, bytes);
+            if (ms > Budget) Over++;
+        }
+    }
+
+    private static readonly List<Visit> Open = new();
+    private static readonly List<Visit> Screens = new();
+    private static readonly HashSet<string> Seen = new(StringComparer.Ordinal);
+    private static Visit? _drawing, _walking;
+    private static readonly Dictionary<int, (Visit open, Visit draw, Visit walk)> Levels = new();
+    private static object? _level;
+
+    public static int Run()
+    {
+        var load = File.ReadAllText("/proc/loadavg").Split(' ')[..3];
+        var before = EmptyWindowFrame();
+        var data = Directory.CreateTempSubdirectory("velmora-firstvisit-");
+        try { Play(data.FullName); }
+        finally { try { data.Delete(true); } catch (IOException) { } }
+        var after = EmptyWindowFrame();
+        double empty = (before.median + after.median) / 2;
+        var loadAfter = File.ReadAllText("/proc/loadavg").Split(' ')[..3];
+
+        Console.WriteLine($"load average {string.Join(' ', load)} before, {string.Join(' ', loadAfter)} after; {Environment.ProcessorCount} cores");
+        Console.WriteLine($"empty window frame: median {before.median:0.00} / {after.median:0.00} ms (before / after), longest {before.longest:0.00} / {after.longest:0.00} ms");
+        Console.WriteLine();
+        Console.WriteLine("| screen (first visit) | longest frame ms | in empty-window frames | frames over 16.7 ms | most bytes in a frame |");
+        Console.WriteLine("|---|---:|---:|---:|---:|");
+        foreach (var v in Screens)
+            Console.WriteLine($"| {v.Name} | {v.Longest:0.0} | {v.Longest / empty:0.0} | {v.Over} | {v.MostBytes} |");
+        Console.WriteLine();
+        Console.WriteLine("| level | first visit: longest frame ms | drawing: longest ms | walk: longest ms | frames over 16.7 ms (open, drawing, walk) | most bytes in a frame (drawing / walk) |");
+        Console.WriteLine("|---:|---:|---:|---:|---:|---:|");
+        foreach (var (n, (o, d, w)) in Levels.OrderBy(l => l.Key))
+            Console.WriteLine($"| {n} | {o.Longest:0.0} | {d.Longest:0.0} | {w.Longest:0.0} | {o.Over}, {d.Over}, {w.Over} | {d.MostBytes} / {w.MostBytes} |");
+        var all = Levels.Values.ToList();
+        Console.WriteLine();
+        Console.WriteLine($"levels: first visit longest frame median {Median(all.Select(l => l.open.Longest)):0.0} ms, worst {all.Max(l => l.open.Longest):0.0} ms (level {Levels.MaxBy(l => l.Value.open.Longest).Key}) = {all.Max(l => l.open.Longest) / empty:0.0} empty-window frames; "
+            + $"frames over 16.7 ms in all first visits {all.Sum(l => l.open.Over) + Screens.Sum(s => s.Over)}");
+        Console.WriteLine($"drawing and walking after level 1: most bytes in one frame {all.Skip(1).Max(l => Math.Max(l.draw.MostBytes, l.walk.MostBytes))} B; longest frame {all.Skip(1).Max(l => Math.Max(l.draw.Longest, l.walk.Longest)):0.0} ms");
+        return 0;
+    }
+
+    private static void Play(string data)
+    {
+        Settings.Current = Settings.Load(Resources.Root, data, Environment.GetEnvironmentVariables(), WindowRuns.Identifiers);
+        var pointer = new ScriptedPointer();
+        using var host = new DesktopHost(new HostOptions
+        {
+            Title = "Velmora", Width = 540, Height = 960, DataDirectory = data,
+            Uncapped = true, FixedFrameTime = true, Msaa = MsaaMode.Off,
+        }, pointer);
+        var hands = new PlayerHands(pointer, () => Step(host));
+        GameBootstrap.Boot();
+        StartVisit("loading screen");
+        Until(host, () => UIManager.Instance.IsPanelShowing<HomePanel>(), 300);
+        Frames(host, VisitFrames);
+        Click(hands, "HomePanel/Levels");
+        Frames(host, VisitFrames);
+        hands.PressKey(Engine.Core.KeyCode.Escape);
+        Until(host, () => UIManager.Instance.IsPanelShowing<HomePanel>() && !UIManager.Instance.IsPanelShowing<LevelSelectPanel>(), 120);
+        Frames(host, 30);
+        Click(hands, "HomePanel/Start");
+        for (int level = 1; level <= Game.Data.GameData.MaxLevel; level++)
+        {
+            if (!Until(host, () => GameManager.Instance.CurGameLevel == level && GameMapManager.Instance.Level != null, 120))
+            {
+                Console.Error.WriteLine($"level {level} did not open from the success panel; opened as the designer's shortcut");
+                LevelShortcut.Open(level);
+            }
+            Frames(host, VisitFrames);
+            // A dialog over the level (the rate-us prompt) is closed as a player would.
+            for (int i = 0; i < 3 && UIManager.Instance.panels.Keys.Any(k => k.StartsWith("Dialog", StringComparison.Ordinal)); i++)
+            {
+                hands.PressKey(Engine.Core.KeyCode.Escape);
+                Frames(host, 30);
+            }
+            var (_, draw, walk) = Levels[level];
+            _drawing = draw;
+            foreach (var line in LevelSolution.Lines(GameMapManager.Instance))
+            {
+                var path = LevelSolution.FingerPath(line).Select(p => PlayerHands.ToScreen(new Vector3(p, 0))!.Value).ToList();
+                hands.Press(path[0]);
+                foreach (var p in path.Skip(1)) hands.Move(p);
+                hands.Release();
+            }
+            _drawing = null;
+            _walking = walk;
+            Until(host, () => UIManager.Instance.IsPanelShowing<SucessPanel>() || UIManager.Instance.IsPanelShowing<FailPanel>(), 900);
+            _walking = null;
+            if (!Until(host, () => PlayerHands.Find("SucessPanel/Buttons/Next") != null, 300))
+            {
+                Console.Error.WriteLine($"level {level}: no success panel after its solution");
+                continue;
+            }
+            Frames(host, 30); // the buttons fade in
+            Click(hands, "SucessPanel/Buttons/Next");
+        }
+    }
+
+    private static void Click(PlayerHands hands, string path)
+    {
+        var target = PlayerHands.Find(path) ?? throw new InvalidOperationException($"{path} is not on screen");
+        hands.Click(PlayerHands.ScreenPointOf(target)!.Value);
+    }
+
+    private static readonly Stopwatch Clock = new();
+
+    private static void Step(DesktopHost host)
+    {
+        long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+        Clock.Restart();
+        host.Step();
+        double ms = Clock.Elapsed.TotalMilliseconds;
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+        // What showed for the first time in this frame starts its visit, this frame included.
+        foreach (var key in UIManager.Instance.panels.Keys)
+            if (Seen.Add(key) && key != nameof(LoadingPanel)) StartVisit(key);
+        var level = GameMapManager.Instance.Level;
+        if (level != null && !ReferenceEquals(level, _level))
+        {
+            _level = level;
+            int n = GameManager.Instance.CurGameLevel;
+            if (!Levels.ContainsKey(n))
+            {
+                var open = new Visit("level " + n);
+                Levels[n] = (open, new Visit("drawing"), new Visit("walk"));
+                Open.Add(open);
+            }
+        }
+        foreach (var v in Open) v.Add(ms, bytes);
+        Open.RemoveAll(v => v.Frames >= VisitFrames);
+        _drawing?.Add(ms, bytes);
+        _walking?.Add(ms, bytes);
+    }
+
+    private static void StartVisit(string name)
+    {
+        var v = new Visit(name);
+        Screens.Add(v);
+        Open.Add(v);
+    }
+
+    private static void Frames(DesktopHost host, int n)
+    {
+        for (int i = 0; i < n; i++) Step(host);
+    }
+
+    private static bool Until(DesktopHost host, Func<bool> done, int most)
+    {
+        for (int i = 0; i < most; i++)
+        {
+            if (done()) return true;
+            Step(host);
+        }
+        return done();
+    }
+
+    /// <summary>The empty window's frame in this run: 600 frames of <c>bench/EmptyWindow</c>, median and longest after its first.</summary>
+    internal static (double median, double longest) EmptyWindowFrame()
+    {
+        var exe = Path.Combine(StartupRuns.RepositoryRoot(), "bench/EmptyWindow/bin/Release/net10.0/linux-x64/EmptyWindow");
+        var info = new ProcessStartInfo(exe) { RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in new[] { "600", "--times" }) info.ArgumentList.Add(a);
+        using var p = Process.Start(info)!;
+        string output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        var line = output.Split('\n').First(l => l.StartsWith("frame ms:", StringComparison.Ordinal));
+        var parts = line["frame ms: median ".Length..].Split(", longest ");
+        return (double.Parse(parts[0], CultureInfo.InvariantCulture), double.Parse(parts[1], CultureInfo.InvariantCulture));
+    }
+
+    private static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.OrderBy(v => v).ToArray();
+        return sorted.Length == 0 ? 0 : sorted[sorted.Length / 2];
+    }
+}
