@@ -164,7 +164,13 @@ public static class TextGenerator
     private static bool IsIdeograph(int cp) =>
         cp is >= 0x2E80 and <= 0x9FFF or >= 0xAC00 and <= 0xD7AF or >= 0xF900 and <= 0xFAFF or >= 0xFF00 and <= 0xFFEF or >= 0x20000 and <= 0x2FFFF;
 
-    /// <summary>Punctuation that must stay on the line of the character before it.</summary>
+    /// <summary>
+    /// What must stay on the line of the character before it: closing punctuation, the ellipsis and the
+    /// middle dot, the Japanese long-vowel mark and small kana.
+    /// </summary>
     private static bool IsClosingPunctuation(int cp) =>
-        cp is 0x3001 or 0x3002 or 0xFF0C or 0xFF01 or 0xFF1F or 0xFF1A or 0xFF1B or 0x300D or 0x300F or 0xFF09 or 0x3011;
+        cp is 0x3001 or 0x3002 or 0xFF0C or 0xFF01 or 0xFF1F or 0xFF1A or 0xFF1B or 0x300D or 0x300F or 0xFF09 or 0x3011
+            or 0x2026 or 0x30FB or 0x30FC
+            or 0x3041 or 0x3043 or 0x3045 or 0x3047 or 0x3049 or 0x3063 or 0x3083 or 0x3085 or 0x3087 or 0x308E
+            or 0x30A1 or 0x30A3 or 0x30A5 or 0x30A7 or 0x30A9 or 0x30C3 or 0x30E3 or 0x30E5 or 0x30E7 or 0x30EE or 0x30F5 or 0x30F6;
 }
