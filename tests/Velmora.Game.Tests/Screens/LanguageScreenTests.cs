@@ -13,7 +13,7 @@ using UIText = Velmora.Engine.UI.Text;
 
 namespace Velmora.Game.Tests.Screens;
 
-/// <summary>Every screen and dialog, in every language, in the default portrait window and a landscape one.</summary>
+/// <summary>Every screen and dialog, in every language, in the default portrait window, a landscape one and a tall one.</summary>
 public sealed class LanguageScreenTests
 {
     private sealed class Offline : INetworkStatus
@@ -25,7 +25,8 @@ public sealed class LanguageScreenTests
     {
         var rows = new TheoryData<string, int, int>();
         foreach (var language in GameLanguage.Shipped)
-            foreach (var (w, h) in new[] { (540, 960), (1280, 720) })
+            // The default portrait window, a landscape one (side bars) and the tallest view (9:21, bars above and below past it).
+            foreach (var (w, h) in new[] { (540, 960), (1280, 720), (600, 1400) })
                 rows.Add(language, w, h);
         return rows;
     }
