@@ -149,6 +149,24 @@ public static class LevelJudge
         return rows.Levels.Where(r => wanted == null || wanted.Contains(r.Level)).Select(r => Judge(r.Level, options)).ToList();
     }
 
+    /// <summary>
+    /// The lines the naive players of (a) and (b) draw in the 9:16 view, under every legal pairing, with the
+    /// pairing in words; a designer moves a hazard onto one of them. Empty when the level cannot be surveyed.
+    /// </summary>
+    public static List<(PuzzleTier Tier, string Pairing, List<Vector2[]> Lines)> NaiveRoutes(int level, RigOptions? options = null)
+    {
+        options ??= new RigOptions();
+        var found = new List<(PuzzleTier, string, List<Vector2[]>)>();
+        var view = Views[0];
+        var survey = Survey.Take(() => new GameRig(WithView(options, view)), level);
+        if (survey == null) return found;
+        foreach (var pairing in survey.Pairings())
+            foreach (var tier in new[] { PuzzleTier.StraightLines, PuzzleTier.ShortestRoute, PuzzleTier.SafeRoute })
+                if (survey.Lines(pairing, tier) is { } lines)
+                    found.Add((tier, survey.Describe(pairing), lines.Select(l => l.Select(p => new Vector2(p.X, p.Y)).ToArray()).ToList()));
+        return found;
+    }
+
     /// <summary>How many levels fall in each tier, as "a 3, b 9, c 20, none 28".</summary>
     public static string TierCounts(IEnumerable<LevelVerdict> verdicts)
     {

@@ -34,13 +34,20 @@ public sealed class ExecutableTests
         "id,channelCTemplate,channelDTemplate,channelCTexture,channelDTexture,channelCSpecial,channelDSpecial,channelCFinger,channelDFinger\n"
         + string.Concat(ids.Select(id => $"{id},Level_{id},Level_{id},Level_{id},Level_{id},0,0,0,0\n"));
 
-    private static void EditStartScene(string assets, Action<System.Text.Json.Nodes.JsonObject> edit)
+    private static void EditStartScene(string assets, Action<System.Text.Json.Nodes.JsonObject> edit) => EditTemplate(assets, StartScene, edit);
+
+    /// <summary>Changes one template of the copied assets (its comments are dropped).</summary>
+    private static void EditTemplate(string assets, string path, Action<System.Text.Json.Nodes.JsonObject> edit)
     {
-        var file = Path.Combine(assets, StartScene);
-        var scene = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(file))!.AsObject();
-        edit(scene);
-        File.WriteAllText(file, scene.ToJsonString());
+        var file = Path.Combine(assets, path);
+        var root = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(file), documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!.AsObject();
+        edit(root);
+        File.WriteAllText(file, root.ToJsonString());
     }
+
+    /// <summary>The error lines of a run that name a fragment.</summary>
+    private static string[] ErrorLines(GameProcess.Outcome o, string fragment) =>
+        o.Output.Split('\n').Where(l => l.Contains("[ERR]", StringComparison.Ordinal) && l.Contains(fragment, StringComparison.Ordinal)).ToArray();
 
     private static System.Text.Json.Nodes.JsonObject Child(System.Text.Json.Nodes.JsonObject node, string name) =>
         node["children"]!.AsArray().Single(c => (string?)c!["name"] == name)!.AsObject();
@@ -220,6 +227,23 @@ public sealed class ExecutableTests
             // The start-up's own counters are added; the progress stays.
             Then = (r, _) => Assert.Equal(4, StoredLevel(r)),
         },
+        new("preferences that cannot be opened", new[] { "--headless", "--frames", "3", "--data-dir", "{data}" }, ExitCodes.DataDirectoryUnusable,
+            "/prefs.json cannot be opened (")
+        {
+            Plant = r =>
+            {
+                File.SetUnixFileMode(r.Plant("data/prefs.json", ValidPrefs), UnixFileMode.None);
+                File.SetUnixFileMode(r.Data, (UnixFileMode)0x1FF);
+            },
+            Unprivileged = true,
+            // The player's progress is not corrupt: it stays where it is, untouched.
+            Then = (r, _) =>
+            {
+                Assert.Equal(new[] { "prefs.json" }, Directory.GetFiles(r.Data, "prefs.json*").Select(Path.GetFileName));
+                File.SetUnixFileMode(Path.Combine(r.Data, "prefs.json"), UnixFileMode.UserRead);
+                Assert.Equal(ValidPrefs, File.ReadAllText(Path.Combine(r.Data, "prefs.json")));
+            },
+        },
         new("preferences not UTF-8", new[] { "--headless", "--frames", "3", "--data-dir", "{data}" }, ExitCodes.ErrorsLogged, "could not be read")
         {
             // Latin-1 makes the byte 0xFF inside the key.
@@ -259,6 +283,26 @@ public sealed class ExecutableTests
             PlantAssets = a => File.WriteAllText(Path.Combine(a, LevelTable), LevelRows(Enumerable.Range(1, 100_000).ToArray()).Replace(",0,0,0,0\n", ",x,0,0,0\n")),
             // Twenty faults, the count, the refusal and the start that cannot go on.
             Then = (_, o) => Assert.Equal(23, o.Output.Split('\n').Count(l => l.Contains("[ERR]"))),
+        },
+        // A level part's value of the wrong kind is a fault even where the level overrides it.
+        new("level part whose components are a text", new[] { "--headless", "--frames", "30", "--level", "3", "--data-dir", "{data}" }, ExitCodes.ErrorsLogged,
+            "Template Prefabs/Level/Level_3.json: object \"Level_3/…\", \"template\": \"Prefabs/LevelParts/MDog\": object \"MDog\", \"components\": expects an array of components, got \"\\u0000\"")
+        {
+            PlantAssets = a => EditTemplate(a, "Prefabs/LevelParts/MDog.json", part => part["components"] = "\u0000"),
+            Then = (_, o) => Assert.Single(ErrorLines(o, "Prefabs/LevelParts/MDog")),
+        },
+        new("level part whose name is an object", new[] { "--headless", "--frames", "30", "--level", "12", "--data-dir", "{data}" }, ExitCodes.ErrorsLogged,
+            "\"Prefabs/LevelParts/WomanWithDog\": the root object, \"name\": expects a text, got an object")
+        {
+            PlantAssets = a => EditTemplate(a, "Prefabs/LevelParts/WomanWithDog.json", part => part["name"] = new System.Text.Json.Nodes.JsonObject { ["x"] = 1 }),
+            Then = (_, o) => Assert.Single(ErrorLines(o, "Prefabs/LevelParts/WomanWithDog")),
+        },
+        // One number two billion units off the field: refused, where the physics engine would step forever.
+        new("guard's sight beyond any reach of the field", new[] { "--headless", "--frames", "30", "--level", "19", "--data-dir", "{data}" }, ExitCodes.ErrorsLogged,
+            "\"Prefabs/LevelParts/GuardDog\": object \"GuardDog/eye\", component PolygonCollider2D, field \"points\"[2][1]: -2147483649 is beyond any reach of the field")
+        {
+            PlantAssets = a => EditTemplate(a, "Prefabs/LevelParts/GuardDog.json", part => part["children"]![0]!["components"]![2]!["points"]![2]![1] = -2147483649L),
+            Then = (_, o) => Assert.Single(ErrorLines(o, "Prefabs/LevelParts/GuardDog")),
         },
         new("start scene without its sound manager", new[] { "--headless", "--frames", "3", "--data-dir", "{data}" }, ExitCodes.ContentUnusable, "The start scene Prefabs/Scene/StartScene has no SoundManager; the game cannot start.")
         {

@@ -61,6 +61,72 @@ public sealed class ScriptRunTests
         Assert.Equal(0, end.GetProperty("exit").GetInt32());
     }
 
+    public static TheoryData<string> ExampleScripts()
+    {
+        var names = new TheoryData<string>();
+        foreach (var file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "examples"), "*.json").Order()) names.Add(Path.GetFileName(file));
+        return names;
+    }
+
+    [Theory]
+    [MemberData(nameof(ExampleScripts))]
+    public void Every_example_script_plays_to_its_end_with_every_assertion_held(string name)
+    {
+        using var run = new RunFolder();
+        var (outcome, trace) = Play(run, Example(name));
+        Assert.True(outcome.ExitCode == ExitCodes.Success, outcome.Output);
+        var end = Assert.Single(OfKind(trace, "end"));
+        Assert.Equal(0, end.GetProperty("failed").GetInt32());
+        Assert.True(end.GetProperty("assertions").GetInt32() > 0, "the example checks nothing");
+    }
+
+    private static readonly JsonDocumentOptions ScriptJson = new() { CommentHandling = JsonCommentHandling.Skip };
+
+    /// <summary>
+    /// The scripting page cannot drift from the game: its worked example is the example file, the trace
+    /// it shows is (abridged) the trace that file gives, and every step it writes out is a step of an
+    /// example script, all of which play (above).
+    /// </summary>
+    [Fact]
+    public void The_scripting_page_shows_the_steps_and_the_trace_the_game_gives()
+    {
+        var page = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "docs", "scripting.md")).ReplaceLineEndings("\n");
+        var blocks = System.Text.RegularExpressions.Regex.Matches(page, "```(\\w*)\n(.*?)```", System.Text.RegularExpressions.RegexOptions.Singleline)
+            .Select(m => (lang: m.Groups[1].Value, text: m.Groups[2].Value)).ToList();
+
+        var worked = Assert.Single(blocks, b => b.lang == "json").text;
+        Assert.Equal(File.ReadAllText(Example("win-level-1.json")).ReplaceLineEndings("\n").Trim(), worked.Trim());
+
+        // Played from a folder that holds the script where the page's command names it.
+        using var run = new RunFolder();
+        run.Plant("docs/examples/win-level-1.json", File.ReadAllBytes(Example("win-level-1.json")));
+        var traceFile = run.PathOf("trace.jsonl");
+        var game = new GameProcess("--headless", "--data-dir", run.Data, "--script", "docs/examples/win-level-1.json", "--trace", traceFile) { WorkingDirectory = run.Root };
+        Assert.True(game.Run().ExitCode == ExitCodes.Success);
+        var actual = File.ReadAllLines(traceFile).Select(l => System.Text.Json.Nodes.JsonNode.Parse(l)).ToList();
+        var shown = blocks.Single(b => b.text.TrimStart().StartsWith("{\"frame\"", StringComparison.Ordinal)).text
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => System.Text.Json.Nodes.JsonNode.Parse(l)).ToList();
+        int at = 0;
+        foreach (var line in shown)
+        {
+            while (at < actual.Count && !System.Text.Json.Nodes.JsonNode.DeepEquals(actual[at], line)) at++;
+            Assert.True(at < actual.Count, $"the page shows a trace line the run does not give (in this order): {line!.ToJsonString()}");
+            at++;
+        }
+
+        var steps = new List<System.Text.Json.Nodes.JsonNode?>();
+        foreach (var file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "examples"), "*.json"))
+            steps.AddRange(System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(file), documentOptions: ScriptJson)!["steps"]!.AsArray());
+        // A step written out in the text, whole or in part (a click's panel and handler): an example plays it.
+        var written = System.Text.RegularExpressions.Regex.Matches(page, "`(\\{ *\"[^`]*\\})`")
+            .Select(m => System.Text.Json.Nodes.JsonNode.Parse(m.Groups[1].Value)!.AsObject())
+            .Where(o => o.ContainsKey("do") || o.ContainsKey("handler")).ToList();
+        Assert.NotEmpty(written);
+        foreach (var step in written)
+            Assert.True(steps.Any(s => step.All(p => System.Text.Json.Nodes.JsonNode.DeepEquals(s![p.Key], p.Value))),
+                $"the page writes out a step no example script plays: {step.ToJsonString()}");
+    }
+
     [VirtualDisplayFact]
     public void In_the_window_the_script_plays_the_same_attempt_and_leaves_a_screenshot_of_its_end()
     {

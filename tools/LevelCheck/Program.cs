@@ -4,11 +4,12 @@ using Velmora.Testing;
 namespace Velmora.LevelCheck;
 
 /// <summary>
-/// <c>LevelCheck [LEVEL_FOLDER [TABLE]] [--levels FROM-TO]</c>: judges every row of the level table (or
+/// <c>LevelCheck [LEVEL_FOLDER [TABLE]] [--levels FROM-TO] [--routes]</c>: judges every row of the level table (or
 /// the rows asked for) in the real game headless, with the folder's templates and the table laid over
 /// the shipped assets (the shipped levels and table when none is given): the content checks, the
 /// level's puzzle tier and its faults (<see cref="LevelJudge"/>). One line per level, then the tier
-/// counts; the exit code is 1 when any level has a fault and 2 for bad arguments.
+/// counts; the exit code is 1 when any level has a fault and 2 for bad arguments. <c>--routes</c> prints
+/// the naive players' lines instead ("route LEVEL TIER PAIRING x,y x,y … | …"), for placing hazards.
 /// </summary>
 internal static class Program
 {
@@ -16,10 +17,12 @@ internal static class Program
     {
         var positional = new List<string>();
         (int From, int To)? range = null;
+        bool routes = false;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] is "-h" or "--help") return Usage();
             if (args[i] == "--levels" && i + 1 < args.Length && ParseRange(args[++i]) is { } r) { range = r; continue; }
+            if (args[i] == "--routes") { routes = true; continue; }
             if (args[i].StartsWith('-')) return Usage();
             positional.Add(args[i]);
         }
@@ -40,10 +43,18 @@ internal static class Program
         foreach (var (level, _) in rows.Levels)
         {
             if (range is { } want && (level < want.From || level > want.To)) continue;
+            if (routes)
+            {
+                foreach (var (tier, pairing, lines) in LevelJudge.NaiveRoutes(level, options))
+                    Console.WriteLine(FormattableString.Invariant($"route {level} {LevelVerdict.Letter(tier)} {pairing.Replace(' ', '_')} ")
+                        + string.Join(" | ", lines.Select(l => string.Join(" ", l.Select(p => FormattableString.Invariant($"{p.X:0.###},{p.Y:0.###}"))))));
+                continue;
+            }
             var verdict = LevelJudge.Judge(level, options);
             Console.WriteLine(verdict);
             verdicts.Add(verdict);
         }
+        if (routes) return 0;
         int failed = verdicts.Count(v => !v.Sound);
         Console.WriteLine("Tiers: " + LevelJudge.TierCounts(verdicts));
         Console.WriteLine(failed == 0 ? $"{verdicts.Count} levels ok" : $"{failed} of {verdicts.Count} levels have faults");
@@ -62,7 +73,7 @@ internal static class Program
 
     private static int Usage()
     {
-        Console.Error.WriteLine("LevelCheck [LEVEL_FOLDER [TABLE]] [--levels FROM-TO]   (defaults: the shipped Prefabs/Level and Excel/AutoCreateAsset/LevelConfig.csv, every row)");
+        Console.Error.WriteLine("LevelCheck [LEVEL_FOLDER [TABLE]] [--levels FROM-TO] [--routes]   (defaults: the shipped Prefabs/Level and Excel/AutoCreateAsset/LevelConfig.csv, every row)");
         return 2;
     }
 }

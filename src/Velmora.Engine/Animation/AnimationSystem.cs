@@ -17,11 +17,10 @@ internal static class AnimationSystem
         public bool Holes;
     }
 
-    private static State _s = new();
+    private static State S => HostState.Current.Get<State>();
 
-    static AnimationSystem() => EngineReset.Register(() => _s = new State());
 
-    private static List<IAnimatedSkeleton?> Active => _s.Active;
+    private static List<IAnimatedSkeleton?> Active => S.Active;
 
     internal static int Count => Active.Count;
 
@@ -34,21 +33,23 @@ internal static class AnimationSystem
     {
         int i = Active.IndexOf(skeleton);
         if (i < 0) return;
-        if (!_s.Walking) { Active.RemoveAt(i); return; }
+        if (!S.Walking) { Active.RemoveAt(i); return; }
         Active[i] = null;
-        _s.Holes = true;
+        S.Holes = true;
     }
 
     /// <summary>Frame step 4, after Update.</summary>
     internal static void Update(float deltaTime, float unscaledDeltaTime)
     {
-        _s.Walking = true;
+        var state = S;
+        var active = state.Active;
+        state.Walking = true;
         try
         {
-            int count = Active.Count;
+            int count = active.Count;
             for (int i = 0; i < count; i++)
             {
-                var s = Active[i];
+                var s = active[i];
                 if (s == null) continue;
                 try { s.Advance(deltaTime, unscaledDeltaTime); }
                 catch (Exception e) { Debug.LogException(e); }
@@ -56,11 +57,11 @@ internal static class AnimationSystem
         }
         finally
         {
-            _s.Walking = false;
-            if (_s.Holes)
+            state.Walking = false;
+            if (state.Holes)
             {
-                _s.Holes = false;
-                Active.RemoveAll(static s => s == null);
+                state.Holes = false;
+                active.RemoveAll(static s => s == null);
             }
         }
     }

@@ -18,18 +18,17 @@ public static class Resources
         public string? Overlay;
     }
 
-    private static State _s = new();
+    private static State S => HostState.Current.Get<State>();
 
-    static Resources() => EngineReset.Register(() => _s = new State());
 
-    private static Dictionary<(Type, string), object> Strong => _s.Strong;
-    private static Dictionary<(Type, string), WeakReference> Weak => _s.Weak;
+    private static Dictionary<(Type, string), object> Strong => S.Strong;
+    private static Dictionary<(Type, string), WeakReference> Weak => S.Weak;
 
     /// <summary>The assets folder; beside the executable by default.</summary>
-    public static string Root { get => _s.Root; set => _s.Root = value; }
+    public static string Root { get => S.Root; set => S.Root = value; }
 
     /// <summary>A folder searched before <see cref="Root"/>: a test adds or replaces a few files over the real assets.</summary>
-    public static string? Overlay { get => _s.Overlay; set => _s.Overlay = value; }
+    public static string? Overlay { get => S.Overlay; set => S.Overlay = value; }
 
     public static int CachedCount => Strong.Count;
 
@@ -67,13 +66,13 @@ public static class Resources
     }
 
     /// <summary>Asks for unreferenced assets to be dropped at the end of the frame.</summary>
-    public static void UnloadUnusedAssets() => _s.UnloadRequested = true;
+    public static void UnloadUnusedAssets() => S.UnloadRequested = true;
 
     /// <summary>Frame step 10.</summary>
     internal static void ProcessUnloadRequest()
     {
-        if (!_s.UnloadRequested) return;
-        _s.UnloadRequested = false;
+        if (!S.UnloadRequested) return;
+        S.UnloadRequested = false;
         Strong.Clear();
         foreach (var (key, weak) in Weak.ToArray())
             if (!weak.IsAlive) Weak.Remove(key);

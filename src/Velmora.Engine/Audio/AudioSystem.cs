@@ -12,38 +12,43 @@ namespace Velmora.Engine.Audio;
 /// </summary>
 public static class AudioSystem
 {
-    private sealed class State
+    private sealed class State : IDisposable
     {
         public readonly List<AudioVoice> Active = new(32);
         public readonly Stack<AudioVoice> Free = new();
         public IAudioBackend? Backend;
         public Action<AudioVoice>? Started;
+
+        /// <summary>The host ends: its voices stop and its backend closes.</summary>
+        public void Dispose()
+        {
+            StopAll();
+            Backend?.Dispose();
+        }
     }
 
-    private static State _s = new();
+    private static State S => HostState.Current.Get<State>();
 
-    private static List<AudioVoice> Active => _s.Active;
-    private static Stack<AudioVoice> Free => _s.Free;
-
-    static AudioSystem() => EngineReset.Register(Reset);
+    private static List<AudioVoice> Active => S.Active;
+    private static Stack<AudioVoice> Free => S.Free;
 
     /// <summary>The backend in use; the silent one (logged once) when a host chose none.</summary>
     public static IAudioBackend Backend
     {
         get
         {
-            if (_s.Backend != null) return _s.Backend;
-            _s.Backend = new SilentAudioBackend();
+            if (S.Backend != null) return S.Backend;
+            S.Backend = new SilentAudioBackend();
             Debug.Log("Audio: no audio device was opened; sounds are silent.");
-            return _s.Backend;
+            return S.Backend;
         }
     }
 
     /// <summary>Told of every voice as it starts (a scripted run's trace listens); null when nothing listens.</summary>
     public static Action<AudioVoice>? Started
     {
-        get => _s.Started;
-        set => _s.Started = value;
+        get => S.Started;
+        set => S.Started = value;
     }
 
     /// <summary>Voices playing or paused now.</summary>
@@ -53,10 +58,10 @@ public static class AudioSystem
     public static void UseBackend(IAudioBackend backend)
     {
         ArgumentNullException.ThrowIfNull(backend);
-        if (ReferenceEquals(backend, _s.Backend)) return;
+        if (ReferenceEquals(backend, S.Backend)) return;
         StopAll();
-        _s.Backend?.Dispose();
-        _s.Backend = backend;
+        S.Backend?.Dispose();
+        S.Backend = backend;
     }
 
     internal static AudioVoice Start(AudioClip clip, AudioSource? source, bool loop, float volume, bool oneShot)
@@ -109,16 +114,17 @@ public static class AudioSystem
     {
         float dt = Time.unscaledDeltaTime;
         int frame = Time.frameCount;
-        for (int i = Active.Count - 1; i >= 0; i--)
+        var active = Active;
+        for (int i = active.Count - 1; i >= 0; i--)
         {
-            var v = Active[i];
+            var v = active[i];
             if (v.IsPaused || v.StartFrame == frame) continue;
             v.Elapsed += dt;
             if (v.Loop || v.Elapsed < v.Clip.length) continue;
             Backend.Ended(v);
             Finish(v);
         }
-        _s.Backend?.Update();
+        S.Backend?.Update();
     }
 
     private static void Finish(AudioVoice voice)
@@ -136,10 +142,4 @@ public static class AudioSystem
             if (i < Active.Count) Stop(Active[i]);
     }
 
-    private static void Reset()
-    {
-        StopAll();
-        _s.Backend?.Dispose();
-        _s = new State();
-    }
 }

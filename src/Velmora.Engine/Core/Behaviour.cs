@@ -50,13 +50,21 @@ public abstract class Behaviour : Component
         OnDestroy();
     }
 
-    /// <summary>Runs Start when the behaviour is still active; otherwise waits for the next enable.</summary>
+    /// <summary>Runs Start when the behaviour is still active; otherwise waits for the next enable. One already on its way out (destroyed, to go at the end of the frame) never starts.</summary>
     internal void RunStart()
     {
         _startQueued = false;
-        if (Started || IsDestroyed || !isActiveAndEnabled) return;
+        if (Started || IsDestroyed || IsLeaving() || !isActiveAndEnabled) return;
         Reach(LifeStage.Started);
         Guard(Start);
+    }
+
+    private bool IsLeaving()
+    {
+        if (IsDestroyPending) return true;
+        for (var t = gameObject.transform; t != null; t = t.parent)
+            if (t.gameObject.IsDestroyPending) return true;
+        return false;
     }
 
     // Inline try/catch rather than Guard(...): a method-group delegate would allocate every frame.

@@ -15,9 +15,8 @@ public static class LayerMask
         public State() => EngineNames.CopyTo(Names, 0);
     }
 
-    private static State _s = new();
+    private static State S => HostState.Current.Get<State>();
 
-    static LayerMask() => EngineReset.Register(() => _s = new State());
 
     /// <summary>Names the game's layers in order from layer 8 ("rayCheck", "end", …).</summary>
     public static void Define(params string[] gameLayers)
@@ -32,11 +31,11 @@ public static class LayerMask
                 throw new ArgumentException($"Layer names must be given and different; \"{name}\" is not.", nameof(gameLayers));
             s.Names[FirstGameLayer + i] = name;
         }
-        _s = s;
+        HostState.Current.Set(s);
     }
 
     /// <summary>The number of a named layer, or -1 when there is no such layer.</summary>
-    public static int NameToLayer(string name) => string.IsNullOrEmpty(name) ? -1 : NameIn(_s.Names, name);
+    public static int NameToLayer(string name) => string.IsNullOrEmpty(name) ? -1 : NameIn(S.Names, name);
 
     /// <summary>A mask with the bits of the named layers; unknown names add nothing.</summary>
     public static int GetMask(params string[] layerNames)

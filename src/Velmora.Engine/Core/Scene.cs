@@ -8,16 +8,25 @@ namespace Velmora.Engine.Core;
 /// </summary>
 public sealed class Scene
 {
-    private static Scene? _current;
+    private sealed class Holder
+    {
+        public Scene? Scene;
+    }
     private readonly List<GameObject> _roots = new();
     private readonly List<Behaviour> _pendingStart = new();
     private readonly List<Behaviour> _startBatch = new();
     private readonly List<EngineObject> _pendingDestroy = new();
     private readonly List<EngineObject> _destroyBatch = new();
 
-    static Scene() => EngineReset.Register(() => _current = null);
-
-    public static Scene Current => _current ??= new Scene();
+    /// <summary>The running host's scene.</summary>
+    public static Scene Current
+    {
+        get
+        {
+            var holder = HostState.Current.Get<Holder>();
+            return holder.Scene ??= new Scene();
+        }
+    }
 
     public IReadOnlyList<GameObject> Roots => _roots;
 

@@ -10,22 +10,21 @@ public static class Screen
         public System.Numerics.Vector2 ViewOffset;
     }
 
-    private static State _s = new();
+    private static State S => HostState.Current.Get<State>();
 
-    static Screen() => EngineReset.Register(() => _s = new State());
 
-    public static int width => _s.Width;
-    public static int height => _s.Height;
-    public static float dpi { get => _s.Dpi; internal set => _s.Dpi = value; }
+    public static int width => S.Width;
+    public static int height => S.Height;
+    public static float dpi { get => S.Dpi; internal set => S.Dpi = value; }
 
     /// <summary>Top-left corner of the game view inside the window, in window pixels.</summary>
-    public static int ViewX => _s.ViewX;
-    public static int ViewY => _s.ViewY;
-    public static int WindowWidth => _s.WindowWidth;
-    public static int WindowHeight => _s.WindowHeight;
+    public static int ViewX => S.ViewX;
+    public static int ViewY => S.ViewY;
+    public static int WindowWidth => S.WindowWidth;
+    public static int WindowHeight => S.WindowHeight;
 
     /// <summary>Offset of the drawn game view in pixels (a shake of the view); input is unaffected.</summary>
-    public static System.Numerics.Vector2 ViewOffset { get => _s.ViewOffset; set => _s.ViewOffset = value; }
+    public static System.Numerics.Vector2 ViewOffset { get => S.ViewOffset; set => S.ViewOffset = value; }
 
     /// <summary>The game view for a window: its own shape clamped between 9:16 and 9:21, centred.</summary>
     public static (int x, int y, int w, int h) FitView(int windowWidth, int windowHeight)
@@ -42,7 +41,7 @@ public static class Screen
     /// <summary>Sets the window size and derives the game view from it.</summary>
     public static void SetWindow(int windowWidth, int windowHeight)
     {
-        var s = _s;
+        var s = S;
         s.WindowWidth = windowWidth;
         s.WindowHeight = windowHeight;
         (s.ViewX, s.ViewY, s.Width, s.Height) = FitView(windowWidth, windowHeight);

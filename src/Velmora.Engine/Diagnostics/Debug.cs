@@ -1,3 +1,4 @@
+using Velmora.Engine.Core;
 namespace Velmora.Engine.Diagnostics;
 
 /// <summary>
@@ -10,7 +11,7 @@ public static class Debug
     /// <summary>Lines kept while no sink listens, for the first sink to receive.</summary>
     private const int EarlyLimit = 256;
 
-    /// <summary>What an engine reset starts afresh; the process sinks outlive it.</summary>
+    /// <summary>Each host's own log state; the process sinks outlive it.</summary>
     private sealed class State
     {
         public readonly List<ILogSink> Sinks = new(ProcessSinks);
@@ -24,14 +25,12 @@ public static class Debug
 
     private static readonly List<ILogSink> ProcessSinks = new();
     private static readonly object Gate = new();
-    private static State _s = new();
-
-    static Debug() => Core.EngineReset.Register(Reset);
+    private static State S => HostState.Current.Get<State>();
 
     public static LogLevel MinimumLevel
     {
-        get => _s.MinimumLevel;
-        set => _s.MinimumLevel = value;
+        get => S.MinimumLevel;
+        set => S.MinimumLevel = value;
     }
 
     /// <summary>
@@ -44,10 +43,10 @@ public static class Debug
         LogEntry[] early;
         lock (Gate)
         {
-            if (_s.Sinks.Contains(sink)) return;
-            _s.Sinks.Add(sink);
-            early = _s.Early.ToArray();
-            _s.Early.Clear();
+            if (S.Sinks.Contains(sink)) return;
+            S.Sinks.Add(sink);
+            early = S.Early.ToArray();
+            S.Early.Clear();
         }
         foreach (var e in early) Deliver(sink, e.Level, e.Message, e.Exception);
     }
@@ -59,7 +58,7 @@ public static class Debug
         lock (Gate)
         {
             if (!ProcessSinks.Contains(sink)) ProcessSinks.Add(sink);
-            if (!_s.Sinks.Contains(sink)) _s.Sinks.Add(sink);
+            if (!S.Sinks.Contains(sink)) S.Sinks.Add(sink);
         }
     }
 
@@ -67,7 +66,7 @@ public static class Debug
     {
         lock (Gate)
         {
-            _s.Sinks.Remove(sink);
+            S.Sinks.Remove(sink);
             ProcessSinks.Remove(sink);
         }
     }
@@ -87,8 +86,8 @@ public static class Debug
         ILogSink[] sinks;
         lock (Gate)
         {
-            if (_s.Sinks.Count == ProcessSinks.Count && _s.Early.Count < EarlyLimit) _s.Early.Add(new LogEntry(level, message, e));
-            sinks = _s.Sinks.Count == 0 ? Array.Empty<ILogSink>() : _s.Sinks.ToArray();
+            if (S.Sinks.Count == ProcessSinks.Count && S.Early.Count < EarlyLimit) S.Early.Add(new LogEntry(level, message, e));
+            sinks = S.Sinks.Count == 0 ? Array.Empty<ILogSink>() : S.Sinks.ToArray();
         }
         foreach (var s in sinks) Deliver(s, level, message, e);
     }
@@ -99,8 +98,4 @@ public static class Debug
         catch { /* a failing sink must not take the game down */ }
     }
 
-    private static void Reset()
-    {
-        lock (Gate) _s = new State();
-    }
 }

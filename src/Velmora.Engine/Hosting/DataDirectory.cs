@@ -54,8 +54,34 @@ public static class DataDirectory
         if (fault != null) return Unusable(full, fault);
         var logs = LogSinks.LogDirectory(full);
         fault = FolderFault(logs);
-        return fault == null ? null : Unusable(full, $"its log folder {logs}: {fault}");
+        if (fault != null) return Unusable(full, $"its log folder {logs}: {fault}");
+        fault = PreferencesFault(full);
+        return fault == null ? null : Unusable(full, fault);
     }
+
+    /// <summary>A preferences file that is there must open: one that cannot is the player's progress, not a corrupt file.</summary>
+    private static string? PreferencesFault(string folder)
+    {
+        var prefs = Path.Combine(folder, Storage.PreferencesStore.FileName);
+        if (!File.Exists(prefs)) return null;
+        try
+        {
+            using var f = new FileStream(prefs, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Storage.PreferencesStore.CannotOpen(prefs, e);
+        }
+    }
+
+    // The errno values of a full disk and of a spent quota, as .NET gives them in an IOException's HResult on Linux and macOS.
+    private const int NoSpace = 28, QuotaLinux = 122, QuotaMac = 69;
+
+    /// <summary>A write that failed only for want of room: the game can still play, and saves once there is room.</summary>
+    private static bool IsFullDisk(Exception e) =>
+        e is IOException && !OperatingSystem.IsWindows() && e.HResult is NoSpace or QuotaLinux or QuotaMac
+        || e is IOException && OperatingSystem.IsWindows() && (e.HResult & 0xFFFF) is 112 or 39;
 
     private static string Unusable(string directory, string fault) =>
         $"The data directory {directory} cannot be used: {fault}. Choose another folder with --data-dir or VELMORA_DATA_DIR.";
@@ -79,10 +105,22 @@ public static class DataDirectory
                 fs.WriteByte(0);
             return null;
         }
+        // A full disk does not keep the game from playing: the preferences say once that they cannot be saved.
+        catch (Exception e) when (IsFullDisk(e))
+        {
+            TryDelete(probe);
+            return null;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return $"files cannot be written in it ({e.Message})";
         }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     /// <summary>The first parent of the folder that exists as a file, if any.</summary>

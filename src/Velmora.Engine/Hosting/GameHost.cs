@@ -23,11 +23,10 @@ public abstract class GameHost : IDisposable
     {
         if (Current != null && !Current._disposed)
             throw new InvalidOperationException("Another host is running; dispose it before starting a new one.");
-        EngineReset.ResetAll();
+        State = HostState.Enter(this);
         Options = options;
         Pointer = pointer;
         Renderer = renderer;
-        Current = this;
 
         if (options.LogLevel is { } level) Debug.MinimumLevel = level;
         if (options.Seed is { } seed) Core.Random.InitState(seed);
@@ -45,7 +44,11 @@ public abstract class GameHost : IDisposable
         SynchronizationContext.SetSynchronizationContext(MainThread);
     }
 
-    public static GameHost? Current { get; private set; }
+    /// <summary>The host running in this execution context (its thread, the tasks it started), if any.</summary>
+    public static GameHost? Current => HostState.Current.Owner as GameHost;
+
+    /// <summary>Everything this game holds that another game in the process must not see.</summary>
+    public HostState State { get; }
 
     public HostOptions Options { get; }
     public IPointerSource Pointer { get; }
@@ -173,7 +176,7 @@ public abstract class GameHost : IDisposable
         return condition();
     }
 
-    /// <summary>Saves what must survive and clears all static state.</summary>
+    /// <summary>Saves what must survive and ends this host's state.</summary>
     public virtual void Dispose()
     {
         if (_disposed) return;
@@ -183,8 +186,7 @@ public abstract class GameHost : IDisposable
         {
             Scene.Current.Clear();
             SynchronizationContext.SetSynchronizationContext(_previousContext);
-            EngineReset.ResetAll();
-            if (Current == this) Current = null;
+            State.Dispose();
         }
         GC.SuppressFinalize(this);
     }

@@ -14,15 +14,16 @@ public sealed class Settings
 {
     public const string EnvironmentPrefix = "VELMORA_";
     private readonly Dictionary<string, string> _values = new(StringComparer.OrdinalIgnoreCase);
-    private static Settings _current = new();
+    private sealed class Holder
+    {
+        public Settings Value = new();
+    }
 
-    static Settings() => Core.EngineReset.Register(() => _current = new Settings());
-
-    /// <summary>The settings the running game reads.</summary>
+    /// <summary>The settings the running game reads (its host's).</summary>
     public static Settings Current
     {
-        get => _current;
-        set => _current = value ?? throw new ArgumentNullException(nameof(value));
+        get => Core.HostState.Current.Get<Holder>().Value;
+        set => Core.HostState.Current.Get<Holder>().Value = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     public IReadOnlyDictionary<string, string> Values => _values;

@@ -18,36 +18,35 @@ public static class Input
         public float Scroll;
     }
 
-    private static State _s = new();
+    private static State S => HostState.Current.Get<State>();
 
-    static Input() => Core.EngineReset.Register(() => _s = new State());
 
     /// <summary>Off: only the first finger counts (it acts as the mouse).</summary>
-    public static bool multiTouchEnabled { get => _s.MultiTouch; set => _s.MultiTouch = value; }
+    public static bool multiTouchEnabled { get => S.MultiTouch; set => S.MultiTouch = value; }
 
     /// <summary>Pointer position in game-view pixels, origin bottom-left.</summary>
-    public static Vector3 mousePosition => new(_s.Raw.Position, 0);
-    public static int touchCount => _s.Raw.Down ? 1 + (_s.MultiTouch ? _s.Raw.ExtraTouches : 0) : 0;
-    public static float mouseScrollDelta => _s.Scroll;
+    public static Vector3 mousePosition => new(S.Raw.Position, 0);
+    public static int touchCount => S.Raw.Down ? 1 + (S.MultiTouch ? S.Raw.ExtraTouches : 0) : 0;
+    public static float mouseScrollDelta => S.Scroll;
 
     /// <summary>True in the frame the key went down.</summary>
-    public static bool GetKeyDown(KeyCode key) => key == KeyCode.Escape && _s.EscapeDown;
+    public static bool GetKeyDown(KeyCode key) => key == KeyCode.Escape && S.EscapeDown;
 
     // The raw pointer, for the interface's own routing.
-    public static bool RawDown => _s.Raw.Down && !_s.RawPrev.Down;
-    public static bool RawHeld => _s.Raw.Down;
-    public static bool RawUp => !_s.Raw.Down && _s.RawPrev.Down;
-    public static Vector2 RawPosition => _s.Raw.Position;
-    public static bool InterfaceOwnsGesture => _s.UiOwnsGesture;
+    public static bool RawDown => S.Raw.Down && !S.RawPrev.Down;
+    public static bool RawHeld => S.Raw.Down;
+    public static bool RawUp => !S.Raw.Down && S.RawPrev.Down;
+    public static Vector2 RawPosition => S.Raw.Position;
+    public static bool InterfaceOwnsGesture => S.UiOwnsGesture;
 
-    public static bool GetMouseButtonDown(int button) => button == 0 && _s.WorldOwnsGesture && RawDown;
-    public static bool GetMouseButton(int button) => button == 0 && _s.WorldOwnsGesture && _s.Raw.Down;
-    public static bool GetMouseButtonUp(int button) => button == 0 && _s.WorldOwnsGesture && RawUp;
+    public static bool GetMouseButtonDown(int button) => button == 0 && S.WorldOwnsGesture && RawDown;
+    public static bool GetMouseButton(int button) => button == 0 && S.WorldOwnsGesture && S.Raw.Down;
+    public static bool GetMouseButtonUp(int button) => button == 0 && S.WorldOwnsGesture && RawUp;
 
     /// <summary>Frame step 1: takes the pointer of this frame from the source; at a press, <paramref name="over"/> may take the gesture.</summary>
     internal static void Poll(IPointerSource source, IGestureTaker over)
     {
-        var s = _s;
+        var s = S;
         s.RawPrev = s.Raw;
         s.Raw = source.Poll();
         s.Scroll = source.Wheel;

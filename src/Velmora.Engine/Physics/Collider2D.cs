@@ -13,7 +13,7 @@ public abstract class Collider2D : Component
     private static int _lastId;
     private Vector2 _offset;
 
-    protected Collider2D() => Id = ++_lastId;
+    protected Collider2D() => Id = Interlocked.Increment(ref _lastId);
 
     /// <summary>Trigger notices need at least one trigger in a pair; two solid colliders report nothing.</summary>
     public bool isTrigger { get; set; } = true;
@@ -58,6 +58,8 @@ public abstract class Collider2D : Component
     internal int SyncedVersion { get; set; }
     internal Matrix3x2 ShapeMatrix { get; set; }
     internal bool ShapeDirty { get; set; } = true;
+    /// <summary>Left without a shape because it lies or reaches beyond <see cref="PhysicsWorld.Reach"/>.</summary>
+    internal bool OutOfReach { get; set; }
 
     /// <summary>Set once the transform moves after the body was made; from then on the body is dynamic.</summary>
     internal bool Moves { get; set; }

@@ -11,7 +11,6 @@ public static class Physics2D
     public const int AllLayers = ~0;
 
     // The physics system owns the reset of these settings; make sure it is registered.
-    static Physics2D() => PhysicsSystem.EnsureRegistered();
 
     /// <summary>Whether a ray whose origin lies inside a collider reports that collider (at distance 0).</summary>
     public static bool queriesStartInColliders

@@ -5,36 +5,28 @@ namespace Velmora.Engine.Physics;
 /// <summary>Frame step 3 of the host: sync bodies, step, deliver trigger callbacks. Each host gets a fresh world.</summary>
 internal static class PhysicsSystem
 {
-    private sealed class State
+    private sealed class State : IDisposable
     {
         public PhysicsWorld? World;
         public bool QueriesStartInColliders = true;
+
+        public void Dispose() => World?.Clear();
     }
 
-    private static State _s = new();
+    private static State S => HostState.Current.Get<State>();
 
-    static PhysicsSystem() => EngineReset.Register(Reset);
-
-    internal static PhysicsWorld World => _s.World ??= new PhysicsWorld();
+    internal static PhysicsWorld World => S.World ??= new PhysicsWorld();
 
     /// <summary>Backs <see cref="Physics2D.queriesStartInColliders"/>.</summary>
     internal static bool QueriesStartInColliders
     {
-        get => _s.QueriesStartInColliders;
-        set => _s.QueriesStartInColliders = value;
+        get => S.QueriesStartInColliders;
+        set => S.QueriesStartInColliders = value;
     }
-
-    /// <summary>Touching the class runs its static constructor, which registers the reset.</summary>
-    internal static void EnsureRegistered() { }
 
     internal static void Step(float deltaTime)
     {
-        _s.World?.Step(deltaTime);
+        S.World?.Step(deltaTime);
     }
 
-    private static void Reset()
-    {
-        _s.World?.Clear();
-        _s = new State();
-    }
 }

@@ -122,9 +122,19 @@ internal sealed partial class PhysicsWorld
     private static void Place(Collider2D c)
     {
         Decompose(c.transform.localToWorld, out var position, out float angle, out var shape);
-        if (c.ShapeDirty || !SameShape(shape, c.ShapeMatrix)) Rebuild(c, shape);
+        bool reach = c.OutOfReach || !WithinReach(position);
         c.Body!.SetTransform(position.ToAether(), angle);
+        if (reach || c.ShapeDirty || !SameShape(shape, c.ShapeMatrix)) Rebuild(c, shape);
     }
+
+    /// <summary>
+    /// How far from the field's centre, in world units, a collider may lie or reach; the field is about
+    /// 11 × 22. Beyond it the physics engine's steps can run without end (a point at two billion), so
+    /// such a collider has no shape, with one error line, until it is back within reach.
+    /// </summary>
+    public const float Reach = 100_000f;
+
+    private static bool WithinReach(Vector2 v) => MathF.Abs(v.X) <= Reach && MathF.Abs(v.Y) <= Reach;
 
     private static void Rebuild(Collider2D c, in Matrix3x2 shape)
     {
@@ -132,6 +142,17 @@ internal sealed partial class PhysicsWorld
         while (body.FixtureList.Count > 0) body.Remove(body.FixtureList[0]);
         c.ShapeMatrix = shape;
         c.ShapeDirty = false;
+        var at = body.Position.ToNumerics();
+        var toWorld = shape * Matrix3x2.CreateTranslation(at);
+        bool within = WithinReach(at) && (!c.GetWorldExtremes(toWorld, out var lo, out var hi) || (WithinReach(lo) && WithinReach(hi)));
+        if (!within)
+        {
+            if (!c.OutOfReach)
+                Diagnostics.Debug.LogError($"Collider {c.GetType().Name} of '{c.name}' lies or reaches beyond {Reach:0} units from the field's centre; it has no shape until it is back within reach.");
+            c.OutOfReach = true;
+            return;
+        }
+        c.OutOfReach = false;
         c.AddFixtures(body, shape);
     }
 

@@ -10,7 +10,12 @@ namespace Velmora.Engine.Rendering;
 public sealed class Camera : Component
 {
     public const float DefaultHalfWidth = 5.4f;
-    private static readonly List<Camera> Found = new(4);
+    private sealed class Scratch
+    {
+        public readonly List<Camera> Found = new(4);
+    }
+
+    private static List<Camera> Found => HostState.Current.Get<Scratch>().Found;
 
     internal override bool ChangesDrawing => true;
 

@@ -19,56 +19,60 @@ public static class DrawSystem
         /// <summary>The scene and its hierarchy version the kept lists were walked at.</summary>
         public Scene? Walked;
         public int WalkedVersion;
+        public Color ClearColor = Color.black;
     }
 
-    private static State _s = new();
+    private static State S => HostState.Current.Get<State>();
 
-    private static List<Renderer> Renderers => _s.Renderers;
-    private static List<Camera> Found => _s.Found;
-    private static List<Camera> Cameras => _s.Cameras;
+    private static List<Renderer> Renderers => S.Renderers;
+    private static List<Camera> Found => S.Found;
+    private static List<Camera> Cameras => S.Cameras;
     private static readonly Comparison<Camera> ByDepth = (a, b) => a.depth.CompareTo(b.depth);
 
-    static DrawSystem() => EngineReset.Register(() => _s = new State());
-
     /// <summary>The colour the frame is cleared to: the first camera's background.</summary>
-    public static Color ClearColor { get; private set; } = Color.black;
+    public static Color ClearColor => S.ClearColor;
 
     public static void Build(DrawList list)
     {
         list.Clear();
+        // The host's state is read once: the loops below run over every renderer.
+        var s = S;
+        var renderers = s.Renderers;
+        var cameras = s.Cameras;
         var scene = Scene.Current;
-        if (scene != _s.Walked || scene.HierarchyVersion != _s.WalkedVersion)
+        if (scene != s.Walked || scene.HierarchyVersion != s.WalkedVersion)
         {
-            _s.Walked = scene;
-            _s.WalkedVersion = scene.HierarchyVersion;
-            Renderers.Clear();
-            Found.Clear();
+            s.Walked = scene;
+            s.WalkedVersion = scene.HierarchyVersion;
+            renderers.Clear();
+            s.Found.Clear();
             var roots = scene.Roots;
             for (int i = 0; i < roots.Count; i++) Collect(roots[i]);
         }
         // Depth may change any frame; the sort starts from hierarchy order each time.
-        Cameras.Clear();
-        Cameras.AddRange(Found);
-        Cameras.Sort(ByDepth);
-        ClearColor = Cameras.Count > 0 ? Cameras[0].backgroundColor : Color.black;
+        cameras.Clear();
+        cameras.AddRange(s.Found);
+        cameras.Sort(ByDepth);
+        s.ClearColor = cameras.Count > 0 ? cameras[0].backgroundColor : Color.black;
+        int width = Screen.width, height = Screen.height;
 
-        for (int c = 0; c < Cameras.Count; c++)
+        for (int c = 0; c < cameras.Count; c++)
         {
-            var cam = Cameras[c];
-            var ctx = new RenderContext(cam, Screen.width, Screen.height);
-            for (int i = 0; i < Renderers.Count; i++)
+            var cam = cameras[c];
+            var ctx = new RenderContext(cam, width, height);
+            for (int i = 0; i < renderers.Count; i++)
             {
-                var r = Renderers[i];
+                var r = renderers[i];
                 if (r.IsInterface || (cam.cullingMask & (1 << r.gameObject.layer)) == 0) continue;
                 SetKeys(list, r, c, i, r.SortingZ);
                 r.Submit(list, ctx);
             }
         }
 
-        var uiCtx = new RenderContext(null, Screen.width, Screen.height);
-        for (int i = 0; i < Renderers.Count; i++)
+        var uiCtx = new RenderContext(null, width, height);
+        for (int i = 0; i < renderers.Count; i++)
         {
-            var r = Renderers[i];
+            var r = renderers[i];
             if (!r.IsInterface) continue;
             SetKeys(list, r, DrawList.InterfacePass, i, 0);
             r.Submit(list, uiCtx);

@@ -15,10 +15,17 @@ public static class SvgRasterCache
 {
     private const int Magic = 0x54535256; // "VRST"
 
-    static SvgRasterCache() => EngineReset.Register(() => Folder = null);
+    private sealed class Holder
+    {
+        public string? Folder;
+    }
 
     /// <summary>Where cached rasters go; null leaves the cache off.</summary>
-    public static string? Folder { get; set; }
+    public static string? Folder
+    {
+        get => HostState.Current.Get<Holder>().Folder;
+        set => HostState.Current.Get<Holder>().Folder = value;
+    }
 
     /// <summary>The folder under a data directory.</summary>
     public static string FolderIn(string dataDirectory) => Path.Combine(dataDirectory, "cache", "art");

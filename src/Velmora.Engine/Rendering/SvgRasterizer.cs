@@ -12,7 +12,7 @@ namespace Velmora.Engine.Rendering;
 public static class SvgRasterizer
 {
     /// <summary>Texture pixels per SVG pixel. An SVG pixel is one pixel of a 1080-wide view, so 2 stays crisp up to 2160.</summary>
-    public static float Quality { get; set; } = 2f;
+    public static float Quality { get; } = 2f;
 
     /// <summary>Largest side of a texture; bigger drawings are scaled down to fit.</summary>
     public const int MaxTextureSize = 4096;

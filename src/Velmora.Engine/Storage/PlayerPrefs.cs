@@ -3,9 +3,17 @@ namespace Velmora.Engine.Storage;
 /// <summary>The game's preferences store; the host opens it in the data directory.</summary>
 public static class PlayerPrefs
 {
-    static PlayerPrefs() => Core.EngineReset.Register(() => Store = new PreferencesStore());
+    private sealed class State
+    {
+        public PreferencesStore Store = new();
+    }
 
-    public static PreferencesStore Store { get; internal set; } = new();
+    /// <summary>The running host's store (an empty one in memory until the host opens its file).</summary>
+    public static PreferencesStore Store
+    {
+        get => Core.HostState.Current.Get<State>().Store;
+        internal set => Core.HostState.Current.Get<State>().Store = value;
+    }
 
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
     public static void SetInt(string key, int value) => Store.SetInt(key, value);

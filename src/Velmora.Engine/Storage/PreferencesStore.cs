@@ -7,8 +7,10 @@ namespace Velmora.Engine.Storage;
 /// <summary>
 /// Whole numbers and texts by key, kept in one JSON file. A change is written before the frame
 /// ends: to a temporary file, flushed to the disk, then renamed over the old one, so a killed
-/// process leaves either the old file or the new one, never a torn one. A file that cannot be read
-/// is moved aside and the game starts from defaults.
+/// process leaves either the old file or the new one, never a torn one. A file whose contents cannot
+/// be read is moved aside and the game starts from defaults; one that cannot be opened at all (its
+/// permissions) is left in place and the store refuses to start. A save that fails (a full disk) is
+/// said once and tried again at every change until it succeeds.
 /// </summary>
 public sealed class PreferencesStore
 {
@@ -85,8 +87,10 @@ public sealed class PreferencesStore
         {
             IsDirty = true;
             // A full or read-only disk would otherwise log every frame.
-            if (!_lastSaveFailed) Debug.LogError($"Preferences could not be saved to {_path}: {e.Message}");
+            if (!_lastSaveFailed) Debug.LogError($"Preferences could not be saved to {_path}: {e.Message}. The game plays on and saves them once it can.");
             _lastSaveFailed = true;
+            // What the write left of the temporary file only takes room on a full disk.
+            DeleteLeftoverTemporary();
         }
     }
 
@@ -118,9 +122,15 @@ public sealed class PreferencesStore
         if (_path == null) return;
         DeleteLeftoverTemporary();
         if (!File.Exists(_path)) return;
-        string? problem;
-        try { problem = Read(File.ReadAllBytes(_path)); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { problem = e.Message; }
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(_path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A file that cannot be opened is not corrupt: it stays where it is, and the game does not
+            // start over defaults that its first save would write over the player's progress.
+            throw new IOException(CannotOpen(_path, e), e);
+        }
+        var problem = Read(bytes);
         if (problem == null)
         {
             foreach (var (name, _) in _otherSections)
@@ -133,6 +143,9 @@ public sealed class PreferencesStore
         var aside = MoveAside();
         Debug.LogError($"Preferences file {_path} could not be read ({problem}); moved aside to {aside}, starting from defaults.");
     }
+
+    /// <summary>The sentence for a preferences file that is there but cannot be opened.</summary>
+    public static string CannotOpen(string path, Exception e) => $"its preferences file {path} cannot be opened ({e.Message}); it is left as it is";
 
     /// <summary>Fills the store from the file's bytes; the reason when they are not a preferences file.</summary>
     private string? Read(byte[] bytes)

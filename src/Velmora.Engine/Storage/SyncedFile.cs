@@ -59,7 +59,8 @@ internal static partial class SyncedFile
     private static Exception Failure(string path, int errno)
     {
         var message = $"{path}: {Marshal.GetPInvokeErrorMessage(errno)}";
-        return errno is AccessDenied or NotPermitted or ReadOnlyFileSystem ? new UnauthorizedAccessException(message) : new IOException(message);
+        // The errno rides in the HResult, as .NET's own file calls give it, so a full disk can be told apart.
+        return errno is AccessDenied or NotPermitted or ReadOnlyFileSystem ? new UnauthorizedAccessException(message) : new IOException(message, errno);
     }
 
     [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]

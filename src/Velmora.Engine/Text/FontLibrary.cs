@@ -33,12 +33,11 @@ public static class FontLibrary
 
     private sealed record FontSettings(string? FontFile, string[] Fallbacks, Dictionary<string, string[]> ByLanguage);
 
-    private static State _s = new();
+    private static State S => HostState.Current.Get<State>();
 
-    static FontLibrary() => EngineReset.Register(() => _s = new State());
 
     /// <summary>Where the default font came from: "configured", "shipped", "system" or "built-in".</summary>
-    public static string DefaultOrigin => _s.Origin;
+    public static string DefaultOrigin => S.Origin;
 
     /// <summary>
     /// Sets the font file to use (absolute, or relative to the assets folder); null or empty returns to
@@ -49,11 +48,11 @@ public static class FontLibrary
     {
         fontPath = string.IsNullOrWhiteSpace(fontPath) ? null : fontPath;
         // The same font again keeps the one chosen and its glyphs.
-        if (_s.Configured && _s.ConfiguredPath == fontPath) return;
-        _s.ConfiguredPath = fontPath;
-        _s.Configured = true;
-        _s.ByFallbacks.Clear();
-        _s.LastFont = null;
+        if (S.Configured && S.ConfiguredPath == fontPath) return;
+        S.ConfiguredPath = fontPath;
+        S.Configured = true;
+        S.ByFallbacks.Clear();
+        S.LastFont = null;
     }
 
     /// <summary>The font texts use when they name none, for the current language.</summary>
@@ -61,23 +60,24 @@ public static class FontLibrary
     {
         get
         {
+            var s = S;
             var language = Localization.language;
-            if (_s.LastFont != null && ReferenceEquals(language, _s.LastLanguage)) return _s.LastFont;
-            _s.LastFont = For(language);
-            _s.LastLanguage = language;
-            return _s.LastFont;
+            if (s.LastFont != null && ReferenceEquals(language, s.LastLanguage)) return s.LastFont;
+            s.LastFont = For(language);
+            s.LastLanguage = language;
+            return s.LastFont;
         }
     }
 
     /// <summary>The font for texts of a language ("ja" puts the Japanese face before the Chinese one).</summary>
     public static Font For(string language)
     {
-        var settings = _s.Settings ??= ReadSettings();
+        var settings = S.Settings ??= ReadSettings();
         var fallbacks = FallbacksOf(settings, language);
         var key = string.Join('\n', fallbacks);
-        if (_s.ByFallbacks.TryGetValue(key, out var font)) return font;
+        if (S.ByFallbacks.TryGetValue(key, out var font)) return font;
         font = Choose(fallbacks);
-        _s.ByFallbacks[key] = font;
+        S.ByFallbacks[key] = font;
         return font;
     }
 
@@ -91,13 +91,13 @@ public static class FontLibrary
 
     private static Font Choose(string[] fallbackFiles)
     {
-        if (_s.Configured && _s.ConfiguredPath is { } configuredPath)
+        if (S.Configured && S.ConfiguredPath is { } configuredPath)
         {
             var configured = FromFile(configuredPath, fallbackFiles);
             if (configured != null) return Chosen(configured, "configured");
             Debug.LogWarning($"Font: {configuredPath} is missing or not a font file; it is not used.");
         }
-        var shippedPath = _s.Settings!.FontFile;
+        var shippedPath = S.Settings!.FontFile;
         if (shippedPath != null)
         {
             var shipped = FromFile(shippedPath, fallbackFiles);
@@ -142,7 +142,7 @@ public static class FontLibrary
 
     private static Font Chosen(Font font, string origin)
     {
-        _s.Origin = origin;
+        S.Origin = origin;
         Debug.Log($"Font: {font.Description} ({origin}).");
         return font;
     }

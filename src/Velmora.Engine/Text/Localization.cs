@@ -23,34 +23,33 @@ public static class Localization
         public int Version;
     }
 
-    private static State _s = new();
+    private static State S => HostState.Current.Get<State>();
 
-    static Localization() => EngineReset.Register(() => _s = new State());
 
     /// <summary>The current language ("en", "zh"); changing it makes texts with a term show the new language.</summary>
     public static string language
     {
-        get => _s.Language;
+        get => S.Language;
         set
         {
             var lang = string.IsNullOrWhiteSpace(value) ? DefaultLanguage : value.Trim();
-            if (lang == _s.Language) return;
-            _s.Language = lang;
-            _s.Version++;
+            if (lang == S.Language) return;
+            S.Language = lang;
+            S.Version++;
         }
     }
 
     /// <summary>Bumped when the language changes, so widgets showing a term refresh.</summary>
-    public static int Version => _s.Version;
+    public static int Version => S.Version;
 
     /// <summary>The text of the term; the term id itself when no table has it (logged once).</summary>
     public static string Get(string term)
     {
         ArgumentNullException.ThrowIfNull(term);
-        if (Table(_s.Language).TryGetValue(term, out var text)) return text;
-        if (_s.Language != DefaultLanguage && Table(DefaultLanguage).TryGetValue(term, out text))
+        if (Table(S.Language).TryGetValue(term, out var text)) return text;
+        if (S.Language != DefaultLanguage && Table(DefaultLanguage).TryGetValue(term, out text))
         {
-            ReportOnce(term, $"Localisation: term \"{term}\" has no {_s.Language} text; showing English.");
+            ReportOnce(term, $"Localisation: term \"{term}\" has no {S.Language} text; showing English.");
             return text;
         }
         ReportOnce(term, $"Localisation: no text for term \"{term}\"; showing the term id.");
@@ -58,21 +57,21 @@ public static class Localization
     }
 
     /// <summary>The text of the term in the current language, without fallback or log line.</summary>
-    public static bool TryGet(string term, out string text) => Table(_s.Language).TryGetValue(term, out text!);
+    public static bool TryGet(string term, out string text) => Table(S.Language).TryGetValue(term, out text!);
 
     /// <summary>Every text of the current language's table (to rasterise their glyphs ahead of the first frame).</summary>
-    public static IEnumerable<string> Texts => Table(_s.Language).Values;
+    public static IEnumerable<string> Texts => Table(S.Language).Values;
 
     private static void ReportOnce(string term, string message)
     {
-        if (_s.Reported.Add(_s.Language + "\n" + term)) Debug.LogWarning(message);
+        if (S.Reported.Add(S.Language + "\n" + term)) Debug.LogWarning(message);
     }
 
     private static Dictionary<string, string> Table(string lang)
     {
-        if (_s.Tables.TryGetValue(lang, out var table)) return table;
+        if (S.Tables.TryGetValue(lang, out var table)) return table;
         table = Load(lang);
-        _s.Tables[lang] = table;
+        S.Tables[lang] = table;
         return table;
     }
 

@@ -17,13 +17,12 @@ public static class Coroutines
         public readonly List<Coroutine> Scratch = new();
     }
 
-    private static State _s = new();
+    private static State S => HostState.Current.Get<State>();
 
-    private static List<Coroutine> Running => _s.Running;
-    private static List<Coroutine> EndOfFrame => _s.EndOfFrame;
-    private static List<Coroutine> Scratch => _s.Scratch;
+    private static List<Coroutine> Running => S.Running;
+    private static List<Coroutine> EndOfFrame => S.EndOfFrame;
+    private static List<Coroutine> Scratch => S.Scratch;
 
-    static Coroutines() => EngineReset.Register(() => _s = new State());
 
     public static int Count => Running.Count + EndOfFrame.Count;
 
@@ -69,16 +68,17 @@ public static class Coroutines
     private static void Resume(List<Coroutine> list)
     {
         if (list.Count == 0) return;
-        Scratch.AddRange(list);
+        var scratch = Scratch;
+        scratch.AddRange(list);
         list.Clear();
-        for (int i = 0; i < Scratch.Count; i++)
+        for (int i = 0; i < scratch.Count; i++)
         {
-            var co = Scratch[i];
+            var co = scratch[i];
             if (co.IsDone || !Alive(co)) { co.IsDone = true; continue; }
             if (StillWaiting(co)) { list.Add(co); continue; }
             if (Step(co)) Park(co);
         }
-        Scratch.Clear();
+        scratch.Clear();
     }
 
     /// <summary>

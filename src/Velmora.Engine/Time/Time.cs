@@ -17,32 +17,31 @@ public static class Time
         public double WallStartReal;
     }
 
-    private static State _s = new();
+    private static State S => HostState.Current.Get<State>();
 
-    static Time() => EngineReset.Register(() => _s = new State());
 
     /// <summary>Scaled seconds since start.</summary>
-    public static float time => (float)_s.Time;
-    public static double timeAsDouble => _s.Time;
+    public static float time => (float)S.Time;
+    public static double timeAsDouble => S.Time;
     /// <summary>Scaled seconds of this frame.</summary>
-    public static float deltaTime => (float)_s.Delta;
-    public static double deltaTimeAsDouble => _s.Delta;
-    public static float unscaledTime => (float)_s.Unscaled;
-    public static double unscaledTimeAsDouble => _s.Unscaled;
-    public static float unscaledDeltaTime => (float)_s.UnscaledDelta;
-    public static double unscaledDeltaTimeAsDouble => _s.UnscaledDelta;
+    public static float deltaTime => (float)S.Delta;
+    public static double deltaTimeAsDouble => S.Delta;
+    public static float unscaledTime => (float)S.Unscaled;
+    public static double unscaledTimeAsDouble => S.Unscaled;
+    public static float unscaledDeltaTime => (float)S.UnscaledDelta;
+    public static double unscaledDeltaTimeAsDouble => S.UnscaledDelta;
     /// <summary>Real seconds since start (in the headless host it advances by the fixed step too).</summary>
-    public static double realtimeSinceStartupAsDouble => _s.Real;
-    public static float realtimeSinceStartup => (float)_s.Real;
-    public static int frameCount => _s.Frame;
+    public static double realtimeSinceStartupAsDouble => S.Real;
+    public static float realtimeSinceStartup => (float)S.Real;
+    public static int frameCount => S.Frame;
 
     public static float timeScale
     {
-        get => _s.Scale;
+        get => S.Scale;
         set
         {
             if (!float.IsFinite(value) || value < 0) throw new ArgumentOutOfRangeException(nameof(timeScale), value, "Time scale must be a finite number of zero or more.");
-            _s.Scale = value;
+            S.Scale = value;
         }
     }
 
@@ -53,22 +52,22 @@ public static class Time
     public static bool Reached(double elapsed, double duration) => elapsed + 1e-6 * Math.Max(1, Math.Abs(duration)) >= duration;
 
     /// <summary>The local date and time the game sees; the headless host fixes it unless a test sets it.</summary>
-    public static DateTime Now => _s.WallStart is { } start ? start.DateTime.AddSeconds(_s.Real - _s.WallStartReal) : DateTime.Now;
+    public static DateTime Now => S.WallStart is { } start ? start.DateTime.AddSeconds(S.Real - S.WallStartReal) : DateTime.Now;
 
     /// <summary>The same moment in UTC, for counters that must not depend on the machine's time zone.</summary>
-    public static DateTime UtcNow => _s.WallStart is { } start ? start.UtcDateTime.AddSeconds(_s.Real - _s.WallStartReal) : DateTime.UtcNow;
+    public static DateTime UtcNow => S.WallStart is { } start ? start.UtcDateTime.AddSeconds(S.Real - S.WallStartReal) : DateTime.UtcNow;
 
     /// <summary>From now on the game's date and time start at <paramref name="now"/> (its offset is the local zone) and move with real time.</summary>
     internal static void SetWallClock(DateTimeOffset now)
     {
-        _s.WallStart = now;
-        _s.WallStartReal = _s.Real;
+        S.WallStart = now;
+        S.WallStartReal = S.Real;
     }
 
     /// <summary>Moves every clock on by one frame of <paramref name="unscaledDelta"/> seconds.</summary>
     internal static void Advance(double unscaledDelta, double realNow)
     {
-        var s = _s;
+        var s = S;
         s.Frame++;
         s.UnscaledDelta = unscaledDelta;
         s.Unscaled += unscaledDelta;

@@ -1,3 +1,4 @@
+using Velmora.Engine.Core;
 using System.Numerics;
 using Velmora.Engine.Rendering;
 
@@ -16,15 +17,15 @@ public static class DOTween
         public LoopType LoopType = LoopType.Restart;
     }
 
-    private static Defaults _d = new();
+    private static Defaults D => HostState.Current.Get<Defaults>();
 
     /// <summary>Easing of new tweeners (sequences ease linearly).</summary>
-    public static Ease defaultEaseType { get => _d.Ease; set => _d.Ease = value; }
+    public static Ease defaultEaseType { get => D.Ease; set => D.Ease = value; }
 
     /// <summary>Whether new tweens are killed when they complete.</summary>
-    public static bool defaultAutoKill { get => _d.AutoKill; set => _d.AutoKill = value; }
+    public static bool defaultAutoKill { get => D.AutoKill; set => D.AutoKill = value; }
 
-    public static LoopType defaultLoopType { get => _d.LoopType; set => _d.LoopType = value; }
+    public static LoopType defaultLoopType { get => D.LoopType; set => D.LoopType = value; }
 
     public static Tweener To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
         Register(new ValueTweener<float, FloatOps>(NotNull(getter), NotNull(setter), endValue, duration));
@@ -89,7 +90,6 @@ public static class DOTween
         return n;
     }
 
-    internal static void ResetDefaults() => _d = new Defaults();
 
     private enum Op { Kill, KillComplete, Complete, Pause, Play, Rewind, Restart }
 

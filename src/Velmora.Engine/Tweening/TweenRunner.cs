@@ -9,17 +9,21 @@ namespace Velmora.Engine.Tweening;
 /// </summary>
 internal static class TweenRunner
 {
-    private sealed class State
+    private sealed class State : IDisposable
     {
         public readonly List<Tween> Tweens = new();
         public bool Updating;
+
+        /// <summary>The host ends: its tweens stop without their callbacks.</summary>
+        public void Dispose()
+        {
+            for (int i = 0; i < Tweens.Count; i++) Tweens[i].StopSilently();
+        }
     }
 
-    private static State _s = new();
+    private static State S => HostState.Current.Get<State>();
 
-    private static List<Tween> Tweens => _s.Tweens;
-
-    static TweenRunner() => EngineReset.Register(Reset);
+    private static List<Tween> Tweens => S.Tweens;
 
     /// <summary>Every tween that has not been killed, in the order made; nested ones leave at the next compaction.</summary>
     internal static List<Tween> All => Tweens;
@@ -33,7 +37,7 @@ internal static class TweenRunner
     internal static void Update(double deltaTime, double unscaledDeltaTime)
     {
         if (Tweens.Count == 0) return;
-        _s.Updating = true;
+        S.Updating = true;
         try
         {
             int count = Tweens.Count;
@@ -42,7 +46,7 @@ internal static class TweenRunner
         }
         finally
         {
-            _s.Updating = false;
+            S.Updating = false;
         }
         Compact();
     }
@@ -50,9 +54,10 @@ internal static class TweenRunner
     private static void Step(int count, double dt, bool independent)
     {
         int frame = Time.frameCount;
+        var tweens = Tweens;
         for (int i = 0; i < count; i++)
         {
-            var tween = Tweens[i];
+            var tween = tweens[i];
             if (tween.isIndependentUpdate != independent || tween.parent != null || tween.madeInFrame >= frame) continue;
             tween.Advance(dt);
         }
@@ -61,21 +66,17 @@ internal static class TweenRunner
     /// <summary>Drops killed tweens and those taken into sequences, keeping the order of the rest.</summary>
     private static void Compact()
     {
-        if (_s.Updating) return;
+        var s = S;
+        if (s.Updating) return;
+        var tweens = s.Tweens;
         int write = 0;
-        for (int read = 0; read < Tweens.Count; read++)
+        for (int read = 0; read < tweens.Count; read++)
         {
-            var tween = Tweens[read];
+            var tween = tweens[read];
             if (!tween.IsActive() || tween.parent != null) continue;
-            Tweens[write++] = tween;
+            tweens[write++] = tween;
         }
-        if (write < Tweens.Count) Tweens.RemoveRange(write, Tweens.Count - write);
+        if (write < tweens.Count) tweens.RemoveRange(write, tweens.Count - write);
     }
 
-    private static void Reset()
-    {
-        for (int i = 0; i < Tweens.Count; i++) Tweens[i].StopSilently();
-        _s = new State();
-        DOTween.ResetDefaults();
-    }
 }

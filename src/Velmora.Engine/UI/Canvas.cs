@@ -40,9 +40,12 @@ public sealed class Canvas : Core.Behaviour
         return canvas;
     }
 
-    private static readonly List<Canvas> Enabled = new();
+    private sealed class EnabledCanvases
+    {
+        public readonly List<Canvas> Items = new();
+    }
 
-    static Canvas() => EngineReset.Register(Enabled.Clear);
+    private static List<Canvas> Enabled => HostState.Current.Get<EnabledCanvases>().Items;
 
     protected override void Awake() => Fit();
 

@@ -27,14 +27,13 @@ public static partial class InterfaceEvents
         public float DragThreshold = 10f;
     }
 
-    private static State _s = new();
+    private static State S => HostState.Current.Get<State>();
 
-    static InterfaceEvents() => EngineReset.Register(() => _s = new State());
 
-    private static PointerEventData Data => _s.Data;
+    private static PointerEventData Data => S.Data;
 
     /// <summary>Distance in interface units the pointer must move from the press before a drag starts.</summary>
-    public static float dragThreshold { get => _s.DragThreshold; set => _s.DragThreshold = value; }
+    public static float dragThreshold { get => S.DragThreshold; set => S.DragThreshold = value; }
 
     /// <summary>The pointer data of the current (or last) gesture.</summary>
     public static PointerEventData pointer => Data;
@@ -54,16 +53,16 @@ public static partial class InterfaceEvents
     {
         var pos = Input.RawPosition;
         // Hover first, so a press on a new widget is told after it was entered.
-        if (pos != _s.LastPosition || Input.RawDown || Input.RawUp) UpdateHover(pos);
+        if (pos != S.LastPosition || Input.RawDown || Input.RawUp) UpdateHover(pos);
         if (Input.RawDown)
         {
             if (Input.InterfaceOwnsGesture) Press(pos);
         }
-        else if (_s.Active && Input.RawHeld) Move(pos);
-        else if (_s.Active) Release(pos);
+        else if (S.Active && Input.RawHeld) Move(pos);
+        else if (S.Active) Release(pos);
 
         if (Input.mouseScrollDelta != 0) Scroll(pos, Input.mouseScrollDelta);
-        _s.LastPosition = pos;
+        S.LastPosition = pos;
     }
 
     private static void Press(Vector2 pos)
@@ -73,12 +72,12 @@ public static partial class InterfaceEvents
         Data.clickTime = Time.unscaledTime;
         var hit = TopmostAt(pos);
         Data.pointerPressRaycast = Data.pointerCurrentRaycast = hit;
-        _s.Active = true;
+        S.Active = true;
         if (hit == null) return;
 
         var down = FindHandler<IPointerDownHandler>(hit);
-        _s.ClickTarget = FindHandler<IPointerClickHandler>(hit);
-        Data.pointerPress = down ?? _s.ClickTarget;
+        S.ClickTarget = FindHandler<IPointerClickHandler>(hit);
+        Data.pointerPress = down ?? S.ClickTarget;
         Data.eligibleForClick = true;
         Data.pointerDrag = FindHandler<IDragHandler>(hit);
         if (down != null) Execute(down, Handlers.Down);
@@ -118,17 +117,17 @@ public static partial class InterfaceEvents
         Data.position = pos;
         var hit = TopmostAt(pos);
         Data.pointerCurrentRaycast = hit;
-        _s.Active = false;
+        S.Active = false;
 
         var press = Data.pointerPress;
         if (press != null && IsAlive(press)) Execute(press, Handlers.Up);
-        if (Data.eligibleForClick && _s.ClickTarget != null && IsAlive(_s.ClickTarget)
-            && hit != null && FindHandler<IPointerClickHandler>(hit) == _s.ClickTarget)
-            Execute(_s.ClickTarget, Handlers.Click);
+        if (Data.eligibleForClick && S.ClickTarget != null && IsAlive(S.ClickTarget)
+            && hit != null && FindHandler<IPointerClickHandler>(hit) == S.ClickTarget)
+            Execute(S.ClickTarget, Handlers.Click);
         if (Data.dragging && Data.pointerDrag != null && IsAlive(Data.pointerDrag)) Execute(Data.pointerDrag, Handlers.EndDrag);
 
         Data.ResetGesture();
-        _s.ClickTarget = null;
+        S.ClickTarget = null;
     }
 
     private static void Scroll(Vector2 pos, float amount)

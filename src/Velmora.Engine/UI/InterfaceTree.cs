@@ -13,9 +13,12 @@ namespace Velmora.Engine.UI;
 /// </summary>
 internal static class InterfaceTree
 {
-    private static readonly List<Graphic> Graphics = new(256);
+    private sealed class Walked
+    {
+        public readonly List<Graphic> Graphics = new(256);
+    }
 
-    static InterfaceTree() => EngineReset.Register(Graphics.Clear);
+    private static List<Graphic> Graphics => HostState.Current.Get<Walked>().Graphics;
 
     /// <summary>The active and enabled widgets in hierarchy order (later ones draw, and take the pointer, on top).</summary>
     internal static List<Graphic> Widgets => Graphics;
@@ -37,12 +40,13 @@ internal static class InterfaceTree
 
     internal static void Walk()
     {
-        Graphics.Clear();
+        var graphics = Graphics;
+        graphics.Clear();
         var roots = Scene.Current.Roots;
-        for (int i = 0; i < roots.Count; i++) Visit(roots[i], new Above { Alpha = 1f });
+        for (int i = 0; i < roots.Count; i++) Visit(roots[i], new Above { Alpha = 1f }, graphics);
     }
 
-    private static void Visit(GameObject go, Above above)
+    private static void Visit(GameObject go, Above above, List<Graphic> graphics)
     {
         if (!go.activeSelf || go.IsDestroyed) return;
         var comps = go.Components;
@@ -75,9 +79,9 @@ internal static class InterfaceTree
             g.walkClippedAway = above.ClippedAway;
             g.walkBlocked = above.Blocked;
             g.walkInCanvas = above.Order.HasValue;
-            if (g.isActiveAndEnabled) Graphics.Add(g);
+            if (g.isActiveAndEnabled) graphics.Add(g);
         }
         var children = go.transform.Children;
-        for (int i = 0; i < children.Count; i++) Visit(children[i].gameObject, above);
+        for (int i = 0; i < children.Count; i++) Visit(children[i].gameObject, above, graphics);
     }
 }

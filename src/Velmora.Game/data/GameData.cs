@@ -18,9 +18,14 @@ public static class GameData
     private const string DefaultLevelABTest = "C";
 
     /// <summary>Which column set of the level table is in use: "C" the channelC columns, anything else the channelD ones.</summary>
-    public static string LevelABTest = DefaultLevelABTest;
+    private sealed class State
+    {
+        public string LevelABTest = DefaultLevelABTest;
+    }
 
-    static GameData() => EngineReset.Register(() => LevelABTest = DefaultLevelABTest);
+    private static State S => HostState.Current.Get<State>();
+
+    public static string LevelABTest { get => S.LevelABTest; set => S.LevelABTest = value; }
 
     /// <summary>The highest level reached; levels 1 to this are open.</summary>
     public static int CurSaveLevelData

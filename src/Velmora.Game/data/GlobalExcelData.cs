@@ -11,9 +11,14 @@ public static class GlobalExcelData
     public const string LevelConfigName = "LevelConfig";
 
     /// <summary>The level table; none before <see cref="InitLevelConfigDatas"/>.</summary>
-    public static LevelConfigExcelData? levelConfig;
+    private sealed class State
+    {
+        public LevelConfigExcelData? levelConfig;
+    }
 
-    static GlobalExcelData() => EngineReset.Register(() => levelConfig = null);
+    private static State S => HostState.Current.Get<State>();
+
+    public static LevelConfigExcelData? levelConfig { get => S.levelConfig; set => S.levelConfig = value; }
 
     /// <summary>
     /// Loads the level table and indexes it. A missing file leaves an empty table; so does a table

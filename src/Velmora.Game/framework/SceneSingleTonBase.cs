@@ -9,15 +9,16 @@ namespace Velmora.Game.Framework;
 /// </summary>
 public abstract class SceneSingleTonBase<T> : Behaviour where T : Behaviour
 {
-    private static readonly object _singletonLock;
-    private static T? _insance;
-
-    static SceneSingleTonBase()
+    private sealed class State
     {
-        _singletonLock = new object();
-        _insance = null;
-        EngineReset.Register(ResetCache);
+        public T? _insance;
     }
+
+    private static readonly object _singletonLock = new();
+
+    private static State S => HostState.Current.Get<State>();
+
+    private static T? _insance { get => S._insance; set => S._insance = value; }
 
     public static T? Instance
     {
@@ -46,8 +47,4 @@ public abstract class SceneSingleTonBase<T> : Behaviour where T : Behaviour
         return null;
     }
 
-    private static void ResetCache()
-    {
-        lock (_singletonLock) _insance = null;
-    }
 }

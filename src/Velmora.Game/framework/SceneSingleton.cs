@@ -9,10 +9,15 @@ namespace Velmora.Game.Framework;
 /// </summary>
 public abstract class SceneSingleton<T> : Behaviour where T : Behaviour, new()
 {
-    private static T? _instance;
-    private static readonly object _lock = new();
+    private sealed class State
+    {
+        public T? _instance;
+    }
 
-    static SceneSingleton() => EngineReset.Register(ResetCache);
+    private static State S => HostState.Current.Get<State>();
+
+    private static T? _instance { get => S._instance; set => S._instance = value; }
+    private static readonly object _lock = new();
 
     public static T Instance
     {
@@ -47,9 +52,4 @@ public abstract class SceneSingleton<T> : Behaviour where T : Behaviour, new()
         return component;
     }
 
-    // A new host starts with a new scene; the old cache would point into the previous one.
-    private static void ResetCache()
-    {
-        lock (_lock) _instance = null;
-    }
 }

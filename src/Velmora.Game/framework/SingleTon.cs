@@ -5,9 +5,14 @@ namespace Velmora.Game.Framework;
 /// <summary>A plain object made on first use and kept for the run.</summary>
 public abstract class SingleTon<T> where T : class, new()
 {
-    private static T? _instance;
+    private sealed class State
+    {
+        public T? _instance;
+    }
 
-    static SingleTon() => EngineReset.Register(ResetCache);
+    private static State S => HostState.Current.Get<State>();
+
+    private static T? _instance { get => S._instance; set => S._instance = value; }
 
     public static T Instance
     {
@@ -15,6 +20,4 @@ public abstract class SingleTon<T> where T : class, new()
         set => _instance = value;
     }
 
-    // Each host is a fresh run of the game, so it starts without the last run's object.
-    private static void ResetCache() => _instance = null;
 }

@@ -13,18 +13,29 @@ public sealed partial class Timer : Behaviour
     public const string DriverName = "TimerNode";
     private const int FirstTagBase = 1000;
 
-    private static readonly List<TimerTask> m_activeTaskCls = new();
-    private static readonly Queue<TimerTask> m_freeTaskCls = new();
-    private static readonly HashSet<Action> lateChannel = new();
-    private static int m_tagCount = FirstTagBase;
-    private static bool m_inited;
-    private static Timer? _driver;
+    private sealed class State
+    {
+        public readonly List<TimerTask> m_activeTaskCls = new();
+        public readonly Queue<TimerTask> m_freeTaskCls = new();
+        public readonly HashSet<Action> lateChannel = new();
+        public int m_tagCount = FirstTagBase;
+        public bool m_inited;
+        public Timer? _driver;
+        public readonly List<TimerTask> PassTasks = new();
+    }
+
+    private static State S => HostState.Current.Get<State>();
+
+    private static List<TimerTask> m_activeTaskCls => S.m_activeTaskCls;
+    private static Queue<TimerTask> m_freeTaskCls => S.m_freeTaskCls;
+    private static HashSet<Action> lateChannel => S.lateChannel;
+    private static int m_tagCount { get => S.m_tagCount; set => S.m_tagCount = value; }
+    private static bool m_inited { get => S.m_inited; set => S.m_inited = value; }
+    private static Timer? _driver { get => S._driver; set => S._driver = value; }
     /// <summary>The tasks of the pass under way (kept to allocate nothing per frame).</summary>
-    private static readonly List<TimerTask> PassTasks = new();
+    private static List<TimerTask> PassTasks => S.PassTasks;
 
     private bool _looping;
-
-    static Timer() => EngineReset.Register(ResetAll);
 
     /// <summary>Tasks waiting to fire, for diagnostics.</summary>
     public static int ActiveCount => m_activeTaskCls.Count;
@@ -141,12 +152,13 @@ public sealed partial class Timer : Behaviour
     private static void RunPass(double delta)
     {
         int frame = Time.frameCount;
-        PassTasks.AddRange(m_activeTaskCls);
+        var pass = PassTasks;
+        pass.AddRange(m_activeTaskCls);
         try
         {
-            for (int i = 0; i < PassTasks.Count; i++)
+            for (int i = 0; i < pass.Count; i++)
             {
-                var task = PassTasks[i];
+                var task = pass[i];
                 if (!task.scheduled || task.madeInFrame >= frame) continue;
                 task.tm += delta;
                 if (!Time.Reached(task.tm, task.life)) continue;
@@ -156,7 +168,7 @@ public sealed partial class Timer : Behaviour
                 Invoke(task.func);
             }
         }
-        finally { PassTasks.Clear(); }
+        finally { pass.Clear(); }
     }
 
     // A faulty callback is logged and the other timers still run.
@@ -180,14 +192,4 @@ public sealed partial class Timer : Behaviour
 
     protected override void OnApplicationPause(bool paused) => _looping = !paused;
 
-    private static void ResetAll()
-    {
-        m_activeTaskCls.Clear();
-        m_freeTaskCls.Clear();
-        lateChannel.Clear();
-        PassTasks.Clear();
-        m_tagCount = FirstTagBase;
-        m_inited = false;
-        _driver = null;
-    }
 }

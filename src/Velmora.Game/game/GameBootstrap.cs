@@ -71,10 +71,16 @@ public static class GameBootstrap
         return template;
     }
 
-    private static bool _prepared;
-    private static Template? _template;
+    private sealed class State
+    {
+        public bool _prepared;
+        public Template? _template;
+    }
 
-    static GameBootstrap() => EngineReset.Register(() => (_template, _prepared) = (null, false));
+    private static State S => HostState.Current.Get<State>();
+
+    private static bool _prepared { get => S._prepared; set => S._prepared = value; }
+    private static Template? _template { get => S._template; set => S._template = value; }
 
     /// <summary>What the game cannot start without, in words; null when all is there. Without these the
     /// game would come up as a blank screen that looks like a success.</summary>

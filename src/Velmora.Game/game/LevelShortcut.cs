@@ -6,7 +6,8 @@ namespace Velmora.Game.Gameplay;
 
 /// <summary>
 /// The designer's shortcut: the game starts straight in one level of the table, without the loading
-/// and home screens, so a level can be looked at, played and screenshotted on its own.
+/// and home screens, so a level can be looked at, played and screenshotted on its own. Taken later
+/// (a script's level step), it closes whatever screen is up first.
 /// </summary>
 public static class LevelShortcut
 {
@@ -18,7 +19,10 @@ public static class LevelShortcut
             Debug.LogError(OutsideTable(level));
             return false;
         }
-        UIManager.Instance.ClosePanel<LoadingPanel>();
+        // Every screen above the level goes (loading, home, the grid, a result panel, a dialog): none
+        // may take the player's presses or start its own music after the level's.
+        var ui = UIManager.Instance;
+        foreach (var panel in ui.panels.Values.ToArray()) ui.ClosePanel(panel.GetType());
         GameManager.Instance.GameOpenLevel(level);
         return true;
     }

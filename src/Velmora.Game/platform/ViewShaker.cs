@@ -8,10 +8,15 @@ public sealed class ViewShaker : Behaviour
 {
     /// <summary>Largest offset, as a share of the view's width.</summary>
     private const float Amplitude = 0.008f;
-    private static ViewShaker? _instance;
-    private double _until;
+    private sealed class State
+    {
+        public ViewShaker? _instance;
+    }
 
-    static ViewShaker() => EngineReset.Register(() => _instance = null);
+    private static State S => HostState.Current.Get<State>();
+
+    private static ViewShaker? _instance { get => S._instance; set => S._instance = value; }
+    private double _until;
 
     /// <summary>True while the view is shaking.</summary>
     public static bool IsShaking => _instance is { IsDestroyed: false } s && Time.realtimeSinceStartupAsDouble < s._until;

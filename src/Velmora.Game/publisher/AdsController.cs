@@ -13,16 +13,28 @@ public static class AdsController
 {
     public const string MissingIdsError = "请在菜单栏【SDK】中检查各广告的ID";
 
-    private static AdsPlatformBase? _adsInstance;
-    private static bool skipAd = true;
-    private static bool isPlayingRewardAdOrInsertAd;
-    private static float lastTimers;
-    private static SynchronizationContext? mainThreadSyncContext;
-    private static Action? rewardAdCallback;
-    private static ADPosition rewardAdSource = ADPosition.None;
-    private static int curTotalInterval;
+    private sealed class State
+    {
+        public AdsPlatformBase? _adsInstance;
+        public bool skipAd = true;
+        public bool isPlayingRewardAdOrInsertAd;
+        public float lastTimers;
+        public SynchronizationContext? mainThreadSyncContext;
+        public Action? rewardAdCallback;
+        public ADPosition rewardAdSource = ADPosition.None;
+        public int curTotalInterval;
+    }
 
-    static AdsController() => EngineReset.Register(Reset);
+    private static State S => HostState.Current.Get<State>();
+
+    private static AdsPlatformBase? _adsInstance { get => S._adsInstance; set => S._adsInstance = value; }
+    private static bool skipAd { get => S.skipAd; set => S.skipAd = value; }
+    private static bool isPlayingRewardAdOrInsertAd { get => S.isPlayingRewardAdOrInsertAd; set => S.isPlayingRewardAdOrInsertAd = value; }
+    private static float lastTimers { get => S.lastTimers; set => S.lastTimers = value; }
+    private static SynchronizationContext? mainThreadSyncContext { get => S.mainThreadSyncContext; set => S.mainThreadSyncContext = value; }
+    private static Action? rewardAdCallback { get => S.rewardAdCallback; set => S.rewardAdCallback = value; }
+    private static ADPosition rewardAdSource { get => S.rewardAdSource; set => S.rewardAdSource = value; }
+    private static int curTotalInterval { get => S.curTotalInterval; set => S.curTotalInterval = value; }
 
     /// <summary>The installed ad platform; set once by <see cref="InitAds"/>.</summary>
     public static AdsPlatformBase? adsInstance
@@ -164,15 +176,4 @@ public static class AdsController
 
     private static bool HaveAd() => GameConfig.HaveAd;
 
-    private static void Reset()
-    {
-        _adsInstance = null;
-        skipAd = true;
-        isPlayingRewardAdOrInsertAd = false;
-        lastTimers = 0;
-        mainThreadSyncContext = null;
-        rewardAdCallback = null;
-        rewardAdSource = ADPosition.None;
-        curTotalInterval = 0;
-    }
 }

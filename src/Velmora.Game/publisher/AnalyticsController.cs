@@ -12,8 +12,8 @@ public static partial class AnalyticsController
 {
     public const string PairsError = "[BuriedPoint] Event( string eventID, params object[] args ) Error: args length % 2 != 0";
 
-    public static string gameName = "Velmora";
-    public static string modeName = "main";
+    public static readonly string gameName = "Velmora";
+    public static readonly string modeName = "main";
 
     private static readonly string[] SourceNames =
     {

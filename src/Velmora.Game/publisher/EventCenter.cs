@@ -10,9 +10,14 @@ namespace QV;
 /// </summary>
 public static class EventCenter
 {
-    private static readonly Dictionary<Enum, Delegate?> Table = new();
+    private sealed class State
+    {
+        public readonly Dictionary<Enum, Delegate?> Table = new();
+    }
 
-    static EventCenter() => EngineReset.Register(Table.Clear);
+    private static State S => HostState.Current.Get<State>();
+
+    private static Dictionary<Enum, Delegate?> Table => S.Table;
 
     public static void AddListener(Enum value, Action callback) => Add(value, callback);
     public static void AddListener<T>(Enum value, Action<T> callback) => Add(value, callback);

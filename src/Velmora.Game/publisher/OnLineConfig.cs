@@ -24,7 +24,14 @@ public sealed partial class OnLineConfig : Behaviour
 
     private static readonly LocalConfigData Defaults = new();
 
-    public static OnLineConfig? instance;
+    private sealed class State
+    {
+        public OnLineConfig? instance;
+    }
+
+    private static State S => HostState.Current.Get<State>();
+
+    public static OnLineConfig? instance { get => S.instance; set => S.instance = value; }
 
     public string debugUrl = "";
     public string releaseUrl = "";
@@ -34,8 +41,6 @@ public sealed partial class OnLineConfig : Behaviour
     public List<CommonConfigData> commonConfigDatas = new();
     public string projectId = "";
     private LocalConfigData? _localConfigData;
-
-    static OnLineConfig() => EngineReset.Register(() => instance = null);
 
     public static OnLineConfig? GetInstance() => instance;
 

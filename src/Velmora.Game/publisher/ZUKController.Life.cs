@@ -14,10 +14,20 @@ public static partial class ZUKController
     public const int RunEventSeconds = 20;
     private static readonly TimeSpan PublisherZone = TimeSpan.FromHours(8);
 
-    private static bool isNewUser;
-    private static int targetDay = 1;
-    private static int userDay = 1;
-    private static int focusTime;
+    private sealed class LifeState
+    {
+        public bool isNewUser;
+        public int targetDay = 1;
+        public int userDay = 1;
+        public int focusTime;
+    }
+
+    private static LifeState L => HostState.Current.Get<LifeState>();
+
+    private static bool isNewUser { get => L.isNewUser; set => L.isNewUser = value; }
+    private static int targetDay { get => L.targetDay; set => L.targetDay = value; }
+    private static int userDay { get => L.userDay; set => L.userDay = value; }
+    private static int focusTime { get => L.focusTime; set => L.focusTime = value; }
 
     /// <summary>Sent as "_day": 1 + whole days since the first launch.</summary>
     public static int TargetDay => targetDay;
@@ -116,12 +126,4 @@ public static partial class ZUKController
         OnNewEvent("app_background", "mode_name", AdsController.GetIsPlayingRewardAdOrInsertAd() ? "ad" : "back");
     }
 
-    private static void Reset()
-    {
-        platform = null;
-        isNewUser = false;
-        targetDay = 1;
-        userDay = 1;
-        focusTime = 0;
-    }
 }

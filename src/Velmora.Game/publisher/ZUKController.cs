@@ -13,9 +13,14 @@ public static partial class ZUKController
     public const string DayKey = "_day";
     public const string UserDayKey = "user_day";
 
-    private static ZUKPlatformBase? platform;
+    private sealed class State
+    {
+        public ZUKPlatformBase? platform;
+    }
 
-    static ZUKController() => EngineReset.Register(Reset);
+    private static State S => HostState.Current.Get<State>();
+
+    private static ZUKPlatformBase? platform { get => S.platform; set => S.platform = value; }
 
     /// <summary>The installed bridge, none before the SDK start-up.</summary>
     public static ZUKPlatformBase? Platform => platform;

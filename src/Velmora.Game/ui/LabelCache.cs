@@ -10,11 +10,18 @@ namespace Velmora.Game.UI;
 /// </summary>
 internal static class LabelCache
 {
-    private static readonly Dictionary<int, string> Labels = new();
-    private static int _version = -1;
-    private static string _language = "";
+    private sealed class State
+    {
+        public readonly Dictionary<int, string> Labels = new();
+        public int _version = -1;
+        public string _language = "";
+    }
 
-    static LabelCache() => EngineReset.Register(() => { Labels.Clear(); _version = -1; _language = ""; });
+    private static State S => HostState.Current.Get<State>();
+
+    private static Dictionary<int, string> Labels => S.Labels;
+    private static int _version { get => S._version; set => S._version = value; }
+    private static string _language { get => S._language; set => S._language = value; }
 
     public static string Get(int level)
     {

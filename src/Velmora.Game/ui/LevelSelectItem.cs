@@ -32,12 +32,18 @@ public sealed class LevelSelectItem : ScrollGridCell<ItemData, Context>
     public bool unPlan;
 
     /// <summary>The cell remembered as showing the current level; none until one is set up.</summary>
-    public static LevelSelectItem? lvItem;
+    private sealed class State
+    {
+        public LevelSelectItem? lvItem;
+        public readonly Dictionary<string, string> IconPaths = new(StringComparer.Ordinal);
+    }
+
+    private static State S => HostState.Current.Get<State>();
+
+    public static LevelSelectItem? lvItem { get => S.lvItem; set => S.lvItem = value; }
 
     /// <summary>Icon name of the level table → its resource path, so refilling a cell makes no new string.</summary>
-    private static readonly Dictionary<string, string> IconPaths = new(StringComparer.Ordinal);
-
-    static LevelSelectItem() => EngineReset.Register(() => { lvItem = null; IconPaths.Clear(); });
+    private static Dictionary<string, string> IconPaths => S.IconPaths;
 
     protected override void Awake()
     {

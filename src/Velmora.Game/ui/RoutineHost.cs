@@ -6,9 +6,14 @@ namespace Velmora.Game.UI;
 /// <summary>Drives routines of plain objects (image loading, the click effect) from one object the main loop updates.</summary>
 public sealed class RoutineHost : Behaviour
 {
-    private static RoutineHost? _instance;
+    private sealed class State
+    {
+        public RoutineHost? _instance;
+    }
 
-    static RoutineHost() => EngineReset.Register(() => _instance = null);
+    private static State S => HostState.Current.Get<State>();
+
+    private static RoutineHost? _instance { get => S._instance; set => S._instance = value; }
 
     public static Engine.Timing.Coroutine Run(IEnumerator routine)
     {

@@ -75,6 +75,20 @@ public sealed class ObjectLifetimeTests
     }
 
     [Fact]
+    public void An_object_destroyed_before_its_first_frame_never_starts_but_is_told_it_goes()
+    {
+        // A screen opened and closed again between two frames (a shortcut past it) must not run its start.
+        using var host = GameRig.Bare();
+        var root = new GameObject("root");
+        var own = root.AddComponent<Counter>();
+        var child = new GameObject("child", root.transform).AddComponent<Counter>();
+        EngineObject.Destroy(root);
+        host.Step();
+        Assert.Equal((0, 1), (own.Starts, own.Destroys));
+        Assert.Equal((0, 1), (child.Starts, child.Destroys));
+    }
+
+    [Fact]
     public void One_stage_follows_a_component_through_its_life_and_a_destroyed_one_refuses_to_be_enabled()
     {
         using var host = GameRig.Bare();

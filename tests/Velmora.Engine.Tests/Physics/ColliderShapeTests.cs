@@ -34,6 +34,33 @@ public sealed class ColliderShapeTests
         AssertNear(new Vector3(4, 8, 0), wall.bounds.max);
     }
 
+    [Fact]
+    public void A_collider_beyond_any_reach_of_the_field_has_no_shape_until_it_is_back()
+    {
+        // A sight cone whose far corner is two billion units down: the physics engine's step would not end.
+        using var host = GameRig.Bare();
+        var cone = Polygon("cone", Vector2.Zero, new[] { new Vector2(0.05f, 0.12f), new Vector2(0.05f, -0.12f), new Vector2(-2.5f, -2147483649f), new Vector2(-2.5f, 0.6f) });
+        cone.isTrigger = true;
+        var walker = Box("walker", new Vector2(-1, 0), new Vector2(0.5f, 0.5f));
+        walker.gameObject.AddComponent<Mover>().Step = new Vector3(0.0001f, 0, 0); // a walker moves; two still shapes never meet
+        var seen = Record(walker);
+        using (host.ExpectError("Collider PolygonCollider2D of 'cone' lies or reaches beyond 100000 units from the field's centre"))
+            host.Step(3);
+        Assert.Single(host.Log, e => e.Message.Contains("lies or reaches beyond"));
+        Assert.Equal(0, seen.Count("enter"));
+
+        cone.points = new[] { new Vector2(0.05f, 0.12f), new Vector2(0.05f, -0.12f), new Vector2(-2.5f, -0.6f), new Vector2(-2.5f, 0.6f) };
+        host.Step(2);
+        Assert.Equal(1, seen.Count("enter"));
+
+        // Carried out of reach whole, it loses its shape again (and the walker leaves it).
+        cone.transform.position = new Vector3(0, 200_000f, 0);
+        using (host.ExpectError("Collider PolygonCollider2D of 'cone' lies or reaches beyond"))
+            host.Step(2);
+        Assert.Equal(1, seen.Count("exit"));
+        Assert.Equal(2, host.Log.Count(e => e.Message.Contains("lies or reaches beyond")));
+    }
+
     [Theory]
     [InlineData(-3f, -2f, -0.5f, -0.5f)] // outside, below left: the corner
     [InlineData(5f, 0.2f, 0.5f, 0.2f)]   // outside, right: the point on the right face

@@ -16,7 +16,7 @@ namespace Velmora.Game.Tests.Monkey;
 /// A seeded random player on the real game: it clicks whatever button is on screen, taps anywhere,
 /// presses Escape, waits, draws random lines from walkers and sometimes a level's solution, for a
 /// given number of frames. After every frame it checks what must always hold: no error line the game
-/// may not log, no exception, the saved level never going down, and no stuck state (some widget or the
+/// may not log, no exception, the saved level never going down, every win storing the next level, and no stuck state (some widget or the
 /// level reacts within <see cref="StuckSeconds"/>). A broken rule ends the run with the seed, the frame
 /// and the monkey's last actions, so the fault can be replayed.
 /// </summary>
@@ -272,7 +272,11 @@ public sealed class MonkeyRun : ILogSink
         StatesVisited.Add(state);
         if (state != _state)
         {
-            if (state == GameState.GameWin && _state == GameState.GameEnterWin) LevelsWon++;
+            if (state == GameState.GameWin && _state == GameState.GameEnterWin)
+            {
+                LevelsWon++;
+                CheckWinIsStored();
+            }
             if (state == GameState.GameOver) Deaths++;
             _state = state;
         }
@@ -300,6 +304,25 @@ public sealed class MonkeyRun : ILogSink
     }
 
     private readonly HashSet<string> _openNow = new(StringComparer.Ordinal);
+
+    /// <summary>A win unlocks the next level (the last stays the last), in the store and in its file, by the end of the winning frame.</summary>
+    private void CheckWinIsStored()
+    {
+        int level = GameManager.Instance.CurGameLevel;
+        int next = Math.Min(level + 1, GameData.MaxLevel);
+        int held = GameData.CurSaveLevelData;
+        int onDisk = StoredLevelOnDisk();
+        if (held < next || onDisk < next)
+            Fail($"level {level} was won but level {next} is not stored (the store holds {held}, its file {onDisk})");
+    }
+
+    private int StoredLevelOnDisk()
+    {
+        var file = Path.Combine(_rig.DataDirectory, Engine.Storage.PreferencesStore.FileName);
+        if (!File.Exists(file)) return 0;
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(file));
+        return doc.RootElement.TryGetProperty("int", out var ints) && ints.TryGetProperty("GameCurLevel", out var v) ? v.GetInt32() : 0;
+    }
 
     private void CheckErrors()
     {

@@ -13,7 +13,9 @@ namespace Velmora.Engine.Assets.Templates;
 internal sealed partial class TemplateReader
 {
     private const string IncludeKey = "template";
-    private readonly Stack<string> _including = new();
+    private readonly Stack<string> _including;
+    /// <summary>Templates included so far whose own text was checked whole.</summary>
+    private readonly HashSet<string> _checkedIncludes = new(StringComparer.Ordinal);
     private TemplateNode? _scope;
 
     /// <summary>The object as written, or — when it includes a template — the included root with its overrides merged in.</summary>
@@ -38,6 +40,7 @@ internal sealed partial class TemplateReader
         _including.Push(path);
         try
         {
+            CheckIncluded(root, path, at);
             var inner = ExpandInclude(JsonSerializer.SerializeToElement(root), $"template \"{path}\"", out _);
             var merged = (JsonObject)JsonNode.Parse(inner.GetRawText())!;
             Merge(merged, (JsonObject)JsonNode.Parse(e.GetRawText())!);
@@ -45,6 +48,26 @@ internal sealed partial class TemplateReader
             return JsonSerializer.SerializeToElement(merged);
         }
         finally { _including.Pop(); }
+    }
+
+    /// <summary>
+    /// The included template read whole on its own, as its own file: a value of the wrong kind in it is
+    /// a fault even where the including object overrides it (so the merge would never read it). Only
+    /// the structure counts here; its missing pictures are reported where they are used.
+    /// </summary>
+    private void CheckIncluded(JsonObject root, string path, string at)
+    {
+        if (!_checkedIncludes.Add(path)) return;
+        var checker = new TemplateReader(path + Template.Extensions[0], _including, checkOnly: true);
+        try
+        {
+            var node = checker.ReadNode(JsonSerializer.SerializeToElement(root), null, System.IO.Path.GetFileName(path));
+            checker.ResolveReferences(node);
+        }
+        catch (TemplateException e)
+        {
+            throw new TemplateException(at, $"\"{path}\": {e.Message}");
+        }
     }
 
     private static void Merge(JsonObject target, JsonObject over)

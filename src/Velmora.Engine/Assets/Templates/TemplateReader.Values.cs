@@ -93,8 +93,27 @@ internal sealed partial class TemplateReader
         if (count < min || count > max) throw new TemplateException(where, $"expects {kind}, got {count} numbers");
         var values = new float[count];
         int i = 0;
-        foreach (var item in v.EnumerateArray()) values[i++] = ReadFloat(item, where);
+        foreach (var item in v.EnumerateArray())
+        {
+            values[i] = ReadWithinReach(item, $"{where}[{i}]");
+            i++;
+        }
         return values;
+    }
+
+    /// <summary>
+    /// Coordinates, scales and sizes (every point, vector and rectangle of a template) stay within this
+    /// of the centre, in world units or interface pixels alike: the field is 10.8 × 19.2 units and
+    /// 1080 × 1920 pixels, so a number beyond it is a typing slip, and the physics engine's steps could
+    /// run without end on it.
+    /// </summary>
+    public const float Reach = 100_000f;
+
+    private static float ReadWithinReach(JsonElement v, string where)
+    {
+        var f = ReadFloat(v, where);
+        if (MathF.Abs(f) > Reach) throw new TemplateException(where, $"{Describe(v)} is beyond any reach of the field (coordinates, scales and sizes lie within ±{Reach:0})");
+        return f;
     }
 
     private static Vector2 ReadVector2(JsonElement v, string where)
@@ -135,7 +154,7 @@ internal sealed partial class TemplateReader
         // A file that is there but broken (or a template holding itself) is a fault of the content,
         // logged by its own loader; only a file that is not there at all is left out.
         if (AssetLoader.FileExists(type, path)) throw new TemplateException(where, $"{type.Name} \"{path}\" could not be loaded");
-        _missingAssets.LogError($"Template {_source}: {where}: {type.Name} \"{path}\" not found; the object loads without it");
+        if (!_checkOnly) _missingAssets.LogError($"Template {_source}: {where}: {type.Name} \"{path}\" not found; the object loads without it");
         return null;
     }
 

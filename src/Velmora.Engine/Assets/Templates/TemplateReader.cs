@@ -22,9 +22,13 @@ internal sealed partial class TemplateReader
     private int _nodeCount;
     private int _componentCount;
 
-    private TemplateReader(string source)
+    private readonly bool _checkOnly;
+
+    private TemplateReader(string source, Stack<string>? including = null, bool checkOnly = false)
     {
         _source = source;
+        _including = including ?? new Stack<string>();
+        _checkOnly = checkOnly;
         _missingAssets = new Diagnostics.ErrorCap("Template " + source);
     }
 
@@ -62,7 +66,8 @@ internal sealed partial class TemplateReader
         string name = defaultName;
         if (e.TryGetProperty("name", out var n))
         {
-            if (n.ValueKind != JsonValueKind.String) throw new TemplateException($"object \"{parentPath}/?\", \"name\"", $"expects a text, got {Describe(n)}");
+            if (n.ValueKind != JsonValueKind.String)
+                throw new TemplateException(parentPath == null ? "the root object, \"name\"" : $"object \"{parentPath}/?\", \"name\"", $"expects a text, got {Describe(n)}");
             name = n.GetString()!;
         }
         var path = parentPath == null ? name : parentPath + "/" + name;
@@ -91,7 +96,7 @@ internal sealed partial class TemplateReader
             case "position": node.Position = ReadVector3(v, at, 0f); break;
             case "rotation": node.Rotation = ReadFloat(v, at); break;
             case "scale":
-                node.Scale = v.ValueKind == JsonValueKind.Number ? new Vector3(ReadFloat(v, at)) : ReadVector3(v, at, 1f);
+                node.Scale = v.ValueKind == JsonValueKind.Number ? new Vector3(ReadWithinReach(v, at)) : ReadVector3(v, at, 1f);
                 break;
             case "tag": node.Tag = ReadString(v, at); break;
             case "layer": node.Layer = ReadLayer(v, at); break;
