@@ -22,8 +22,7 @@ public sealed class MonkeyRunTests(ITestOutputHelper output)
     public void Random_play_never_errs_sticks_or_loses_progress()
     {
         int frames = FromEnvironment("VELMORA_MONKEY_FRAMES", ShortFrames);
-        // Any seed does; this one's short form crosses every screen the test names.
-        int seed = FromEnvironment("VELMORA_MONKEY_SEED", 20270102);
+        int seed = FromEnvironment("VELMORA_MONKEY_SEED", 20261224);
         using var rig = new GameRig(new RigOptions { Seed = seed });
         var monkey = new MonkeyRun(rig, seed);
         monkey.Play(frames);
