@@ -48,7 +48,8 @@ public sealed class LanguageChoiceTests
         rig.Click("HomePanel/SettingsStrip/Language");
         Assert.Equal(("FR", "Jouer", "Trace le chemin de l’amour"),
             (Shown(rig, "HomePanel/SettingsStrip/Language/Label"), Shown(rig, "HomePanel/Start/Label"), Shown(rig, "HomePanel/Subtitle")));
-        Assert.Contains("\"Language\": \"fr\"", File.ReadAllText(Path.Combine(rig.DataDirectory, "prefs.json")).Replace("\":\"", "\": \""));
+        using (var prefs = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(Path.Combine(rig.DataDirectory, "prefs.json"))))
+            Assert.Equal("fr", prefs.RootElement.GetProperty("string").GetProperty("Language").GetString());
 
         rig.Restart();
         rig.ToHome();
