@@ -35,6 +35,9 @@ public sealed class HostOptions
     /// host answers the same on every machine unless the test names one.
     /// </summary>
     public string? SystemLanguage { get; set; }
+    /// <summary>The view fills the window whatever its shape (<see cref="Core.Screen.WholeWindowView"/>): for tools, not the game.</summary>
+    public bool WholeWindowView { get; set; }
+
     /// <summary>A folder of files that take the place of (or add to) those of the assets folder.</summary>
     public string? AssetsOverlay { get; set; }
     /// <summary>
