@@ -102,3 +102,97 @@ def _(lv):
     lv.line(b, wb, (4.6, -4.5), (4.8, -7.4), (2.6, -7.4), (3.0, -3.6))
     lv.line(d, g, (2.8, 0.7), (0.4, 1.6), (-3.0, 1.4))
     lv.line(a, wa, (-4.8, -7.4), (-4.6, -3.2), (-2.4, -3.0), (-2.4, -0.9), (1.6, -0.6), (2.4, 4.0))
+
+
+@level(106)
+def _(lv):
+    # The woman with a dog stands over the dog, but she is the man's: the dog's own goal waits behind
+    # a blue door, and the dog fetches the bone for it on its way. Their lines cross once,
+    # and the man's loop over her takes him across first.
+    lv.wall(-1.8, 3.0, -1.2, 13.0)
+    lv.wall(-7.0, 3.0, -2.6, 3.6)
+    lv.door(-2.2, 2.7, dog=True)
+    m = lv.man(-3.8, -6.6)
+    d = lv.dog(3.6, -6.6, right=False)
+    b = lv.both(3.6, 4.4)
+    g = lv.wdog(-3.8, 5.2, face=-1)
+    lv.key(4.6, -2.6, dog=True)
+    lv.line(d, g, (4.6, -2.9), (-2.2, 1.2), (-2.2, 4.4))
+    lv.line(m, b, (0.4, -0.4), (1.0, 7.4), (4.9, 7.4), (4.9, 5.8))
+
+
+@level(107)
+def _(lv):
+    # Two dogs and a man: the woman with a dog is the man's (a dog taking her leaves him only dogs).
+    # The dog beside her goes down to the open dog, the man loops over her; the other fetches the bone and goes up through
+    # the blue door to the dog behind it.
+    lv.wall(1.2, 3.0, 1.8, 13.0)
+    lv.wall(2.6, 3.0, 7.0, 3.6)
+    lv.door(2.2, 2.7, dog=True)
+    m = lv.man(3.6, -6.6, right=False)
+    da = lv.dog(-3.8, -6.6)
+    db = lv.dog(-1.4, 5.4)
+    b = lv.both(-3.6, 4.8, face=-1)
+    ga = lv.wdog(-4.4, 0.8, face=-1)
+    gb = lv.wdog(3.8, 5.4)
+    lv.key(0.4, -5.4, dog=True)
+    lv.line(db, ga)
+    lv.line(da, gb, (0.4, -5.7), (2.2, 1.4), (2.2, 4.6))
+    lv.line(m, b, (4.6, -2.0), (-1.0, 3.4), (-0.6, 7.4), (-4.9, 7.4), (-4.9, 6.2))
+
+
+@level(108)
+def _(lv):
+    # The choice of 106 over a car lane: the man goes to the woman with a dog with his loop, the dog
+    # fetches its bone and goes up to the blue door, and both cross the lane while the car is away.
+    lv.wall(-1.8, 3.0, -1.2, 13.0)
+    lv.wall(-7.0, 3.0, -2.6, 3.6)
+    lv.door(-2.2, 2.7, dog=True)
+    lv.road(-4.2, 3.6)
+    m = lv.man(-3.8, -7.0)
+    d = lv.dog(3.6, -7.0, right=False)
+    b = lv.both(3.6, 4.4)
+    g = lv.wdog(-3.8, 5.2, face=-1)
+    lv.key(4.6, -2.6, dog=True)
+    lv.line(d, g, (4.6, -2.9), (-2.2, 1.2), (-2.2, 4.4))
+    lv.line(m, b, (0.4, -0.4), (1.0, 7.4), (4.9, 7.4), (4.9, 5.8))
+
+
+@level(109)
+def _(lv):
+    # The choice of 106 with the bone in a guard's sight: the dog, seen as it takes the bone early on
+    # its long line, outruns the guard to the blue door far off; the man crosses its way first.
+    lv.wall(-1.8, 3.0, -1.2, 13.0)
+    lv.wall(-7.0, 3.0, -2.6, 3.6)
+    lv.door(-2.2, 2.7, dog=True)
+    m = lv.man(-3.8, -6.6)
+    d = lv.dog(3.2, -6.6, right=False)
+    b = lv.both(3.6, 4.4)
+    g = lv.wdog(-3.8, 5.2, face=-1)
+    lv.guard(4.8, -4.4)
+    lv.key(2.8, -3.0, dog=True)
+    lv.line(d, g, (2.8, -3.3), (-2.2, 1.2), (-2.2, 4.4))
+    lv.line(m, b, (0.4, -0.4), (1.0, 7.4), (4.9, 7.4), (4.9, 5.8))
+
+
+@level(110)
+def _(lv):
+    # The chapter's end: four walkers. The woman with a dog is a man's (a dog taking her leaves the
+    # men one woman between two); one dog fetches the bone for the blue door, the other goes down
+    # to the open dog, and the second man crosses the first dog's way before it comes.
+    lv.wall(1.2, 3.0, 1.8, 13.0)
+    lv.wall(2.6, 3.0, 7.0, 3.6)
+    lv.door(2.2, 2.7, dog=True)
+    m = lv.man(3.6, -6.6, right=False)
+    m2 = lv.man(4.4, 0.6, right=False)
+    da = lv.dog(-3.8, -6.6)
+    db = lv.dog(-1.4, 5.4)
+    b = lv.both(-3.6, 4.8, face=-1)
+    w = lv.woman(-2.4, -2.8, face=-1)
+    ga = lv.wdog(-4.4, 0.8, face=-1)
+    gb = lv.wdog(3.8, 5.4)
+    lv.key(0.4, -5.4, dog=True)
+    lv.line(db, ga)
+    lv.line(da, gb, (0.4, -5.7), (2.2, 1.4), (2.2, 4.6))
+    lv.line(m, b, (4.6, -2.0), (-1.0, 3.4), (-0.6, 7.4), (-4.9, 7.4), (-4.9, 6.2))
+    lv.line(m2, w, (-4.8, -4.4), (-3.6, -1.4))
