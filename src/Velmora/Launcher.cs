@@ -75,6 +75,7 @@ internal static partial class Launcher
         {
             Title = GameIdentity.Name,
             DataDirectory = dataDirectory,
+            SystemLanguage = SystemLocale.Name(),
             Width = o.Width,
             // The window opens as the player left it, unless the command line names its size.
             RestoreWindow = !o.WindowGiven,

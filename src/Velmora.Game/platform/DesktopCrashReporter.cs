@@ -33,20 +33,27 @@ public sealed class DesktopCrashReporter : ICrashReporter
             LogSinks.CloseAll();
             if (e.IsTerminating) Environment.Exit(1);
         };
-        // A task that failed with nobody waiting for it: reported, and the game goes on.
-        TaskScheduler.UnobservedTaskException += (_, e) =>
-        {
-            Report(e.Exception.InnerExceptions.Count == 1 ? e.Exception.InnerExceptions[0] : e.Exception);
-            e.SetObserved();
-        };
+        TaskScheduler.UnobservedTaskException += OnUnobservedTaskException;
+    }
+
+    /// <summary>
+    /// A task that failed with nobody waiting for it: the runtime tells of it on its finalizer thread,
+    /// outside the game. It is reported in the game's data directory and marked seen, so the game goes on.
+    /// </summary>
+    internal static void OnUnobservedTaskException(object? sender, UnobservedTaskExceptionEventArgs e)
+    {
+        Report(e.Exception.InnerExceptions.Count == 1 ? e.Exception.InnerExceptions[0] : e.Exception, _dataDirectory);
+        e.SetObserved();
     }
 
     /// <summary>Records one crash; returns the file written, or null when there is no data directory or it failed.</summary>
-    public static string? Report(Exception e)
+    public static string? Report(Exception e) => Report(e, null);
+
+    /// <summary>Records one crash in <paramref name="dataDirectory"/>, or in the running game's when none is given.</summary>
+    private static string? Report(Exception e, string? dataDirectory)
     {
         Debug.LogException(e);
-        var dir = Application.persistentDataPath;
-        if (string.IsNullOrEmpty(dir)) dir = _dataDirectory;
+        var dir = dataDirectory ?? (HostState.Current.Owner != null ? Application.persistentDataPath : _dataDirectory ?? Application.persistentDataPath);
         if (string.IsNullOrEmpty(dir)) return null;
         try
         {

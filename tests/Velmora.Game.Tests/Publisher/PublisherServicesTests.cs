@@ -75,31 +75,21 @@ public sealed class PublisherServicesTests
     }
 
     [Fact]
-    public void A_task_that_failed_with_nobody_waiting_is_reported_and_the_game_goes_on()
+    public void A_task_that_failed_with_nobody_waiting_is_reported_in_the_games_data_directory_and_the_game_goes_on()
     {
         using var rig = GameRig.Bare();
         new DesktopCrashReporter().EnableUncaughtExceptionHandler();
-        var crashes = Path.Combine(rig.DataDirectory, DesktopCrashReporter.Folder);
-        FailUnobserved();
-        // The runtime reports such a task when it is collected, on its finalizer thread, outside the
-        // game: the report goes to the game's data directory all the same.
-        const string Reported = "System.IO.FileNotFoundException: a worker lost its file";
-        bool Written() => Directory.Exists(crashes) && Directory.GetFiles(crashes).Any(f => File.ReadAllText(f).Contains(Reported, StringComparison.Ordinal));
-        for (int i = 0; i < 50 && !Written(); i++)
-        {
-            GC.Collect();
-            GC.WaitForPendingFinalizers();
-            Thread.Sleep(10);
-        }
-        Assert.True(Written(), "no crash report names the task's exception");
-        rig.Step();
-    }
+        var failed = new AggregateException(new FileNotFoundException("a worker lost its file"));
+        var seen = new UnobservedTaskExceptionEventArgs(failed);
+        // As the runtime tells of it: on a thread of its own, outside the game.
+        var told = new Thread(() => DesktopCrashReporter.OnUnobservedTaskException(null, seen));
+        using (ExecutionContext.SuppressFlow()) told.Start();
+        Assert.True(told.Join(TimeSpan.FromSeconds(30)));
 
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    private static void FailUnobserved()
-    {
-        var task = Task.Run(() => throw new FileNotFoundException("a worker lost its file"));
-        SpinWait.SpinUntil(() => task.IsCompleted, TimeSpan.FromSeconds(10));
+        Assert.True(seen.Observed, "the failure was not marked seen, so it would end the process where that is the rule");
+        var report = Assert.Single(Directory.GetFiles(Path.Combine(rig.DataDirectory, DesktopCrashReporter.Folder)));
+        Assert.Contains("System.IO.FileNotFoundException: a worker lost its file", File.ReadAllText(report));
+        rig.Step();
     }
 
     [Fact]
