@@ -162,3 +162,31 @@ def _(lv):
     lv.key(-1.0, -6.4, dog=True)
     lv.line(a, wa, (-1.0, -6.7), (-4.6, -1.2), (-2.4, 2.4), (-2.4, 5.4))
     lv.line(b, wb, (1.0, -6.7), (2.4, 5.4))
+
+
+@level(100)
+def _(lv):
+    # The chapter's end: four walkers. The men take each other's keys at the foot and go up across both
+    # lanes to the doors; above the second lane two dogs swap ends, one drawn low and one high so that
+    # they pass each other, and the men go through their rows when the dogs are elsewhere.
+    lv.wall(-7.0, 5.0, -2.8, 5.6)
+    lv.wall(-2.0, 5.0, 2.0, 5.6)
+    lv.wall(2.8, 5.0, 7.0, 5.6)
+    lv.door(-2.4, 4.7)
+    lv.door(2.4, 4.7, dog=True)
+    lv.road(-3.4, 3.5)
+    lv.road(0.6, 3.7, backwards=True)
+    a = lv.man(-3.8, -7.2)
+    b = lv.man(3.8, -7.2, right=False)
+    da = lv.dog(-4.6, 1.6)
+    db = lv.dog(4.6, 1.6, right=False)
+    wa = lv.woman(-3.8, 6.0, face=-1)
+    wb = lv.woman(3.8, 6.0)
+    ga = lv.wdog(4.6, 3.4)
+    gb = lv.wdog(-4.6, 3.4, face=-1)
+    lv.key(1.0, -6.6)
+    lv.key(-1.0, -6.6, dog=True)
+    lv.line(da, ga, (3.4, 1.5))
+    lv.line(db, gb, (3.6, 3.7), (-3.4, 3.8))
+    lv.line(a, wa, (-1.0, -6.9), (-2.4, 5.8), (-0.6, 7.6), (-4.8, 7.6), (-4.8, 6.4))
+    lv.line(b, wb, (1.0, -6.9), (2.4, 5.8), (0.6, 7.6), (4.8, 7.6), (4.8, 6.4))
