@@ -51,7 +51,7 @@ internal static class FirstVisitRuns
     public static int Run()
     {
         var load = File.ReadAllText("/proc/loadavg").Split(' ')[..3];
-        var before = EmptyWindowFrame();
+        var before = Environment.GetEnvironmentVariable("PROBE") != null ? default : EmptyWindowFrame();
         var data = Directory.CreateTempSubdirectory("velmora-firstvisit-");
         try { Play(data.FullName); }
         finally { try { data.Delete(true); } catch (IOException) { } }
@@ -93,6 +93,7 @@ internal static class FirstVisitRuns
         StartVisit("loading screen");
         Until(host, () => UIManager.Instance.IsPanelShowing<HomePanel>(), 300);
         Frames(host, VisitFrames);
+        if (Environment.GetEnvironmentVariable("PROBE") == "grid") { ProbeGrid(host, hands); Environment.Exit(0); }
         Click(hands, "HomePanel/Levels");
         Frames(host, VisitFrames);
         hands.PressKey(Engine.Core.KeyCode.Escape);
@@ -118,14 +119,22 @@ internal static class FirstVisitRuns
             foreach (var line in LevelSolution.Lines(GameMapManager.Instance))
             {
                 var path = LevelSolution.FingerPath(line).Select(p => PlayerHands.ToScreen(new Vector3(p, 0))!.Value).ToList();
+                _what = "press";
                 hands.Press(path[0]);
+                _what = "move";
                 foreach (var p in path.Skip(1)) hands.Move(p);
+                _what = "release";
                 hands.Release();
+                _what = "";
             }
             _drawing = null;
             _walking = walk;
-            Until(host, () => UIManager.Instance.IsPanelShowing<SucessPanel>() || UIManager.Instance.IsPanelShowing<FailPanel>(), 900);
+            _what = "walk";
+            // The walkers set off in the frame of the last release (counted with the drawing) and walk until the meeting begins.
+            Until(host, () => GameManager.Instance.CurGameState != GameState.GameFinish, 900);
             _walking = null;
+            _what = "";
+            Until(host, () => UIManager.Instance.IsPanelShowing<SucessPanel>() || UIManager.Instance.IsPanelShowing<FailPanel>(), 600);
             if (!Until(host, () => PlayerHands.Find("SucessPanel/Buttons/Next") != null, 300))
             {
                 Console.Error.WriteLine($"level {level}: no success panel after its solution");
@@ -136,6 +145,13 @@ internal static class FirstVisitRuns
         }
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void ProbeGrid(DesktopHost host, PlayerHands hands)
+    {
+        Click(hands, "HomePanel/Levels");
+        Frames(host, VisitFrames);
+    }
+
     private static void Click(PlayerHands hands, string path)
     {
         var target = PlayerHands.Find(path) ?? throw new InvalidOperationException($"{path} is not on screen");
@@ -143,6 +159,8 @@ internal static class FirstVisitRuns
     }
 
     private static readonly Stopwatch Clock = new();
+    private static string _what = "";
+    private static readonly bool Trace = Environment.GetEnvironmentVariable("VELMORA_BENCH_BYTES") != null;
 
     private static void Step(DesktopHost host)
     {
@@ -169,6 +187,7 @@ internal static class FirstVisitRuns
         foreach (var v in Open) v.Add(ms, bytes);
         Open.RemoveAll(v => v.Frames >= VisitFrames);
         _drawing?.Add(ms, bytes);
+        if (Trace && bytes > 0 && _what != "") Console.WriteLine($"bytes: level {GameManager.Instance.CurGameLevel} {_what} {bytes}");
         _walking?.Add(ms, bytes);
     }
 

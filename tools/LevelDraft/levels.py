@@ -212,7 +212,7 @@ def simulate(lv, step=1 / 60, late=0, lines=None):
                     return f'{t:.2f}s: {pos[i][0]} meets {pos[j][0]} at ({pos[i][2][0]:.1f}, {pos[i][2][1]:.1f})'
             wx, wy = pos[i][2]
             for k, (kt, kx, ky) in keys.items():
-                if abs(wx - kx) < 0.65 and abs(wy + 0.3 - ky) < 0.52:
+                if abs(wx - kx) < 0.83 and abs(wy + 0.3 - ky) < 0.64:
                     opened.add('Door' if kt == 'Key' else 'DogDoor')
             a = box(pos[i][1], pos[i][2])
             for ry, period, x0, x1 in lv.roads:
