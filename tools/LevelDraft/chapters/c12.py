@@ -89,3 +89,60 @@ def _(lv):
     lv.line(db, gb, (-2.0, 0.4), (0.8, 2.6), (0.8, 6.2))
     lv.line(da, ga, (-4.8, 1.4), (-1.2, 0.1), (-3.2, -1.8))
     lv.line(m, w, (-4.6, -4.2), (-1.4, -5.2), (1.6, -3.5))
+
+
+@level(116)
+def _(lv):
+    # A guard by a car lane looks along it, the woman behind him. Crossing the lane in his
+    # sight, the man is caught by her side; crossing behind the guard, while the car is away, he is not.
+    lv.road(0.8, 4.4)
+    m = lv.man(-2.6, -5.6)
+    w = lv.woman(3.8, 2.4)
+    lv.guard(2.6, -1.4)
+    lv.line(m, w, (4.8, -3.4), (4.8, 2.6))
+
+
+@level(117)
+def _(lv):
+    # The guard by the lane, and a dog: the dog crosses the lane in his sight first and runs off up the
+    # field with him behind; then the man crosses in the sight, no longer watched, and goes round to
+    # the woman behind the guard's old place. Both cross while the car is away.
+    lv.road(0.8, 4.4)
+    m = lv.man(0.4, -5.6)
+    d = lv.dog(-3.8, -5.6)
+    w = lv.woman(3.8, 2.4)
+    g = lv.wdog(-3.8, 5.6, face=-1)
+    lv.guard(2.6, -1.4)
+    lv.line(d, g, (1.2, -1.0), (1.0, 2.6), (-2.8, 6.4))
+    lv.line(m, w, (-1.6, -6.8), (-2.0, -3.0), (0.6, -0.6), (1.4, 3.6), (2.8, 3.8))
+
+
+@level(118)
+def _(lv):
+    # The guard by the lane, the woman with a dog behind him: she is the man's, though the dog starts
+    # below her (the dog taking her leaves the man a female dog). The dog crosses in the guard's
+    # sight first and leads him off; the man crosses after it, unseen.
+    lv.road(0.8, 4.4)
+    m = lv.man(-0.4, -5.6)
+    d = lv.dog(4.4, -5.6, right=False)
+    b = lv.both(3.8, 2.4)
+    g = lv.wdog(-3.8, 5.6, face=-1)
+    lv.guard(2.6, -1.4)
+    lv.line(d, g, (1.0, -3.4), (1.2, -1.0), (1.0, 2.6), (-2.8, 6.4))
+    lv.line(m, b, (-2.4, -6.8), (-2.0, -3.0), (0.6, -0.6), (1.4, 3.6), (2.4, 3.8))
+
+
+@level(119)
+def _(lv):
+    # The key for the woman's far door lies in the guard's sight below a car lane: the man takes it at
+    # the start of a long line, so the guard's chase falls behind, and crosses the lane while the car
+    # is away.
+    lv.wall(-1.2, 1.9, -0.6, 13.0)
+    lv.wall(-7.0, 1.9, -2.0, 2.5)
+    lv.door(-1.6, 1.6)
+    lv.road(-0.7, 4.4)
+    m = lv.man(0.8, -6.7)
+    w = lv.woman(-3.4, 4.3, face=-1)
+    lv.guard(4.2, -5.3)
+    lv.key(2.6, -4.1)
+    lv.line(m, w, (2.6, -4.4), (-4.6, -4.2), (-4.8, -1.8), (-1.6, 0.5), (-1.6, 3.5))
