@@ -146,3 +146,27 @@ def _(lv):
     lv.guard(4.2, -5.3)
     lv.key(2.6, -4.1)
     lv.line(m, w, (2.6, -4.4), (-4.6, -4.2), (-4.8, -1.8), (-1.6, 0.5), (-1.6, 3.5))
+
+
+@level(120)
+def _(lv):
+    # The last level: four walkers round a wall with one gap. Above, the woman with a dog is the
+    # man's (the dog taking her dead-locks him) and the two swap corners, the man's loop taking him
+    # over the crossing first. Below, a guard by a car lane watches it: the second man crosses behind
+    # him to his woman, the second dog on the far side, both while the car is away.
+    lv.wall(-7.0, 0.2, -0.5, 0.8)
+    lv.wall(0.5, 0.2, 7.0, 0.8)
+    lv.road(-3.4, 3.4, backwards=True)
+    a = lv.man(-3.8, 1.6)
+    da = lv.dog(3.8, 1.6, right=False)
+    b = lv.man(0.2, -7.2)
+    db = lv.dog(-3.8, -7.2)
+    both = lv.both(3.6, 5.4)
+    ga = lv.wdog(-3.8, 5.4, face=-1)
+    wb = lv.woman(3.8, -1.6)
+    gb = lv.wdog(-3.8, -1.6, face=-1)
+    lv.guard(2.4, -4.9)
+    lv.line(a, both, (0.0, 3.8), (0.6, 7.4), (4.9, 7.4), (4.9, 6.6))
+    lv.line(da, ga, (1.0, 1.2), (0.0, 3.6))
+    lv.line(b, wb, (4.8, -7.4), (4.8, -2.0))
+    lv.line(db, gb, (-4.8, -5.0), (-4.6, -2.0))
