@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Start-up of the game to its first presented frame against the empty Raylib program opening the
 # same window, N pairs run alternately in one virtual display: medians, the ratio and the steps.
-#   bench/startup.sh [--pairs N] [--game PATH]   (--game: another build of the executable, e.g. a published folder's Velmora)
+#   bench/startup.sh [--pairs N] [--game PATH] [--first-launch]   (--game: another build of the executable, e.g. a published folder's Velmora; --first-launch: an empty data directory for every run)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1

@@ -118,14 +118,21 @@ internal static class FirstVisitRuns
             foreach (var line in LevelSolution.Lines(GameMapManager.Instance))
             {
                 var path = LevelSolution.FingerPath(line).Select(p => PlayerHands.ToScreen(new Vector3(p, 0))!.Value).ToList();
+                _what = "press";
                 hands.Press(path[0]);
+                _what = "move";
                 foreach (var p in path.Skip(1)) hands.Move(p);
+                _what = "release";
                 hands.Release();
+                _what = "";
             }
             _drawing = null;
             _walking = walk;
-            Until(host, () => UIManager.Instance.IsPanelShowing<SucessPanel>() || UIManager.Instance.IsPanelShowing<FailPanel>(), 900);
+            _what = "walk";
+            Until(host, () => GameManager.Instance.CurGameState != GameState.GamePlay, 900);
             _walking = null;
+            _what = "";
+            Until(host, () => UIManager.Instance.IsPanelShowing<SucessPanel>() || UIManager.Instance.IsPanelShowing<FailPanel>(), 600);
             if (!Until(host, () => PlayerHands.Find("SucessPanel/Buttons/Next") != null, 300))
             {
                 Console.Error.WriteLine($"level {level}: no success panel after its solution");
@@ -143,6 +150,8 @@ internal static class FirstVisitRuns
     }
 
     private static readonly Stopwatch Clock = new();
+    private static string _what = "";
+    private static readonly bool Trace = Environment.GetEnvironmentVariable("VELMORA_BENCH_BYTES") != null;
 
     private static void Step(DesktopHost host)
     {
@@ -169,6 +178,7 @@ internal static class FirstVisitRuns
         foreach (var v in Open) v.Add(ms, bytes);
         Open.RemoveAll(v => v.Frames >= VisitFrames);
         _drawing?.Add(ms, bytes);
+        if (Trace && bytes > 0 && _what != "") Console.WriteLine($"bytes: level {GameManager.Instance.CurGameLevel} {_what} {bytes}");
         _walking?.Add(ms, bytes);
     }
 

@@ -13,7 +13,8 @@ namespace Velmora.Bench;
 /// presented, and the empty program's "first frame presented" under <c>--mark</c>. Both are
 /// started with one frame to run, so each also exits right after; the time to exit is shown too.
 /// One pair first, not counted, warms the disk cache and the data directory (its art cache and
-/// remembered GL renderer), so the figures are those of a player's second and later starts.
+/// remembered GL renderer), so the figures are those of a player's second and later starts; with
+/// <c>--first-launch</c> every run of the game has a new, empty data directory, as a first launch has.
 /// </summary>
 internal static partial class StartupRuns
 {
@@ -23,11 +24,13 @@ internal static partial class StartupRuns
     {
         int pairs = 11;
         string? game = null, empty = null;
+        bool firstLaunch = false;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--pairs" && i + 1 < args.Length) pairs = int.Parse(args[++i], CultureInfo.InvariantCulture);
             else if (args[i] == "--game" && i + 1 < args.Length) game = Path.GetFullPath(args[++i]);
             else if (args[i] == "--empty" && i + 1 < args.Length) empty = Path.GetFullPath(args[++i]);
+            else if (args[i] == "--first-launch") firstLaunch = true;
             else { Console.Error.WriteLine($"startup: unknown option {args[i]}"); return 5; }
         }
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -46,7 +49,7 @@ internal static partial class StartupRuns
         string[] emptyArgs = { "1", "--mark" };
         Console.WriteLine($"game:  {game}");
         Console.WriteLine($"empty: {empty}");
-        Console.WriteLine($"{pairs} pairs after one warm-up pair, {Environment.ProcessorCount} cores, {DateTime.Now:yyyy-MM-dd HH:mm}");
+        Console.WriteLine($"{pairs} pairs after one warm-up pair, {Environment.ProcessorCount} cores, {DateTime.Now:yyyy-MM-dd HH:mm}, load average {File.ReadAllText("/proc/loadavg")[..14]}{(firstLaunch ? ", every game run with an empty data directory" : "")}");
         Measure(game, gameArgs, StartupLine);
         Measure(empty, emptyArgs, EmptyMark);
 
@@ -54,6 +57,11 @@ internal static partial class StartupRuns
         for (int i = 0; i < pairs; i++)
         {
             // The order alternates, so a drift of the machine's load falls on both sides alike.
+            if (firstLaunch)
+            {
+                data.Delete(recursive: true);
+                data.Create();
+            }
             Sample g, e;
             if (i % 2 == 0) { g = Measure(game, gameArgs, StartupLine); e = Measure(empty, emptyArgs, EmptyMark); }
             else { e = Measure(empty, emptyArgs, EmptyMark); g = Measure(game, gameArgs, StartupLine); }

@@ -40,6 +40,7 @@ internal static class WindowRuns
             Uncapped = true, FixedFrameTime = true, Msaa = msaa ? MsaaMode.On : MsaaMode.Off,
         }, pointer);
         var hands = new PlayerHands(pointer, () => Step(host));
+        host.Backend.CountOverdraw = true;
         GameBootstrap.Boot();
         Console.WriteLine($"window: {host.GlRendererName}, {(host.Multisampled ? "4× MSAA" : "no MSAA")}, {Environment.ProcessorCount} cores, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(unset)"}");
 
@@ -68,7 +69,7 @@ internal static class WindowRuns
                 hands.Release();
             }
             rows.Add(($"level {Level}, drawing a line", mode, new Figures(legs.Average(l => l.Cpu), legs.Average(l => l.Wall),
-                legs.Average(l => l.Share), legs.Average(l => l.DrawCalls), legs.Average(l => l.Bytes))));
+                legs.Average(l => l.Share), legs.Average(l => l.DrawCalls), legs.Average(l => l.Bytes), legs.Average(l => l.Overdraw))));
             Shot(host, mode + "-drawn");
             rows.Add(($"level {Level}, three walkers walking", mode, Measure(host, () => Frames(host, 140))));
             Shot(host, mode + "-walk");
@@ -79,10 +80,11 @@ internal static class WindowRuns
             UIManager.Instance.OpenPanel<HomePanel>();
             Frames(host, 30);
         }
-        Console.WriteLine("| phase | mode | CPU per frame ms | wall per frame ms | share of the view drawn | draw calls per frame | bytes per frame (main thread) |");
-        Console.WriteLine("|---|---|---:|---:|---:|---:|---:|");
+        Console.WriteLine($"load average {File.ReadAllText("/proc/loadavg")[..14]}");
+        Console.WriteLine("| phase | mode | CPU per frame ms | wall per frame ms | share of the view drawn | draw calls per frame | overdraw (view areas painted per frame) | bytes per frame (main thread) |");
+        Console.WriteLine("|---|---|---:|---:|---:|---:|---:|---:|");
         foreach (var (phase, mode, f) in rows.Where(r => r.mode != "warm-up"))
-            Console.WriteLine($"| {phase} | {mode} | {f.Cpu:0.00} | {f.Wall:0.00} | {f.Share:P0} | {f.DrawCalls:0.0} | {f.Bytes:0.#} |");
+            Console.WriteLine($"| {phase} | {mode} | {f.Cpu:0.00} | {f.Wall:0.00} | {f.Share:P0} | {f.DrawCalls:0.0} | {f.Overdraw:0.00} | {f.Bytes:0.#} |");
         Console.WriteLine($"frames drawn whole: {host.Backend.FullFrames}; shared texture pages: {host.Backend.AtlasPages}");
         try { Directory.Delete(data, true); } catch (IOException) { }
     }
@@ -110,13 +112,14 @@ internal static class WindowRuns
         _shareSum += host.Backend.RedrawnShare;
     }
 
-    /// <summary>Per frame of what a phase played: CPU and wall milliseconds, share of the view drawn, draw calls, main-thread bytes.</summary>
-    private readonly record struct Figures(double Cpu, double Wall, double Share, double DrawCalls, double Bytes);
+    /// <summary>Per frame of what a phase played: CPU and wall milliseconds, share of the view drawn, draw calls, main-thread bytes, view areas painted.</summary>
+    private readonly record struct Figures(double Cpu, double Wall, double Share, double DrawCalls, double Bytes, double Overdraw);
 
     private static Figures Measure(DesktopHost host, Action run)
     {
         _shareSum = 0;
         long calls0 = host.Backend.Batches;
+        double painted0 = host.Backend.PaintedPixels;
         long bytes0 = GC.GetAllocatedBytesForCurrentThread();
         var process = Process.GetCurrentProcess();
         process.Refresh();
@@ -129,7 +132,9 @@ internal static class WindowRuns
         double cpu = (process.TotalProcessorTime - cpu0).TotalMilliseconds;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
         double frames = Math.Max(1, Engine.Core.Time.frameCount - frames0);
-        return new Figures(cpu / frames, wall / frames, _shareSum / frames, (host.Backend.Batches - calls0) / frames, bytes / frames);
+        double view = Math.Max(1.0, (double)Engine.Core.Screen.width * Engine.Core.Screen.height);
+        return new Figures(cpu / frames, wall / frames, _shareSum / frames, (host.Backend.Batches - calls0) / frames, bytes / frames,
+            (host.Backend.PaintedPixels - painted0) / frames / view);
     }
 
     internal static readonly Dictionary<string, string> Identifiers = new()

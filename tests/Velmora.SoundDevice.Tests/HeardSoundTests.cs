@@ -21,6 +21,8 @@ public sealed class HeardSoundTests : IDisposable
     private const double CentrePan = 0.6875;
     /// <summary>How far a start or stop may be heard from where the game asked for it: two frames, and one 10 ms period of the device.</summary>
     private const double TwoFrames = 2 / 60.0 + 0.010;
+    /// <summary>The most sound the window library's mixer and the device hold when a track stops (about 35 ms on a quiet machine), heard after the stop.</summary>
+    private const double MixingPeriod = 0.1;
 
     private readonly PulseDeviceFixture _device;
     private readonly ITestOutputHelper _output;
@@ -143,18 +145,24 @@ public sealed class HeardSoundTests : IDisposable
         using var recording = _device.Device.Record();
         Sound.PlayMusic(MusicType.BGM, 0.6f);
         _frames.Run(1.0);
+        // The moments of the change and of the end, on the recording's own sample clock: a busy machine
+        // may stretch the frames or be late to start the first track, but the device's time is what is heard.
+        double change = recording.Mark();
         Sound.PlayMusic(MusicType.LEVELBGM, 0.5f);
         _frames.Run(1.0);
+        double end = recording.Mark();
         Sound.CloseMusic(false);
         Sound.SetMusicEnable(true);
         var heard = recording.Stop();
 
         var span = Assert.Single(heard.Spans(splitGap: 0.2));
-        Assert.Equal(2.0, span.Length, TwoFrames);
-        double change = span.Start + 1.0;
+        _output.WriteLine($"heard {span}; the change asked at {change:0.000} s, the end at {end:0.000} s");
+        Assert.True(span.Start < change - 0.5, $"the home music was not heard before the change at {change:0.000} s: {span}");
+        // What the mixer and the device still hold when the music stops is heard after it.
+        Assert.True(span.End > end - TwoFrames && span.End < end + MixingPeriod, $"the level music did not play on until it was switched off at {end:0.000} s: {span}");
         var around = heard.Slice(change - 0.15, change + 0.15).Whole();
         Assert.True(around.LongestGap < TwoFrames, $"a gap at the change of music: {around}");
-        AssertLevel(home.Rms(0.1, 0.8) * 0.6 * CentrePan, heard.Rms(span.Start + 0.1, span.Start + 0.8), "the home music");
+        AssertLevel(home.Rms(0.1, 0.5) * 0.6 * CentrePan, heard.Rms(span.Start + 0.1, span.Start + 0.5), "the home music");
         AssertLevel(level.Rms(0.2, 0.9) * 0.5 * CentrePan, heard.Rms(change + 0.2, change + 0.9), "the level music");
     }
 

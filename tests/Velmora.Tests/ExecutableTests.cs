@@ -7,6 +7,7 @@ namespace Velmora.Tests;
 /// and hostile machines. Each row: what is planted, the command, the exit code, a fragment of the
 /// message the run must print, and never a stack trace.
 /// </summary>
+[Collection(VirtualDisplay.Collection)]
 public sealed class ExecutableTests
 {
 

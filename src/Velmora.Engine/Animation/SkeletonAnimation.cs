@@ -14,6 +14,7 @@ public sealed class SkeletonAnimation : Renderer, IColorTarget, IAnimatedSkeleto
     private float _pixelsPerUnit = 100f;
 
     /// <summary>Resource path of the rig ("Rigs/man"); changing it makes a new skeleton and state.</summary>
+    [Assets.AssetPath(typeof(Rig))]
     public string? rig { get => _binding.RigPath; set => _binding.RigPath = value; }
 
     /// <summary>The rig itself, for code that already holds one.</summary>

@@ -16,6 +16,7 @@ public sealed class SkeletonGraphic : Graphic, IAnimatedSkeleton
     public SkeletonGraphic() => raycastTarget = false;
 
     /// <summary>Resource path of the rig ("Rigs/kiss"); changing it makes a new skeleton and state.</summary>
+    [Assets.AssetPath(typeof(Rig))]
     public string? rig { get => _binding.RigPath; set => _binding.RigPath = value; }
 
     public Rig? rigAsset { get => _binding.RigAsset; set => _binding.RigAsset = value; }

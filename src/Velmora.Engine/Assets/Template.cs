@@ -16,9 +16,12 @@ public sealed class Template : IAsset<Template>
     private readonly TemplateNode _root;
     private readonly int _nodes;
     private readonly int _components;
+    /// <summary>What the template names by path and was loaded with it ahead of use, kept while it is.</summary>
+    private readonly object[] _held;
 
-    private Template(string source, TemplateNode root, int nodes, int components)
+    private Template(string source, TemplateNode root, int nodes, int components, object[]? held = null)
     {
+        _held = held ?? Array.Empty<object>();
         this.source = source;
         _root = root;
         _nodes = nodes;
@@ -63,8 +66,8 @@ public sealed class Template : IAsset<Template>
         ArgumentNullException.ThrowIfNull(source);
         try
         {
-            var (root, nodes, components) = TemplateReader.Read(json, source);
-            return new Template(source, root, nodes, components);
+            var (root, nodes, components, held) = TemplateReader.Read(json, source);
+            return new Template(source, root, nodes, components, held);
         }
         catch (TemplateException e)
         {

@@ -1,3 +1,4 @@
+using Velmora.Engine.Assets;
 using System.Diagnostics;
 using Raylib_cs;
 using Velmora.Engine.Core;
@@ -51,6 +52,9 @@ public sealed class DesktopHost : GameHost
         // Art rasterised by an earlier run of this data directory is read back instead of drawn again,
         // from the first sprite on (the start scene's art loads beside the window's opening).
         if (options.DataDirectory != null) SvgRasterCache.Folder = SvgRasterCache.FolderIn(options.DataDirectory);
+        SvgRasterCache.Shipped = SvgRasterCache.ShippedFolder;
+        // What a screen or level will need is loaded on workers ahead of the frame that shows it.
+        Resources.PreparesAhead = true;
         _beside = options.BesideWindow is { } work ? Task.Run(work) : null;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;

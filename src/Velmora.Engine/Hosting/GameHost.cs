@@ -27,6 +27,7 @@ public abstract class GameHost : IDisposable
         Options = options;
         Pointer = pointer;
         Renderer = renderer;
+        Screen.WholeWindowView = options.WholeWindowView;
 
         if (options.LogLevel is { } level) Debug.MinimumLevel = level;
         if (options.Seed is { } seed) Core.Random.InitState(seed);

@@ -29,6 +29,9 @@ public sealed class HostOptions
 
     /// <summary>Each frame redrawn in part is compared with a whole redraw; a difference is an error line ("PartialRedrawCheck" setting).</summary>
     public bool CheckPartialRedraw { get; set; }
+    /// <summary>The view fills the window whatever its shape (<see cref="Core.Screen.WholeWindowView"/>): for tools, not the game.</summary>
+    public bool WholeWindowView { get; set; }
+
     /// <summary>A folder of files that take the place of (or add to) those of the assets folder.</summary>
     public string? AssetsOverlay { get; set; }
     /// <summary>

@@ -50,7 +50,15 @@ internal static partial class SpriteLoader
         float ppu = ReadNumber(root, "data-pixels-per-unit") is { } p && p > 0 ? p : ReferencePixelsPerUnit;
         var border = ReadBorder(root, resourcePath) * raster.Scale;
         var tex = new Texture2D(raster.Width, raster.Height, raster.Pixels, resourcePath);
+        if (Assets.Resources.LoadingAhead) Ahead(tex);
         return new Sprite(tex, Path.GetFileNameWithoutExtension(fullPath), pivot, ppu * raster.Scale, border);
+    }
+
+    /// <summary>On a worker loading ahead: the smaller levels filtered now, and the picture queued for the GPU.</summary>
+    private static void Ahead(Texture2D texture)
+    {
+        texture.PrepareMipmaps();
+        UploadsAhead.Add(texture);
     }
 
     private static Vector2 ReadPivot(string root, string resourcePath)
@@ -105,6 +113,7 @@ internal static partial class SpriteLoader
             Debug.LogError($"Sprite {resourcePath}: {fullPath} is not a readable PNG.");
             return null;
         }
+        if (Assets.Resources.LoadingAhead) Ahead(tex);
         return new Sprite(tex, Path.GetFileNameWithoutExtension(fullPath), DefaultPivot);
     }
 }

@@ -9,7 +9,9 @@ namespace Velmora.Engine.Rendering;
 /// Rasterised art kept between runs in the data directory ("cache/art"), keyed by the SVG's text and
 /// the scale, so a start shows its art without parsing and drawing every SVG again. Only the window
 /// host turns it on (<see cref="Folder"/>); a changed file has another key, and a cache that cannot be
-/// read or written costs nothing but the rasterising.
+/// read or written costs nothing but the rasterising. The game ships the first frame's art in the same
+/// form (<see cref="Shipped"/>, made by the build), read when the data directory's cache has none, so a
+/// first launch does not rasterise on its way to the first frame.
 /// </summary>
 public static class SvgRasterCache
 {
@@ -18,6 +20,7 @@ public static class SvgRasterCache
     private sealed class Holder
     {
         public string? Folder;
+        public string? Shipped;
     }
 
     /// <summary>Where cached rasters go; null leaves the cache off.</summary>
@@ -27,6 +30,16 @@ public static class SvgRasterCache
         set => HostState.Current.Get<Holder>().Folder = value;
     }
 
+    /// <summary>Rasters shipped with the game, read (never written) after <see cref="Folder"/>; null for none.</summary>
+    public static string? Shipped
+    {
+        get => HostState.Current.Get<Holder>().Shipped;
+        set => HostState.Current.Get<Holder>().Shipped = value;
+    }
+
+    /// <summary>The shipped folder beside the executable.</summary>
+    public static string ShippedFolder => Path.Combine(AppContext.BaseDirectory, "art-cache");
+
     /// <summary>The folder under a data directory.</summary>
     public static string FolderIn(string dataDirectory) => Path.Combine(dataDirectory, "cache", "art");
 
@@ -34,8 +47,9 @@ public static class SvgRasterCache
     public static SvgRaster? Get(string markup, float scale, Func<SvgRaster?> rasterize)
     {
         if (Folder == null) return rasterize();
-        var path = Path.Combine(Folder, Key(markup, scale) + ".raster");
-        var cached = TryRead(path);
+        var name = Key(markup, scale) + ".raster";
+        var path = Path.Combine(Folder, name);
+        var cached = TryRead(path) ?? (Shipped != null ? TryRead(Path.Combine(Shipped, name)) : null);
         if (cached != null) return cached;
         var raster = rasterize();
         if (raster != null) TryWrite(path, raster);

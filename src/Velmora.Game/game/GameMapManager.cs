@@ -123,6 +123,7 @@ public sealed partial class GameMapManager : SceneSingleton<GameMapManager>
             Debug.LogError(name + "配置出错了!");
             return;
         }
+        Preparation.LevelOpens(level);
         Level = template.Instantiate(transform);
         if (Level == null) return;
         SoundManager.Instance.PlayMusic(MusicType.LEVELBGM, 0.5f);

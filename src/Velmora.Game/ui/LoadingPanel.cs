@@ -21,8 +21,16 @@ public sealed class LoadingPanel : PanelBase
     protected override void Start()
     {
         time = Time.time;
+        StartCoroutine(PrepareAfterFirstFrame());
         if (progress == null) { LoadingCompleted(); return; }
         progress.DOSizeDelta(FullBar, LoadingSeconds).OnComplete(LoadingCompleted);
+    }
+
+    /// <summary>What the next screens need loads beside the bar, once the first frame is shown (it is the start-up's end).</summary>
+    private static System.Collections.IEnumerator PrepareAfterFirstFrame()
+    {
+        yield return null;
+        Preparation.AtLoading();
     }
 
     private void LoadingCompleted()

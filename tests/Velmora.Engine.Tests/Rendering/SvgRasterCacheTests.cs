@@ -53,6 +53,26 @@ public sealed class SvgRasterCacheTests : IDisposable
     }
 
     [Fact]
+    public void Shipped_art_is_read_when_the_data_directory_has_none_and_is_never_written()
+    {
+        // The build's cache of the first frame's art, as the game ships it beside the executable.
+        var first = Load(Star, 2f)!;
+        var shipped = Path.Combine(_data, "shipped");
+        Directory.Move(SvgRasterCache.FolderIn(_data), shipped);
+        SvgRasterCache.Shipped = shipped;
+        var fromShip = Load(Star, 2f)!;
+        Assert.Equal(1, _rasterised);
+        Assert.Equal(first.Pixels, fromShip.Pixels);
+        Assert.False(Directory.Exists(SvgRasterCache.FolderIn(_data)));
+
+        // Art it does not ship is rasterised into the data directory's cache, not into the shipped one.
+        Load(Star.Replace("#f80", "#08f"), 2f);
+        Assert.Equal(2, _rasterised);
+        Assert.Single(Directory.GetFiles(shipped, "*.raster"));
+        Assert.Single(Directory.GetFiles(SvgRasterCache.FolderIn(_data), "*.raster"));
+    }
+
+    [Fact]
     public void Without_a_folder_nothing_is_kept()
     {
         SvgRasterCache.Folder = null;

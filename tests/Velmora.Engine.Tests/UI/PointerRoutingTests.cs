@@ -1,3 +1,4 @@
+using Velmora.Engine.InputSources;
 using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.UI;
@@ -17,7 +18,7 @@ public sealed class PointerRoutingTests
         int clicks = 0;
         button.onClick.AddListener(() => clicks++);
 
-        ui.Drag(UiKit.OnScreen(button.rectTransform), UiKit.OnScreen(button.rectTransform) + new Vector2(5, 0), 2 / 60.0);
+        ui.Drag(PlayerHands.ScreenPointOf(button.rectTransform), PlayerHands.ScreenPointOf(button.rectTransform) + new Vector2(5, 0), 2 / 60.0);
         Assert.Equal(1, clicks);
         Assert.Equal(0, world.Total);
 
@@ -40,16 +41,16 @@ public sealed class PointerRoutingTests
         int closes = 0;
         close.onClick.AddListener(() => closes++);
 
-        ui.Click(UiKit.OnScreen(button.rectTransform));
+        ui.Click(PlayerHands.ScreenPointOf(button.rectTransform));
         Assert.Equal(0, clicks);
         Assert.Equal(0, world.Total);
 
-        ui.Click(UiKit.OnScreen(close.rectTransform));
+        ui.Click(PlayerHands.ScreenPointOf(close.rectTransform));
         Assert.Equal(1, closes);
 
         // Without the catcher the press goes through to the button.
         dialog.raycastTarget = false;
-        ui.Click(UiKit.OnScreen(button.rectTransform));
+        ui.Click(PlayerHands.ScreenPointOf(button.rectTransform));
         Assert.Equal(1, clicks);
     }
 
@@ -91,7 +92,7 @@ public sealed class PointerRoutingTests
         int count = 0;
         button.onClick.AddListener(() => count++);
 
-        ui.Click(UiKit.OnScreen(button.rectTransform));
+        ui.Click(PlayerHands.ScreenPointOf(button.rectTransform));
 
         Assert.Equal(clicks, count);
         Assert.Equal(worldDowns, world.Downs);
@@ -111,10 +112,10 @@ public sealed class PointerRoutingTests
         var outside = UiKit.Panel("Outside", viewport, new Vector2(0, 300), new Vector2(200, 200));
         var inside = UiKit.Panel("Inside", viewport, Vector2.Zero, new Vector2(200, 200));
 
-        Assert.Null(InterfaceEvents.Raycast(UiKit.OnScreen(hidden.rectTransform)));
-        Assert.Null(InterfaceEvents.Raycast(UiKit.OnScreen(disabled.rectTransform)));
-        Assert.Null(InterfaceEvents.Raycast(UiKit.OnScreen(outside.rectTransform)));
-        Assert.Same(inside.gameObject, InterfaceEvents.Raycast(UiKit.OnScreen(inside.rectTransform)));
+        Assert.Null(InterfaceEvents.Raycast(PlayerHands.ScreenPointOf(hidden.rectTransform)));
+        Assert.Null(InterfaceEvents.Raycast(PlayerHands.ScreenPointOf(disabled.rectTransform)));
+        Assert.Null(InterfaceEvents.Raycast(PlayerHands.ScreenPointOf(outside.rectTransform)));
+        Assert.Same(inside.gameObject, InterfaceEvents.Raycast(PlayerHands.ScreenPointOf(inside.rectTransform)));
     }
 
     [Fact]

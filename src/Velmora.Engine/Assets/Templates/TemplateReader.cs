@@ -17,6 +17,8 @@ internal sealed partial class TemplateReader
     };
 
     private readonly List<PendingReference> _pending = new();
+    /// <summary>Assets named by path that a template loaded ahead loads with it (<see cref="AssetPathAttribute"/>).</summary>
+    private readonly List<object> _held = new();
     private readonly string _source;
     private readonly Diagnostics.ErrorCap _missingAssets;
     private int _nodeCount;
@@ -37,7 +39,7 @@ internal sealed partial class TemplateReader
     /// A field naming an asset that is not there is logged and left unset: a missing picture does
     /// not keep the game from starting.
     /// </summary>
-    public static (TemplateNode root, int nodes, int components) Read(string json, string source)
+    public static (TemplateNode root, int nodes, int components, object[] held) Read(string json, string source)
     {
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json, DocumentOptions); }
@@ -52,7 +54,7 @@ internal sealed partial class TemplateReader
             {
                 var root = reader.ReadNode(doc.RootElement, null, Path.GetFileNameWithoutExtension(source));
                 reader.ResolveReferences(root);
-                return (root, reader._nodeCount, reader._componentCount);
+                return (root, reader._nodeCount, reader._componentCount, reader._held.ToArray());
             }
             finally { reader._missingAssets.Close(); }
         }
@@ -197,6 +199,9 @@ internal sealed partial class TemplateReader
         var member = MemberAccess.FindWritable(owner, p.Name, out var memberType, out var problem)
                      ?? throw new TemplateException(where, problem ?? $"unknown field (no public field or settable property \"{p.Name}\" on {owner.Name})");
         var value = ReadValue(p.Value, memberType, where);
+        if (Resources.LoadingAhead && value is ConstantValue { Value: string path } && member.GetCustomAttributes(typeof(AssetPathAttribute), true) is [AssetPathAttribute named, ..]
+            && AssetLoader.Load(named.AssetType, path) is { } asset)
+            _held.Add(asset);
         return new TemplateField(p.Name, MemberAccess.Setter(member), value);
     }
 

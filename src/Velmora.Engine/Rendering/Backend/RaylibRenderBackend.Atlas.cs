@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -64,7 +65,7 @@ public sealed partial class RaylibRenderBackend
             if (!page.Shelves.TryPlace(texture.width, texture.height, out x, out y)) return null;
         }
         var slot = new AtlasSlot(page, x, y, texture.width, texture.height);
-        Write(slot, texture.width, texture.height, texture.Pixels);
+        Write(slot, texture.width, texture.height, texture.Pixels, texture.Mipmaps ? texture.TakePreparedMips() : null);
         page.Live++;
         return slot;
     }
@@ -100,29 +101,37 @@ public sealed partial class RaylibRenderBackend
         return page;
     }
 
-    /// <summary>Sends a texture's levels to its place, each with its edge repeated into the margin.</summary>
-    private static void Write(AtlasSlot slot, int width, int height, byte[] pixels)
+    /// <summary>
+    /// Sends a texture's levels to its place, each with its edge repeated into the margin; the smaller
+    /// levels are those filtered ahead (<paramref name="prepared"/>, from a worker) when there are.
+    /// </summary>
+    private void Write(AtlasSlot slot, int width, int height, byte[] pixels, MipChain? prepared = null)
     {
         int levels = slot.Page.Mipmaps ? PageLevels : 0;
-        var chain = levels > 0 ? new MipChain(width, height, pixels) : null;
+        var chain = levels > 0 ? prepared ?? new MipChain(width, height, pixels) : null;
         for (int k = 0; k <= levels; k++)
         {
             var (w, h, px) = k == 0 ? (width, height, pixels) : chain!.Level(Math.Min(k, chain.Count - 1));
             int m = PageMargin >> k;
             int pw = w + 2 * m, ph = h + 2 * m;
-            var padded = new byte[pw * ph * 4];
+            if (_padded.Length < pw * ph * 4) _padded = new byte[pw * ph * 4];
+            var padded = _padded.AsSpan(0, pw * ph * 4);
+            var src = MemoryMarshal.Cast<byte, uint>(px.AsSpan(0, w * h * 4));
+            var dst = MemoryMarshal.Cast<byte, uint>(padded);
             for (int y = 0; y < ph; y++)
             {
-                int sy = Math.Clamp(y - m, 0, h - 1);
-                for (int x = 0; x < pw; x++)
-                {
-                    int sx = Math.Clamp(x - m, 0, w - 1);
-                    Buffer.BlockCopy(px, (sy * w + sx) * 4, padded, (y * pw + x) * 4, 4);
-                }
+                var row = src.Slice(Math.Clamp(y - m, 0, h - 1) * w, w);
+                var to = dst.Slice(y * pw, pw);
+                to[..m].Fill(row[0]);
+                row.CopyTo(to[m..]);
+                to[(m + w)..].Fill(row[w - 1]);
             }
             GlTextureRows.UploadRect(slot.Page.Gpu.Id, k, (slot.X >> k) - m, (slot.Y >> k) - m, pw, ph, padded);
         }
     }
+
+    /// <summary>The padded level sent to a page, kept and grown to the largest (a 512² texture's 528², 1.1 MB).</summary>
+    private byte[] _padded = Array.Empty<byte>();
 
     /// <summary>The texture no longer needs its place; a page with nothing left on it is freed.</summary>
     private void Vacate(AtlasSlot slot)

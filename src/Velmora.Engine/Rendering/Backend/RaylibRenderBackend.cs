@@ -59,6 +59,25 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
+        SendAhead();
+    }
+
+    /// <summary>The time each frame may spend sending pictures loaded ahead to the GPU.</summary>
+    private static readonly TimeSpan AheadBudget = TimeSpan.FromMilliseconds(3);
+
+    /// <summary>Sends pictures loaded ahead (<see cref="UploadsAhead"/>) until the frame's budget is spent: at least one a frame while any wait.</summary>
+    private void SendAhead()
+    {
+        // The first frame is the start-up's end point and its small page holds its own art only.
+        if (UploadsAhead.Waiting == 0 || _frames <= 1) return;
+        var bound = _boundPage;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (UploadsAhead.TryTake(out var texture))
+        {
+            if (texture.BackendHandle == null) Bind(texture, out _);
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(start) >= AheadBudget) break;
+        }
+        _boundPage = bound;
     }
 
     /// <summary>
@@ -80,6 +99,16 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
 
     /// <summary>Draw calls sent since the window opened: one for each change of texture or scissor.</summary>
     public long Batches { get; private set; }
+
+    /// <summary>
+    /// With <see cref="CountOverdraw"/> on, the area of every triangle drawn since the renderer began,
+    /// in pixels (a triangle drawn in a partial redraw counts whole, not only where its rectangle
+    /// lets it paint): divided by frames and the view's area, how many times each pixel is painted.
+    /// </summary>
+    public double PaintedPixels { get; private set; }
+
+    /// <summary>Whether <see cref="PaintedPixels"/> is counted (for the window benchmark; off in play).</summary>
+    public bool CountOverdraw { get; set; }
 
     /// <summary>Shows the finished frame and waits for the next one (vsync and the frame cap).</summary>
     public void Present()
@@ -152,11 +181,25 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
             if (wantGray != gray) { gray = wantGray; SetGray(gray); }
             uint id = Bind(cmd.Texture, out var map);
             if (id != _lastId) { _lastId = id; Batches++; }
+            if (CountOverdraw) PaintedPixels += Area(vertices, indices.Slice(cmd.FirstIndex, cmd.IndexCount));
             Rlgl.SetTexture(id);
             DrawTriangles(vertices, indices.Slice(cmd.FirstIndex, cmd.IndexCount), map);
         }
         if (gray) SetGray(false);
         Rlgl.SetTexture(0);
+    }
+
+    private static double Area(ReadOnlySpan<Vertex> vertices, ReadOnlySpan<int> indices)
+    {
+        double area = 0;
+        for (int i = 0; i + 2 < indices.Length; i += 3)
+        {
+            var a = vertices[indices[i]].Position;
+            var b = vertices[indices[i + 1]].Position - a;
+            var c = vertices[indices[i + 2]].Position - a;
+            area += Math.Abs(b.X * c.Y - b.Y * c.X) / 2;
+        }
+        return area;
     }
 
     /// <summary>

@@ -1,0 +1,68 @@
+using Velmora.Engine.Assets;
+using Velmora.Engine.Core;
+using Velmora.Engine.Rendering;
+using Velmora.Game.Data;
+using Velmora.Game.UI;
+
+namespace Velmora.Game.Gameplay;
+
+/// <summary>
+/// Loads on workers what the next screens need before the player reaches them, so no first visit
+/// waits for a template, its art or its pictures' smaller levels: while the loading screen fills,
+/// the home screen, the level grid with the icons around the level reached, the in-level screen,
+/// the success and fail panels, the rate-us prompt and the level Play opens; while a level is
+/// played, the next level. What is prepared is kept (the panels for the run, a level until the one
+/// after it opens), since a panel's close lets the asset cache drop what nothing holds. Does nothing
+/// where the host loads nothing ahead (<see cref="Resources.PreparesAhead"/>: the headless host).
+/// </summary>
+public static class Preparation
+{
+    /// <summary>The panels the first minutes of play open, in the order a player meets them.</summary>
+    public static readonly string[] Panels =
+        { "HomePanel", "LevelSelectPanel", "MainPanel", "SucessPanel", "FailPanel", "DialogRateUS" };
+
+    /// <summary>Level grid icons prepared on each side of the level reached (the grid opens scrolled to it).</summary>
+    public const int IconsAround = 9;
+
+    private sealed class State
+    {
+        public readonly List<Task> Kept = new();
+        public readonly Dictionary<int, Task> Levels = new();
+    }
+
+    private static State S => HostState.Current.Get<State>();
+
+    /// <summary>The loading screen has begun: everything up to the first level is loaded beside it.</summary>
+    public static void AtLoading()
+    {
+        foreach (var panel in Panels) Keep(Resources.Prepare<Template>(UIManager.PanelFolder + panel));
+        int reached = Math.Clamp(GameData.CurSaveLevelData, 1, Math.Max(1, GameData.MaxLevel));
+        Level(reached);
+        var game = GameManager.Instance;
+        for (int level = Math.Max(1, reached - IconsAround); level <= Math.Min(GameData.MaxLevel, reached + IconsAround); level++)
+            Keep(Resources.Prepare<Sprite>(LevelSelectItem.IconFolder + game.GetAssetPath(level, true)));
+    }
+
+    /// <summary>
+    /// <paramref name="level"/> is being built: it stays prepared while it is played, the next level
+    /// is loaded beside it, and levels before it are let go.
+    /// </summary>
+    public static void LevelOpens(int level)
+    {
+        Level(level);
+        if (level < GameData.MaxLevel) Level(level + 1);
+        foreach (var old in S.Levels.Keys.Where(k => k < level).ToList()) S.Levels.Remove(old);
+    }
+
+    private static void Level(int level)
+    {
+        if (S.Levels.ContainsKey(level) || GameManager.Instance == null) return;
+        var name = GameManager.Instance.GetAssetPath(level, false);
+        if (Resources.Prepare<Template>(GameMapManager.LevelFolder + name) is { } task) S.Levels[level] = task;
+    }
+
+    private static void Keep(Task? task)
+    {
+        if (task != null) S.Kept.Add(task);
+    }
+}
