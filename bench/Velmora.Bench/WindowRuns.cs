@@ -45,6 +45,7 @@ internal static class WindowRuns
         Console.WriteLine($"window: {host.GlRendererName}, {(host.Multisampled ? "4× MSAA" : "no MSAA")}, {Environment.ProcessorCount} cores, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(unset)"}");
 
         var rows = new List<(string phase, string mode, Figures f)>();
+        ResidentMemory? memory = null;
         foreach (var (mode, partial) in new[] { ("warm-up", true), ("partial redraw", true), ("whole frames", false) })
         {
             host.Backend.PartialRedraw = partial;
@@ -58,6 +59,7 @@ internal static class WindowRuns
             Frames(host, 60);
             rows.Add(($"level {Level} at rest", mode, Measure(host, () => Frames(host, 300))));
             Shot(host, mode + "-rest");
+            if (mode == "partial redraw") memory = ResidentMemory.Take(host.Backend.TextureBytes);
 
             // The frames of the finger moving, the presses and the launch at the last release left out.
             var legs = new List<Figures>();
@@ -86,6 +88,7 @@ internal static class WindowRuns
         foreach (var (phase, mode, f) in rows.Where(r => r.mode != "warm-up"))
             Console.WriteLine($"| {phase} | {mode} | {f.Cpu:0.00} | {f.Wall:0.00} | {f.Share:P0} | {f.DrawCalls:0.0} | {f.Overdraw:0.00} | {f.Bytes:0.#} |");
         Console.WriteLine($"frames drawn whole: {host.Backend.FullFrames}; shared texture pages: {host.Backend.AtlasPages}");
+        if (memory != null) Console.WriteLine(memory);
         try { Directory.Delete(data, true); } catch (IOException) { }
     }
 
@@ -135,6 +138,49 @@ internal static class WindowRuns
         double view = Math.Max(1.0, (double)Engine.Core.Screen.width * Engine.Core.Screen.height);
         return new Figures(cpu / frames, wall / frames, _shareSum / frames, (host.Backend.Batches - calls0) / frames, bytes / frames,
             (host.Backend.PaintedPixels - painted0) / frames / view);
+    }
+
+    /// <summary>
+    /// Resident memory of this process by kind, from /proc/self/smaps: the managed heap (the GC's
+    /// committed bytes), other anonymous memory (native heaps: the GL driver's textures and buffers,
+    /// Skia, the runtime's own), and mapped files (native libraries, the game's and the framework's
+    /// assemblies, other files); beside it the bytes the GPU copies of textures hold, by the renderer's count.
+    /// </summary>
+    private sealed record ResidentMemory(long Rss, long Managed, long ManagedLive, long Anonymous, long Libraries, long Assemblies, long OtherFiles, long Textures)
+    {
+        public static ResidentMemory Take(long textures)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            var gc = GC.GetGCMemoryInfo();
+            long anon = 0, libs = 0, dlls = 0, other = 0;
+            string? path = null;
+            foreach (var line in File.ReadLines("/proc/self/smaps"))
+            {
+                int space = line.IndexOf(' ');
+                // A mapping's line starts with its address range ("7f01…-7f02…"); its fields ("Rss:") follow.
+                if (space > 0 && line.AsSpan(0, space).Contains('-') && line[space - 1] != ':')
+                {
+                    var parts = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
+                    path = parts.Length >= 6 ? parts[5].Trim() : "";
+                    continue;
+                }
+                if (!line.StartsWith("Rss:", StringComparison.Ordinal)) continue;
+                long kb = long.Parse(line[4..].Trim().Split(' ')[0]);
+                if (string.IsNullOrEmpty(path) || path.StartsWith('[')) anon += kb;
+                else if (path.Contains(".so")) libs += kb;
+                else if (path.EndsWith(".dll", StringComparison.Ordinal)) dlls += kb;
+                else other += kb;
+            }
+            long rss = (anon + libs + dlls + other) * 1024;
+            return new ResidentMemory(rss, gc.TotalCommittedBytes, gc.HeapSizeBytes, anon * 1024, libs * 1024, dlls * 1024, other * 1024, textures);
+        }
+
+        public override string ToString() =>
+            $"resident memory, level {Level} at rest: {Rss / 1e6:0.0} MB = managed heap {Managed / 1e6:0.0} MB committed ({ManagedLive / 1e6:0.0} MB in use) "
+            + $"+ other anonymous memory (native heaps: driver, Skia, runtime) {(Anonymous - Managed) / 1e6:0.0} MB "
+            + $"+ native libraries {Libraries / 1e6:0.0} MB + assemblies {Assemblies / 1e6:0.0} MB + other mapped files {OtherFiles / 1e6:0.0} MB; "
+            + $"GPU copies of textures (in the driver's memory, within the native heaps) {Textures / 1e6:0.0} MB";
     }
 
     internal static readonly Dictionary<string, string> Identifiers = new()

@@ -94,6 +94,17 @@ public sealed class ExecutableTests
                 Assert.Contains("[----打点测试----]", log);
             },
         },
+        // The game speaks the system's language, and --set Language speaks over it.
+        new("the system's language", new[] { "--headless", "--frames", "30", "--data-dir", "{data}" }, ExitCodes.Success, "")
+        {
+            Prepare = (_, p) => { p.WithoutSdkIdentifiers(); p.Environment["LC_ALL"] = null; p.Environment["LC_MESSAGES"] = null; p.Environment["LANG"] = "ja_JP.UTF-8"; },
+            Then = (r, _) => Assert.Contains("Language: ja (the system's, ja_JP.UTF-8).", File.ReadAllText(Assert.Single(Directory.GetFiles(Path.Combine(r.Data, "logs"))))),
+        },
+        new("language set", new[] { "--headless", "--frames", "30", "--data-dir", "{data}", "--set", "Language=de" }, ExitCodes.Success, "")
+        {
+            Prepare = (_, p) => { p.WithoutSdkIdentifiers(); p.Environment["LC_ALL"] = "ja_JP.UTF-8"; },
+            Then = (r, _) => Assert.Contains("Language: de (the Language setting).", File.ReadAllText(Assert.Single(Directory.GetFiles(Path.Combine(r.Data, "logs"))))),
+        },
         // The same in a window: a machine without a sound card hears of it, by design, and of nothing else.
         new("window run", new[] { "--frames", "60", "--data-dir", "{data}" }, ExitCodes.Success, "")
         {

@@ -33,6 +33,7 @@ public abstract class GameHost : IDisposable
         if (options.Seed is { } seed) Core.Random.InitState(seed);
         if (options.AssetsRoot != null) Resources.Root = options.AssetsRoot;
         Resources.Overlay = options.AssetsOverlay;
+        if (!string.IsNullOrWhiteSpace(options.SystemLanguage)) Application.systemLanguage = options.SystemLanguage.Trim();
         if (options.DataDirectory != null)
         {
             Application.persistentDataPath = options.DataDirectory;

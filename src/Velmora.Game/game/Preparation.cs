@@ -21,8 +21,8 @@ public static class Preparation
     public static readonly string[] Panels =
         { "HomePanel", "LevelSelectPanel", "MainPanel", "SucessPanel", "FailPanel", "DialogRateUS" };
 
-    /// <summary>Level grid icons prepared on each side of the level reached (the grid opens scrolled to it).</summary>
-    public const int IconsAround = 9;
+    /// <summary>Level grid icons prepared before and after the level reached (the grid opens scrolled to it, a screenful of cells around it).</summary>
+    public const int IconsBefore = 9, IconsAfter = 21;
 
     private sealed class State
     {
@@ -39,7 +39,7 @@ public static class Preparation
         int reached = Math.Clamp(GameData.CurSaveLevelData, 1, Math.Max(1, GameData.MaxLevel));
         Level(reached);
         var game = GameManager.Instance;
-        for (int level = Math.Max(1, reached - IconsAround); level <= Math.Min(GameData.MaxLevel, reached + IconsAround); level++)
+        for (int level = Math.Max(1, reached - IconsBefore); level <= Math.Min(GameData.MaxLevel, reached + IconsAfter); level++)
             Keep(Resources.Prepare<Sprite>(LevelSelectItem.IconFolder + game.GetAssetPath(level, true)));
     }
 

@@ -55,6 +55,25 @@ public sealed class PointerRoutingTests
     }
 
     [Fact]
+    public void A_press_beside_the_view_reaches_no_part_of_a_button_that_reaches_past_its_edge()
+    {
+        using var ui = GameRig.Bare();
+        var (root, world) = UiKit.Start(ui);
+        // A button sliding in from the left, half past the view's edge, under a dialog that covers the view.
+        var button = UiKit.Button("Return", root, new Vector2(-540, 0), new Vector2(200, 200));
+        int clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+        UiKit.Panel("Dialog", root, Vector2.Zero, new Vector2(1080, 1920));
+        var centre = PlayerHands.ScreenPointOf(button.rectTransform);
+
+        ui.Click(centre + new Vector2(-50, 0));
+        ui.Click(centre + new Vector2(50, 0));
+        Assert.Equal(0, clicks);
+        Assert.Null(InterfaceEvents.Raycast(centre + new Vector2(-50, 0)));
+        Assert.Equal("Dialog", InterfaceEvents.Raycast(centre + new Vector2(50, 0))?.name);
+    }
+
+    [Fact]
     public void A_higher_canvas_is_on_top_whatever_the_hierarchy_order()
     {
         using var ui = GameRig.Bare();

@@ -1,13 +1,15 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
 using Velmora.Engine.Core;
 
 namespace Velmora.Engine.Assets.Templates;
 
 /// <summary>
-/// Compiled setters, getters and constructors, made once per member and type and shared by every
-/// template, so instancing sets fields without reflection.
+/// Setters, getters and constructors, made once per member and type and shared by every template.
+/// They go through the runtime's own reflection, which needs no code generated for a field and
+/// little for a property: a compiled expression tree costs the JIT a method of its own on first
+/// use, so the level grid's first open, which copies a cell's every field and property, spent
+/// about 35 ms compiling them. Exceptions of a setter or constructor reach the caller unwrapped.
 /// </summary>
 internal static class MemberAccess
 {
@@ -48,26 +50,24 @@ internal static class MemberAccess
     public static Func<object>? Constructor(Type type)
     {
         if (Constructors.TryGetValue(type, out var made)) return made;
-        if (type.IsAbstract || (!type.IsValueType && type.GetConstructor(Type.EmptyTypes) == null)) return null;
-        var body = Expression.Convert(Expression.New(type), typeof(object));
-        return Constructors.GetOrAdd(type, Expression.Lambda<Func<object>>(body).Compile());
+        if (type.IsAbstract) return null;
+        if (type.IsValueType) return Constructors.GetOrAdd(type, () => Activator.CreateInstance(type)!);
+        var ctor = type.GetConstructor(Type.EmptyTypes);
+        if (ctor == null) return null;
+        return Constructors.GetOrAdd(type, () => ctor.Invoke(BindingFlags.DoNotWrapExceptions, null, null, null));
     }
 
     private static Action<object, object?> CompileSetter(MemberInfo member)
     {
-        var target = Expression.Parameter(typeof(object), "target");
-        var value = Expression.Parameter(typeof(object), "value");
-        var owner = Expression.Convert(target, member.DeclaringType!);
-        var access = member is FieldInfo f ? Expression.Field(owner, f) : Expression.Property(owner, (PropertyInfo)member);
-        var assign = Expression.Assign(access, Expression.Convert(value, access.Type));
-        return Expression.Lambda<Action<object, object?>>(assign, target, value).Compile();
+        if (member is FieldInfo field) return field.SetValue;
+        var property = (PropertyInfo)member;
+        return (target, value) => property.SetValue(target, value, BindingFlags.DoNotWrapExceptions, null, null, null);
     }
 
     private static Func<object, object?> CompileGetter(MemberInfo member)
     {
-        var target = Expression.Parameter(typeof(object), "target");
-        var owner = Expression.Convert(target, member.DeclaringType!);
-        var access = member is FieldInfo f ? Expression.Field(owner, f) : Expression.Property(owner, (PropertyInfo)member);
-        return Expression.Lambda<Func<object, object?>>(Expression.Convert(access, typeof(object)), target).Compile();
+        if (member is FieldInfo field) return field.GetValue;
+        var property = (PropertyInfo)member;
+        return target => property.GetValue(target, BindingFlags.DoNotWrapExceptions, null, null, null);
     }
 }

@@ -42,6 +42,29 @@ public sealed partial class RaylibRenderBackend
     /// <summary>The GPU pages the atlas holds now (for tests and measurement).</summary>
     public int AtlasPages => _pages.Count;
 
+    /// <summary>
+    /// The bytes the GPU copies hold (for measurement): each shared page and each texture of its own,
+    /// RGBA with its smaller levels; the back buffer and the driver's own are not counted.
+    /// </summary>
+    public long TextureBytes
+    {
+        get
+        {
+            long bytes = 0;
+            foreach (var p in _pages) bytes += WithLevels((long)p.Size * p.Size * 4, p.Mipmaps ? PageLevels : 0);
+            foreach (var up in _uploads)
+                if (up.Slot == null) bytes += WithLevels((long)up.Gpu.Width * up.Gpu.Height * 4, up.Gpu.Mipmaps - 1);
+            return bytes;
+        }
+    }
+
+    private static long WithLevels(long level0, int levels)
+    {
+        long bytes = level0;
+        for (int k = 1; k <= levels; k++) bytes += level0 >> (2 * k);
+        return bytes;
+    }
+
     private static UvMap MapOf(AtlasSlot slot) =>
         new(slot.X / (float)slot.Page.Size, slot.Y / (float)slot.Page.Size, slot.Width / (float)slot.Page.Size, slot.Height / (float)slot.Page.Size, true);
 
