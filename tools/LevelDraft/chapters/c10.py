@@ -119,8 +119,8 @@ def _(lv):
 def _(lv):
     # Two lanes and two walkers: the man and the dog each cross both, at different places, so each
     # crossing comes at its own moment.
-    lv.road(-3.0, 4.7)
-    lv.road(1.8, 3.7, backwards=True)
+    lv.road(-3.0, 5.0)
+    lv.road(1.8, 3.9, backwards=True)
     m = lv.man(-3.6, -6.8)
     d = lv.dog(3.6, -6.8, right=False)
     w = lv.woman(-3.6, 4.8, face=-1)

@@ -95,7 +95,7 @@ def _(lv):
 def _(lv):
     # A guard by a car lane looks along it, the woman behind him. Crossing the lane in his
     # sight, the man is caught by her side; crossing behind the guard, while the car is away, he is not.
-    lv.road(0.8, 4.4)
+    lv.road(0.8, 4.8)
     m = lv.man(-2.6, -5.6)
     w = lv.woman(3.8, 2.4)
     lv.guard(2.6, -1.4)
