@@ -156,7 +156,7 @@ def _(lv):
     # him to his woman, the second dog on the far side, both while the car is away.
     lv.wall(-7.0, 0.2, -0.5, 0.8)
     lv.wall(0.5, 0.2, 7.0, 0.8)
-    lv.road(-3.4, 3.4, backwards=True)
+    lv.road(-2.8, 3.6, backwards=True)
     a = lv.man(-3.8, 1.6)
     da = lv.dog(3.8, 1.6, right=False)
     b = lv.man(0.2, -7.2)
