@@ -6,9 +6,7 @@
 def _(lv):
     # Opener: the key lies in the guard dog's low sight and the woman behind the door is far: seen as
     # he takes it early on a long line, the man outruns even the quicker guard dog.
-    lv.wall(-0.6, 3.0, 0.0, 13.0)
-    lv.wall(-7.0, 3.0, -1.4, 3.6)
-    lv.door(-1.0, 2.7)
+    lv.corner_room(-1.0, 3.0)
     m = lv.man(1.0, -6.4)
     w = lv.woman(-2.6, 5.4, face=-1)
     lv.guard(3.4, -1.6, dog=True)
@@ -20,8 +18,7 @@ def _(lv):
 def _(lv):
     # The swap through a gap under the guard dog's eye: the dog loops through first, is seen and leads
     # it away; the man follows round behind it.
-    lv.wall(-7.0, -1.3, -0.5, -0.7)
-    lv.wall(0.5, -1.3, 7.0, -0.7)
+    lv.gap_wall(-1.3, -0.7)
     m = lv.man(-3.8, -6.6)
     d = lv.dog(3.8, -6.6, right=False)
     w = lv.woman(3.8, 4.8)
@@ -35,9 +32,7 @@ def _(lv):
 def _(lv):
     # Over the lane while the car is away, through the guard dog's sight for the key, then far off to
     # the door before the quicker guard dog comes near; the dog crosses the lane at the far side.
-    lv.wall(-0.6, 3.6, 0.0, 13.0)
-    lv.wall(-7.0, 3.6, -1.4, 4.2)
-    lv.door(-1.0, 3.3)
+    lv.corner_room(-1.0, 3.6)
     lv.road(-2.8, 2.7)
     m = lv.man(-3.6, -6.8)
     d = lv.dog(3.6, -6.8, right=False)
@@ -54,8 +49,7 @@ def _(lv):
     # The woman with a dog beside a guard dog looking right: she is the man's (the dog taking her
     # dead-locks; the dog behind the locked door is a decoy). The dog goes through the gap first with a
     # long loop, is seen and leads the guard dog away; the man follows round behind it.
-    lv.wall(-7.0, -1.3, -0.5, -0.7)
-    lv.wall(0.5, -1.3, 7.0, -0.7)
+    lv.gap_wall(-1.3, -0.7)
     lv.wall(-2.8, -5.0, -2.2, -1.3)
     lv.wall(-3.2, -5.0, -2.2, -4.4)
     lv.wall(-7.0, -5.0, -4.0, -4.4)
@@ -75,9 +69,7 @@ def _(lv):
     # Three walkers: the bone for the man's blue door lies in the guard dog's sight, and the dog that
     # fetches it has a short way on; the other dog dips into the sight first and leads the guard dog
     # off up the field, and the man reaches the door after the bone is taken.
-    lv.wall(1.3, -13.0, 1.9, -4.0)
-    lv.wall(1.3, -2.8, 1.9, 13.0)
-    lv.door(1.6, -4.0, dog=True)
+    lv.door_column(-4.0)
     m = lv.man(-3.8, -6.6)
     w = lv.woman(3.8, -3.8)
     da = lv.dog(-3.8, 3.0)
@@ -137,9 +129,7 @@ def _(lv):
     # The key for the woman's far door lies in the guard's sight below a car lane: the man takes it at
     # the start of a long line, so the guard's chase falls behind, and crosses the lane while the car
     # is away.
-    lv.wall(-1.2, 1.9, -0.6, 13.0)
-    lv.wall(-7.0, 1.9, -2.0, 2.5)
-    lv.door(-1.6, 1.6)
+    lv.corner_room(-1.6, 1.9)
     lv.road(-0.7, 4.4)
     m = lv.man(0.8, -6.7)
     w = lv.woman(-3.4, 4.3, face=-1)
@@ -154,8 +144,7 @@ def _(lv):
     # man's (the dog taking her dead-locks him) and the two swap corners, the man's loop taking him
     # over the crossing first. Below, a guard by a car lane watches it: the second man crosses behind
     # him to his woman, the second dog on the far side, both while the car is away.
-    lv.wall(-7.0, 0.2, -0.5, 0.8)
-    lv.wall(0.5, 0.2, 7.0, 0.8)
+    lv.gap_wall(0.2, 0.8)
     lv.road(-2.8, 3.6, backwards=True)
     a = lv.man(-3.8, 1.6)
     da = lv.dog(3.8, 1.6, right=False)
