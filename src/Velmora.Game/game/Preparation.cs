@@ -21,8 +21,8 @@ public static class Preparation
     public static readonly string[] Panels =
         { "HomePanel", "LevelSelectPanel", "MainPanel", "SucessPanel", "FailPanel", "DialogRateUS" };
 
-    /// <summary>Level grid icons prepared before and after the level reached (the grid opens scrolled to it: the cells a screen shows around it).</summary>
-    public const int IconsBefore = 6, IconsAfter = 11;
+    /// <summary>Level grid icons prepared before and after the level reached (the grid opens scrolled to it and makes the cells of a screen and a half around it).</summary>
+    public const int IconsBefore = 9, IconsAfter = 21;
 
     private sealed class State
     {
