@@ -75,6 +75,7 @@ internal static partial class Launcher
         {
             Title = GameIdentity.Name,
             DataDirectory = dataDirectory,
+            SystemLanguage = SystemLocale.Name(),
             Width = o.Width,
             Height = o.Height,
             Seed = o.Seed,

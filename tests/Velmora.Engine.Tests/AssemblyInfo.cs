@@ -1,4 +1,5 @@
 using Xunit;
 
-// Hosts share the engine's static state, so tests in this assembly run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Test classes run side by side, each host with its own state; what shares the process's sound
+// device or console runs in the one serial collection (Audio/SoundDeviceCollection).
+[assembly: CollectionBehavior(DisableTestParallelization = false)]

@@ -1,4 +1,4 @@
 using Xunit;
 
-// One host at a time: the engine's state is static.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Test classes run side by side: every game has its own host state, assets overlay and data folder.
+[assembly: CollectionBehavior(DisableTestParallelization = false)]

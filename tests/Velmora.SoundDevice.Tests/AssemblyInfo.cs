@@ -1,4 +1,4 @@
 using Xunit;
 
-// One host at a time: the engine's state is static.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Every test here plays through the one sound device, so all are in its serial collection.
+[assembly: CollectionBehavior(DisableTestParallelization = false)]

@@ -21,6 +21,8 @@ public sealed class HeardSoundTests : IDisposable
     private const double CentrePan = 0.6875;
     /// <summary>How far a start or stop may be heard from where the game asked for it: two frames, and one 10 ms period of the device.</summary>
     private const double TwoFrames = 2 / 60.0 + 0.010;
+    /// <summary>How long after the game asks a sound is heard to start or stop: what the window library's mixer and the device hold (about 35–50 ms here).</summary>
+    private const double DeviceLatency = 0.1;
 
     private readonly PulseDeviceFixture _device;
     private readonly ITestOutputHelper _output;
@@ -57,7 +59,9 @@ public sealed class HeardSoundTests : IDisposable
         {
             var (file, heard) = (c.File, c.Heard);
             // An effect is heard as long as its file sounds; a track until the music was switched off.
-            Assert.True(Math.Abs(heard.Length - (c.Looped ? c.PlayingFor : file.Length)) < TwoFrames, $"{c.Name}: heard {heard}, file {file}");
+            // A drop-out of a starved device (below) holds the rest of the sound back by as long.
+            double dropOut = Math.Max(0, heard.LongestGap - file.LongestGap);
+            Assert.True(Math.Abs(heard.Length - (c.Looped ? c.PlayingFor : file.Length)) < TwoFrames + dropOut, $"{c.Name}: heard {heard}, file {file}");
             // The window library's resampling to the device's rate takes up to 2 dB off the noisy clips (scribble, fire, sewer).
             Assert.True(Math.Abs(heard.RmsDb - HeardSound.Decibels(file.Rms * CentrePan)) < 2.5, $"{c.Name}: heard {heard}, file {file}");
             Assert.InRange(heard.Peak, file.Peak * CentrePan * 0.75, file.Peak * CentrePan * 1.05);
@@ -76,8 +80,8 @@ public sealed class HeardSoundTests : IDisposable
         using var recording = _device.Device.Record();
         Sound.PlaySound(effect, false, 1f);
         var channel = Sound.ChannelsParent.Find(name)!.gameObject.GetComponent<AudioSource>()!;
-        double start = _frames.Now, silentFrom = double.NaN;
-        _frames.Run(clip.length + 0.1, () => { if (!channel.isPlaying && double.IsNaN(silentFrom)) silentFrom = _frames.Now; });
+        double start = recording.Mark(), silentFrom = double.NaN;
+        _frames.Run(clip.length + 0.1, () => { if (!channel.isPlaying && double.IsNaN(silentFrom)) silentFrom = recording.Mark(); });
         var heard = recording.Stop(0.05);
         return new HeardClip(name, clip.length, FileSpan(SoundNames.PathOf(effect)), heard.Whole(), silentFrom - start, Looped: false);
     }
@@ -88,11 +92,11 @@ public sealed class HeardSoundTests : IDisposable
         var name = SoundNames.NameOf(music);
         var clip = Resources.Load<AudioClip>(SoundNames.PathOf(music))!;
         using var recording = _device.Device.Record();
-        double start = _frames.Now;
+        double start = recording.Mark();
         Sound.PlayMusic(music, 1f);
         _frames.Run(clip.length + 0.3);
         Sound.CloseMusic(false);
-        double played = _frames.Now - start;
+        double played = recording.Mark() - start;
         Sound.SetMusicEnable(true);
         var heard = recording.Stop(0.05);
         var whole = heard.Whole();
@@ -113,12 +117,15 @@ public sealed class HeardSoundTests : IDisposable
         Sound.PlayMusic(MusicType.BGM, 0.6f);
         Sound.PlaySound(SoundType.PlayerRun, true, 1f);
         _frames.Run(0.6);
+        double musicOff = recording.Mark();
         Sound.CloseMusic(false);
         _frames.Run(0.7);
+        double effectsOff = recording.Mark();
         Sound.CloseSound(false);
         _frames.Run(0.4);
         Sound.PlaySound(SoundType.PlayerRun, true, 1f); // effects are off: nothing starts
         _frames.Run(0.4);
+        double musicOn = recording.Mark();
         Sound.CloseMusic(true); // the home music at 0.6, effects still off
         _frames.Run(0.8);
         var heard = recording.Stop();
@@ -126,12 +133,11 @@ public sealed class HeardSoundTests : IDisposable
         var spans = heard.Spans(splitGap: 0.2);
         Assert.Equal(2, spans.Count);
         var (before, after) = (spans[0], spans[1]);
-        // Silent from the effect switch (1.3 s in) until the music is switched back on (2.1 s in).
-        double t0 = before.Start;
-        Assert.True(before.End < t0 + 1.3 + TwoFrames, $"heard after the effects were switched off: {before}");
-        Assert.Equal(t0 + 2.1, after.Start, TwoFrames);
+        // Silent from the effect switch until the music is switched back on, on the recording's own clock.
+        Assert.True(before.End < effectsOff + DeviceLatency, $"heard after the effects were switched off at {effectsOff:0.000} s: {before}");
+        Assert.True(after.Start > musicOn - TwoFrames && after.Start < musicOn + DeviceLatency, $"the music switched back on at {musicOn:0.000} s was heard at {after}");
         // The run alone once the music is off (the music at 0.6 would add about 3 dB to it).
-        AssertLevel(run.Rms(0, loop) * CentrePan, heard.Rms(t0 + 0.65, t0 + 0.65 + loop), "the run once the music was switched off");
+        AssertLevel(run.Rms(0, loop) * CentrePan, heard.Rms(musicOff + 0.1, musicOff + 0.1 + loop), "the run once the music was switched off");
         // The home music alone once switched back on, from its start.
         AssertLevel(home.Rms(0.1, 0.7) * 0.6 * CentrePan, heard.Rms(after.Start + 0.1, after.Start + 0.7), "the home music once switched back on");
     }
@@ -143,18 +149,23 @@ public sealed class HeardSoundTests : IDisposable
         using var recording = _device.Device.Record();
         Sound.PlayMusic(MusicType.BGM, 0.6f);
         _frames.Run(1.0);
+        // The moments of the change and of the end, on the recording's own sample clock: a busy machine
+        // may stretch the frames or be late to start the first track, but the device's time is what is heard.
+        double change = recording.Mark();
         Sound.PlayMusic(MusicType.LEVELBGM, 0.5f);
         _frames.Run(1.0);
+        double end = recording.Mark();
         Sound.CloseMusic(false);
         Sound.SetMusicEnable(true);
         var heard = recording.Stop();
 
         var span = Assert.Single(heard.Spans(splitGap: 0.2));
-        Assert.Equal(2.0, span.Length, TwoFrames);
-        double change = span.Start + 1.0;
+        _output.WriteLine($"heard {span}; the change asked at {change:0.000} s, the end at {end:0.000} s");
+        Assert.True(span.Start < change - 0.5, $"the home music was not heard before the change at {change:0.000} s: {span}");
+        Assert.True(span.End > end - TwoFrames && span.End < end + DeviceLatency, $"the level music did not play on until it was switched off at {end:0.000} s: {span}");
         var around = heard.Slice(change - 0.15, change + 0.15).Whole();
         Assert.True(around.LongestGap < TwoFrames, $"a gap at the change of music: {around}");
-        AssertLevel(home.Rms(0.1, 0.8) * 0.6 * CentrePan, heard.Rms(span.Start + 0.1, span.Start + 0.8), "the home music");
+        AssertLevel(home.Rms(0.1, 0.5) * 0.6 * CentrePan, heard.Rms(span.Start + 0.1, span.Start + 0.5), "the home music");
         AssertLevel(level.Rms(0.2, 0.9) * 0.5 * CentrePan, heard.Rms(change + 0.2, change + 0.9), "the level music");
     }
 

@@ -7,10 +7,11 @@ namespace Velmora.SoundDevice;
 public readonly record struct HeardSpan(double Start, double End, double Rms, int Peak, double LongestGap)
 {
     /// <summary>
-    /// The longest drop-out a sound may show and still count as whole: a busy machine can starve
-    /// the device of a period or two (about 10 ms each); a broken stream or loop falls silent for far longer.
+    /// The longest drop-out a sound may show and still count as whole: a busy machine starves the
+    /// device of a few periods (about 10 ms each; 31–32 ms were heard here with every core busy, and on
+    /// a quiet machine now and then); a broken stream or loop falls silent for far longer.
     /// </summary>
-    public const double DeviceHiccup = 0.025;
+    public const double DeviceHiccup = 0.05;
 
     public double Length => End - Start;
 

@@ -19,7 +19,7 @@ public sealed class PacedFrames
 
     public PacedFrames(GameHost host) => _host = host;
 
-    /// <summary>Real seconds since these frames were made.</summary>
+    /// <summary>Real seconds since these frames were made: the pace only; what is heard is timed by the recording's own clock (<see cref="SinkRecording.Mark"/>).</summary>
     public double Now => _clock.Elapsed.TotalSeconds;
 
     /// <summary>Runs frames for <paramref name="seconds"/> of real time, calling <paramref name="afterFrame"/> after each.</summary>

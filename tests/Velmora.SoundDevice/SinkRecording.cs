@@ -16,6 +16,13 @@ public sealed class SinkRecording : IDisposable
         _start = recorder.Position;
     }
 
+    /// <summary>
+    /// Now, on the recording's own clock: seconds of samples the device has delivered since the
+    /// stretch began. A test marks the moments it asks the game for something with it, so what it
+    /// hears is compared against the device's time, not the wall's.
+    /// </summary>
+    public double Mark() => (_recorder.Position - _start) / (2.0 * PulseDevice.SampleRate);
+
     /// <summary>Ends the stretch after <paramref name="tailSeconds"/> more of the device's time and reads what was heard.</summary>
     public HeardSound Stop(double tailSeconds = 0.15)
     {

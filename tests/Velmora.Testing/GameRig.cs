@@ -99,6 +99,7 @@ public sealed partial class GameRig : IDisposable
             AssetsRoot = _options.Assets,
             AssetsOverlay = OverlayRoot,
             Seed = _options.Seed,
+            SystemLanguage = _options.SystemLanguage,
         }) { FailOnUnexpectedErrors = false };
         try
         {

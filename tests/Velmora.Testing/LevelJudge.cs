@@ -73,6 +73,9 @@ public static class LevelJudge
     /// <summary>The band a level's characters keep to, clear of the top bar and the bottom buttons (world y).</summary>
     public const float BandBottom = -7f, BandTop = 6.5f;
 
+    /// <summary>A car level's solution must still win when drawn this long after the level opens (a rating prompt closed first).</summary>
+    public const double PromptWait = 0.4;
+
     /// <summary>Clearance the line keeps from a wall's outline: the walker's half-width (world units).</summary>
     public const float WalkerRadius = 0.3f;
 
@@ -125,6 +128,13 @@ public static class LevelJudge
                 faults.Add("the key is optional: a route that keeps off the key and every hazard wins");
             if (tier == PuzzleTier.SafeRoute && reference.Hazards.Any(h => h.Kind == HazardKind.Car))
                 faults.Add("the car lane can be walked round: the car never needs timing");
+            if (reference.Hazards.Any(h => h.Kind == HazardKind.Car))
+            {
+                var wins = GuideWinsAfter(level, PromptWait, 0.1, options);
+                var late = Enumerable.Range(0, (int)Math.Round(PromptWait / 0.1) + 1).Select(k => k * 0.1).Where(w => !wins.Any(x => Math.Abs(x - w) < 1e-6)).ToList();
+                if (late.Count > 0)
+                    faults.Add($"the solution loses when drawn {late[0].ToString("0.0", CultureInfo.InvariantCulture)} s after the level opens: a player who closes a prompt first cannot win with it");
+            }
             faults.AddRange(HazardsOutOfReach(reference));
             faults.AddRange(Framing(reference));
         }
@@ -165,6 +175,30 @@ public static class LevelJudge
                 if (survey.Lines(pairing, tier) is { } lines)
                     found.Add((tier, survey.Describe(pairing), lines.Select(l => l.Select(p => new Vector2(p.X, p.Y)).ToArray()).ToList()));
         return found;
+    }
+
+    /// <summary>
+    /// The waits, from the level's first frame to the first press, after which the level's own solution
+    /// still wins (in steps of <paramref name="step"/> seconds up to <paramref name="longest"/>): a level
+    /// with a car is won only at some waits, and a player must be able to hit one.
+    /// </summary>
+    public static List<double> GuideWinsAfter(int level, double longest, double step, RigOptions? options = null)
+    {
+        options ??= new RigOptions();
+        var wins = new List<double>();
+        for (int k = 0; k * step <= longest + 1e-9; k++)
+        {
+            double wait = k * step;
+            bool won = false;
+            LevelChecks.InLevel(() => new GameRig(options), level, (rig, map) =>
+            {
+                rig.RunSeconds(wait);
+                won = LevelChecks.Attempt(rig, map, LevelChecks.Solutions(map, out _)).State == GameState.GameWin;
+                return new List<string>();
+            });
+            if (won) wins.Add(wait);
+        }
+        return wins;
     }
 
     /// <summary>How many levels fall in each tier, as "a 3, b 9, c 20, none 28".</summary>

@@ -16,6 +16,9 @@ public sealed class RigOptions
     /// <summary>How far the local zone is from UTC; two hours east unless set.</summary>
     public TimeSpan? UtcOffset { get; init; }
 
+    /// <summary>The user's language as the system reports it ("de-DE", "ja_JP.UTF-8"); English unless set.</summary>
+    public string? SystemLanguage { get; init; }
+
     /// <summary>False for engine tests: a bare headless host over the same assets, without the start scene.</summary>
     public bool Boot { get; init; } = true;
 

@@ -1,7 +1,8 @@
 using Xunit;
 
-// The readers' tests share the engine's static state with a host, so tests here run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Test classes run side by side; the runs that open the game's window share the one virtual display
+// in the serial collection "window" (VirtualDisplay.Collection).
+[assembly: CollectionBehavior(DisableTestParallelization = false)]
 
 // The runs use a Linux machine's tools and files: xvfb-run, setpriv, /dev/full, file modes.
 [assembly: System.Runtime.Versioning.SupportedOSPlatform("linux")]

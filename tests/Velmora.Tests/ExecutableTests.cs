@@ -7,6 +7,7 @@ namespace Velmora.Tests;
 /// and hostile machines. Each row: what is planted, the command, the exit code, a fragment of the
 /// message the run must print, and never a stack trace.
 /// </summary>
+[Collection(VirtualDisplay.Collection)]
 public sealed class ExecutableTests
 {
 
@@ -92,6 +93,17 @@ public sealed class ExecutableTests
                 var log = File.ReadAllText(Assert.Single(Directory.GetFiles(Path.Combine(r.Data, "logs"))));
                 Assert.Contains("[----打点测试----]", log);
             },
+        },
+        // The game speaks the system's language, and --set Language speaks over it.
+        new("the system's language", new[] { "--headless", "--frames", "30", "--data-dir", "{data}" }, ExitCodes.Success, "")
+        {
+            Prepare = (_, p) => { p.WithoutSdkIdentifiers(); p.Environment["LC_ALL"] = null; p.Environment["LC_MESSAGES"] = null; p.Environment["LANG"] = "ja_JP.UTF-8"; },
+            Then = (r, _) => Assert.Contains("Language: ja (the system's, ja_JP.UTF-8).", File.ReadAllText(Assert.Single(Directory.GetFiles(Path.Combine(r.Data, "logs"))))),
+        },
+        new("language set", new[] { "--headless", "--frames", "30", "--data-dir", "{data}", "--set", "Language=de" }, ExitCodes.Success, "")
+        {
+            Prepare = (_, p) => { p.WithoutSdkIdentifiers(); p.Environment["LC_ALL"] = "ja_JP.UTF-8"; },
+            Then = (r, _) => Assert.Contains("Language: de (the Language setting).", File.ReadAllText(Assert.Single(Directory.GetFiles(Path.Combine(r.Data, "logs"))))),
         },
         // The same in a window: a machine without a sound card hears of it, by design, and of nothing else.
         new("window run", new[] { "--frames", "60", "--data-dir", "{data}" }, ExitCodes.Success, "")
@@ -189,6 +201,20 @@ public sealed class ExecutableTests
                 Directory.CreateDirectory(Path.Combine(r.Data, "logs"));
                 foreach (var day in new[] { DateTime.Now, DateTime.Now.AddDays(1) })
                     File.CreateSymbolicLink(Path.Combine(r.Data, "logs", $"velmora-{day:yyyyMMdd}.log"), "/dev/full");
+            },
+        },
+        new("log file at the system's size limit", new[] { "--headless", "--frames", "30", "--log-level", "debug", "--data-dir", "{data}" }, ExitCodes.Success, "")
+        {
+            Plant = r =>
+            {
+                // Files may grow to 20 KB and the day's log is there already: its last lines cannot be written, at the end either.
+                foreach (var day in new[] { DateTime.Now, DateTime.Now.AddDays(1) })
+                    r.Plant($"data/logs/velmora-{day:yyyyMMdd}.log", new string('x', 20_400));
+            },
+            Prepare = (_, p) =>
+            {
+                p.Environment["DOTNET_EnableWriteXorExecute"] = "0";
+                p.Wrapper.AddRange(new[] { "sh", "-c", "trap '' XFSZ; ulimit -f 40; exec \"$0\" \"$@\"" });
             },
         },
         new("preferences not JSON", new[] { "--headless", "--frames", "3", "--data-dir", "{data}" }, ExitCodes.ErrorsLogged, "could not be read")

@@ -8,6 +8,7 @@ namespace Velmora.Tests;
 /// assertion fails ends with its own exit code and a trace that names it, and a script that cannot be
 /// read names its line and the reason before anything runs.
 /// </summary>
+[Collection(VirtualDisplay.Collection)]
 public sealed class ScriptRunTests
 {
     private static string Example(string name) => Path.Combine(AppContext.BaseDirectory, "examples", name);

@@ -5,6 +5,9 @@ namespace Velmora.Tests;
 /// <summary>One X server without a screen for the whole test run, for the runs that need a window.</summary>
 public static class VirtualDisplay
 {
+    /// <summary>The serial collection of the classes whose runs open windows on the display: one at a time, alone.</summary>
+    public const string Collection = "window";
+
     private static readonly Lazy<string> Display = new(() => Start());
     private static readonly Lazy<string> DisplayWithoutGlx = new(() => Start("-extension", "GLX"));
 
@@ -98,3 +101,7 @@ public sealed class VirtualDisplayTheoryAttribute : Xunit.TheoryAttribute
         if (VirtualDisplay.MissingReason is { } reason) Skip = reason;
     }
 }
+
+/// <summary>The window runs, one at a time and after the others: they share the display and time their frames.</summary>
+[Xunit.CollectionDefinition(VirtualDisplay.Collection, DisableParallelization = true)]
+public sealed class WindowCollection;

@@ -4,12 +4,13 @@ using Velmora.Testing;
 namespace Velmora.LevelCheck;
 
 /// <summary>
-/// <c>LevelCheck [LEVEL_FOLDER [TABLE]] [--levels FROM-TO] [--routes]</c>: judges every row of the level table (or
+/// <c>LevelCheck [LEVEL_FOLDER [TABLE]] [--levels FROM-TO] [--routes] [--waits [LONGEST]]</c>: judges every row of the level table (or
 /// the rows asked for) in the real game headless, with the folder's templates and the table laid over
 /// the shipped assets (the shipped levels and table when none is given): the content checks, the
 /// level's puzzle tier and its faults (<see cref="LevelJudge"/>). One line per level, then the tier
 /// counts; the exit code is 1 when any level has a fault and 2 for bad arguments. <c>--routes</c> prints
-/// the naive players' lines instead ("route LEVEL TIER PAIRING x,y x,y … | …"), for placing hazards.
+/// the naive players' lines instead ("route LEVEL TIER PAIRING x,y x,y … | …"), for placing hazards;
+/// <c>--waits [LONGEST]</c> the waits from the level's first frame (0 to LONGEST, 3 s) after which its solution still wins.
 /// </summary>
 internal static class Program
 {
@@ -17,12 +18,19 @@ internal static class Program
     {
         var positional = new List<string>();
         (int From, int To)? range = null;
-        bool routes = false;
+        bool routes = false, waits = false;
+        double longestWait = 3;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] is "-h" or "--help") return Usage();
             if (args[i] == "--levels" && i + 1 < args.Length && ParseRange(args[++i]) is { } r) { range = r; continue; }
             if (args[i] == "--routes") { routes = true; continue; }
+            if (args[i] == "--waits")
+            {
+                waits = true;
+                if (i + 1 < args.Length && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out double w)) { longestWait = w; i++; }
+                continue;
+            }
             if (args[i].StartsWith('-')) return Usage();
             positional.Add(args[i]);
         }
@@ -43,6 +51,12 @@ internal static class Program
         foreach (var (level, _) in rows.Levels)
         {
             if (range is { } want && (level < want.From || level > want.To)) continue;
+            if (waits)
+            {
+                var wins = LevelJudge.GuideWinsAfter(level, longestWait, 0.05, options);
+                Console.WriteLine(FormattableString.Invariant($"waits {level} ") + string.Join(" ", wins.Select(w => w.ToString("0.00", CultureInfo.InvariantCulture))));
+                continue;
+            }
             if (routes)
             {
                 foreach (var (tier, pairing, lines) in LevelJudge.NaiveRoutes(level, options))
@@ -54,7 +68,7 @@ internal static class Program
             Console.WriteLine(verdict);
             verdicts.Add(verdict);
         }
-        if (routes) return 0;
+        if (routes || waits) return 0;
         int failed = verdicts.Count(v => !v.Sound);
         Console.WriteLine("Tiers: " + LevelJudge.TierCounts(verdicts));
         Console.WriteLine(failed == 0 ? $"{verdicts.Count} levels ok" : $"{failed} of {verdicts.Count} levels have faults");
@@ -73,7 +87,7 @@ internal static class Program
 
     private static int Usage()
     {
-        Console.Error.WriteLine("LevelCheck [LEVEL_FOLDER [TABLE]] [--levels FROM-TO] [--routes]   (defaults: the shipped Prefabs/Level and Excel/AutoCreateAsset/LevelConfig.csv, every row)");
+        Console.Error.WriteLine("LevelCheck [LEVEL_FOLDER [TABLE]] [--levels FROM-TO] [--routes] [--waits [LONGEST]]   (defaults: the shipped Prefabs/Level and Excel/AutoCreateAsset/LevelConfig.csv, every row)");
         return 2;
     }
 }

@@ -5,7 +5,7 @@ public static partial class Application
 {
     private sealed class State
     {
-        public string PersistentDataPath = "", Version = "1.0.0", Identifier = "";
+        public string PersistentDataPath = "", Version = "1.0.0", Identifier = "", SystemLanguage = "en";
         public bool IsFocused = true, IsPaused, QuitRequested;
     }
 
@@ -18,6 +18,12 @@ public static partial class Application
     public static string version { get => S.Version; set => S.Version = value; }
     /// <summary>The package identifier of the game, which the game sets at boot from its settings.</summary>
     public static string identifier { get => S.Identifier; set => S.Identifier = value; }
+    /// <summary>
+    /// The language the system reports for its user ("de-DE", or a POSIX locale such as
+    /// "pt_BR.UTF-8"), as the host was given it (<see cref="Hosting.HostOptions.SystemLanguage"/>);
+    /// "en" where none was given, so tests see the same language on every machine.
+    /// </summary>
+    public static string systemLanguage { get => S.SystemLanguage; internal set => S.SystemLanguage = value; }
     public static bool isEditor => false;
     public static bool QuitRequested => S.QuitRequested;
 

@@ -8,6 +8,7 @@ public static class Screen
         public int Width = 1080, Height = 1920, ViewX, ViewY, WindowWidth = 1080, WindowHeight = 1920;
         public float Dpi = 96;
         public System.Numerics.Vector2 ViewOffset;
+        public bool WholeWindow;
     }
 
     private static State S => HostState.Current.Get<State>();
@@ -38,12 +39,20 @@ public static class Screen
         return ((windowWidth - w) / 2, (windowHeight - h) / 2, Math.Max(1, w), Math.Max(1, h));
     }
 
+    /// <summary>
+    /// The view is the whole window, of any shape, with no bars (a tool that lays out its own panels
+    /// around the field: the level editor); the game's own view is clamped (<see cref="FitView"/>).
+    /// </summary>
+    public static bool WholeWindowView { get => S.WholeWindow; set => S.WholeWindow = value; }
+
     /// <summary>Sets the window size and derives the game view from it.</summary>
     public static void SetWindow(int windowWidth, int windowHeight)
     {
         var s = S;
         s.WindowWidth = windowWidth;
         s.WindowHeight = windowHeight;
-        (s.ViewX, s.ViewY, s.Width, s.Height) = FitView(windowWidth, windowHeight);
+        (s.ViewX, s.ViewY, s.Width, s.Height) = s.WholeWindow
+            ? (0, 0, Math.Max(1, windowWidth), Math.Max(1, windowHeight))
+            : FitView(windowWidth, windowHeight);
     }
 }

@@ -27,11 +27,13 @@ public abstract class GameHost : IDisposable
         Options = options;
         Pointer = pointer;
         Renderer = renderer;
+        Screen.WholeWindowView = options.WholeWindowView;
 
         if (options.LogLevel is { } level) Debug.MinimumLevel = level;
         if (options.Seed is { } seed) Core.Random.InitState(seed);
         if (options.AssetsRoot != null) Resources.Root = options.AssetsRoot;
         Resources.Overlay = options.AssetsOverlay;
+        if (!string.IsNullOrWhiteSpace(options.SystemLanguage)) Application.systemLanguage = options.SystemLanguage.Trim();
         if (options.DataDirectory != null)
         {
             Application.persistentDataPath = options.DataDirectory;
@@ -74,6 +76,13 @@ public abstract class GameHost : IDisposable
     public void RunFrame()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        var outer = State.BeginFrame();
+        try { RunFrameSteps(); }
+        finally { HostState.EndFrame(outer); }
+    }
+
+    private void RunFrameSteps()
+    {
         var (delta, realNow) = NextFrameTime();
         Time.Advance(delta, realNow);
         var scene = Scene.Current;

@@ -29,6 +29,15 @@ public sealed class HostOptions
 
     /// <summary>Each frame redrawn in part is compared with a whole redraw; a difference is an error line ("PartialRedrawCheck" setting).</summary>
     public bool CheckPartialRedraw { get; set; }
+    /// <summary>
+    /// The user's language as the system reports it (<see cref="Core.Application.systemLanguage"/>):
+    /// the executable gives the real one (<see cref="SystemLocale.Name"/>); null is English, so a test
+    /// host answers the same on every machine unless the test names one.
+    /// </summary>
+    public string? SystemLanguage { get; set; }
+    /// <summary>The view fills the window whatever its shape (<see cref="Core.Screen.WholeWindowView"/>): for tools, not the game.</summary>
+    public bool WholeWindowView { get; set; }
+
     /// <summary>A folder of files that take the place of (or add to) those of the assets folder.</summary>
     public string? AssetsOverlay { get; set; }
     /// <summary>

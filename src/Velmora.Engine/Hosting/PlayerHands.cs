@@ -57,12 +57,15 @@ public sealed class PlayerHands
     public static Vector2? ScreenPointOf(GameObject obj)
     {
         ArgumentNullException.ThrowIfNull(obj);
-        if (obj.transform is RectTransform rt)
-        {
-            var p = rt.TransformPoint(new Vector3(rt.rect.Center, 0));
-            return new Vector2(p.X, p.Y);
-        }
-        return ToScreen(obj.transform.position);
+        return obj.transform is RectTransform rt ? ScreenPointOf(rt) : ToScreen(obj.transform.position);
+    }
+
+    /// <summary>Where a widget's centre shows on screen: the one mapping of a widget to a screen point.</summary>
+    public static Vector2 ScreenPointOf(RectTransform rt)
+    {
+        ArgumentNullException.ThrowIfNull(rt);
+        var p = rt.TransformPoint(new Vector3(rt.rect.Center, 0));
+        return new Vector2(p.X, p.Y);
     }
 
     /// <summary>A world point as the main camera shows it on screen; null when there is no main camera.</summary>

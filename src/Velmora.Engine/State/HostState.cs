@@ -8,13 +8,17 @@ namespace Velmora.Engine.Core;
 /// <see cref="Get{T}"/>; a copy is made the first time a host reads it, so a new host starts from
 /// defaults and no reset can be forgotten. The current host flows with the execution context (the
 /// host's thread, the tasks it starts and the continuations of its awaits), so two games on two
-/// threads each see only their own. Code outside any host reads a detached state of its own.
+/// threads each see only their own. Code outside any host (an engine test without a host, a tool)
+/// gets a detached state of its own flow on first use, which no host start or end touches.
 /// </summary>
 public sealed class HostState : IDisposable
 {
     private static readonly AsyncLocal<HostState?> Ambient = new();
+
+    // While a host runs a frame on a thread, its state is also here: the frame's many reads (the
+    // screen's size for every vertex) cost a thread-static read instead of an execution-context one.
+    [ThreadStatic] private static HostState? _inFrame;
     private static int _slotCount;
-    private static HostState _detached = new(null);
 
     private readonly object _gate = new();
     private object?[] _slots = new object?[32];
@@ -22,8 +26,19 @@ public sealed class HostState : IDisposable
 
     private HostState(object? owner) => Owner = owner;
 
-    /// <summary>The state of the host running in this context, or the detached state outside any host.</summary>
-    public static HostState Current => Ambient.Value ?? _detached;
+    /// <summary>The state of the host running in this context, or this flow's detached state outside any host.</summary>
+    public static HostState Current => _inFrame ?? Ambient.Value ?? Detach();
+
+    /// <summary>Marks this state as the one whose frame runs on this thread; returns what to restore with <see cref="EndFrame"/>.</summary>
+    public HostState? BeginFrame()
+    {
+        var outer = _inFrame;
+        _inFrame = this;
+        return outer;
+    }
+
+    /// <summary>The frame has ended: the thread goes back to what it held before <see cref="BeginFrame"/>.</summary>
+    public static void EndFrame(HostState? outer) => _inFrame = outer;
 
     /// <summary>The host this state belongs to (null for the detached state).</summary>
     public object? Owner { get; }
@@ -33,7 +48,13 @@ public sealed class HostState : IDisposable
     {
         var state = new HostState(owner);
         Ambient.Value = state;
-        _detached = new HostState(null);
+        return state;
+    }
+
+    private static HostState Detach()
+    {
+        var state = new HostState(null);
+        Ambient.Value = state;
         return state;
     }
 
@@ -51,8 +72,8 @@ public sealed class HostState : IDisposable
         }
         finally
         {
-            Ambient.Value = outer == this ? null : outer;
-            _detached = new HostState(null);
+            // Back to the host that was current before (none: the next read outside a host starts detached afresh).
+            Ambient.Value = outer == this || outer?.Owner == null ? null : outer;
         }
     }
 

@@ -16,7 +16,9 @@ public sealed class Font : IAsset<Font>
 
     private IGlyphSource[] _sources;
     private readonly FontAtlas _atlas;
-    private Func<IGlyphSource, IGlyphSource[]>? _findFallbacks;
+    private Func<int, IGlyphSource?>? _findSystemFace;
+    private readonly HashSet<int> _reportedMissing = new();
+    private readonly int _ownFaces;
 
     internal Font(string name, IGlyphSource primary, params IGlyphSource[] fallbacks)
     {
@@ -24,26 +26,37 @@ public sealed class Font : IAsset<Font>
         _sources = new IGlyphSource[1 + fallbacks.Length];
         _sources[0] = primary;
         fallbacks.CopyTo(_sources, 1);
+        _ownFaces = _sources.Length;
         _atlas = new FontAtlas(name);
     }
 
-    /// <summary>A font whose fallback faces are looked for only when a text first needs a character the primary lacks.</summary>
-    internal Font(string name, IGlyphSource primary, Func<IGlyphSource, IGlyphSource[]> findFallbacks) : this(name, primary)
-        => _findFallbacks = findFallbacks;
+    /// <summary>
+    /// A font of the game's own faces (the primary, then the fallbacks in order) whose system face for a
+    /// character none of them has is looked for only when a text first needs it.
+    /// </summary>
+    internal Font(string name, IGlyphSource primary, IGlyphSource[] fallbacks, Func<int, IGlyphSource?> findSystemFace) : this(name, primary, fallbacks)
+        => _findSystemFace = findSystemFace;
 
-    /// <summary>The faces, with the fallbacks looked for once a character is missing from the primary.</summary>
+    /// <summary>
+    /// The faces; a character none has is one warning (for a font of the game's own faces) and a
+    /// system face with it, when there is one, joins them.
+    /// </summary>
     private IGlyphSource[] SourcesFor(int codepoint)
     {
-        if (_findFallbacks == null || _sources[0].Contains(codepoint)) return _sources;
-        var find = _findFallbacks;
-        _findFallbacks = null;
-        var fallbacks = find(_sources[0]);
-        if (fallbacks.Length == 0) return _sources;
-        var all = new IGlyphSource[1 + fallbacks.Length];
-        all[0] = _sources[0];
-        fallbacks.CopyTo(all, 1);
-        _sources = all;
-        Debug.Log($"Font: {Description} (fallback for U+{codepoint:X4}).");
+        if (HasOwnCharacter(codepoint) || _findSystemFace == null || !_reportedMissing.Add(codepoint)) return _sources;
+        IGlyphSource? face = null;
+        for (int i = _ownFaces; i < _sources.Length && face == null; i++)
+            if (_sources[i].Contains(codepoint)) face = _sources[i];
+        if (face == null && (face = _findSystemFace(codepoint)) != null)
+        {
+            var all = new IGlyphSource[_sources.Length + 1];
+            _sources.CopyTo(all, 0);
+            all[^1] = face;
+            _sources = all;
+        }
+        Debug.LogWarning(face == null
+            ? $"Font: no font of the game has U+{codepoint:X4}, nor has the system; it shows as a box."
+            : $"Font: no font of the game has U+{codepoint:X4}; the system's {face.Name} draws it.");
         return _sources;
     }
 
@@ -72,6 +85,14 @@ public sealed class Font : IAsset<Font>
         if (source != null) return new Font(Path.GetFileNameWithoutExtension(fullPath), source);
         Debug.LogError($"Font {resourcePath}: {Path.GetFileName(fullPath)} is not a font file with glyphs.");
         return null;
+    }
+
+    /// <summary>True when one of the faces given to this font has the character, without asking the system.</summary>
+    public bool HasOwnCharacter(int codepoint)
+    {
+        for (int i = 0; i < _ownFaces; i++)
+            if (_sources[i].Contains(codepoint)) return true;
+        return false;
     }
 
     /// <summary>True when some face of this font has the character (otherwise a box is drawn).</summary>

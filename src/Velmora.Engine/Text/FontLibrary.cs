@@ -6,11 +6,14 @@ using Velmora.Engine.Diagnostics;
 namespace Velmora.Engine.Text;
 
 /// <summary>
-/// Chooses the game's font once: the configured font file (<see cref="Configure"/>, from the
-/// "FontPath" setting), else the font the game ships ("fontFile" in assets/Fonts/FontSettings.json),
-/// else the system's fonts, else the built-in pixel font. A face that lacks Chinese gets a system face
-/// with Chinese as its fallback, looked for only when a text first needs such a character (the lookup
-/// has a time limit), so a game showing only Latin text never asks the system. The choice is logged once.
+/// Chooses the game's fonts: the primary face is the configured font file (<see cref="Configure"/>,
+/// from the "FontPath" setting), else the font the game ships ("fontFile" in
+/// assets/Fonts/FontSettings.json), else the system's fonts, else the built-in pixel font. Behind it
+/// come the shipped fallback faces for what it lacks ("fallbackFiles", Chinese and Japanese), in the
+/// order the current language asks for ("languageFallbacks": Japanese puts its own face first, so
+/// shared characters take their Japanese shapes). A character none of them has is one warning and is
+/// looked for in the system's fonts (the lookup has a time limit), so a game showing only its own
+/// texts never asks the system. Each font made is logged once.
 /// </summary>
 public static class FontLibrary
 {
@@ -20,9 +23,15 @@ public static class FontLibrary
     {
         public string? ConfiguredPath;
         public bool Configured;
-        public Font? Default;
+        public readonly Dictionary<string, Font> ByFallbacks = new(StringComparer.Ordinal);
+        public FontSettings? Settings;
         public string Origin = "";
+        // The last language asked for and its font: texts ask every frame.
+        public string? LastLanguage;
+        public Font? LastFont;
     }
+
+    private sealed record FontSettings(string? FontFile, string[] Fallbacks, Dictionary<string, string[]> ByLanguage);
 
     private static State S => HostState.Current.Get<State>();
 
@@ -42,41 +51,94 @@ public static class FontLibrary
         if (S.Configured && S.ConfiguredPath == fontPath) return;
         S.ConfiguredPath = fontPath;
         S.Configured = true;
-        S.Default = null;
+        S.ByFallbacks.Clear();
+        S.LastFont = null;
     }
 
-    /// <summary>The font texts use when they name none.</summary>
-    public static Font Default => S.Default ??= Choose();
+    /// <summary>The font texts use when they name none, for the current language.</summary>
+    public static Font Default
+    {
+        get
+        {
+            var s = S;
+            var language = Localization.language;
+            if (s.LastFont != null && ReferenceEquals(language, s.LastLanguage)) return s.LastFont;
+            s.LastFont = For(language);
+            s.LastLanguage = language;
+            return s.LastFont;
+        }
+    }
 
-    private static Font Choose()
+    /// <summary>The font for texts of a language ("ja" puts the Japanese face before the Chinese one).</summary>
+    public static Font For(string language)
+    {
+        var settings = S.Settings ??= ReadSettings();
+        var fallbacks = FallbacksOf(settings, language);
+        var key = string.Join('\n', fallbacks);
+        if (S.ByFallbacks.TryGetValue(key, out var font)) return font;
+        font = Choose(fallbacks);
+        S.ByFallbacks[key] = font;
+        return font;
+    }
+
+    private static string[] FallbacksOf(FontSettings settings, string language)
+    {
+        if (settings.ByLanguage.TryGetValue(language, out var own)) return own;
+        int dash = language.IndexOf('-');
+        if (dash > 0 && settings.ByLanguage.TryGetValue(language[..dash], out own)) return own;
+        return settings.Fallbacks;
+    }
+
+    private static Font Choose(string[] fallbackFiles)
     {
         if (S.Configured && S.ConfiguredPath is { } configuredPath)
         {
-            var configured = FromFile(configuredPath);
+            var configured = FromFile(configuredPath, fallbackFiles);
             if (configured != null) return Chosen(configured, "configured");
             Debug.LogWarning($"Font: {configuredPath} is missing or not a font file; it is not used.");
         }
-        var shippedPath = SettingsFontFile();
+        var shippedPath = S.Settings!.FontFile;
         if (shippedPath != null)
         {
-            var shipped = FromFile(shippedPath);
+            var shipped = FromFile(shippedPath, fallbackFiles);
             if (shipped != null) return Chosen(shipped, "shipped");
             Debug.LogWarning($"Font: {shippedPath} is missing or not a font file; using the system's fonts.");
         }
-        var system = SystemFont();
+        var system = SystemFont(fallbackFiles);
         if (system != null) return Chosen(system, "system");
         return Chosen(new Font("Builtin", new BuiltinGlyphSource()), "built-in");
     }
 
-    /// <summary>A font from a file (absolute, or a path under the assets folder), or null.</summary>
-    private static Font? FromFile(string path)
+    /// <summary>A font from a file (absolute, or a path under the assets folder) with the shipped fallbacks, or null.</summary>
+    private static Font? FromFile(string path, string[] fallbackFiles)
     {
-        var full = Path.IsPathRooted(path) ? path : Resources.Find(path, NoExtension) ?? Path.Combine(Resources.Root, path);
+        var full = FullPath(path);
         var source = SkiaGlyphSource.FromFile(full);
-        return source == null ? null : new Font(Path.GetFileNameWithoutExtension(full), source, primary => ChineseFallbacks(primary, full));
+        return source == null ? null : WithFallbacks(Path.GetFileNameWithoutExtension(full), source, full, fallbackFiles);
     }
 
+    private static string FullPath(string path) => Path.IsPathRooted(path) ? path : Resources.Find(path, NoExtension) ?? Path.Combine(Resources.Root, path);
+
     private static readonly string[] NoExtension = { "" };
+
+    private static Font WithFallbacks(string name, IGlyphSource primary, string primaryPath, string[] fallbackFiles)
+    {
+        var faces = new List<IGlyphSource>();
+        var paths = new List<string> { primaryPath };
+        foreach (var file in fallbackFiles)
+        {
+            var full = FullPath(file);
+            var face = SkiaGlyphSource.FromFile(full);
+            if (face == null)
+            {
+                Debug.LogWarning($"Font: the fallback face {file} is missing or not a font file; the system's fonts draw what it would.");
+                continue;
+            }
+            faces.Add(face);
+            paths.Add(full);
+        }
+        return new Font(name, primary, faces.ToArray(), codepoint => SystemFace(codepoint, paths));
+    }
 
     private static Font Chosen(Font font, string origin)
     {
@@ -85,51 +147,61 @@ public static class FontLibrary
         return font;
     }
 
-    private static Font? SystemFont()
+    private static Font? SystemFont(string[] fallbackFiles)
     {
         foreach (var path in SystemFontLocator.Candidates())
         {
             var source = SkiaGlyphSource.FromFile(path);
             if (source == null) continue;
-            return new Font(Path.GetFileNameWithoutExtension(path), source, primary => ChineseFallbacks(primary, path));
+            return WithFallbacks(Path.GetFileNameWithoutExtension(path), source, path, fallbackFiles);
         }
         return null;
     }
 
-    /// <summary>A face for Chinese when the primary has none; nothing when it has or none is found.</summary>
-    private static IGlyphSource[] ChineseFallbacks(IGlyphSource primary, string primaryPath)
+    /// <summary>A system face with the character, other than the font's own files; null when none has it.</summary>
+    private static IGlyphSource? SystemFace(int codepoint, List<string> own)
     {
-        if (primary.Contains(SystemFontLocator.ChineseProbe)) return Array.Empty<IGlyphSource>();
         foreach (var path in SystemFontLocator.Candidates())
         {
-            if (path == primaryPath) continue;
+            if (own.Contains(path)) continue;
             var source = SkiaGlyphSource.FromFile(path);
             if (source == null) continue;
-            if (source.Contains(SystemFontLocator.ChineseProbe)) return new IGlyphSource[] { source };
+            if (source.Contains(codepoint))
+            {
+                own.Add(path);
+                return source;
+            }
             source.Dispose();
         }
-        return Array.Empty<IGlyphSource>();
+        return null;
     }
 
-    /// <summary>"fontFile" of the font settings, when set.</summary>
-    private static string? SettingsFontFile()
+    /// <summary>The font settings: "fontFile", "fallbackFiles" and "languageFallbacks", each when set.</summary>
+    private static FontSettings ReadSettings()
     {
+        var none = new FontSettings(null, Array.Empty<string>(), new Dictionary<string, string[]>(StringComparer.OrdinalIgnoreCase));
         var settings = Resources.Load<TextAsset>(SettingsPath);
-        if (settings == null) return null;
+        if (settings == null) return none;
         try
         {
             using var doc = JsonDocument.Parse(settings.text);
-            if (doc.RootElement.ValueKind == JsonValueKind.Object
-                && doc.RootElement.TryGetProperty("fontFile", out var file)
-                && file.ValueKind == JsonValueKind.String
-                && !string.IsNullOrWhiteSpace(file.GetString()))
-                return file.GetString();
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) return none;
+            string? fontFile = root.TryGetProperty("fontFile", out var file) && file.ValueKind == JsonValueKind.String
+                && !string.IsNullOrWhiteSpace(file.GetString()) ? file.GetString() : null;
+            var fallbacks = root.TryGetProperty("fallbackFiles", out var list) ? Files(list) : Array.Empty<string>();
+            if (root.TryGetProperty("languageFallbacks", out var byLanguage) && byLanguage.ValueKind == JsonValueKind.Object)
+                foreach (var entry in byLanguage.EnumerateObject()) none.ByLanguage[entry.Name] = Files(entry.Value);
+            return none with { FontFile = fontFile, Fallbacks = fallbacks };
         }
         // Half a surrogate pair fails only when the text is read: as unreadable as broken JSON.
         catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             Debug.LogError($"Font settings {SettingsPath}.json cannot be read: {e.Message}");
         }
-        return null;
+        return none;
     }
+
+    private static string[] Files(JsonElement list) => list.ValueKind != JsonValueKind.Array ? Array.Empty<string>()
+        : list.EnumerateArray().Where(f => f.ValueKind == JsonValueKind.String && !string.IsNullOrWhiteSpace(f.GetString())).Select(f => f.GetString()!).ToArray();
 }

@@ -8,9 +8,6 @@ namespace Velmora.Engine.Text;
 /// </summary>
 internal static class SystemFontLocator
 {
-    /// <summary>A character the Chinese fallback must have.</summary>
-    internal const int ChineseProbe = 0x4F60; // 你
-
     private static readonly string[] WindowsFiles = { "msyh.ttc", "msyh.ttf", "segoeui.ttf", "arial.ttf", "simsun.ttc", "simhei.ttf" };
 
     private static readonly string[] MacFiles =

@@ -4,8 +4,9 @@ using System.Text;
 namespace Velmora.Engine.Text;
 
 /// <summary>
-/// Lays text out in a rectangle: lines break at the rectangle's width between words, between
-/// Chinese characters, or inside a word too long for a line; "\n" always breaks. Lines are
+/// Lays text out in a rectangle: lines break at the rectangle's width between words (not at a
+/// no-break space), between Chinese or Japanese characters, or inside a word too long for a line
+/// (<see cref="TextLayout.BrokeWord"/>); "\n" always breaks. Lines are
 /// aligned left, centre or right and the block top, middle or bottom.
 /// </summary>
 public static class TextGenerator
@@ -75,7 +76,12 @@ public static class TextGenerator
             }
             if (!e.IsSpace && i > lineStart && x + e.Advance > maxWidth + 0.01f)
             {
-                int at = lastBreak > lineStart ? lastBreak : i;
+                // Before this character when a break is allowed there (between Chinese or Japanese
+                // characters, or right after a space), else at the last break allowed on the line,
+                // else inside the word.
+                bool here = e.BreakBefore || entries[i - 1].IsSpace && !IsNoBreakSpace(entries[i - 1].Codepoint);
+                int at = here ? i : lastBreak > lineStart ? lastBreak : i;
+                if (at == i && !here) into.BrokeWord = true;
                 EndLine(into, lineStart, at);
                 lineStart = SkipSpaces(entries, at, i);
                 x = Advances(entries, lineStart, i);
@@ -83,7 +89,7 @@ public static class TextGenerator
             }
             if (e.BreakBefore && i > lineStart) lastBreak = i;
             x += e.Advance;
-            if (e.IsSpace) lastBreak = i + 1;
+            if (e.IsSpace && !IsNoBreakSpace(e.Codepoint)) lastBreak = i + 1;
         }
         EndLine(into, lineStart, count);
     }
@@ -151,11 +157,20 @@ public static class TextGenerator
         }
     }
 
+    /// <summary>Spaces that keep their neighbours on one line (French puts one before "!" and "?").</summary>
+    private static bool IsNoBreakSpace(int cp) => cp is 0x00A0 or 0x202F or 0x2007;
+
     /// <summary>Chinese, Japanese and Korean characters and full-width forms, which break anywhere.</summary>
     private static bool IsIdeograph(int cp) =>
         cp is >= 0x2E80 and <= 0x9FFF or >= 0xAC00 and <= 0xD7AF or >= 0xF900 and <= 0xFAFF or >= 0xFF00 and <= 0xFFEF or >= 0x20000 and <= 0x2FFFF;
 
-    /// <summary>Punctuation that must stay on the line of the character before it.</summary>
+    /// <summary>
+    /// What must stay on the line of the character before it: closing punctuation, the ellipsis and the
+    /// middle dot, the Japanese long-vowel mark and small kana.
+    /// </summary>
     private static bool IsClosingPunctuation(int cp) =>
-        cp is 0x3001 or 0x3002 or 0xFF0C or 0xFF01 or 0xFF1F or 0xFF1A or 0xFF1B or 0x300D or 0x300F or 0xFF09 or 0x3011;
+        cp is 0x3001 or 0x3002 or 0xFF0C or 0xFF01 or 0xFF1F or 0xFF1A or 0xFF1B or 0x300D or 0x300F or 0xFF09 or 0x3011
+            or 0x2026 or 0x30FB or 0x30FC
+            or 0x3041 or 0x3043 or 0x3045 or 0x3047 or 0x3049 or 0x3063 or 0x3083 or 0x3085 or 0x3087 or 0x308E
+            or 0x30A1 or 0x30A3 or 0x30A5 or 0x30A7 or 0x30A9 or 0x30C3 or 0x30E3 or 0x30E5 or 0x30E7 or 0x30EE or 0x30F5 or 0x30F6;
 }

@@ -20,6 +20,8 @@ public sealed class TextLayout
     public float Width { get; internal set; }
     /// <summary>Height of all lines, from the top of the first to the bottom of the last.</summary>
     public float Height { get; internal set; }
+    /// <summary>True when a word too long for a line was broken inside.</summary>
+    public bool BrokeWord { get; internal set; }
     /// <summary>The font size laid out (smaller than asked when best fit shrank it).</summary>
     public float FontSize { get; internal set; }
     /// <summary>Width of each line, top first.</summary>
@@ -46,6 +48,7 @@ public sealed class TextLayout
         QuadList.Clear();
         LineCount = 0;
         Width = Height = 0;
+        BrokeWord = false;
     }
 
     internal void AddLine(int start, int end, float width)

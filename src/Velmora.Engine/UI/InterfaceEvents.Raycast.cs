@@ -9,7 +9,9 @@ public static partial class InterfaceEvents
     /// The topmost widget that catches the pointer at a screen point: a graphic with
     /// <see cref="Graphic.raycastTarget"/>, active and enabled, inside every mask above it, under no
     /// group that lets the pointer through (as the interface walk found). Higher canvas sorting order
-    /// is on top; within one order, later in the hierarchy is on top (it draws later).
+    /// is on top; within one order, later in the hierarchy is on top (it draws later). Nothing outside
+    /// the game view (a window's side bars) catches it: the part of a widget beyond the view is not
+    /// seen, so a press there must not reach it past a dialog that covers the view.
     /// </summary>
     public static GameObject? Raycast(Vector2 screen)
     {
@@ -20,6 +22,7 @@ public static partial class InterfaceEvents
 
     private static GameObject? TopmostAt(Vector2 screen)
     {
+        if (screen.X < 0 || screen.Y < 0 || screen.X >= Screen.width || screen.Y >= Screen.height) return null;
         var widgets = InterfaceTree.Widgets;
         Graphic? best = null;
         int bestOrder = int.MinValue;

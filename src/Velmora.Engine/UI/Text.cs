@@ -6,8 +6,9 @@ namespace Velmora.Engine.UI;
 
 /// <summary>
 /// A text widget: a string (or a localisation <see cref="term"/>) laid out in its rectangle with a
-/// font size in interface units, colour, alignment, wrapping and line spacing, optionally shrunk
-/// to fit. The layout is kept until something it depends on changes, so a text that stays the
+/// font size in interface units, colour, alignment, wrapping and line spacing. A text never leaves
+/// its rectangle: one that does not fit at its size (or would break inside a word) is set smaller
+/// until it does, whole words first; best fit does the same between its own min and max sizes. The layout is kept until something it depends on changes, so a text that stays the
 /// same costs no allocation per frame; glyph quads go to the draw list in canvas space.
 /// </summary>
 public sealed class Text : Graphic
@@ -27,6 +28,7 @@ public sealed class Text : Graphic
     private int _minSize = 10, _maxSize = 40;
     private bool _dirty = true;
     private Vector2 _laidOutSize;
+    private Font? _laidOutFont;
     private float _preferredWidth = -1;
 
     public string text
@@ -111,8 +113,8 @@ public sealed class Text : Graphic
         }
     }
 
-    /// <summary>Height of the text wrapped at the rectangle's width.</summary>
-    public float preferredHeight => _bestFit ? PreferredHeightAt(_fontSize) : Layout.Height;
+    /// <summary>Height of the text wrapped at the rectangle's width, at its font size (before any shrinking to fit).</summary>
+    public float preferredHeight => PreferredHeightAt(_fontSize);
 
     protected internal override void Submit(DrawList list, in RenderContext context)
     {
@@ -169,32 +171,51 @@ public sealed class Text : Graphic
     {
         ApplyTerm();
         var size = rectTransform.size;
-        if (!_dirty && size == _laidOutSize) return;
+        var currentFont = font;
+        if (!_dirty && size == _laidOutSize && currentFont == _laidOutFont) return;
         _dirty = false;
         _laidOutSize = size;
+        _laidOutFont = currentFont;
         var rect = rectTransform.rect;
-        if (_bestFit) LayoutBestFit(rect);
-        else TextGenerator.Layout(_layout, _text, Settings(_fontSize, rect));
+        if (_bestFit) LayoutToFit(rect, Math.Min(_minSize, _maxSize), Math.Max(_minSize, _maxSize));
+        else LayoutToFit(rect, 1, _fontSize);
         _layoutGeneration++;
     }
 
-    /// <summary>The largest size between the min and max sizes at which the text fits the rectangle.</summary>
-    private void LayoutBestFit(RectF rect)
+    /// <summary>
+    /// Lays the text out at the largest size up to <paramref name="hi"/> at which it fits the rectangle
+    /// with no word broken inside; failing that, the largest at which it fits at all; failing that, at
+    /// <paramref name="lo"/>. A text that fits at its own size is laid out once. A rectangle without
+    /// an area (a text sized by its contents) takes the text at its size.
+    /// </summary>
+    private void LayoutToFit(RectF rect, int lo, int hi)
     {
-        int lo = Math.Min(_minSize, _maxSize), hi = Math.Max(_minSize, _maxSize), best = lo;
+        TextGenerator.Layout(_layout, _text, Settings(hi, rect));
+        if (rect.Width <= 0 || rect.Height <= 0 || _fontSize == 0 || (Fits(rect) && !_layout.BrokeWord)) return;
+        int whole = Largest(rect, lo, hi - 1, wholeWords: true);
+        int best = whole > 0 ? whole : Math.Max(Largest(rect, lo, hi - 1, wholeWords: false), lo);
+        TextGenerator.Layout(_layout, _text, Settings(best, rect));
+    }
+
+    /// <summary>The largest size in [lo, hi] at which the layout fits (and, if asked, breaks no word); 0 when none does.</summary>
+    private int Largest(RectF rect, int lo, int hi, bool wholeWords)
+    {
+        int best = 0;
         while (lo <= hi)
         {
             int mid = (lo + hi) / 2;
             TextGenerator.Layout(_layout, _text, Settings(mid, rect));
-            if (_layout.Height <= rect.Height + 0.01f && _layout.Width <= rect.Width + 0.01f)
+            if (Fits(rect) && !(wholeWords && _layout.BrokeWord))
             {
                 best = mid;
                 lo = mid + 1;
             }
             else hi = mid - 1;
         }
-        TextGenerator.Layout(_layout, _text, Settings(best, rect));
+        return best;
     }
+
+    private bool Fits(RectF rect) => _layout.Height <= rect.Height + 0.01f && _layout.Width <= rect.Width + 0.01f;
 
     private float PreferredHeightAt(int size)
     {

@@ -17,9 +17,12 @@ public sealed class XGDog : Behaviour
 
     private SkeletonAnimation? Skeleton => GetComponent<SkeletonAnimation>();
 
-    /// <summary>Shows or hides the nose on the dog, then plays <paramref name="anima"/>, looping.</summary>
+    public const string ArrowChildName = "arrow";
+
+    /// <summary>Shows or hides the nose on the dog (and its arrow with it), then plays <paramref name="anima"/>, looping.</summary>
     public void ShowSlot(bool show, string anima)
     {
+        ShowArrow(show);
         var skeleton = Skeleton;
         if (skeleton == null) return;
         var color = show ? new Color(1, 1, 1, 1) : new Color(0, 0, 0, 0);
@@ -27,5 +30,12 @@ public sealed class XGDog : Behaviour
         skeleton.AnimationState.SetAnimation(0, anima, true);
     }
 
-    public void ShowSucessAnima() => Skeleton?.AnimationState.SetAnimation(0, "idle3", true);
+    public void ShowSucessAnima()
+    {
+        ShowArrow(false);
+        Skeleton?.AnimationState.SetAnimation(0, "idle3", true);
+    }
+
+    /// <summary>The arrow over the dog says a line starts here; it goes while a line is drawn.</summary>
+    private void ShowArrow(bool show) => transform.Find(ArrowChildName)?.gameObject.SetActive(show);
 }

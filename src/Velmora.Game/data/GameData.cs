@@ -13,6 +13,7 @@ public static class GameData
     public const string CurGuideLevelKey = "GameCurGuideLevel";
     public const string HasEvaluatedKey = "HasEvaluated";
     public const string VirbrateKey = "virbrate";
+    public const string LanguageKey = "Language";
 
     private const string DefaultLevelABTest = "C";
 
@@ -52,6 +53,13 @@ public static class GameData
     {
         get => PlayerPrefs.GetInt(VirbrateKey, 1) == 1;
         set => PlayerPrefs.SetInt(VirbrateKey, value ? 1 : 0);
+    }
+
+    /// <summary>The language the player picked in the settings strip ("de", "ja"); empty until one is picked.</summary>
+    public static string Language
+    {
+        get => PlayerPrefs.GetString(LanguageKey, "");
+        set => PlayerPrefs.SetString(LanguageKey, value);
     }
 
     /// <summary>The number of rows of the level table: the last playable level.</summary>

@@ -47,8 +47,8 @@ public static class GameBootstrap
     }
 
     /// <summary>
-    /// What the boot needs that is neither the window nor the scene: the game's identity, the start
-    /// scene's template (null when it is missing or broken) and the game's font (the "FontPath"
+    /// What the boot needs that is neither the window nor the scene: the game's identity, its language
+    /// (<see cref="GameLanguage"/>), the start scene's template (null when it is missing or broken) and the game's font (the "FontPath"
     /// setting, else the shipped one) with the glyphs of every text of the current language's
     /// localisation table in its atlas, so no frame rasterises them when a text first shows. The
     /// desktop host runs it on a worker while its window opens (<see cref="HostOptions.BesideWindow"/>);
@@ -59,6 +59,7 @@ public static class GameBootstrap
         // Once per engine state: a template that failed to load is not loaded (and reported) again.
         if (_prepared) return _template;
         GameIdentity.Define();
+        GameLanguage.Apply();
         var template = Resources.Load<Template>(StartScenePath);
         var font = Engine.Text.FontLibrary.Default;
         foreach (var text in Engine.Text.Localization.Texts) font.Prepare(text);

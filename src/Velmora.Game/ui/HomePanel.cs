@@ -2,6 +2,7 @@ using QV;
 using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Hosting;
+using Velmora.Engine.Text;
 using Velmora.Engine.Tweening;
 using Velmora.Engine.UI;
 using Velmora.Game.Audio;
@@ -12,20 +13,21 @@ namespace Velmora.Game.UI;
 
 /// <summary>
 /// The title screen: start at the level reached, the level grid, a drop-down strip of switches for
-/// sound, music and vibration, and the privacy-policy link.
+/// sound, music and vibration and a button that steps through the game's languages, and the
+/// privacy-policy link.
 /// </summary>
 public sealed class HomePanel : PanelBase
 {
     public const string PrivacyPageSetting = "PrivacyPage";
-    public const float StripWidth = 160, StripHeight = 680, StripSeconds = 0.3f;
+    public const float StripWidth = 160, StripHeight = 760, StripSeconds = 0.3f;
 
-    /// <summary>The settings strip; its height moves between 0 and 680.</summary>
+    /// <summary>The settings strip; its height moves between 0 and 760.</summary>
     public RectTransform? mask;
     /// <summary>Off marks of the three switches; each one's parent is the switch's image.</summary>
     public Transform? closeSound;
     public Transform? closeMusic;
     public Transform? closeShake;
-    /// <summary>Selects the strip's next height: 680 when true, 0 when false.</summary>
+    /// <summary>Selects the strip's next height: 760 when true, 0 when false.</summary>
     public bool openSetting;
     /// <summary>False while the strip moves; the settings button and the switches wait for it.</summary>
     public bool canClick = true;
@@ -38,6 +40,7 @@ public sealed class HomePanel : PanelBase
         BindButton("SettingsStrip/Sound", OnClickSoundBtn);
         BindButton("SettingsStrip/Music", OnClickMusicBtn);
         BindButton("SettingsStrip/Shake", OnClickShakeBtn);
+        BindButton("SettingsStrip/Language", OnClickLanguageBtn);
         BindButton("Privacy", OnClickYsBtn);
     }
 
@@ -102,6 +105,16 @@ public sealed class HomePanel : PanelBase
         if (!canClick) return;
         GameData.OpenVirbrate = !GameData.OpenVirbrate;
         FlipMark(closeShake);
+    }
+
+    /// <summary>
+    /// The next language of the game: every text shows in it at once (the button's own label, the
+    /// term "ui_language", names it), and it is kept for the next runs.
+    /// </summary>
+    public void OnClickLanguageBtn()
+    {
+        if (!canClick) return;
+        GameLanguage.Pick(GameLanguage.Next(Localization.language));
     }
 
     /// <summary>The publisher's privacy-policy page (a setting) in the system's browser.</summary>

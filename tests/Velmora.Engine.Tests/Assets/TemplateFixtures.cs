@@ -16,7 +16,7 @@ namespace Velmora.Engine.Tests.Assets
     /// <summary>A walker-like script with one field of every kind a template can set.</summary>
     public sealed class TplWalker : Behaviour
     {
-        public static int Awakes;
+        [ThreadStatic] public static int Awakes;
 
         public int count;
         public long big;

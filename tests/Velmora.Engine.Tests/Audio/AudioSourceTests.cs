@@ -7,6 +7,7 @@ using Xunit;
 
 namespace Velmora.Engine.Tests.Audio;
 
+[Collection(SoundDeviceCollection.Name)]
 public class AudioSourceTests : IDisposable
 {
     private readonly WavFixture _files = new();

@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Velmora.Engine.Tests.Diagnostics;
 
+[Collection(Audio.SoundDeviceCollection.Name)]
 public sealed class LogTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "velmora-log-" + Guid.NewGuid().ToString("N"));

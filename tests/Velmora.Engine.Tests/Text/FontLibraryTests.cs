@@ -115,6 +115,34 @@ public class FontLibraryTests : IDisposable
     }
 
     [Fact]
+    public void TheShippedFallbackFacesFollowTheLanguageAndACharacterNoneHasIsOneWarning()
+    {
+        var shipped = Path.Combine(AppContext.BaseDirectory, "assets", "Fonts");
+        foreach (var f in new[] { "Quicksand-Bold.ttf", "NotoSansCJKsc-Bold-Subset.otf", "NotoSansCJKjp-Bold-Subset.otf", "FontSettings.json" })
+            File.Copy(Path.Combine(shipped, f), Path.Combine(_root, "Fonts", f));
+
+        // Japanese puts its own face first, so a character both have takes its Japanese shape; the other languages the Chinese one.
+        foreach (var (language, first) in new[] { ("en", "Noto Sans CJK SC"), ("zh-CN", "Noto Sans CJK SC"), ("ja", "Noto Sans CJK JP"), ("ja-JP", "Noto Sans CJK JP") })
+        {
+            Localization.language = language;
+            var faces = FontLibrary.Default.Description.Split(" + ");
+            Assert.StartsWith("Quicksand", faces[0]);
+            Assert.StartsWith(first, faces[1]);
+        }
+        Assert.Equal("shipped", FontLibrary.DefaultOrigin);
+        Assert.Equal(2, _host.Log.Count("(shipped)."));
+
+        var font = FontLibrary.Default;
+        Assert.True(font.HasOwnCharacter('é') && font.HasOwnCharacter('語') && font.HasOwnCharacter('关'));
+        font.Prepare("레벨 레벨");
+        TextGenerator.Measure(font, 40, "레벨");
+        Assert.False(font.HasOwnCharacter('레'));
+        Assert.Equal(1, _host.Log.Count("Font: no font of the game has U+B808"));
+        Assert.Equal(1, _host.Log.Count("Font: no font of the game has U+BCA8"));
+        Assert.Equal(0, _host.Log.Count("no font of the game has U+00E9"));
+    }
+
+    [Fact]
     public void TheBuiltInFontDrawsLettersDigitsAndABoxForAnythingElse()
     {
         var font = new Font("Builtin", new BuiltinGlyphSource());

@@ -62,19 +62,26 @@ public class TextLayoutTests : IDisposable
         Assert.Equal(new[] { 0, 1, 3 }, _layout.Quads.Select(q => q.Line));
     }
 
-    [Fact]
-    public void ChineseTextBreaksBetweenCharactersButNotBeforeClosingPunctuation()
+    // Three characters a line: the mark, fourth, would start the second line, so the character before it goes down with it.
+    [Theory]
+    [InlineData("你好世，界你好世界", '，')]
+    [InlineData("あいうーえお", 'ー')]
+    [InlineData("かきくっけこ", 'っ')]
+    [InlineData("読み込…みです", '…')]
+    public void ChineseAndJapaneseTextBreaksBetweenCharactersButNeverBeforeAMarkThatClosesOne(string text, char mark)
     {
         var font = FontLibrary.Default;
         float wide = TextGenerator.Measure(font, 40, "你").X;
         var rect = new RectF(0, 0, wide * 3.5f, 1000);
-        TextGenerator.Layout(_layout, "你好世界你好，世界", new TextSettings(font, 40, rect));
+        TextGenerator.Layout(_layout, text, new TextSettings(font, 40, rect));
 
-        Assert.Equal(9, _layout.Quads.Count);
-        Assert.True(_layout.LineCount >= 3);
+        Assert.Equal(text.Length, _layout.Quads.Count);
+        Assert.True(_layout.LineCount >= 2);
+        Assert.False(_layout.BrokeWord);
         for (int l = 0; l < _layout.LineCount; l++) Assert.True(_layout.LineWidth(l) <= rect.Width + 0.01f);
-        var comma = _layout.Quads.Single(q => q.Codepoint == '，');
-        Assert.Contains(_layout.Quads, q => q.Line == comma.Line && q.Codepoint != '，' && q.Min.X < comma.Min.X);
+        var quad = _layout.Quads.Single(q => q.Codepoint == mark);
+        Assert.Equal(1, quad.Line);
+        Assert.Contains(_layout.Quads, q => q.Line == quad.Line && q.Codepoint != mark && q.Min.X < quad.Min.X);
     }
 
     [Theory]

@@ -151,6 +151,38 @@ public class TextWidgetTests : IDisposable
         Assert.Equal(120, _text.fontSizeUsed);
     }
 
+    // The 400 × 300 box at size 40 of the built-in font: 16 characters a line, 6 lines.
+    [Theory]
+    [InlineData("Go", false)]                                                   // fits: laid out at its own size
+    [InlineData("Pass the level before to unlock this one, then come back here and try it again a little later on. Thank you!", true)] // wraps, then shrinks to fit the height
+    [InlineData("Schwierigkeitsgrad wählen", true)]                             // shrinks rather than break an 18-letter word
+    [InlineData("Donaudampfschifffahrtsgesellschaft", true)]                    // one long word: small enough to stay whole
+    public void ATextThatDoesNotFitItsBoxShrinksUntilItDoesWithWholeWordsFirst(string text, bool shrinks)
+    {
+        var box = ((RectTransform)_text.transform).rect;
+        _text.text = text;
+        var layout = _text.Layout;
+        Assert.Equal(shrinks, _text.fontSizeUsed < 40);
+        Assert.False(layout.BrokeWord, text);
+        Assert.True(layout.Width <= box.Width + 0.01f && layout.Height <= box.Height + 0.01f, $"{text}: {layout.Width} × {layout.Height}");
+        // The largest such size: one more either leaves the box or breaks a word.
+        if (!shrinks) return;
+        var bigger = new TextLayout();
+        TextGenerator.Layout(bigger, text, new TextSettings(_text.font, _text.fontSizeUsed + 1, box));
+        Assert.True(bigger.Height > box.Height + 0.01f || bigger.Width > box.Width + 0.01f || bigger.BrokeWord, text);
+    }
+
+    [Fact]
+    public void ANoBreakSpaceKeepsTheMarkAfterItOnTheWordsLine()
+    {
+        // Sixteen characters a line: "Bravo mon ami oh" fills the first, and the "!" may not start the next alone.
+        _text.text = "Bravo mon ami oh\u00a0!";
+        var layout = _text.Layout;
+        Assert.Equal(2, layout.LineCount);
+        Assert.Equal(1, layout.Quads.Single(q => q.Codepoint == 'h').Line);
+        Assert.Equal(1, layout.Quads.Single(q => q.Codepoint == '!').Line);
+    }
+
     [Fact]
     public void ATermSetsTheTextAndFollowsTheLanguage()
     {

@@ -1,3 +1,4 @@
+using Velmora.Engine.InputSources;
 using System.Numerics;
 using Velmora.Engine.UI;
 using Velmora.Testing;
@@ -42,7 +43,7 @@ public sealed class PointerEventTests
         button.onPress.AddListener(() => seen.Add("press"));
         button.onRelease.AddListener(() => seen.Add("release"));
         button.onClick.AddListener(() => seen.Add("click"));
-        var centre = UiKit.OnScreen(button.rectTransform);
+        var centre = PlayerHands.ScreenPointOf(button.rectTransform);
 
         ui.Host.ScriptedPointer.Press(centre);
         foreach (var step in path) ui.Host.ScriptedPointer.MoveTo(centre + step);
@@ -63,7 +64,7 @@ public sealed class PointerEventTests
         button.onPress.AddListener(() => events++);
         button.onRelease.AddListener(() => events++);
         button.onClick.AddListener(() => events++);
-        var centre = UiKit.OnScreen(button.rectTransform);
+        var centre = PlayerHands.ScreenPointOf(button.rectTransform);
 
         button.interactable = false;
         ui.Click(centre);
@@ -84,7 +85,7 @@ public sealed class PointerEventTests
         using var ui = GameRig.Bare();
         var (root, world) = UiKit.Start(ui);
         var target = UiKit.Panel("Pad", root, Vector2.Zero, new Vector2(600, 600)).gameObject.AddComponent<Recorder>();
-        var centre = UiKit.OnScreen((RectTransform)target.transform);
+        var centre = PlayerHands.ScreenPointOf((RectTransform)target.transform);
 
         ui.Drag(centre, centre + new Vector2(0, 200), 8 / 60.0);
 
@@ -105,7 +106,7 @@ public sealed class PointerEventTests
         button.onPress.AddListener(() => seen.Add("press"));
         button.onRelease.AddListener(() => seen.Add($"release while list {list.Events[^1]}"));
         button.onClick.AddListener(() => seen.Add("click"));
-        var centre = UiKit.OnScreen(button.rectTransform);
+        var centre = PlayerHands.ScreenPointOf(button.rectTransform);
 
         ui.Drag(centre, centre + new Vector2(0, 60), 6 / 60.0);
 
@@ -123,7 +124,7 @@ public sealed class PointerEventTests
         button.onClick.AddListener(() => throw new InvalidOperationException("broken handler"));
         button.onClick.AddListener(() => after++);
 
-        using (ui.ExpectError("broken handler")) ui.Click(UiKit.OnScreen(button.rectTransform));
+        using (ui.ExpectError("broken handler")) ui.Click(PlayerHands.ScreenPointOf(button.rectTransform));
 
         Assert.Equal(1, after);
         Assert.Contains(ui.Errors, e => e.Exception?.Message == "broken handler");
@@ -140,7 +141,7 @@ public sealed class PointerEventTests
         toggle.graphic = check;
         var values = new List<bool>();
         toggle.onValueChanged.AddListener(values.Add);
-        var centre = UiKit.OnScreen(toggle.rectTransform);
+        var centre = PlayerHands.ScreenPointOf(toggle.rectTransform);
 
         ui.Click(centre);
         Assert.True(toggle.isOn && check.enabled);

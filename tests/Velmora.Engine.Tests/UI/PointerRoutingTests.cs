@@ -1,3 +1,4 @@
+using Velmora.Engine.InputSources;
 using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.UI;
@@ -17,7 +18,7 @@ public sealed class PointerRoutingTests
         int clicks = 0;
         button.onClick.AddListener(() => clicks++);
 
-        ui.Drag(UiKit.OnScreen(button.rectTransform), UiKit.OnScreen(button.rectTransform) + new Vector2(5, 0), 2 / 60.0);
+        ui.Drag(PlayerHands.ScreenPointOf(button.rectTransform), PlayerHands.ScreenPointOf(button.rectTransform) + new Vector2(5, 0), 2 / 60.0);
         Assert.Equal(1, clicks);
         Assert.Equal(0, world.Total);
 
@@ -40,17 +41,36 @@ public sealed class PointerRoutingTests
         int closes = 0;
         close.onClick.AddListener(() => closes++);
 
-        ui.Click(UiKit.OnScreen(button.rectTransform));
+        ui.Click(PlayerHands.ScreenPointOf(button.rectTransform));
         Assert.Equal(0, clicks);
         Assert.Equal(0, world.Total);
 
-        ui.Click(UiKit.OnScreen(close.rectTransform));
+        ui.Click(PlayerHands.ScreenPointOf(close.rectTransform));
         Assert.Equal(1, closes);
 
         // Without the catcher the press goes through to the button.
         dialog.raycastTarget = false;
-        ui.Click(UiKit.OnScreen(button.rectTransform));
+        ui.Click(PlayerHands.ScreenPointOf(button.rectTransform));
         Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void A_press_beside_the_view_reaches_no_part_of_a_button_that_reaches_past_its_edge()
+    {
+        using var ui = GameRig.Bare();
+        var (root, world) = UiKit.Start(ui);
+        // A button sliding in from the left, half past the view's edge, under a dialog that covers the view.
+        var button = UiKit.Button("Return", root, new Vector2(-540, 0), new Vector2(200, 200));
+        int clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+        UiKit.Panel("Dialog", root, Vector2.Zero, new Vector2(1080, 1920));
+        var centre = PlayerHands.ScreenPointOf(button.rectTransform);
+
+        ui.Click(centre + new Vector2(-50, 0));
+        ui.Click(centre + new Vector2(50, 0));
+        Assert.Equal(0, clicks);
+        Assert.Null(InterfaceEvents.Raycast(centre + new Vector2(-50, 0)));
+        Assert.Equal("Dialog", InterfaceEvents.Raycast(centre + new Vector2(50, 0))?.name);
     }
 
     [Fact]
@@ -91,7 +111,7 @@ public sealed class PointerRoutingTests
         int count = 0;
         button.onClick.AddListener(() => count++);
 
-        ui.Click(UiKit.OnScreen(button.rectTransform));
+        ui.Click(PlayerHands.ScreenPointOf(button.rectTransform));
 
         Assert.Equal(clicks, count);
         Assert.Equal(worldDowns, world.Downs);
@@ -111,10 +131,10 @@ public sealed class PointerRoutingTests
         var outside = UiKit.Panel("Outside", viewport, new Vector2(0, 300), new Vector2(200, 200));
         var inside = UiKit.Panel("Inside", viewport, Vector2.Zero, new Vector2(200, 200));
 
-        Assert.Null(InterfaceEvents.Raycast(UiKit.OnScreen(hidden.rectTransform)));
-        Assert.Null(InterfaceEvents.Raycast(UiKit.OnScreen(disabled.rectTransform)));
-        Assert.Null(InterfaceEvents.Raycast(UiKit.OnScreen(outside.rectTransform)));
-        Assert.Same(inside.gameObject, InterfaceEvents.Raycast(UiKit.OnScreen(inside.rectTransform)));
+        Assert.Null(InterfaceEvents.Raycast(PlayerHands.ScreenPointOf(hidden.rectTransform)));
+        Assert.Null(InterfaceEvents.Raycast(PlayerHands.ScreenPointOf(disabled.rectTransform)));
+        Assert.Null(InterfaceEvents.Raycast(PlayerHands.ScreenPointOf(outside.rectTransform)));
+        Assert.Same(inside.gameObject, InterfaceEvents.Raycast(PlayerHands.ScreenPointOf(inside.rectTransform)));
     }
 
     [Fact]

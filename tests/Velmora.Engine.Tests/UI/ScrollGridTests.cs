@@ -1,3 +1,4 @@
+using Velmora.Engine.InputSources;
 using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
@@ -39,7 +40,7 @@ public sealed class ScrollGridTests
 
     private static void AssertCellsShowTheirItems(ScrollGrid grid, Dictionary<GameObject, int> shown)
     {
-        var viewportTop = UiKit.OnScreen(grid.rectTransform).Y + ViewHeight / 2;
+        var viewportTop = PlayerHands.ScreenPointOf(grid.rectTransform).Y + ViewHeight / 2;
         for (int i = 0; i < grid.itemCount; i++)
         {
             var cell = grid.GetCell(i);
@@ -49,7 +50,7 @@ public sealed class ScrollGridTests
             // Item i sits in its row below the viewport's top by the row's offset minus the scroll.
             float expectedTop = viewportTop - (50 + i / Columns * Stride - grid.scrollPosition);
             var rt = (RectTransform)cell.transform;
-            Assert.Equal(expectedTop, UiKit.OnScreen(rt).Y + 100, 2);
+            Assert.Equal(expectedTop, PlayerHands.ScreenPointOf(rt).Y + 100, 2);
         }
     }
 
@@ -110,8 +111,8 @@ public sealed class ScrollGridTests
         var cell = grid.GetCell(index);
         Assert.NotNull(cell);
         Assert.Equal(index, shown[cell]);
-        float viewTop = UiKit.OnScreen(grid.rectTransform).Y + ViewHeight / 2;
-        float cellCentre = UiKit.OnScreen((RectTransform)cell.transform).Y;
+        float viewTop = PlayerHands.ScreenPointOf(grid.rectTransform).Y + ViewHeight / 2;
+        float cellCentre = PlayerHands.ScreenPointOf((RectTransform)cell.transform).Y;
         float wanted = viewTop - 100 - alignment * (ViewHeight - 200);
         if (index < 10) Assert.Equal(0, grid.scrollPosition);
         else if (index > 990) Assert.Equal(grid.maxScrollPosition, grid.scrollPosition);
@@ -130,7 +131,7 @@ public sealed class ScrollGridTests
         using var ui = GameRig.Bare();
         var (root, world) = UiKit.Start(ui);
         var (grid, _) = MakeGrid(ui, root, 1000);
-        var centre = UiKit.OnScreen(grid.rectTransform);
+        var centre = PlayerHands.ScreenPointOf(grid.rectTransform);
 
         ui.Host.ScriptedPointer.Press(centre).DragTo(centre + new Vector2(0, 400), 8);
         ui.Step(9);
@@ -165,8 +166,8 @@ public sealed class ScrollGridTests
         var (grid, _) = MakeGrid(ui, root, 40, clicked);
         var cell5 = (RectTransform)grid.GetCell(5)!.transform;
 
-        ui.Click(UiKit.OnScreen(cell5));
-        ui.Drag(UiKit.OnScreen(cell5), UiKit.OnScreen(cell5) + new Vector2(0, 120), 6 / 60.0);
+        ui.Click(PlayerHands.ScreenPointOf(cell5));
+        ui.Drag(PlayerHands.ScreenPointOf(cell5), PlayerHands.ScreenPointOf(cell5) + new Vector2(0, 120), 6 / 60.0);
 
         Assert.Equal(new[] { 5 }, clicked);
         Assert.True(grid.scrollPosition >= 120, $"scrolled {grid.scrollPosition}"); // followed the finger, then coasted
@@ -179,7 +180,7 @@ public sealed class ScrollGridTests
         var (root, world) = UiKit.Start(ui);
         var (grid, _) = MakeGrid(ui, root, 1000);
         grid.scrollPosition = 1000;
-        ui.Host.ScriptedPointer.MoveTo(UiKit.OnScreen(grid.rectTransform));
+        ui.Host.ScriptedPointer.MoveTo(PlayerHands.ScreenPointOf(grid.rectTransform));
         ui.Host.ScriptedPointer.Scroll(0).Scroll(2);
         ui.Step(2);
         Assert.Equal(1000 - 2 * grid.wheelStep, grid.scrollPosition);

@@ -32,12 +32,6 @@ internal static class UiKit
     public static Button Button(string name, Transform parent, Vector2 center, Vector2 size)
         => Panel(name, parent, center, size).gameObject.AddComponent<Button>();
 
-    /// <summary>Where a rectangle's centre shows on screen.</summary>
-    public static Vector2 OnScreen(RectTransform rt)
-    {
-        var p = rt.TransformPoint(new Vector3(rt.rect.Center, 0));
-        return new Vector2(p.X, p.Y);
-    }
 }
 
 /// <summary>Stands for the level: counts what the world sees of the pointer.</summary>

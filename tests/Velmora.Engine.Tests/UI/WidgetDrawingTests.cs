@@ -1,3 +1,4 @@
+using Velmora.Engine.InputSources;
 using System.Numerics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.UI;
@@ -48,7 +49,7 @@ public sealed class WidgetDrawingTests
         g2.ignoreParentGroups = false;
         ui.Step();
         Assert.Empty(DrawnBy(ui, image));
-        Assert.Same(image.gameObject, InterfaceEvents.Raycast(UiKit.OnScreen(image.rectTransform)));
+        Assert.Same(image.gameObject, InterfaceEvents.Raycast(PlayerHands.ScreenPointOf(image.rectTransform)));
     }
 
     [Fact]

@@ -86,6 +86,28 @@ public class XGDrawingTests
         Assert.Equal(GameState.GamePlay, rig.State);
     }
 
+    [Fact]
+    public void The_shipped_maze_dog_shows_its_arrow_until_a_line_is_drawn_and_again_when_the_line_is_dropped()
+    {
+        using var rig = new Velmora.Testing.GameRig();
+        LevelShortcut.Open(22);
+        rig.Step();
+        var map = GameMapManager.Instance;
+        var dog = map.curXG!;
+        bool Arrow() => dog.transform.Find(Velmora.Game.Actors.XGDog.ArrowChildName)!.gameObject.activeSelf;
+        Assert.True(Arrow());
+
+        var body = dog.GetComponent<Velmora.Engine.Physics.Collider2D>()!.bounds.center;
+        rig.Press(rig.ToScreen(body));
+        rig.Move(rig.ToScreen(body + new Vector3(-1.5f, 1, 0)));
+        Assert.True(map.canDrawXG);
+        Assert.False(Arrow());
+
+        rig.Release();
+        Assert.False(map.canDrawXG);
+        Assert.True(Arrow());
+    }
+
     public static TheoryData<string, bool> PartsOnTheWay => new() { { "Bomb", true }, { "Fire", true }, { "Key", false } };
 
     [Theory]

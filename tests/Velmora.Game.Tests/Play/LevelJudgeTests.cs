@@ -6,7 +6,8 @@ namespace Velmora.Game.Tests.Play;
 
 /// <summary>
 /// The level judge tells a formality from a puzzle: each row is a small level in place of level 13 (the
-/// first judged as a puzzle), played by the naive players in the real game.
+/// first judged as a puzzle), played by the naive players in the real game; and every shipped level
+/// passes it (its verdict, tier included, is written to the test output).
 /// </summary>
 public sealed class LevelJudgeTests
 {
@@ -82,5 +83,16 @@ public sealed class LevelJudgeTests
         var tutorial = LevelJudge.Judge(1);
         Assert.Equal(PuzzleTier.StraightLines, tutorial.Tier);
         Assert.Empty(tutorial.Faults);
+    }
+
+    public static TheoryData<int> ShippedLevels() => LevelProofTests.ShippedLevels();
+
+    [Theory]
+    [MemberData(nameof(ShippedLevels))]
+    public void Every_shipped_level_is_sound_and_from_13_on_no_naive_player_wins_it(int level)
+    {
+        var verdict = LevelJudge.Judge(level);
+        _output.WriteLine(verdict.ToString());
+        Assert.True(verdict.Sound, verdict.ToString());
     }
 }

@@ -112,6 +112,53 @@ public sealed class LineDrawingTests
         rig.Release();
     }
 
+    /// <summary>
+    /// Two men, two women and a female dog; a wall stands between the second man and the second woman.
+    /// The first man's line to the first woman is taken first where a row needs a taken goal.
+    /// </summary>
+    private static LevelFixture Refusals() => new LevelFixture("Refusals")
+        .Walker("Man", "Man1", -3, 4).Walker("Man", "Man2", -3, 0)
+        .Goal("WoMen", "Woman1", 3, 4).Goal("WoMen", "Woman2", 3, 0).Goal("WDog", "WDog", 3, -4)
+        .Wall("wall", 0, 0.6f, 0.6f, 1.2f);
+
+    /// <summary>One broken condition a row: the second man's line, released where the row says, is taken or refused.</summary>
+    public static TheoryData<string, bool, string, bool> ReleasesOfTheSecondMan() => new()
+    {
+        // row, the first man's line drawn first, where the second man's line is released, accepted
+        { "a free goal of his kind, round the wall", false, "Woman1", true },
+        { "a goal already taken, the kinds agreeing", true, "Woman1", false },
+        { "a free goal of the kind he may not reach", false, "WDog", false },
+        { "empty ground", false, "ground", false },
+        { "a free goal of his kind, with the way through the wall", false, "Woman2", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(ReleasesOfTheSecondMan))]
+    public void A_line_is_refused_when_one_condition_of_a_goal_is_broken(string row, bool firstTaken, string releasedOn, bool accepted)
+    {
+        using var rig = new PlayRig(Refusals()).Enter(1);
+        var man2 = rig.Map.APlayers[1];
+        if (firstTaken) rig.Line(rig.At("Man1"), rig.At("Woman1"));
+        int taken = rig.Map.curDrawLindeIndex;
+        var goal = releasedOn == "ground" ? null : rig.Map.BPlayers.Single(b => b.name == releasedOn);
+        bool goalTakenBefore = goal?.hasDrawLine ?? false;
+
+        var end = goal == null ? new Vector2(0, -7) : rig.At(releasedOn);
+        // Round the wall's top on the way to the first woman; straight on otherwise (through the wall to the second).
+        rig.Press(rig.At("Man2"));
+        if (releasedOn == "Woman1") rig.DragTo(new Vector2(-1, 3));
+        rig.DragTo(end).Release();
+
+        Assert.True(accepted == (man2.curDrawLineIndex != 0), $"{row}: the line was {(accepted ? "refused" : "taken")}");
+        Assert.Equal(taken + (accepted ? 1 : 0), rig.Map.curDrawLindeIndex);
+        Assert.Equal(accepted || goalTakenBefore, goal?.hasDrawLine ?? false);
+        // A taken goal keeps the line it had.
+        if (goalTakenBefore) Assert.Equal(1, goal!.curDrawLineIndex);
+        Assert.Null(rig.Map.curDrawLineRender);
+        Assert.Null(rig.Map.invalidLineRender);
+        Assert.Equal(GameState.GamePlay, rig.State);
+    }
+
     [Fact]
     public void Numbers_are_given_in_start_order_and_a_refused_attempt_gives_its_number_back()
     {

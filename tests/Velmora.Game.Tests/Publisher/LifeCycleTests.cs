@@ -180,6 +180,31 @@ public sealed class LifeCycleTests
         Assert.Equal(new[] { "[AF]上报总广告次数：5", "[AF]上报总广告次数：45" }, Milestones(game.Rig));
     }
 
+    private sealed class Memory(long megabytes) : IDeviceInfo
+    {
+        public long SystemMemoryMegabytes() => megabytes;
+        public bool IsPad() => false;
+    }
+
+    /// <summary>Milestones are for devices of 3 GB and more, counted in whole gigabytes rounded up: both sides of each edge.</summary>
+    [Theory]
+    [InlineData(2048, 2, false)]
+    [InlineData(2049, 3, true)]
+    [InlineData(3072, 3, true)]
+    public void The_ad_milestone_is_sent_from_three_gigabytes_of_memory(long megabytes, int gigabytes, bool sent)
+    {
+        using var game = new Launches(beforeStart: () =>
+        {
+            Platforms.Device = new Memory(megabytes);
+            PlayerPrefs.SetInt("IntsertAdShowedCount", 4);
+        });
+        Assert.Contains("{\"_memory_size\":" + gigabytes + "}", Delivered.Properties());
+        AdsController.PlayRewardAd(null, ADPosition.LevelHelpRewardAd);
+        game.Rig.Step();
+        Assert.Equal(5, QVLocalData.IntsertAdShowedCount + QVLocalData.RewardAdShowedCount);
+        Assert.Equal(sent ? new[] { "[AF]上报总广告次数：5" } : Array.Empty<string>(), Milestones(game.Rig));
+    }
+
     private static List<string> Milestones(GameRig rig)
         => rig.Log.Where(e => e.Message.StartsWith("[AF]上报总广告次数", StringComparison.Ordinal)).Select(e => e.Message).ToList();
 

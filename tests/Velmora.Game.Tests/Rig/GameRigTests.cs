@@ -179,9 +179,10 @@ public sealed class GameRigTests
         using (var rig = Boot())
         {
             Assert.Equal(("shipped", "Quicksand-Bold"), (FontLibrary.DefaultOrigin, FontLibrary.Default.name));
-            // Latin text only: the system was never asked for a fallback face.
-            Assert.DoesNotContain("+", FontLibrary.Default.Description);
-            Assert.True(File.Exists(Path.Combine(Engine.Assets.Resources.Root, "Fonts", "Quicksand-LICENSE.txt")));
+            // The game's own texts only: every face is one the game ships, the system was never asked for one.
+            Assert.All(FontLibrary.Default.Description.Split(" + "), face => Assert.Contains(Engine.Assets.Resources.Root, face));
+            foreach (var licence in new[] { "Quicksand-LICENSE.txt", "NotoSansCJK-LICENSE.txt" })
+                Assert.True(File.Exists(Path.Combine(Engine.Assets.Resources.Root, "Fonts", licence)), licence);
         }
         var other = Path.Combine(Engine.Assets.Resources.Root, "Fonts", "Quicksand-Bold.ttf");
         using (var rig = new GameRig(new RigOptions { Settings = { ["FontPath"] = other } }))

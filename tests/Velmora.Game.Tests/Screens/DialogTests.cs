@@ -117,15 +117,16 @@ public sealed class DialogTests
     }
 
     [Theory]
-    [InlineData("Star4")]
-    [InlineData("Star5")]
-    public void Four_or_five_stars_open_the_store_page_in_the_browser(string star)
+    [InlineData("Star3", false)]
+    [InlineData("Star4", true)]
+    [InlineData("Star5", true)]
+    public void Four_or_five_stars_open_the_store_page_in_the_browser_and_three_do_not(string star, bool store)
     {
         using var rig = RateDialog();
         Application.identifier = "com.velmora.game";
         rig.Click($"DialogRateUS/Content/Stars/{star}");
         rig.Click("DialogRateUS/Content/Ok");
-        Assert.Equal(new[] { "https://play.google.com/store/apps/details?id=com.velmora.game" }, rig.Rig.Links.Opened);
+        Assert.Equal(store ? new[] { "https://play.google.com/store/apps/details?id=com.velmora.game" } : Array.Empty<string>(), rig.Rig.Links.Opened);
         Assert.True(GameData.HasEvaluated);
     }
 

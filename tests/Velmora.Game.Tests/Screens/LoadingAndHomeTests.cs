@@ -52,7 +52,7 @@ public sealed class LoadingAndHomeTests
         using var rig = new ScreenRig();
         rig.ToHome();
         var home = UIManager.Instance.GetShowingPanel<HomePanel>()!;
-        Assert.Equal(new Vector2(160, 680), home.mask!.sizeDelta);
+        Assert.Equal(new Vector2(160, 760), home.mask!.sizeDelta);
 
         rig.Click("HomePanel/Settings"); // the click lands 2 frames before the end of Click
         Assert.False(home.canClick);
@@ -66,7 +66,7 @@ public sealed class LoadingAndHomeTests
 
         rig.Click("HomePanel/Settings");
         rig.RunSeconds(0.3);
-        Assert.Equal(new Vector2(160, 680), home.mask.sizeDelta);
+        Assert.Equal(new Vector2(160, 760), home.mask.sizeDelta);
         Assert.False(home.openSetting);
     }
 

@@ -93,6 +93,8 @@ public sealed class ResultPanelTests
     public static TheoryData<int, string, SoundType> Meetings => new()
     {
         { 10, "Toilet", SoundType.Good },
+        { 29, "Toilet", SoundType.Good },
+        { 30, "Kiss", SoundType.SucessKiss },
         { 40, "Kiss", SoundType.SucessKiss },
         { 12, "XdogKiss", SoundType.XgSuccess },
         { 38, "XdogKiss", SoundType.XgSuccess },

@@ -1,3 +1,4 @@
+using Velmora.Engine.InputSources;
 using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.UI;
@@ -18,7 +19,7 @@ public sealed class ButtonBaseTests
         return s.UI.GetShowingPanel<APanel>()!.transform.Find("Play")!.GetComponent<ButtonBase>()!;
     }
 
-    private static Vector2 Centre(Component c) => PanelKit.OnScreen((RectTransform)c.transform);
+    private static Vector2 Centre(Component c) => PlayerHands.ScreenPointOf((RectTransform)c.transform);
 
     [Theory]
     [InlineData(1f, 1f, 1f)]

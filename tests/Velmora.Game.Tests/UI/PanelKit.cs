@@ -12,8 +12,10 @@ namespace Velmora.Game.Tests.UI;
 /// </summary>
 internal static class PanelKit
 {
-    /// <summary>What the test panels and buttons did, in order.</summary>
-    public static List<string> Journal { get; } = new();
+    [ThreadStatic] private static List<string>? _journal;
+
+    /// <summary>What the test panels and buttons did, in order; each test thread keeps its own (test classes run side by side).</summary>
+    public static List<string> Journal => _journal ??= new();
 
     /// <summary>A bare rig with the interface root; without materials it has no assets folder at all.</summary>
     public static GameRig Start(int width = 1080, int height = 1920, bool withMaterials = true)
@@ -51,13 +53,6 @@ internal static class PanelKit
                     { "name": "Icon", "rect": { "sizeDelta": [60, 60] }, "components": [ { "type": "Image" } ] },
                     { "name": "Hidden", "active": false, "rect": { "sizeDelta": [60, 60] }, "components": [ { "type": "Image" } ] } ] } ] }
             """);
-    }
-
-    /// <summary>Where a rectangle's centre shows on screen.</summary>
-    public static Vector2 OnScreen(RectTransform rt)
-    {
-        var p = rt.TransformPoint(new Vector3(rt.rect.Center, 0));
-        return new Vector2(p.X, p.Y);
     }
 
     /// <summary>The result of a finished task, or null while it runs; never waits.</summary>

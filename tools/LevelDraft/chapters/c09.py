@@ -26,8 +26,7 @@ def _(lv):
     # The same choice through one gap: the dog's nearest goals are the woman with a dog (a dead-lock:
     # the man would have only dogs left) and the dog behind the locked door; its own goal is far up
     # on the man's side, and the two go through the gap one after the other.
-    lv.wall(-7.0, -0.3, -0.5, 0.3)
-    lv.wall(0.5, -0.3, 7.0, 0.3)
+    lv.gap_wall(-0.3, 0.3)
     lv.wall(2.2, -4.8, 2.8, -0.3)
     lv.wall(2.2, -4.8, 3.2, -4.2)
     lv.wall(4.0, -4.8, 7.0, -4.2)
@@ -44,19 +43,19 @@ def _(lv):
 @level(83)
 def _(lv):
     # The woman with a dog over a car lane: the man must have her (the dog taking her dead-locks), the
-    # dog goes to the far corner, the locked dog between them is a decoy, and both cross the lane and
+    # dog goes to the far corner, the locked dog beside her is a decoy, and both cross the lane and
     # each other at different moments.
     lv.road(-3.0, 4.0)
-    lv.wall(-1.4, -13.0, -0.8, -4.6)
-    lv.wall(0.8, -13.0, 1.4, -4.6)
-    lv.wall(-1.4, -5.2, -0.4, -4.6)
-    lv.wall(0.4, -5.2, 1.4, -4.6)
-    lv.door(0.0, -5.2)
+    lv.wall(2.6, 1.6, 7.0, 2.2)
+    lv.wall(2.6, -1.2, 3.2, 2.2)
+    lv.wall(2.6, -1.2, 3.4, -0.6)
+    lv.wall(4.2, -1.2, 7.0, -0.6)
+    lv.door(3.8, -1.2)
     m = lv.man(-3.8, -6.6)
     d = lv.dog(3.8, -6.6, right=False)
     b = lv.both(3.6, 4.2)
     g = lv.wdog(-3.8, 4.2, face=-1)
-    lv.wdog(0.0, -7.0)
+    lv.wdog(4.4, -0.2)
     lv.line(m, b)
     lv.line(d, g, (0.0, -1.2), (-1.6, 3.0), (-1.6, 7.2), (-5.0, 7.2), (-5.0, 5.8))
 
@@ -65,18 +64,16 @@ def _(lv):
 def _(lv):
     # The woman with a dog beside a guard: the man must have her. The dog goes through the gap first
     # with a long loop, is seen and leads the guard away; the man follows unseen round behind him.
-    lv.wall(-7.0, -1.3, -0.5, -0.7)
-    lv.wall(0.5, -1.3, 7.0, -0.7)
-    lv.wall(-1.4, -13.0, -0.8, -4.8)
-    lv.wall(0.8, -13.0, 1.4, -4.8)
-    lv.wall(-1.4, -5.4, -0.4, -4.8)
-    lv.wall(0.4, -5.4, 1.4, -4.8)
-    lv.door(0.0, -5.4)
+    lv.gap_wall(-1.3, -0.7)
+    lv.wall(2.2, -5.0, 2.8, -1.3)
+    lv.wall(2.2, -5.0, 3.2, -4.4)
+    lv.wall(4.0, -5.0, 7.0, -4.4)
+    lv.door(3.6, -5.0)
     m = lv.man(-3.8, -6.6)
-    d = lv.dog(3.8, -6.6, right=False)
+    d = lv.dog(1.6, -6.8, right=False)
     b = lv.both(3.6, 4.8)
     g = lv.wdog(-3.8, 4.8, face=-1)
-    lv.wdog(0.0, -7.2)
+    lv.wdog(4.2, -3.4)
     lv.guard(2.4, 1.8)
     lv.line(d, g, (0.0, -2.4), (0.0, 2.6), (-1.6, 7.4), (-5.0, 7.4), (-5.0, 1.4), (-2.6, 1.4), (-2.6, 3.6))
     lv.line(m, b, (0.0, -2.4), (0.0, -0.2), (4.8, -0.2), (4.8, 3.8))
@@ -101,3 +98,83 @@ def _(lv):
     lv.line(d, g, (4.4, 1.9))
     lv.line(d2, b)
     lv.line(m, w, (1.6, -3.5))
+
+
+@level(86)
+def _(lv):
+    # A maze that can be lost: its first corridor holds a car lane, crossed on the way up from the
+    # right-hand gap while the car is away.
+    lv.wall(-7.0, -4.0, 2.4, -3.4)
+    lv.wall(-2.4, 1.0, 7.0, 1.6)
+    lv.wall(-7.0, 4.4, 2.4, 5.0)
+    lv.road(-2.6, 4.3)
+    m = lv.man(-3.8, -6.8)
+    w = lv.woman(-3.8, 6.0, face=-1)
+    lv.line(m, w, (3.6, -5.4), (3.8, -3.2), (3.2, -0.8), (-3.6, -0.6), (-3.8, 2.6), (3.4, 2.8), (3.8, 6.2), (1.0, 7.2))
+
+
+@level(87)
+def _(lv):
+    # The short way to the woman runs under the guard's eye, and he stands beside her: seen there, the
+    # man is caught. The long way round goes through the upper door of the wall and down behind him,
+    # and the dog shares that door: one goes through it before the other.
+    lv.wall(-0.3, -5.2, 0.3, 3.6)
+    lv.wall(-0.3, 5.6, 0.3, 13.0)
+    m = lv.man(-3.8, -6.8)
+    w = lv.woman(4.4, -7.2, face=-1)
+    d = lv.dog(-3.8, 6.2)
+    g = lv.wdog(3.8, 6.2)
+    lv.guard(2.6, -7.4)
+    lv.line(m, w, (-4.6, -4.0), (-4.4, 4.6), (4.0, 4.6), (4.4, -5.0))
+    lv.line(d, g, (-4.8, 7.4), (-1.0, 7.4), (-4.6, 6.8), (-1.2, 6.6), (-0.8, 4.6), (0.8, 4.6), (2.6, 6.4))
+
+
+@level(88)
+def _(lv):
+    # The car maze again, with the woman behind a door at its top: the key lies in the lane's corridor,
+    # past the lane at its far end, so the lane is crossed for it while the car is away.
+    lv.wall(-7.0, -4.0, 2.4, -3.4)
+    lv.wall(-2.4, 1.0, 7.0, 1.6)
+    lv.wall(-7.0, 4.4, 2.4, 5.0)
+    lv.wall(-0.3, 6.5, 0.3, 13.0)
+    lv.door(0.0, 5.0)
+    lv.road(-2.6, 3.9)
+    m = lv.man(-3.8, -6.8)
+    w = lv.woman(-3.8, 5.6, face=-1)
+    lv.key(4.6, -1.4)
+    lv.line(m, w, (3.6, -5.4), (3.8, -3.2), (4.6, -1.7), (-3.6, -0.6), (-3.8, 2.6), (3.4, 2.8), (3.8, 5.6), (0.0, 5.6))
+
+
+@level(89)
+def _(lv):
+    # One way through, under the guard's eye, and the woman beside him: the dog goes through first,
+    # is seen and leads the guard up the far side; the man follows along the floor.
+    lv.wall(-0.3, -5.2, 0.3, 13.0)
+    m = lv.man(-3.8, -3.0)
+    w = lv.woman(4.4, -7.2, face=-1)
+    d = lv.dog(-1.4, -6.4)
+    g = lv.wdog(3.8, 5.6)
+    lv.guard(2.6, -7.4)
+    lv.line(d, g, (1.2, -5.4), (3.0, -5.2), (4.6, -4.0), (4.6, 4.2))
+    lv.line(m, w, (-4.6, -1.0), (-4.8, 3.6), (-2.0, 3.8), (-4.4, -7.4), (3.4, -7.4))
+
+
+@level(90)
+def _(lv):
+    # The chapter's end: four walkers, a wall with one gap between two swaps. Above, the man must have
+    # the woman with a dog over the first dog (that dog taking her leaves the men a female dog and a
+    # woman below, too far for both); below, a man and a dog swap over a car lane.
+    lv.gap_wall(0.2, 0.8)
+    lv.road(-3.8, 4.4)
+    a = lv.man(-3.8, 1.6)
+    da = lv.dog(3.8, 1.6, right=False)
+    b = lv.man(-3.8, -7.2)
+    db = lv.dog(3.8, -7.2, right=False)
+    both = lv.both(3.6, 5.4)
+    ga = lv.wdog(-3.8, 5.4, face=-1)
+    wb = lv.woman(3.8, -2.0)
+    gb = lv.wdog(-3.8, -2.0, face=-1)
+    lv.line(a, both, (0.0, 3.8), (0.6, 7.4), (4.9, 7.4), (4.9, 6.6))
+    lv.line(da, ga, (1.0, 1.2), (0.0, 3.6))
+    lv.line(b, wb, (-1.8, -7.4))
+    lv.line(db, gb, (0.0, -4.6), (-1.4, -1.4), (-1.4, -0.4), (-5.0, -0.4), (-5.0, -3.0), (-2.6, -3.0))
