@@ -37,6 +37,7 @@ public static class Preparation
     /// <summary>The loading screen has begun: everything up to the first level is loaded beside it.</summary>
     public static void AtLoading()
     {
+        if (!Resources.PreparesAhead) return;
         foreach (var panel in Panels) Keep(Resources.Prepare<Template>(UIManager.PanelFolder + panel));
         int reached = Math.Clamp(GameData.CurSaveLevelData, 1, Math.Max(1, GameData.MaxLevel));
         Level(reached);
@@ -51,6 +52,7 @@ public static class Preparation
     /// </summary>
     public static void LevelOpens(int level)
     {
+        if (!Resources.PreparesAhead) return;
         S.Icons.Clear();
         Level(level);
         if (level < GameData.MaxLevel) Level(level + 1);
