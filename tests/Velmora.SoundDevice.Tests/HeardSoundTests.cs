@@ -59,7 +59,9 @@ public sealed class HeardSoundTests : IDisposable
         {
             var (file, heard) = (c.File, c.Heard);
             // An effect is heard as long as its file sounds; a track until the music was switched off.
-            Assert.True(Math.Abs(heard.Length - (c.Looped ? c.PlayingFor : file.Length)) < TwoFrames, $"{c.Name}: heard {heard}, file {file}");
+            // A drop-out of a starved device (below) holds the rest of the sound back by as long.
+            double dropOut = Math.Max(0, heard.LongestGap - file.LongestGap);
+            Assert.True(Math.Abs(heard.Length - (c.Looped ? c.PlayingFor : file.Length)) < TwoFrames + dropOut, $"{c.Name}: heard {heard}, file {file}");
             // The window library's resampling to the device's rate takes up to 2 dB off the noisy clips (scribble, fire, sewer).
             Assert.True(Math.Abs(heard.RmsDb - HeardSound.Decibels(file.Rms * CentrePan)) < 2.5, $"{c.Name}: heard {heard}, file {file}");
             Assert.InRange(heard.Peak, file.Peak * CentrePan * 0.75, file.Peak * CentrePan * 1.05);

@@ -74,7 +74,7 @@ public static class LevelJudge
     public const float BandBottom = -7f, BandTop = 6.5f;
 
     /// <summary>A car level's solution must still win when drawn this long after the level opens (a rating prompt closed first).</summary>
-    public const double PromptWait = 0.5;
+    public const double PromptWait = 0.4;
 
     /// <summary>Clearance the line keeps from a wall's outline: the walker's half-width (world units).</summary>
     public const float WalkerRadius = 0.3f;

@@ -203,6 +203,20 @@ public sealed class ExecutableTests
                     File.CreateSymbolicLink(Path.Combine(r.Data, "logs", $"velmora-{day:yyyyMMdd}.log"), "/dev/full");
             },
         },
+        new("log file at the system's size limit", new[] { "--headless", "--frames", "30", "--log-level", "debug", "--data-dir", "{data}" }, ExitCodes.Success, "")
+        {
+            Plant = r =>
+            {
+                // Files may grow to 20 KB and the day's log is there already: its last lines cannot be written, at the end either.
+                foreach (var day in new[] { DateTime.Now, DateTime.Now.AddDays(1) })
+                    r.Plant($"data/logs/velmora-{day:yyyyMMdd}.log", new string('x', 20_400));
+            },
+            Prepare = (_, p) =>
+            {
+                p.Environment["DOTNET_EnableWriteXorExecute"] = "0";
+                p.Wrapper.AddRange(new[] { "sh", "-c", "trap '' XFSZ; ulimit -f 40; exec \"$0\" \"$@\"" });
+            },
+        },
         new("preferences not JSON", new[] { "--headless", "--frames", "3", "--data-dir", "{data}" }, ExitCodes.ErrorsLogged, "could not be read")
         {
             Plant = r => r.Plant("data/prefs.json", "{\"int\":{\"GameCurLevel\":"),

@@ -68,6 +68,46 @@ class Level:
         cx, cy, w, h = (x0 + x1) / 2, (y0 + y1) / 2, abs(x1 - x0), abs(y1 - y0)
         return self._add('Wall', 'Wall', r(cx), r(cy), {'scale': [r(w), r(h)], 'components': [{'type': 'ObsWall'}]})
 
+    def gap_wall(self, y0, y1, gap=0.5):
+        """A wall across the whole width from y0 to y1 with one gap from -gap to gap."""
+        self.wall(-7.0, y0, -gap, y1)
+        self.wall(gap, y0, 7.0, y1)
+
+    def door_wall(self, y0, y1):
+        """A wall across the whole width from y0 to y1 with a gold door at x -2.4 and a blue one at 2.4."""
+        self.wall(-7.0, y0, -2.8, y1)
+        self.wall(-2.0, y0, 2.0, y1)
+        self.wall(2.8, y0, 7.0, y1)
+        self.door(-2.4, r(y0 - 0.3))
+        self.door(2.4, r(y0 - 0.3), dog=True)
+
+    def doors_in_a_row(self, low, high):
+        """Two walls across the whole width at heights low and high: the lower with a gold door at x -2.4,
+        the upper with a blue door at x 2.4."""
+        self.wall(-7.0, r(low - 0.3), -2.8, r(low + 0.3))
+        self.wall(-2.0, r(low - 0.3), 7.0, r(low + 0.3))
+        self.wall(-7.0, r(high - 0.3), 2.0, r(high + 0.3))
+        self.wall(2.8, r(high - 0.3), 7.0, r(high + 0.3))
+        self.door(-2.4, r(low - 0.3))
+        self.door(2.4, r(high - 0.3), dog=True)
+
+    def corner_room(self, x, y, right=False, dog=False):
+        """A room in an upper corner, shut by a wall from y up past the view and a floor from y to the
+        side, its door at x in the floor's gap."""
+        if right:
+            self.wall(r(x - 1.0), y, r(x - 0.4), 13.0)
+            self.wall(r(x + 0.4), y, 7.0, r(y + 0.6))
+        else:
+            self.wall(r(x + 0.4), y, r(x + 1.0), 13.0)
+            self.wall(-7.0, y, r(x - 0.4), r(y + 0.6))
+        self.door(x, r(y - 0.3), dog=dog)
+
+    def door_column(self, y, x=1.6):
+        """A wall from the bottom past the view to the top at x, with a blue door standing at y."""
+        self.wall(r(x - 0.3), -13.0, r(x + 0.3), y)
+        self.wall(r(x - 0.3), r(y + 1.2), r(x + 0.3), 13.0)
+        self.door(x, y, dog=True)
+
     def hazard(self, kind, x, y):
         return self._add(kind, kind, x, y)
 

@@ -73,7 +73,8 @@ public static class LogSinks
         foreach (var s in all)
         {
             try { s.Dispose(); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException) { }
+            // A file grown past the system's size limit surfaces as an argument fault: a failed write too.
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException or ArgumentOutOfRangeException) { }
         }
     }
 

@@ -76,6 +76,13 @@ public abstract class GameHost : IDisposable
     public void RunFrame()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        var outer = State.BeginFrame();
+        try { RunFrameSteps(); }
+        finally { HostState.EndFrame(outer); }
+    }
+
+    private void RunFrameSteps()
+    {
         var (delta, realNow) = NextFrameTime();
         Time.Advance(delta, realNow);
         var scene = Scene.Current;

@@ -14,6 +14,10 @@ namespace Velmora.Engine.Core;
 public sealed class HostState : IDisposable
 {
     private static readonly AsyncLocal<HostState?> Ambient = new();
+
+    // While a host runs a frame on a thread, its state is also here: the frame's many reads (the
+    // screen's size for every vertex) cost a thread-static read instead of an execution-context one.
+    [ThreadStatic] private static HostState? _inFrame;
     private static int _slotCount;
 
     private readonly object _gate = new();
@@ -23,7 +27,18 @@ public sealed class HostState : IDisposable
     private HostState(object? owner) => Owner = owner;
 
     /// <summary>The state of the host running in this context, or this flow's detached state outside any host.</summary>
-    public static HostState Current => Ambient.Value ?? Detach();
+    public static HostState Current => _inFrame ?? Ambient.Value ?? Detach();
+
+    /// <summary>Marks this state as the one whose frame runs on this thread; returns what to restore with <see cref="EndFrame"/>.</summary>
+    public HostState? BeginFrame()
+    {
+        var outer = _inFrame;
+        _inFrame = this;
+        return outer;
+    }
+
+    /// <summary>The frame has ended: the thread goes back to what it held before <see cref="BeginFrame"/>.</summary>
+    public static void EndFrame(HostState? outer) => _inFrame = outer;
 
     /// <summary>The host this state belongs to (null for the detached state).</summary>
     public object? Owner { get; }

@@ -18,8 +18,7 @@ def _(lv):
 def _(lv):
     # One gap for two men: whichever woman each goes to, they reach the gap together unless one
     # line is longer beyond it.
-    lv.wall(-7.0, -0.3, -0.5, 0.3)
-    lv.wall(0.5, -0.3, 7.0, 0.3)
+    lv.gap_wall(-0.3, 0.3)
     a = lv.man(-3.8, -6.0)
     b = lv.man(3.8, -6.0, right=False)
     wa = lv.woman(-3.8, 4.5, face=-1)
@@ -31,8 +30,7 @@ def _(lv):
 @level(63)
 def _(lv):
     # The gap again, with bombs beside the ways up to the women: the longer line must loop wide of them.
-    lv.wall(-7.0, -0.3, -0.5, 0.3)
-    lv.wall(0.5, -0.3, 7.0, 0.3)
+    lv.gap_wall(-0.3, 0.3)
     a = lv.man(-3.8, -6.0)
     b = lv.man(3.8, -6.0, right=False)
     wa = lv.woman(-3.8, 4.8, face=-1)
@@ -64,8 +62,7 @@ def _(lv):
 def _(lv):
     # Three through one gap, one after the other: a man looping far beyond it goes first, the other
     # man straight second, and the dog last after a loop before it.
-    lv.wall(-7.0, -0.3, -0.5, 0.3)
-    lv.wall(0.5, -0.3, 7.0, 0.3)
+    lv.gap_wall(-0.3, 0.3)
     a = lv.man(-3.8, -6.4)
     d = lv.dog(0.0, -7.0)
     b = lv.man(3.8, -6.4, right=False)
@@ -119,8 +116,7 @@ def _(lv):
 def _(lv):
     # Two men through one gap, and a lane under it: one goes through first with a loop beyond it,
     # and the car must be elsewhere for both.
-    lv.wall(-7.0, 0.9, -0.5, 1.5)
-    lv.wall(0.5, 0.9, 7.0, 1.5)
+    lv.gap_wall(0.9, 1.5)
     lv.road(-2.4, 4.2)
     a = lv.man(-3.8, -6.6)
     b = lv.man(3.8, -6.6, right=False)

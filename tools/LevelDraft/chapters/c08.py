@@ -6,9 +6,7 @@
 def _(lv):
     # Opener: the woman's door opens only with the key, and the key lies in the guard's sight. Seen
     # early on a long line, the man outruns the guard to the far door.
-    lv.wall(-0.6, 3.0, 0.0, 13.0)
-    lv.wall(-7.0, 3.0, -1.4, 3.6)
-    lv.door(-1.0, 2.7)
+    lv.corner_room(-1.0, 3.0)
     m = lv.man(1.0, -6.4)
     w = lv.woman(-2.6, 5.4, face=-1)
     lv.guard(3.2, -2.4)
@@ -37,8 +35,7 @@ def _(lv):
 def _(lv):
     # The swap through a gap under the guard's eye: whoever is seen first is chased. The dog loops
     # through first and leads the guard away; the man follows unseen, round behind the guard.
-    lv.wall(-7.0, -1.3, -0.5, -0.7)
-    lv.wall(0.5, -1.3, 7.0, -0.7)
+    lv.gap_wall(-1.3, -0.7)
     m = lv.man(-3.8, -6.6)
     d = lv.dog(3.8, -6.6, right=False)
     w = lv.woman(3.8, 4.8)
@@ -52,9 +49,7 @@ def _(lv):
 def _(lv):
     # Over the lane while the car is away, then through the guard's sight for the key, then far off to
     # the door before the guard comes near.
-    lv.wall(-0.6, 3.6, 0.0, 13.0)
-    lv.wall(-7.0, 3.6, -1.4, 4.2)
-    lv.door(-1.0, 3.3)
+    lv.corner_room(-1.0, 3.6)
     lv.road(-2.8, 2.6)
     m = lv.man(-3.6, -6.8)
     d = lv.dog(3.6, -6.8, right=False)
@@ -90,9 +85,7 @@ def _(lv):
 def _(lv):
     # The dog's bone opens the blue door in the man's way: the dog fetches it on its way, and the man,
     # whose line is short, comes to the door after it has opened.
-    lv.wall(1.3, -13.0, 1.9, -4.0)
-    lv.wall(1.3, -2.8, 1.9, 13.0)
-    lv.door(1.6, -4.0, dog=True)
+    lv.door_column(-4.0)
     m = lv.man(-3.8, -6.6)
     w = lv.woman(3.8, -3.8)
     d = lv.dog(-3.8, 4.2)
@@ -106,9 +99,7 @@ def _(lv):
 def _(lv):
     # The bone lies far up and the blue door close to the man: his line has to be long before the
     # door, so that he reaches it after the dog has reached the bone.
-    lv.wall(1.3, -13.0, 1.9, -2.6)
-    lv.wall(1.3, -1.4, 1.9, 13.0)
-    lv.door(1.6, -2.6, dog=True)
+    lv.door_column(-2.6)
     m = lv.man(-0.6, -5.0)
     w = lv.woman(3.8, -5.0)
     d = lv.dog(-3.8, -1.6)
@@ -122,9 +113,7 @@ def _(lv):
 def _(lv):
     # The dog runs down past its goal for the bone, across the man's way to the blue door; the man's
     # line dips first, so that he comes to the door after the bone is taken.
-    lv.wall(1.3, -13.0, 1.9, -0.6)
-    lv.wall(1.3, 0.6, 1.9, 13.0)
-    lv.door(1.6, -0.6, dog=True)
+    lv.door_column(-0.6)
     m = lv.man(-3.4, -6.4)
     w = lv.woman(3.8, -0.6)
     d = lv.dog(-3.8, 5.0)
@@ -138,9 +127,7 @@ def _(lv):
 def _(lv):
     # The bone lies over a car lane: the dog crosses while the car is away, and the man, close to his
     # blue door, takes the long way to it so that the bone is taken first.
-    lv.wall(1.3, -13.0, 1.9, -3.2)
-    lv.wall(1.3, -2.0, 1.9, 13.0)
-    lv.door(1.6, -3.2, dog=True)
+    lv.door_column(-3.2)
     lv.road(0.4, 3.7)
     m = lv.man(-0.4, -6.8)
     w = lv.woman(3.8, -3.2)

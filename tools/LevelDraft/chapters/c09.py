@@ -26,8 +26,7 @@ def _(lv):
     # The same choice through one gap: the dog's nearest goals are the woman with a dog (a dead-lock:
     # the man would have only dogs left) and the dog behind the locked door; its own goal is far up
     # on the man's side, and the two go through the gap one after the other.
-    lv.wall(-7.0, -0.3, -0.5, 0.3)
-    lv.wall(0.5, -0.3, 7.0, 0.3)
+    lv.gap_wall(-0.3, 0.3)
     lv.wall(2.2, -4.8, 2.8, -0.3)
     lv.wall(2.2, -4.8, 3.2, -4.2)
     lv.wall(4.0, -4.8, 7.0, -4.2)
@@ -65,8 +64,7 @@ def _(lv):
 def _(lv):
     # The woman with a dog beside a guard: the man must have her. The dog goes through the gap first
     # with a long loop, is seen and leads the guard away; the man follows unseen round behind him.
-    lv.wall(-7.0, -1.3, -0.5, -0.7)
-    lv.wall(0.5, -1.3, 7.0, -0.7)
+    lv.gap_wall(-1.3, -0.7)
     lv.wall(2.2, -5.0, 2.8, -1.3)
     lv.wall(2.2, -5.0, 3.2, -4.4)
     lv.wall(4.0, -5.0, 7.0, -4.4)
@@ -166,8 +164,7 @@ def _(lv):
     # The chapter's end: four walkers, a wall with one gap between two swaps. Above, the man must have
     # the woman with a dog over the first dog (that dog taking her leaves the men a female dog and a
     # woman below, too far for both); below, a man and a dog swap over a car lane.
-    lv.wall(-7.0, 0.2, -0.5, 0.8)
-    lv.wall(0.5, 0.2, 7.0, 0.8)
+    lv.gap_wall(0.2, 0.8)
     lv.road(-3.8, 4.4)
     a = lv.man(-3.8, 1.6)
     da = lv.dog(3.8, 1.6, right=False)

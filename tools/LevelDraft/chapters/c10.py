@@ -6,11 +6,7 @@
 def _(lv):
     # Opener: the gold key opens the left door and lies on the right, the bone opens the right door
     # and lies on the left. Each man takes the key beside him, for the other.
-    lv.wall(-7.0, 0.4, -2.8, 1.0)
-    lv.wall(-2.0, 0.4, 2.0, 1.0)
-    lv.wall(2.8, 0.4, 7.0, 1.0)
-    lv.door(-2.4, 0.1)
-    lv.door(2.4, 0.1, dog=True)
+    lv.door_wall(0.4, 1.0)
     a = lv.man(-3.8, -6.4)
     b = lv.man(3.8, -6.4, right=False)
     wa = lv.woman(-3.8, 4.6, face=-1)
@@ -26,11 +22,7 @@ def _(lv):
     # Each man's woman is on the other side, through the far door: each takes the key by his own
     # side, for the other, and their ways cross under the doors: the right man is over the crossing
     # early, the left man dips low first and comes up to it late.
-    lv.wall(-7.0, 0.4, -2.8, 1.0)
-    lv.wall(-2.0, 0.4, 2.0, 1.0)
-    lv.wall(2.8, 0.4, 7.0, 1.0)
-    lv.door(-2.4, 0.1)
-    lv.door(2.4, 0.1, dog=True)
+    lv.door_wall(0.4, 1.0)
     a = lv.man(-3.8, -6.4)
     b = lv.man(3.8, -6.4, right=False)
     wa = lv.woman(3.8, 4.6)
@@ -45,11 +37,7 @@ def _(lv):
 def _(lv):
     # The keys for each other, then a car lane under the doors: both men cross it while the car is
     # away, each after the other's key is taken.
-    lv.wall(-7.0, 1.4, -2.8, 2.0)
-    lv.wall(-2.0, 1.4, 2.0, 2.0)
-    lv.wall(2.8, 1.4, 7.0, 2.0)
-    lv.door(-2.4, 1.1)
-    lv.door(2.4, 1.1, dog=True)
+    lv.door_wall(1.4, 2.0)
     lv.road(-2.2, 3.7)
     a = lv.man(-3.8, -6.6)
     b = lv.man(3.8, -6.6, right=False)
@@ -65,11 +53,7 @@ def _(lv):
 def _(lv):
     # The gold key lies in a guard's sight: the right man takes it early and far from his door, so the
     # guard's chase falls behind him; the left man takes the bone and goes up when the gold door is open.
-    lv.wall(-7.0, 0.4, -2.8, 1.0)
-    lv.wall(-2.0, 0.4, 2.0, 1.0)
-    lv.wall(2.8, 0.4, 7.0, 1.0)
-    lv.door(-2.4, 0.1)
-    lv.door(2.4, 0.1, dog=True)
+    lv.door_wall(0.4, 1.0)
     a = lv.man(-3.8, -6.6)
     b = lv.man(0.8, -6.6, right=False)
     wa = lv.woman(-3.8, 4.6, face=-1)
@@ -86,11 +70,7 @@ def _(lv):
     # Three walkers: the men cross under the doors to the far women, the right man taking the bone for
     # the left man's blue door; the gold key for his own door lies above, and the dog takes it as it
     # sets off, before he gets there.
-    lv.wall(-7.0, 0.4, -2.8, 1.0)
-    lv.wall(-2.0, 0.4, 2.0, 1.0)
-    lv.wall(2.8, 0.4, 7.0, 1.0)
-    lv.door(-2.4, 0.1)
-    lv.door(2.4, 0.1, dog=True)
+    lv.door_wall(0.4, 1.0)
     a = lv.man(-3.8, -6.4)
     b = lv.man(3.8, -6.4, right=False)
     d = lv.dog(-1.2, 6.2)
@@ -119,8 +99,8 @@ def _(lv):
 def _(lv):
     # Two lanes and two walkers: the man and the dog each cross both, at different places, so each
     # crossing comes at its own moment.
-    lv.road(-3.0, 4.7)
-    lv.road(1.8, 3.7, backwards=True)
+    lv.road(-3.0, 5.0)
+    lv.road(1.8, 3.9, backwards=True)
     m = lv.man(-3.6, -6.8)
     d = lv.dog(3.6, -6.8, right=False)
     w = lv.woman(-3.6, 4.8, face=-1)
@@ -147,11 +127,7 @@ def _(lv):
 def _(lv):
     # The keys for each other at the foot, two lanes on the way up to the doors: each man takes the
     # other's key and crosses both lanes while their cars are away.
-    lv.wall(-7.0, 3.6, -2.8, 4.2)
-    lv.wall(-2.0, 3.6, 2.0, 4.2)
-    lv.wall(2.8, 3.6, 7.0, 4.2)
-    lv.door(-2.4, 3.3)
-    lv.door(2.4, 3.3, dog=True)
+    lv.door_wall(3.6, 4.2)
     lv.road(-3.2, 4.3)
     lv.road(0.8, 3.9, backwards=True)
     a = lv.man(-3.8, -7.0)
@@ -169,11 +145,7 @@ def _(lv):
     # The chapter's end: four walkers. The men take each other's keys at the foot and go up across both
     # lanes to the doors; above the second lane two dogs swap ends, one drawn low and one high so that
     # they pass each other, and the men go through their rows when the dogs are elsewhere.
-    lv.wall(-7.0, 5.0, -2.8, 5.6)
-    lv.wall(-2.0, 5.0, 2.0, 5.6)
-    lv.wall(2.8, 5.0, 7.0, 5.6)
-    lv.door(-2.4, 4.7)
-    lv.door(2.4, 4.7, dog=True)
+    lv.door_wall(5.0, 5.6)
     lv.road(-3.4, 3.5)
     lv.road(0.6, 3.7, backwards=True)
     a = lv.man(-3.8, -7.2)

@@ -7,12 +7,7 @@
 def _(lv):
     # Opener: the gold key beside the man opens the first door, the bone between the walls the second.
     # He fetches each on the way to its door.
-    lv.wall(-7.0, -2.3, -2.8, -1.7)
-    lv.wall(-2.0, -2.3, 7.0, -1.7)
-    lv.wall(-7.0, 2.3, 2.0, 2.9)
-    lv.wall(2.8, 2.3, 7.0, 2.9)
-    lv.door(-2.4, -2.3)
-    lv.door(2.4, 2.3, dog=True)
+    lv.doors_in_a_row(-2.0, 2.6)
     m = lv.man(-3.8, -6.8)
     w = lv.woman(3.8, 5.6)
     lv.key(-4.4, -4.0)
@@ -24,12 +19,7 @@ def _(lv):
 def _(lv):
     # The same two doors, the bone now on the dog's way between them: the man takes the gold key and
     # goes through the first door; the dog, drawn past the bone early, opens the second before him.
-    lv.wall(-7.0, -2.3, -2.8, -1.7)
-    lv.wall(-2.0, -2.3, 7.0, -1.7)
-    lv.wall(-7.0, 2.3, 2.0, 2.9)
-    lv.wall(2.8, 2.3, 7.0, 2.9)
-    lv.door(-2.4, -2.3)
-    lv.door(2.4, 2.3, dog=True)
+    lv.doors_in_a_row(-2.0, 2.6)
     m = lv.man(-3.8, -6.8)
     w = lv.woman(3.8, 5.6)
     d = lv.dog(4.2, -0.8, right=False)
@@ -44,12 +34,7 @@ def _(lv):
 def _(lv):
     # Two men through both doors: the first fetches the gold key and the bone on his way and goes
     # through first; the second, whose line winds at the foot, comes through each door after him.
-    lv.wall(-7.0, -2.3, -2.8, -1.7)
-    lv.wall(-2.0, -2.3, 7.0, -1.7)
-    lv.wall(-7.0, 2.3, 2.0, 2.9)
-    lv.wall(2.8, 2.3, 7.0, 2.9)
-    lv.door(-2.4, -2.3)
-    lv.door(2.4, 2.3, dog=True)
+    lv.doors_in_a_row(-2.0, 2.6)
     a = lv.man(-3.8, -6.8)
     b = lv.man(1.4, -6.8, right=False)
     wa = lv.woman(3.8, 5.6)
@@ -64,12 +49,7 @@ def _(lv):
 def _(lv):
     # The two doors with a car lane between them: the man takes the gold key, goes through the first
     # door and over the lane while the car is away; the dog above the lane takes the bone for him.
-    lv.wall(-7.0, -3.3, -2.8, -2.7)
-    lv.wall(-2.0, -3.3, 7.0, -2.7)
-    lv.wall(-7.0, 2.8, 2.0, 3.4)
-    lv.wall(2.8, 2.8, 7.0, 3.4)
-    lv.door(-2.4, -3.3)
-    lv.door(2.4, 2.8, dog=True)
+    lv.doors_in_a_row(-3.0, 3.1)
     lv.road(-0.9, 4.0)
     m = lv.man(-3.8, -7.0)
     w = lv.woman(3.8, 5.8)
@@ -85,12 +65,7 @@ def _(lv):
 def _(lv):
     # Three walkers and the two doors: the second man fetches the gold key at the foot for the first,
     # the dog the bone between the walls, each before the first man reaches that door.
-    lv.wall(-7.0, -2.3, -2.8, -1.7)
-    lv.wall(-2.0, -2.3, 7.0, -1.7)
-    lv.wall(-7.0, 2.3, 2.0, 2.9)
-    lv.wall(2.8, 2.3, 7.0, 2.9)
-    lv.door(-2.4, -2.3)
-    lv.door(2.4, 2.3, dog=True)
+    lv.doors_in_a_row(-2.0, 2.6)
     a = lv.man(-3.8, -6.8)
     b = lv.man(1.2, -6.8)
     wa = lv.woman(3.8, 5.6)
@@ -109,9 +84,7 @@ def _(lv):
     # The woman with a dog stands over the dog, but she is the man's: the dog's own goal waits behind
     # a blue door, and the dog fetches the bone for it on its way. Their lines cross once,
     # and the man's loop over her takes him across first.
-    lv.wall(-1.8, 3.0, -1.2, 13.0)
-    lv.wall(-7.0, 3.0, -2.6, 3.6)
-    lv.door(-2.2, 2.7, dog=True)
+    lv.corner_room(-2.2, 3.0, dog=True)
     m = lv.man(-3.8, -6.6)
     d = lv.dog(3.6, -6.6, right=False)
     b = lv.both(3.6, 4.4)
@@ -126,9 +99,7 @@ def _(lv):
     # Two dogs and a man: the woman with a dog is the man's (a dog taking her leaves him only dogs).
     # The dog beside her goes down to the open dog, the man loops over her; the other fetches the bone and goes up through
     # the blue door to the dog behind it.
-    lv.wall(1.2, 3.0, 1.8, 13.0)
-    lv.wall(2.6, 3.0, 7.0, 3.6)
-    lv.door(2.2, 2.7, dog=True)
+    lv.corner_room(2.2, 3.0, right=True, dog=True)
     m = lv.man(3.6, -6.6, right=False)
     da = lv.dog(-3.8, -6.6)
     db = lv.dog(-1.4, 5.4)
@@ -145,9 +116,7 @@ def _(lv):
 def _(lv):
     # The choice of 106 over a car lane: the man goes to the woman with a dog with his loop, the dog
     # fetches its bone and goes up to the blue door, and both cross the lane while the car is away.
-    lv.wall(-1.8, 3.0, -1.2, 13.0)
-    lv.wall(-7.0, 3.0, -2.6, 3.6)
-    lv.door(-2.2, 2.7, dog=True)
+    lv.corner_room(-2.2, 3.0, dog=True)
     lv.road(-4.2, 3.6)
     m = lv.man(-3.8, -7.0)
     d = lv.dog(3.6, -7.0, right=False)
@@ -162,9 +131,7 @@ def _(lv):
 def _(lv):
     # The choice of 106 with the bone in a guard's sight: the dog, seen as it takes the bone early on
     # its long line, outruns the guard to the blue door far off; the man crosses its way first.
-    lv.wall(-1.8, 3.0, -1.2, 13.0)
-    lv.wall(-7.0, 3.0, -2.6, 3.6)
-    lv.door(-2.2, 2.7, dog=True)
+    lv.corner_room(-2.2, 3.0, dog=True)
     m = lv.man(-3.8, -6.6)
     d = lv.dog(3.2, -6.6, right=False)
     b = lv.both(3.6, 4.4)
@@ -180,9 +147,7 @@ def _(lv):
     # The chapter's end: four walkers. The woman with a dog is a man's (a dog taking her leaves the
     # men one woman between two); one dog fetches the bone for the blue door, the other goes down
     # to the open dog, and the second man crosses the first dog's way before it comes.
-    lv.wall(1.2, 3.0, 1.8, 13.0)
-    lv.wall(2.6, 3.0, 7.0, 3.6)
-    lv.door(2.2, 2.7, dog=True)
+    lv.corner_room(2.2, 3.0, right=True, dog=True)
     m = lv.man(3.6, -6.6, right=False)
     m2 = lv.man(4.4, 0.6, right=False)
     da = lv.dog(-3.8, -6.6)

@@ -6,9 +6,7 @@
 def _(lv):
     # Opener: the key lies in the guard dog's low sight and the woman behind the door is far: seen as
     # he takes it early on a long line, the man outruns even the quicker guard dog.
-    lv.wall(-0.6, 3.0, 0.0, 13.0)
-    lv.wall(-7.0, 3.0, -1.4, 3.6)
-    lv.door(-1.0, 2.7)
+    lv.corner_room(-1.0, 3.0)
     m = lv.man(1.0, -6.4)
     w = lv.woman(-2.6, 5.4, face=-1)
     lv.guard(3.4, -1.6, dog=True)
@@ -20,8 +18,7 @@ def _(lv):
 def _(lv):
     # The swap through a gap under the guard dog's eye: the dog loops through first, is seen and leads
     # it away; the man follows round behind it.
-    lv.wall(-7.0, -1.3, -0.5, -0.7)
-    lv.wall(0.5, -1.3, 7.0, -0.7)
+    lv.gap_wall(-1.3, -0.7)
     m = lv.man(-3.8, -6.6)
     d = lv.dog(3.8, -6.6, right=False)
     w = lv.woman(3.8, 4.8)
@@ -35,9 +32,7 @@ def _(lv):
 def _(lv):
     # Over the lane while the car is away, through the guard dog's sight for the key, then far off to
     # the door before the quicker guard dog comes near; the dog crosses the lane at the far side.
-    lv.wall(-0.6, 3.6, 0.0, 13.0)
-    lv.wall(-7.0, 3.6, -1.4, 4.2)
-    lv.door(-1.0, 3.3)
+    lv.corner_room(-1.0, 3.6)
     lv.road(-2.8, 2.7)
     m = lv.man(-3.6, -6.8)
     d = lv.dog(3.6, -6.8, right=False)
@@ -54,8 +49,7 @@ def _(lv):
     # The woman with a dog beside a guard dog looking right: she is the man's (the dog taking her
     # dead-locks; the dog behind the locked door is a decoy). The dog goes through the gap first with a
     # long loop, is seen and leads the guard dog away; the man follows round behind it.
-    lv.wall(-7.0, -1.3, -0.5, -0.7)
-    lv.wall(0.5, -1.3, 7.0, -0.7)
+    lv.gap_wall(-1.3, -0.7)
     lv.wall(-2.8, -5.0, -2.2, -1.3)
     lv.wall(-3.2, -5.0, -2.2, -4.4)
     lv.wall(-7.0, -5.0, -4.0, -4.4)
@@ -75,9 +69,7 @@ def _(lv):
     # Three walkers: the bone for the man's blue door lies in the guard dog's sight, and the dog that
     # fetches it has a short way on; the other dog dips into the sight first and leads the guard dog
     # off up the field, and the man reaches the door after the bone is taken.
-    lv.wall(1.3, -13.0, 1.9, -4.0)
-    lv.wall(1.3, -2.8, 1.9, 13.0)
-    lv.door(1.6, -4.0, dog=True)
+    lv.door_column(-4.0)
     m = lv.man(-3.8, -6.6)
     w = lv.woman(3.8, -3.8)
     da = lv.dog(-3.8, 3.0)
@@ -89,3 +81,81 @@ def _(lv):
     lv.line(db, gb, (-2.0, 0.4), (0.8, 2.6), (0.8, 6.2))
     lv.line(da, ga, (-4.8, 1.4), (-1.2, 0.1), (-3.2, -1.8))
     lv.line(m, w, (-4.6, -4.2), (-1.4, -5.2), (1.6, -3.5))
+
+
+@level(116)
+def _(lv):
+    # A guard by a car lane looks along it, the woman behind him. Crossing the lane in his
+    # sight, the man is caught by her side; crossing behind the guard, while the car is away, he is not.
+    lv.road(0.8, 4.8)
+    m = lv.man(-2.6, -5.6)
+    w = lv.woman(3.8, 2.4)
+    lv.guard(2.6, -1.4)
+    lv.line(m, w, (4.8, -3.4), (4.8, 2.6))
+
+
+@level(117)
+def _(lv):
+    # The guard by the lane, and a dog: the dog crosses the lane in his sight first and runs off up the
+    # field with him behind; then the man crosses in the sight, no longer watched, and goes round to
+    # the woman behind the guard's old place. Both cross while the car is away.
+    lv.road(0.8, 4.4)
+    m = lv.man(0.4, -5.6)
+    d = lv.dog(-3.8, -5.6)
+    w = lv.woman(3.8, 2.4)
+    g = lv.wdog(-3.8, 5.6, face=-1)
+    lv.guard(2.6, -1.4)
+    lv.line(d, g, (1.2, -1.0), (1.0, 2.6), (-2.8, 6.4))
+    lv.line(m, w, (-1.6, -6.8), (-2.0, -3.0), (0.6, -0.6), (1.4, 3.6), (2.8, 3.8))
+
+
+@level(118)
+def _(lv):
+    # The guard by the lane, the woman with a dog behind him: she is the man's, though the dog starts
+    # below her (the dog taking her leaves the man a female dog). The dog crosses in the guard's
+    # sight first and leads him off; the man crosses after it, unseen.
+    lv.road(0.8, 4.4)
+    m = lv.man(-0.4, -5.6)
+    d = lv.dog(4.4, -5.6, right=False)
+    b = lv.both(3.8, 2.4)
+    g = lv.wdog(-3.8, 5.6, face=-1)
+    lv.guard(2.6, -1.4)
+    lv.line(d, g, (1.0, -3.4), (1.2, -1.0), (1.0, 2.6), (-2.8, 6.4))
+    lv.line(m, b, (-2.4, -6.8), (-2.0, -3.0), (0.6, -0.6), (1.4, 3.6), (2.4, 3.8))
+
+
+@level(119)
+def _(lv):
+    # The key for the woman's far door lies in the guard's sight below a car lane: the man takes it at
+    # the start of a long line, so the guard's chase falls behind, and crosses the lane while the car
+    # is away.
+    lv.corner_room(-1.6, 1.9)
+    lv.road(-0.7, 4.4)
+    m = lv.man(0.8, -6.7)
+    w = lv.woman(-3.4, 4.3, face=-1)
+    lv.guard(4.2, -5.3)
+    lv.key(2.6, -4.1)
+    lv.line(m, w, (2.6, -4.4), (-4.6, -4.2), (-4.8, -1.8), (-1.6, 0.5), (-1.6, 3.5))
+
+
+@level(120)
+def _(lv):
+    # The last level: four walkers round a wall with one gap. Above, the woman with a dog is the
+    # man's (the dog taking her dead-locks him) and the two swap corners, the man's loop taking him
+    # over the crossing first. Below, a guard by a car lane watches it: the second man crosses behind
+    # him to his woman, the second dog on the far side, both while the car is away.
+    lv.gap_wall(0.2, 0.8)
+    lv.road(-2.8, 3.6, backwards=True)
+    a = lv.man(-3.8, 1.6)
+    da = lv.dog(3.8, 1.6, right=False)
+    b = lv.man(0.2, -7.2)
+    db = lv.dog(-3.8, -7.2)
+    both = lv.both(3.6, 5.4)
+    ga = lv.wdog(-3.8, 5.4, face=-1)
+    wb = lv.woman(3.8, -1.6)
+    gb = lv.wdog(-3.8, -1.6, face=-1)
+    lv.guard(2.4, -4.9)
+    lv.line(a, both, (0.0, 3.8), (0.6, 7.4), (4.9, 7.4), (4.9, 6.6))
+    lv.line(da, ga, (1.0, 1.2), (0.0, 3.6))
+    lv.line(b, wb, (4.8, -7.4), (4.8, -2.0))
+    lv.line(db, gb, (-4.8, -5.0), (-4.6, -2.0))
