@@ -136,10 +136,14 @@ public sealed partial class GameMapManager
         drawLineTimes += 1;
     }
 
-    /// <summary>A new instance of the "LineRender" template, the last child of the map, switched on.</summary>
+    /// <summary>A line of the "LineRender" template (a spare, or a new instance), the last child of the map, switched on.</summary>
     private LineRenderer NewLine()
     {
-        var go = EngineObject.Instantiate(lineClone!.gameObject, transform)!;
+        LineRenderer? line = null;
+        while (line == null && _spareLines.Count > 0)
+            if (_spareLines.Pop() is var spare && !EngineObject.IsNullOrDestroyed(spare)) line = spare;
+        var go = line?.gameObject ?? EngineObject.Instantiate(lineClone!.gameObject, transform)!;
+        go.name = LineCloneName;
         go.transform.SetAsLastSibling();
         go.SetActive(true);
         return go.GetComponent<LineRenderer>()!;
