@@ -8,14 +8,14 @@ public readonly record struct HeardSpan(double Start, double End, double Rms, in
 {
     /// <summary>
     /// The longest drop-out a sound may show and still count as whole: a busy machine starves the
-    /// device of a few periods (about 10 ms each; 31–32 ms were heard here with every core busy, and on
-    /// a quiet machine now and then); a broken stream or loop falls silent for far longer.
+    /// device of a few periods (about 10 ms each; 31 ms are heard now and then on a quiet machine, up
+    /// to 57 ms with every core busy beside other work); a broken stream or loop falls silent for longer.
     /// </summary>
-    public const double DeviceHiccup = 0.05;
+    public const double DeviceHiccup = 0.1;
 
     public double Length => End - Start;
 
-    /// <summary>All the silence inside, in runs of 5 ms and more: a starved device adds its drop-outs here.</summary>
+    /// <summary>All the silence inside, in runs of 5 ms and more: a starved device's drop-outs show here, beside the sound's own quiet.</summary>
     public double Silent { get; init; }
 
     /// <summary>Loudness in decibels below full scale.</summary>

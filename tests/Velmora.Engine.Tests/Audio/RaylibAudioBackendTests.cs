@@ -60,9 +60,9 @@ public sealed class RaylibAudioBackendTests : IDisposable
         var channel = Channel("Tone");
         double playingSince = 0, playingUntil = 0;
         using var recording = _device.Device.Record();
-        playingSince = _frames.Now;
+        playingSince = recording.Mark();
         channel.Play();
-        _frames.Run(0.8, () => { if (channel.isPlaying) playingUntil = _frames.Now; });
+        _frames.Run(0.8, () => { if (channel.isPlaying) playingUntil = recording.Mark(); });
         var heard = recording.Stop();
 
         var span = Assert.Single(heard.Spans());
@@ -105,11 +105,11 @@ public sealed class RaylibAudioBackendTests : IDisposable
     {
         var loop = Channel("Loop", loop: true);
         using var recording = _device.Device.Record();
-        double start = _frames.Now;
+        double start = recording.Mark();
         loop.Play();
         _frames.Run(1.5);
         Assert.True(loop.isPlaying);
-        double stop = _frames.Now;
+        double stop = recording.Mark();
         loop.Stop();
         Assert.False(loop.isPlaying);
         _frames.Run(0.5);
@@ -126,14 +126,15 @@ public sealed class RaylibAudioBackendTests : IDisposable
     {
         var channel = Channel("Loop", loop: true);
         using var recording = _device.Device.Record();
-        double start = _frames.Now;
+        double start = recording.Mark();
         channel.Play();
         _frames.Run(0.5);
+        double fifth = recording.Mark();
         channel.PlayOneShot(Resources.Load<AudioClip>("Sound/Fifth"));
         _frames.Run(0.7);
         channel.PlayOneShot(Resources.Load<AudioClip>("Sound/Fifth"));
         _frames.Run(0.2);
-        double stop = _frames.Now;
+        double stop = recording.Mark();
         channel.Stop();
         Assert.False(channel.isPlaying);
         _frames.Run(0.3);
@@ -141,10 +142,10 @@ public sealed class RaylibAudioBackendTests : IDisposable
 
         var span = Assert.Single(heard.Spans(splitGap: 2 * HeardSpan.DeviceHiccup));
         Assert.Equal(stop - start, span.Length, TwoFrames);
-        double t0 = span.Start;
-        // Two tones a fifth apart add their powers: the loop alone, both, the loop alone again.
-        Assert.Equal(ToneRms, heard.Rms(t0 + 0.1, t0 + 0.45), ToneRms * 0.02);
-        Assert.Equal(ToneRms * Math.Sqrt(2), heard.Rms(t0 + 0.6, t0 + 0.95), ToneRms * 0.03);
-        Assert.Equal(ToneRms, heard.Rms(t0 + 1.05, t0 + 1.15), ToneRms * 0.02);
+        // Two tones a fifth apart add their powers: the loop alone, both, the loop alone again (times
+        // from the moment the first fifth was asked for, on the recording's own clock).
+        Assert.Equal(ToneRms, heard.Rms(span.Start + 0.1, fifth - 0.05), ToneRms * 0.02);
+        Assert.Equal(ToneRms * Math.Sqrt(2), heard.Rms(fifth + 0.1, fifth + 0.45), ToneRms * 0.03);
+        Assert.Equal(ToneRms, heard.Rms(fifth + 0.6, fifth + 0.68), ToneRms * 0.02);
     }
 }
