@@ -33,7 +33,7 @@ def _(lv):
     # Over the lane while the car is away, through the guard dog's sight for the key, then far off to
     # the door before the quicker guard dog comes near; the dog crosses the lane at the far side.
     lv.corner_room(-1.0, 3.6)
-    lv.road(-2.8, 2.7)
+    lv.road(-2.8, 3.0)
     m = lv.man(-3.6, -6.8)
     d = lv.dog(3.6, -6.8, right=False)
     w = lv.woman(-2.8, 5.6, face=-1)
