@@ -16,16 +16,17 @@ def _(lv):
 
 @level(112)
 def _(lv):
-    # The swap through a gap under the guard dog's eye: the dog loops through first, is seen and leads
-    # it away; the man follows round behind it.
-    lv.gap_wall(-1.3, -0.7)
+    # The swap over the end of a wall up the middle, the guard dog watching the way over it with the
+    # woman behind him: the dog goes up into his sight first on a long line and leads the quicker
+    # guard dog off to the upper left; the man comes over behind them and down to her.
+    lv.wall(-0.3, -13.0, 0.3, 0.6)
     m = lv.man(-3.8, -6.6)
     d = lv.dog(3.8, -6.6, right=False)
-    w = lv.woman(3.8, 4.8)
-    g = lv.wdog(-3.8, 4.8, face=-1)
-    lv.guard(2.6, 2.2, dog=True)
-    lv.line(d, g, (0.0, -2.4), (0.0, 2.6), (-1.6, 7.4), (-5.0, 7.4), (-5.0, 1.4), (-2.6, 1.4), (-2.6, 3.6))
-    lv.line(m, w, (0.0, -2.4), (0.0, -0.2), (4.8, -0.2), (4.8, 3.8))
+    w = lv.woman(4.4, -1.4)
+    g = lv.wdog(-3.8, 4.6, face=-1)
+    lv.guard(3.4, 1.6, dog=True)
+    lv.line(d, g, (1.6, -3.0), (1.8, 2.6), (-1.8, 6.8), (-5.0, 6.8), (-5.0, 5.1))
+    lv.line(m, w, (-1.2, -5.0), (-4.8, -4.2), (-1.2, -3.0), (-4.8, -1.4), (-0.9, 0.9), (0.9, 1.0), (3.0, -0.6))
 
 
 @level(113)
