@@ -51,7 +51,7 @@ internal static class FirstVisitRuns
     public static int Run()
     {
         var load = File.ReadAllText("/proc/loadavg").Split(' ')[..3];
-        var before = Environment.GetEnvironmentVariable("PROBE") != null ? default : EmptyWindowFrame();
+        var before = EmptyWindowFrame();
         var data = Directory.CreateTempSubdirectory("velmora-firstvisit-");
         try { Play(data.FullName); }
         finally { try { data.Delete(true); } catch (IOException) { } }
@@ -93,7 +93,6 @@ internal static class FirstVisitRuns
         StartVisit("loading screen");
         Until(host, () => UIManager.Instance.IsPanelShowing<HomePanel>(), 300);
         Frames(host, VisitFrames);
-        if (Environment.GetEnvironmentVariable("PROBE") == "grid") { ProbeGrid(host, hands); Environment.Exit(0); }
         Click(hands, "HomePanel/Levels");
         Frames(host, VisitFrames);
         hands.PressKey(Engine.Core.KeyCode.Escape);
@@ -143,13 +142,6 @@ internal static class FirstVisitRuns
             Frames(host, 30); // the buttons fade in
             Click(hands, "SucessPanel/Buttons/Next");
         }
-    }
-
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    private static void ProbeGrid(DesktopHost host, PlayerHands hands)
-    {
-        Click(hands, "HomePanel/Levels");
-        Frames(host, VisitFrames);
     }
 
     private static void Click(PlayerHands hands, string path)

@@ -59,9 +59,10 @@ public sealed class HeardSoundTests : IDisposable
         {
             var (file, heard) = (c.File, c.Heard);
             // An effect is heard as long as its file sounds; a track until the music was switched off.
-            // A drop-out of a starved device (below) holds the rest of the sound back by as long.
-            double dropOut = Math.Max(0, heard.LongestGap - file.LongestGap);
-            Assert.True(Math.Abs(heard.Length - (c.Looped ? c.PlayingFor : file.Length)) < TwoFrames + dropOut, $"{c.Name}: heard {heard}, file {file}");
+            // The drop-outs of a starved device (silence the file does not have) hold the rest of an
+            // effect back by as long; a track is timed on the device's clock, drop-outs and all.
+            double dropOuts = c.Looped ? 0 : Math.Max(0, heard.Silent - file.Silent);
+            Assert.True(Math.Abs(heard.Length - dropOuts - (c.Looped ? c.PlayingFor : file.Length)) < TwoFrames, $"{c.Name}: heard {heard}, {dropOuts * 1000:0} ms of it drop-outs; file {file}");
             // The window library's resampling to the device's rate takes up to 2 dB off the noisy clips (scribble, fire, sewer).
             Assert.True(Math.Abs(heard.RmsDb - HeardSound.Decibels(file.Rms * CentrePan)) < 2.5, $"{c.Name}: heard {heard}, file {file}");
             Assert.InRange(heard.Peak, file.Peak * CentrePan * 0.75, file.Peak * CentrePan * 1.05);
@@ -69,7 +70,7 @@ public sealed class HeardSoundTests : IDisposable
             if (c.Looped) return;
             // isPlaying holds for the clip's length, so never for less than what is heard.
             Assert.True(Math.Abs(c.PlayingFor - c.FileLength) < TwoFrames, $"{c.Name}: isPlaying for {c.PlayingFor:0.000} s of {c.FileLength:0.000} s");
-            Assert.True(c.PlayingFor > heard.Length - TwoFrames, $"{c.Name}: isPlaying for {c.PlayingFor:0.000} s, heard {heard}");
+            Assert.True(c.PlayingFor > heard.Length - dropOuts - TwoFrames, $"{c.Name}: isPlaying for {c.PlayingFor:0.000} s, heard {heard}");
         });
     }
 

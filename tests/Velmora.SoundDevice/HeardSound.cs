@@ -11,6 +11,9 @@ public sealed class HeardSound
 
     private readonly short[] _samples;
 
+    /// <summary>A quiet run counts as silence inside a sound from 5 ms (at 44.1 kHz) on; shorter ones are the wave crossing zero.</summary>
+    private const int SilentRun = 220;
+
     public HeardSound(short[] samples, int rate)
     {
         _samples = samples;
@@ -68,18 +71,20 @@ public sealed class HeardSound
         int i = FirstLoud(0, _samples.Length);
         while (i >= 0)
         {
-            int start = i, last = i, quiet = 0, longestQuiet = 0;
+            int start = i, last = i, quiet = 0, longestQuiet = 0, silent = 0;
             for (i = start + 1; i < _samples.Length; i++)
             {
                 if (Math.Abs((int)_samples[i]) > SilenceLevel)
                 {
-                    longestQuiet = Math.Max(longestQuiet, i - last - 1);
+                    int run = i - last - 1;
+                    longestQuiet = Math.Max(longestQuiet, run);
+                    if (run >= SilentRun) silent += run;
                     last = i;
                     quiet = 0;
                 }
                 else if (++quiet >= split) break;
             }
-            spans.Add(Measure(start, last + 1, longestQuiet));
+            spans.Add(Measure(start, last + 1, longestQuiet) with { Silent = (double)silent / Rate });
             i = i < _samples.Length ? FirstLoud(last + 1, _samples.Length) : -1;
         }
         return spans;

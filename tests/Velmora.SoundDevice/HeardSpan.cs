@@ -15,8 +15,11 @@ public readonly record struct HeardSpan(double Start, double End, double Rms, in
 
     public double Length => End - Start;
 
+    /// <summary>All the silence inside, in runs of 5 ms and more: a starved device adds its drop-outs here.</summary>
+    public double Silent { get; init; }
+
     /// <summary>Loudness in decibels below full scale.</summary>
     public double RmsDb => HeardSound.Decibels(Rms);
 
-    public override string ToString() => $"{Start:0.000}–{End:0.000} s ({Length:0.000} s), RMS {Rms:0}, peak {Peak}, longest gap {LongestGap * 1000:0} ms";
+    public override string ToString() => $"{Start:0.000}–{End:0.000} s ({Length:0.000} s), RMS {Rms:0}, peak {Peak}, longest gap {LongestGap * 1000:0} ms, silent {Silent * 1000:0} ms";
 }

@@ -67,11 +67,6 @@ internal static class Program
         _backend.Present();
     }
 
-    private static void Wait(double seconds)
-    {
-        for (int i = 0; i < (int)Math.Round(seconds * 60); i++) Frame();
-    }
-
     private static void Shot(string name)
     {
         var path = Path.Combine(_out, name + ".png");
