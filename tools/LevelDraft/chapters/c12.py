@@ -47,22 +47,25 @@ def _(lv):
 
 @level(114)
 def _(lv):
-    # The woman with a dog beside a guard dog looking right: she is the man's (the dog taking her
-    # dead-locks; the dog behind the locked door is a decoy). The dog goes through the gap first with a
-    # long loop, is seen and leads the guard dog away; the man follows round behind it.
-    lv.gap_wall(-1.3, -0.7)
-    lv.wall(-2.8, -5.0, -2.2, -1.3)
-    lv.wall(-3.2, -5.0, -2.2, -4.4)
-    lv.wall(-7.0, -5.0, -4.0, -4.4)
-    lv.door(-3.6, -5.0)
-    m = lv.man(3.8, -6.6, right=False)
-    d = lv.dog(-1.6, -6.8)
-    b = lv.both(-3.6, 4.8, face=-1)
-    g = lv.wdog(3.8, 4.8)
-    lv.wdog(-4.2, -3.4, face=-1)
-    lv.guard(-2.4, 2.2, dog=True, right=True)
-    lv.line(d, g, (0.0, -2.4), (0.0, 2.6), (1.6, 7.4), (5.0, 7.4), (5.0, 1.4), (2.6, 1.4), (2.6, 3.6))
-    lv.line(m, b, (0.0, -2.4), (0.0, -0.2), (-4.8, -0.2), (-4.8, 3.8))
+    # The woman with a dog in a room whose low way in the guard dog keeps, looking out of it: she is
+    # the man's (the dog taking her dead-locks; the dog shut in the room at the foot is a decoy). No
+    # one gets past the guard dog in the low way, so the dog runs by its mouth first and leads it off
+    # down the field; the man, his line winding at the top, comes down and in after they have gone.
+    lv.wall(-7.0, -0.6, 1.0, 0.0)
+    lv.wall(-2.8, 1.5, 1.0, 2.1)
+    lv.wall(-2.8, 1.5, -2.2, 3.2)
+    lv.wall(-7.0, 2.6, -2.2, 3.2)
+    lv.wall(-7.0, -3.6, -2.6, -3.0)
+    lv.wall(-1.8, -13.0, -1.2, -3.0)
+    lv.door(-2.2, -3.9)
+    m = lv.man(-3.8, 4.0)
+    d = lv.dog(3.8, 4.0, right=False)
+    b = lv.both(-3.8, 0.0, face=-1)
+    g = lv.wdog(3.8, -6.4)
+    lv.wdog(-4.4, -6.4, face=-1)
+    lv.guard(-1.4, 0.0, dog=True, right=True)
+    lv.line(d, g, (0.4, 0.8), (2.0, -1.0), (5.0, -1.6), (5.0, -7.0), (2.6, -7.0), (3.8, -5.9))
+    lv.line(m, b, (-1.0, 4.6), (-4.6, 5.4), (-1.0, 6.0), (2.0, 3.6), (1.8, 0.7), (-3.0, 0.6))
 
 
 @level(115)
