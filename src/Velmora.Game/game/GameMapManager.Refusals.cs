@@ -98,8 +98,12 @@ public sealed partial class GameMapManager
             UIManager.Instance.OpenPanel<ToastPanel>(Localization.Get(RefusalTerm(kind, forbidden)));
     }
 
-    /// <summary>The line flashes white, then fades out and is removed.</summary>
-    private static void FadeRefused(LineRenderer line)
+    // Refused lines fading out; each goes back to the spares when its fade ends (a level torn down
+    // before that destroys it, and its fade with it).
+    private readonly HashSet<LineRenderer> _fading = new();
+
+    /// <summary>The line flashes white, then fades out and goes back to the spares.</summary>
+    private void FadeRefused(LineRenderer line)
     {
         var colour = line.startColor;
         var go = line.gameObject;
@@ -108,7 +112,11 @@ public sealed partial class GameMapManager
         seq.Append(DOTween.To(() => line.startColor, Set, Color.white, RefusedFlashSeconds));
         seq.Append(DOTween.To(() => line.startColor, Set, colour, RefusedFlashSeconds));
         seq.Append(DOTween.To(() => line.startColor, Set, colour.WithAlpha(0), RefusedFadeSeconds));
-        seq.OnComplete(() => { if (!go.IsDestroyed) EngineObject.Destroy(go); });
+        _fading.Add(line);
+        seq.OnComplete(() =>
+        {
+            if (_fading.Remove(line) && !go.IsDestroyed) Retire(line);
+        });
         seq.SetLink(go);
         seq.Play();
     }

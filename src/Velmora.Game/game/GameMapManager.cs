@@ -184,9 +184,14 @@ public sealed partial class GameMapManager : SceneSingleton<GameMapManager>
         invaildBoxCollider2D = null;
         curDrawPointsPosList.Clear();
         curDrawLinePointsTotalCount = 0;
-        // Every drawn line goes back to the spares for the next level's strokes.
+        // Every drawn line goes back to the spares for the next level's strokes; a refused one still
+        // fading goes with its fade.
         for (int i = transform.childCount - 1; i >= 0; i--)
-            if (transform.GetChild(i).name == LineCloneName && transform.GetChild(i).GetComponent<LineRenderer>() is { } drawn) Retire(drawn);
+        {
+            if (transform.GetChild(i).name != LineCloneName || transform.GetChild(i).GetComponent<LineRenderer>() is not { } drawn) continue;
+            if (_fading.Remove(drawn)) EngineObject.Destroy(drawn.gameObject);
+            else Retire(drawn);
+        }
     }
 
     /// <summary>Takes the line off the map; it waits, switched off and emptied, for a later stroke.</summary>

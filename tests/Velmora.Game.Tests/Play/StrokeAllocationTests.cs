@@ -41,6 +41,8 @@ public sealed class StrokeAllocationTests
         // The first stroke of the process goes the whole way, then back to the walker, and is refused there.
         Stroke(solution[0].Concat(solution[0].Reverse().Skip(1)).ToList(), true);
         Assert.Null(map.curDrawLineRender);
+        // The refused line flashes and fades, then is kept for a later stroke.
+        rig.RunSeconds(1);
         frames.Clear();
         Stroke(solution[0], false);
         Assert.Equal(GameMapManager.LineCloneName, map.curDrawLineRender!.gameObject.name);
@@ -57,6 +59,7 @@ public sealed class StrokeAllocationTests
         rig.RunSeconds(0.5);
         var first = LevelSolution.Lines(map)[0];
         Stroke(new[] { first[0], first[0] }, true);
+        rig.RunSeconds(1);
         frames.Clear();
         Stroke(first, false);
         Assert.Contains(frames, f => f.what == "press");
