@@ -16,7 +16,9 @@ namespace Velmora.Bench;
 /// panel, whose Next button opens the following level. A first visit is the first 60 frames after
 /// a screen or a level first shows (the frame that opened it included); its figure is the longest
 /// of those frames. The drawing and the walk of each level are reported the same way (longest
-/// frame), with the largest number of bytes one frame allocated on the main thread. The empty
+/// frame), with the largest number of bytes one frame allocated on the main thread. Up to the first
+/// level the frames keep 60 a second, as a player's do (the loading screen's worker has its 1.5 s);
+/// after it they run unpaced. The empty
 /// window of <c>bench/EmptyWindow</c> runs before and after in the same run, so each figure is also
 /// given in empty-window frames. Run with <c>-- firstvisit</c> under a display.
 /// </summary>
@@ -51,7 +53,7 @@ internal static class FirstVisitRuns
     public static int Run()
     {
         var load = File.ReadAllText("/proc/loadavg").Split(' ')[..3];
-        var before = Environment.GetEnvironmentVariable("PROBE") != null ? default : EmptyWindowFrame();
+        var before = EmptyWindowFrame();
         var data = Directory.CreateTempSubdirectory("velmora-firstvisit-");
         try { Play(data.FullName); }
         finally { try { data.Delete(true); } catch (IOException) { } }
@@ -93,7 +95,6 @@ internal static class FirstVisitRuns
         StartVisit("loading screen");
         Until(host, () => UIManager.Instance.IsPanelShowing<HomePanel>(), 300);
         Frames(host, VisitFrames);
-        if (Environment.GetEnvironmentVariable("PROBE") == "grid") { ProbeGrid(host, hands); Environment.Exit(0); }
         Click(hands, "HomePanel/Levels");
         Frames(host, VisitFrames);
         hands.PressKey(Engine.Core.KeyCode.Escape);
@@ -145,13 +146,6 @@ internal static class FirstVisitRuns
         }
     }
 
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    private static void ProbeGrid(DesktopHost host, PlayerHands hands)
-    {
-        Click(hands, "HomePanel/Levels");
-        Frames(host, VisitFrames);
-    }
-
     private static void Click(PlayerHands hands, string path)
     {
         var target = PlayerHands.Find(path) ?? throw new InvalidOperationException($"{path} is not on screen");
@@ -159,6 +153,7 @@ internal static class FirstVisitRuns
     }
 
     private static readonly Stopwatch Clock = new();
+    private static bool _levels0 = true;
     private static string _what = "";
     private static readonly bool Trace = Environment.GetEnvironmentVariable("VELMORA_BENCH_BYTES") != null;
 
@@ -169,6 +164,9 @@ internal static class FirstVisitRuns
         host.Step();
         double ms = Clock.Elapsed.TotalMilliseconds;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+        // Up to the first level the frames keep a player's pace (60 a second), so what the loading
+        // screen starts on its worker has the time it has in play; later frames run unpaced.
+        if (_levels0 && ms < Budget) Thread.Sleep(TimeSpan.FromMilliseconds(Budget - ms));
         // What showed for the first time in this frame starts its visit, this frame included.
         foreach (var key in UIManager.Instance.panels.Keys)
             if (Seen.Add(key) && key != nameof(LoadingPanel)) StartVisit(key);
@@ -176,6 +174,7 @@ internal static class FirstVisitRuns
         if (level != null && !ReferenceEquals(level, _level))
         {
             _level = level;
+            _levels0 = false;
             int n = GameManager.Instance.CurGameLevel;
             if (!Levels.ContainsKey(n))
             {

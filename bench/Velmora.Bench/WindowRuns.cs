@@ -146,16 +146,22 @@ internal static class WindowRuns
     /// Skia, the runtime's own), and mapped files (native libraries, the game's and the framework's
     /// assemblies, other files); beside it the bytes the GPU copies of textures hold, by the renderer's count.
     /// </summary>
-    private sealed record ResidentMemory(long Rss, long Managed, long ManagedLive, long Anonymous, long Libraries, long Assemblies, long OtherFiles, long Textures)
+    internal sealed record ResidentMemory(long Rss, long Managed, long ManagedLive, long Anonymous, long Libraries, long Assemblies, long OtherFiles, long Textures)
     {
         public static ResidentMemory Take(long textures)
         {
             GC.Collect();
             GC.WaitForPendingFinalizers();
             var gc = GC.GetGCMemoryInfo();
+            return Read("/proc/self/smaps", gc.TotalCommittedBytes, gc.HeapSizeBytes, textures);
+        }
+
+        /// <summary>A process's resident memory by kind, from its smaps; the managed and texture figures as given.</summary>
+        public static ResidentMemory Read(string smaps, long managed, long managedLive, long textures)
+        {
             long anon = 0, libs = 0, dlls = 0, other = 0;
             string? path = null;
-            foreach (var line in File.ReadLines("/proc/self/smaps"))
+            foreach (var line in File.ReadLines(smaps))
             {
                 int space = line.IndexOf(' ');
                 // A mapping's line starts with its address range ("7f01…-7f02…"); its fields ("Rss:") follow.
@@ -173,8 +179,11 @@ internal static class WindowRuns
                 else other += kb;
             }
             long rss = (anon + libs + dlls + other) * 1024;
-            return new ResidentMemory(rss, gc.TotalCommittedBytes, gc.HeapSizeBytes, anon * 1024, libs * 1024, dlls * 1024, other * 1024, textures);
+            return new ResidentMemory(rss, managed, managedLive, anon * 1024, libs * 1024, dlls * 1024, other * 1024, textures);
         }
+
+        public string Row(string what, long empty) =>
+            $"| {what} | {Rss / 1e6:0.0} | {Managed / 1e6:0.0} / {ManagedLive / 1e6:0.0} | {(Anonymous - Managed) / 1e6:0.0} | {Textures / 1e6:0.0} | {Libraries / 1e6:0.0} | {Assemblies / 1e6:0.0} | {OtherFiles / 1e6:0.0} | {Rss / (double)empty:0.00}× |";
 
         public override string ToString() =>
             $"resident memory, level {Level} at rest: {Rss / 1e6:0.0} MB = managed heap {Managed / 1e6:0.0} MB committed ({ManagedLive / 1e6:0.0} MB in use) "

@@ -51,7 +51,8 @@ internal static class CommandLine
                 parse.GetValue(dataDir) ?? NonEmpty(env["VELMORA_DATA_DIR"] as string), size.w, size.h, parse.GetValue(headless), parse.GetValue(frames),
                 parse.GetValue(screenshot), parse.GetValue(seed), ParseLevel(parse.GetValue(logLevel)),
                 ParsePairs(parse.GetValue(set)), parse.GetValue(level),
-                parse.GetValue(scripted.Script), parse.GetValue(scripted.Trace), parse.GetValue(uncapped)));
+                parse.GetValue(scripted.Script), parse.GetValue(scripted.Trace), parse.GetValue(uncapped),
+                WindowGiven: parse.GetValue(window) != null));
         });
         return root;
     }

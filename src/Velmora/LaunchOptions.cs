@@ -17,4 +17,5 @@ internal sealed record LaunchOptions(
     int? Level = null,
     string? Script = null,
     string? Trace = null,
-    bool Uncapped = false);
+    bool Uncapped = false,
+    bool WindowGiven = false);

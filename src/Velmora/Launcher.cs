@@ -77,6 +77,8 @@ internal static partial class Launcher
             DataDirectory = dataDirectory,
             SystemLanguage = SystemLocale.Name(),
             Width = o.Width,
+            // The window opens as the player left it, unless the command line names its size.
+            RestoreWindow = !o.WindowGiven,
             Height = o.Height,
             Seed = o.Seed,
             // The console's level lowers the log's own filter only when it asks for more than the build logs.
@@ -125,12 +127,22 @@ internal static partial class Launcher
         if (o.Level is { } level && !Game.Gameplay.LevelShortcut.Open(level)) return ExitCodes.BadOptions;
         if (script != null) return ScriptedRun.Play(host, script, trace!, o.Screenshot);
         int frame = 0;
-        while (!Application.QuitRequested && (o.Frames == null || frame < o.Frames))
+        try
         {
-            bool last = o.Frames != null && frame == o.Frames - 1;
-            if (last && o.Screenshot != null) host.RequestScreenshot(o.Screenshot);
-            if (!host.Step()) break;
-            frame++;
+            while (!Application.QuitRequested && (o.Frames == null || frame < o.Frames))
+            {
+                bool last = o.Frames != null && frame == o.Frames - 1;
+                if (last && o.Screenshot != null) host.RequestScreenshot(o.Screenshot);
+                if (!host.Step()) break;
+                frame++;
+            }
+        }
+        catch (Exception e)
+        {
+            // A fault of the game itself out of a frame: one line on the console, the trace in the
+            // log file and a crash report, while the data directory is still the game's.
+            Game.Platform.DesktopCrashReporter.Report(e);
+            return ExitCodes.ErrorsLogged;
         }
         if (o.Screenshot != null && host.LastScreenshot == null)
         {

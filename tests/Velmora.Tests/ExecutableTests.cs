@@ -132,6 +132,12 @@ public sealed class ExecutableTests
             Window = true,
             Prepare = (_, p) => p.Environment["DISPLAY"] = VirtualDisplay.WithoutOpenGl,
         },
+        // GLX is there, but the driver makes no OpenGL 3.3 context: the window library would crash after its own complaint.
+        new("display whose driver makes no OpenGL 3.3 context", new[] { "--frames", "3", "--data-dir", "{data}" }, ExitCodes.NoWindow, "Run with --headless to play without a window.")
+        {
+            Prepare = (_, p) => { InWindow(p); p.Environment["MESA_GL_VERSION_OVERRIDE"] = "2.1"; p.Environment["MESA_GLSL_VERSION_OVERRIDE"] = "120"; },
+            Then = (_, o) => Assert.Single(o.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)),
+        },
         new("screenshot without a window", new[] { "--headless", "--frames", "3", "--screenshot", "{root}/shot.png", "--data-dir", "{data}" }, ExitCodes.FileNotWritten, "a headless run draws nothing")
         {
             Then = (r, _) => Assert.False(File.Exists(r.PathOf("shot.png"))),
@@ -232,7 +238,7 @@ public sealed class ExecutableTests
             Then = (r, _) =>
             {
                 using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(Path.Combine(r.Data, "prefs.json")));
-                var stored = DateTime.Parse(doc.RootElement.GetProperty("string").GetProperty("registerDate").GetString()!, System.Globalization.CultureInfo.CurrentCulture);
+                var stored = DateTime.ParseExact(doc.RootElement.GetProperty("string").GetProperty("registerDate").GetString()!, "yyyy-MM-dd'T'HH:mm", System.Globalization.CultureInfo.InvariantCulture);
                 Assert.InRange((stored - DateTime.UtcNow.AddHours(8)).TotalMinutes, -5, 5);
             },
         },

@@ -62,6 +62,27 @@ public sealed class ScriptRunTests
         Assert.Equal(0, end.GetProperty("exit").GetInt32());
     }
 
+    [Fact]
+    public void A_player_who_rates_wins_loses_skips_and_wins_again_ends_with_0_and_no_error()
+    {
+        using var run = new RunFolder();
+        var (outcome, trace) = Play(run, Example("rate-skip-lose-win.json"));
+        Assert.True(outcome.ExitCode == ExitCodes.Success, outcome.Output);
+        Assert.Contains("all held.", outcome.Output);
+        // The console shows the summary and nothing at warning or above.
+        Assert.DoesNotMatch(@"\[(WRN|ERR)\]", outcome.Output);
+        Assert.Empty(OfKind(trace, "error"));
+
+        var events = OfKind(trace, "analytics").Select(e => e.GetProperty("event").GetString()).ToList();
+        foreach (var expected in new[] { "game_complete", "game_fail", "game_skip" }) Assert.Contains(expected, events);
+        var states = OfKind(trace, "state").Select(s => s.GetProperty("to").GetString()).ToList();
+        Assert.Equal(3, states.Count(s => s == "GameWin"));
+        Assert.Single(states, "GameOver");
+        // The rating went to the log file as an info line.
+        var log = File.ReadAllText(Assert.Single(Directory.GetFiles(Path.Combine(run.Data, "logs"))));
+        Assert.Contains("[INF] StarsNum::3", log);
+    }
+
     public static TheoryData<string> ExampleScripts()
     {
         var names = new TheoryData<string>();
@@ -145,6 +166,43 @@ public sealed class ScriptRunTests
         Assert.Equal(new[] { "GameStart", "GamePlay", "GameFinish", "GameEnterWin", "GameWin" }, states);
         var png = File.ReadAllBytes(shot);
         Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
+    }
+
+    [VirtualDisplayFact]
+    public void The_view_shaking_at_a_collision_never_shows_the_bars_beside_it()
+    {
+        // Level 7 lost: the dog and a man meet in the wall's gap; the view shakes as the device would vibrate.
+        using var run = new RunFolder();
+        var script = run.Plant("lose.json", """
+            { "steps": [
+              { "do": "level", "level": 7 },
+              { "do": "wait", "frames": 10 },
+              { "do": "press", "world": [-3, -0.3] }, { "do": "move", "world": [[-1, 0.9], [1, 0.9], [3, -0.25]], "seconds": 0.6 }, { "do": "release" },
+              { "do": "press", "world": [-3, 3.7] }, { "do": "move", "world": [[2.5, 3.0], [2.5, 0.9], [-2, 0.9], [-2.5, -3], [3, -4.25]], "seconds": 1.2 }, { "do": "release" },
+              { "do": "press", "world": [-3, -4.3] }, { "do": "move", "world": [[2.5, -3], [2.5, 3.75], [3, 3.75]], "seconds": 0.8 }, { "do": "release" },
+              { "do": "wait", "until": { "state": "GameOver" }, "seconds": 10 },
+              { "do": "wait", "frames": 3 }
+            ] }
+            """);
+        var shot = run.PathOf("shaking.png");
+        // A window wider than the view: black bars either side.
+        var game = new GameProcess("--data-dir", run.Data, "--script", script, "--window", "800x960", "--seed", "3", "--screenshot", shot);
+        game.Environment["DISPLAY"] = VirtualDisplay.Name;
+        game.Environment["WAYLAND_DISPLAY"] = null;
+        var outcome = game.Run();
+        Assert.True(outcome.ExitCode == ExitCodes.Success, outcome.Output);
+        using var picture = SkiaSharp.SKBitmap.Decode(shot);
+        Assert.Equal((540, 960), (picture.Width, picture.Height));
+        // The view's outermost pixels are the level's, never a bar's black.
+        var black = new List<string>();
+        for (int x = 0; x < picture.Width; x++)
+            for (int y = 0; y < picture.Height; y++)
+            {
+                if (x > 2 && x < picture.Width - 3 && y > 2 && y < picture.Height - 3) continue;
+                var c = picture.GetPixel(x, y);
+                if (c.Red < 24 && c.Green < 24 && c.Blue < 24) black.Add($"({x}, {y})");
+            }
+        Assert.True(black.Count == 0, $"{black.Count} black pixels at the view's edge, first {string.Join(" ", black.Take(5))}");
     }
 
     [VirtualDisplayFact]

@@ -40,7 +40,14 @@ public static partial class EffectRecipes
         [SoundType.Rush] = Rush,
         [SoundType.Good] = Good,
         [SoundType.CameraManDie] = CameraManDie,
+        [SoundType.LineRefused] = LineRefused,
     };
+
+    /// <summary>Two soft low knocks falling a step, over a fifth of a second: "not there".</summary>
+    private static Wave LineRefused() => new Wave(0.22, seed: 32)
+        .Add(new Tone { Length = 0.08, From = 330, To = 300, Amp = 0.5f, Decay = 0.04, Attack = 0.002 })
+        .Add(new Tone { Start = 0.1, Length = 0.11, From = 250, To = 220, Amp = 0.5f, Decay = 0.05, Attack = 0.002 })
+        .Normalize(0.5f);
 
     private static Wave BtnClick() => new Wave(0.09, seed: 1)
         .Add(new Tone { Length = 0.08, From = 1400, To = 950, Amp = 0.6f, Decay = 0.025, Attack = 0.001 })

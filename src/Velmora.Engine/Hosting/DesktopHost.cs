@@ -14,7 +14,8 @@ namespace Velmora.Engine.Hosting;
 /// The game in a native window: resizable, high-DPI aware, 60 frames per second with vsync. Frame
 /// time is measured on a monotonic clock and clamped to 0.1 s; the game view is letterboxed inside
 /// the window; focus and minimise changes reach the game as focus and pause notices. Closing the
-/// window (or <see cref="Application.Quit"/>) ends <see cref="Run"/>, and disposing saves.
+/// window (or <see cref="Application.Quit"/>) ends <see cref="Run"/>, and disposing saves. F11 and
+/// Alt+Enter toggle fullscreen; size, position and fullscreen are kept for the next start (<see cref="WindowPlacement"/>).
 /// </summary>
 public sealed class DesktopHost : GameHost
 {
@@ -29,6 +30,8 @@ public sealed class DesktopHost : GameHost
     private bool _focused = true, _minimized;
     private bool _closed;
     private Task? _beside, _sound;
+    private readonly WindowPlacement _placement;
+    private bool _hand;
 
     public DesktopHost(HostOptions? options = null)
         : this(options ?? new HostOptions(), new RaylibPointer(), new RaylibRenderBackend())
@@ -68,6 +71,8 @@ public sealed class DesktopHost : GameHost
             RL.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
         }
         if (!RL.IsWindowReady()) Fail();
+        _placement = new WindowPlacement(options.DataDirectory);
+        _placement.Apply(options.RestoreWindow, options.Width, options.Height);
         RL.SetTargetFPS(options.Uncapped ? 0 : FramesPerSecond);
         GlRendererName = GlRenderer.Current();
         renderers.Remember(GlRendererName);
@@ -124,7 +129,7 @@ public sealed class DesktopHost : GameHost
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             var display = X11Display.TryOpen() ?? Fail();
-            if (display.HasOpenGl()) return display;
+            if (display.HasOpenGl() && display.CanMakeContext()) return display;
             display.Dispose();
             Fail();
         }
@@ -158,6 +163,12 @@ public sealed class DesktopHost : GameHost
         if (RL.WindowShouldClose() || Application.QuitRequested) return false;
         ReadWindow();
         RunFrame();
+        if (Pointer is RaylibPointer keys && keys.TakeFullscreenRequest()) _placement.Toggle();
+        if (UI.PointerShape.Hand != _hand)
+        {
+            _hand = UI.PointerShape.Hand;
+            RL.SetMouseCursor(_hand ? MouseCursor.PointingHand : MouseCursor.Default);
+        }
         _backend.Present();
         StartupSteps.ReportFirstFrame();
         return true;
@@ -175,6 +186,7 @@ public sealed class DesktopHost : GameHost
     /// <summary>Window size, focus and minimise state, read before each frame.</summary>
     private void ReadWindow()
     {
+        _placement.Remember();
         bool minimized = RL.IsWindowMinimized();
         if (minimized != _minimized) NotifyPause(_minimized = minimized);
         bool focused = RL.IsWindowFocused();
@@ -194,6 +206,7 @@ public sealed class DesktopHost : GameHost
         try
         {
             if (_backend.CheckPartialRedraw) Diagnostics.Debug.Log(_backend.PartialRedrawChecked);
+            _placement.Save();
             base.Dispose();
         }
         finally

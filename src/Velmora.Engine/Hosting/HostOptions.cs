@@ -8,6 +8,8 @@ public sealed class HostOptions
     /// <summary>The window's title: the game's name.</summary>
     public string Title { get; set; } = "";
     public int Width { get; set; } = 540;
+    /// <summary>The window opens as the player left it last time (size, position, fullscreen) rather than at <see cref="Width"/> × <see cref="Height"/>.</summary>
+    public bool RestoreWindow { get; set; }
     public int Height { get; set; } = 960;
     public int? Seed { get; set; }
     public Diagnostics.LogLevel? LogLevel { get; set; }

@@ -13,12 +13,15 @@ public static class Input
     private sealed class State
     {
         public PointerState Raw, RawPrev;
-        public bool WorldOwnsGesture, UiOwnsGesture, EscapeDown;
+        public bool WorldOwnsGesture, UiOwnsGesture;
+        /// <summary>The keys that went down in this frame, one bit each.</summary>
+        public int KeysDown;
         public bool MultiTouch = true;
         public float Scroll;
     }
 
     private static State S => HostState.Current.Get<State>();
+    private static readonly KeyCode[] Keys = Enum.GetValues<KeyCode>();
 
 
     /// <summary>Off: only the first finger counts (it acts as the mouse).</summary>
@@ -30,7 +33,7 @@ public static class Input
     public static float mouseScrollDelta => S.Scroll;
 
     /// <summary>True in the frame the key went down.</summary>
-    public static bool GetKeyDown(KeyCode key) => key == KeyCode.Escape && S.EscapeDown;
+    public static bool GetKeyDown(KeyCode key) => (S.KeysDown & (1 << (int)key)) != 0;
 
     // The raw pointer, for the interface's own routing.
     public static bool RawDown => S.Raw.Down && !S.RawPrev.Down;
@@ -50,7 +53,9 @@ public static class Input
         s.RawPrev = s.Raw;
         s.Raw = source.Poll();
         s.Scroll = source.Wheel;
-        s.EscapeDown = source.KeyPressed(KeyCode.Escape);
+        s.KeysDown = 0;
+        foreach (var key in Keys)
+            if (source.KeyPressed(key)) s.KeysDown |= 1 << (int)key;
         if (RawDown)
         {
             // A press on an interface widget gives the interface the whole gesture.

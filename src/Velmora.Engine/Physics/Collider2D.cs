@@ -61,6 +61,16 @@ public abstract class Collider2D : Component
     /// <summary>Left without a shape because it lies or reaches beyond <see cref="PhysicsWorld.Reach"/>.</summary>
     internal bool OutOfReach { get; set; }
 
+    /// <summary>
+    /// The fixtures of the shape before the last rebuild, taken off the body and kept with the matrix
+    /// they were made for: a walker turning round flips its shape back and forth, and takes them back
+    /// rather than making new ones each turn. Dropped when the outline itself changes.
+    /// </summary>
+    internal List<Fixture> SpareFixtures { get; set; } = new();
+    internal List<Fixture> TakenFixtures { get; set; } = new();
+    internal Matrix3x2 SpareShape { get; set; }
+    internal bool HasSpare { get; set; }
+
     /// <summary>Set once the transform moves after the body was made; from then on the body is dynamic.</summary>
     internal bool Moves { get; set; }
 

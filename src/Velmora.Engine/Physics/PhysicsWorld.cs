@@ -93,6 +93,7 @@ internal sealed partial class PhysicsWorld
         Decompose(m, out var position, out float angle, out var shape);
         var body = _world.CreateBody(position.ToAether(), angle, c.Moves ? BodyType.Dynamic : BodyType.Static);
         body.Tag = c;
+        c.HasSpare = false;
         if (c.Moves) SetDynamic(body);
         c.Body = body;
         c.SyncedVersion = t.Version;
@@ -139,9 +140,21 @@ internal sealed partial class PhysicsWorld
     private static void Rebuild(Collider2D c, in Matrix3x2 shape)
     {
         var body = c.Body!;
-        while (body.FixtureList.Count > 0) body.Remove(body.FixtureList[0]);
+        // Only the matrix changed (the outline did not): the fixtures taken off are kept for it.
+        bool outlineKept = !c.ShapeDirty;
+        var taken = c.TakenFixtures;
+        taken.Clear();
+        while (body.FixtureList.Count > 0)
+        {
+            var f = body.FixtureList[0];
+            body.Remove(f);
+            taken.Add(f);
+        }
+        var oldShape = c.ShapeMatrix;
+        bool reuse = outlineKept && c.HasSpare && SameShape(c.SpareShape, shape);
         c.ShapeMatrix = shape;
         c.ShapeDirty = false;
+        if (!outlineKept) c.HasSpare = false;
         var at = body.Position.ToNumerics();
         var toWorld = shape * Matrix3x2.CreateTranslation(at);
         bool within = WithinReach(at) && (!c.GetWorldExtremes(toWorld, out var lo, out var hi) || (WithinReach(lo) && WithinReach(hi)));
@@ -153,7 +166,20 @@ internal sealed partial class PhysicsWorld
             return;
         }
         c.OutOfReach = false;
-        c.AddFixtures(body, shape);
+        if (reuse)
+        {
+            foreach (var f in c.SpareFixtures) body.Add(f);
+            c.SpareFixtures.Clear();
+        }
+        else c.AddFixtures(body, shape);
+        if (outlineKept && taken.Count > 0)
+        {
+            // The lists swap: what was taken off is the spare now, for the matrix it was made for.
+            (c.SpareFixtures, c.TakenFixtures) = (taken, c.SpareFixtures);
+            c.SpareShape = oldShape;
+            c.HasSpare = true;
+        }
+        c.TakenFixtures.Clear();
     }
 
     /// <summary>

@@ -104,12 +104,22 @@ public sealed class LineRenderer : Renderer
     protected internal override void OnDestroyInternal()
     {
         base.OnDestroyInternal();
+        ReleaseBuffers();
+    }
+
+    /// <summary>
+    /// Empties the line (no positions) and gives its buffers back to the shared pools, as destroying
+    /// it would, so a line kept for later use holds no memory and the next line grows into them.
+    /// </summary>
+    public void ReleaseBuffers()
+    {
         _mesh.Release();
         PooledBuffer.Return(ref _pixels);
         PooledBuffer.Return(ref _positions);
         _count = 0;
         if (_stations != null) PooledBuffer.Return(ref _stations);
         _builtVersion = -1;
+        Changed();
     }
 
     protected internal override void Submit(DrawList list, in RenderContext context)

@@ -70,6 +70,8 @@ public static partial class InterfaceEvents
         var old = Data.pointerEnter;
         if (now == old) return;
         Data.pointerEnter = now;
+        var clickable = FindHandler<IPointerClickHandler>(now);
+        PointerShape.OverInterfaceTarget = clickable != null && (clickable.GetComponent<Button>() is not { } button || button.IsInteractable());
         // Objects the pointer left (up to the first that still holds it), then the ones it entered.
         for (var t = old?.transform; t != null; t = t.parent)
         {

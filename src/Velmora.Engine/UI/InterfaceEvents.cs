@@ -38,6 +38,18 @@ public static partial class InterfaceEvents
     /// <summary>The pointer data of the current (or last) gesture.</summary>
     public static PointerEventData pointer => Data;
 
+    /// <summary>The interface's raycaster: it keeps the widgets the pointer last hit (<see cref="PointerEventData.pointerCurrentRaycast"/>, <see cref="PointerEventData.pointerPressRaycast"/>).</summary>
+    public static IRaycastResults Raycaster { get; } = new PointerRaycaster();
+
+    private sealed class PointerRaycaster : IRaycastResults
+    {
+        public void ClearResults()
+        {
+            Data.pointerCurrentRaycast = null;
+            Data.pointerPressRaycast = null;
+        }
+    }
+
     /// <summary>True when a widget that catches the pointer lies under the screen point.</summary>
     public static bool HitTest(Vector2 screen) => Raycast(screen) != null;
 

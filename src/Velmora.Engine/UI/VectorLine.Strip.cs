@@ -9,7 +9,7 @@ public sealed partial class VectorLine
     private const float MiterLimit = 4f;
     private Vector2[] _pixels = new Vector2[64];
 
-    /// <summary>Builds the strip in pixels: two vertices per distinct point, offset along the mitred normal.</summary>
+    /// <summary>Builds the strip in pixels: two vertices per distinct point, offset along the mitred normal (two pairs at a bevelled sharp turn).</summary>
     private void BuildStrip(Transform space, uint color)
     {
         int n = ToPixels(space);
@@ -25,14 +25,38 @@ public sealed partial class VectorLine
         for (int i = 0; i < n; i++)
         {
             if (i > 0) distance += Vector2.Distance(_pixels[i - 1], _pixels[i]);
-            var offset = JoinOffset(i, n, half);
             float u = distance / tileLength;
-            int a = _mesh.AddVertex(_pixels[i] + offset, new Vector2(u, 0), color);
-            int b = _mesh.AddVertex(_pixels[i] - offset, new Vector2(u, 1), color);
-            if (i == 0) continue;
-            _mesh.AddTriangle(a - 2, b - 2, b);
-            _mesh.AddTriangle(a - 2, b, a);
+            if (IsSharp(i, n))
+            {
+                // A sharp turn is bevelled: the piece before ends square, the piece after starts
+                // square, and the pair between fills the corner, so no spike reaches out of it.
+                AddPair(_pixels[i], Normal(_pixels[i - 1], _pixels[i]) * half, u, color, join: true);
+                AddPair(_pixels[i], Normal(_pixels[i], _pixels[i + 1]) * half, u, color, join: true);
+                continue;
+            }
+            AddPair(_pixels[i], JoinOffset(i, n, half), u, color, join: i > 0);
         }
+    }
+
+    /// <summary>Two vertices either side of a point; joined to the pair before by two triangles.</summary>
+    private void AddPair(Vector2 at, Vector2 offset, float u, uint color, bool join)
+    {
+        int a = _mesh.AddVertex(at + offset, new Vector2(u, 0), color);
+        int b = _mesh.AddVertex(at - offset, new Vector2(u, 1), color);
+        if (!join) return;
+        _mesh.AddTriangle(a - 2, b - 2, b);
+        _mesh.AddTriangle(a - 2, b, a);
+    }
+
+    /// <summary>Whether the line turns at point i so sharply that its mitre would reach past <see cref="MiterLimit"/> half widths.</summary>
+    private bool IsSharp(int i, int n)
+    {
+        if (i == 0 || i == n - 1) return false;
+        var before = Normal(_pixels[i - 1], _pixels[i]);
+        var after = Normal(_pixels[i], _pixels[i + 1]);
+        var sum = before + after;
+        if (sum.LengthSquared() < 1e-6f) return true;
+        return Vector2.Dot(Vector2.Normalize(sum), before) < 1f / MiterLimit;
     }
 
     /// <summary>Converts the drawn points to pixels, dropping points that repeat the previous one.</summary>

@@ -35,4 +35,6 @@ public enum SoundType
     Rush = 29,
     Good = 30,
     CameraManDie = 31,
+    /// <summary>A line the rules refused: a short soft knock as it fades.</summary>
+    LineRefused = 32,
 }

@@ -31,4 +31,10 @@ public sealed partial class Tools : SingleTon<Tools>
             .SetLoops(repeatCount)
             .OnStepComplete(call.StepComplete);
     }
+
+    /// <summary>Empties the cached hit list of an interface raycaster, if it has one.</summary>
+    public static void ClearRaycastResults(object? raycaster) => (raycaster as Velmora.Engine.UI.IRaycastResults)?.ClearResults();
+
+    /// <summary>A log call of the publisher's tools that writes nothing.</summary>
+    public static void Log(object args) { }
 }

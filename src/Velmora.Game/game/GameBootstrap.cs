@@ -63,10 +63,12 @@ public static class GameBootstrap
         var template = Resources.Load<Template>(StartScenePath);
         var font = Engine.Text.FontLibrary.Default;
         foreach (var text in Engine.Text.Localization.Texts) font.Prepare(text);
+        // Level numbers are made from digits no shipped text holds ("Level 37" in the grid).
+        font.Prepare("0123456789");
         font.PrepareMipmaps();
         // The regional formats (the system's ICU data) load on first use; the publisher's stored
         // dates use them as the start scene is built, so they are loaded here, beside the window.
-        QV.StoredDates.Read(QV.StoredDates.Write(DateTime.UtcNow));
+        QV.StoredDates.Read(DateTime.UtcNow.ToString("g", System.Globalization.CultureInfo.CurrentCulture), DateTime.UtcNow);
         (_template, _prepared) = (template, true);
         return template;
     }

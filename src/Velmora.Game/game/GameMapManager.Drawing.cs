@@ -3,6 +3,7 @@ using Velmora.Engine.Core;
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
+using Velmora.Engine.UI;
 using Velmora.Game.Actors;
 using Velmora.Game.Audio;
 
@@ -23,13 +24,19 @@ public sealed partial class GameMapManager
 
     protected override void Update()
     {
-        if (GameManager.Instance.CurGameState != GameState.GamePlay) return;
+        if (GameManager.Instance.CurGameState != GameState.GamePlay)
+        {
+            PointerShape.OverWorldTarget = false;
+            return;
+        }
+        ShowHandOverWalker();
         if (isXGLevel)
         {
             UpdateXGDrawing();
             return;
         }
         if (CheckMouseButtonDown()) StartVisibleLine();
+        else CheckPressOnGoal();
         if (CheckMouseButton())
         {
             var world = FingerWorld();
@@ -42,16 +49,46 @@ public sealed partial class GameMapManager
         }
     }
 
+    private Vector3 _handCheckedAt = new(float.NaN, 0, 0);
+
+    /// <summary>The pointer is a hand over a walker a line can start from (checked when it moves).</summary>
+    private void ShowHandOverWalker()
+    {
+        var at = Input.mousePosition;
+        if (at == _handCheckedAt || curCamera == null) return;
+        _handCheckedAt = at;
+        if (Input.InterfaceOwnsGesture || curDrawLineRender != null || canDrawXG)
+        {
+            PointerShape.OverWorldTarget = false;
+            return;
+        }
+        var hit = ColliderUnderFinger(isXGLevel ? XiGouMask : RayCheckMask);
+        PointerShape.OverWorldTarget = hit != null && (isXGLevel ? hit.GetComponent<XGDog>() != null : Array.IndexOf(APlayerTags, hit.tag) >= 0);
+    }
+
     /// <summary>The XG level's own drawing (the XG line); a level without it draws nothing.</summary>
     partial void UpdateXGDrawing();
 
     /// <summary>Drops an XG line in progress when the app comes back from the background.</summary>
     partial void DropXGLineOnResume();
 
+    /// <summary>
+    /// The pointer held to the level's view: a mouse dragged out of the window or into the bars
+    /// beside the view draws along the view's edge, so no line leaves the visible field.
+    /// </summary>
+    private static Vector3 Finger
+    {
+        get
+        {
+            var m = Input.mousePosition;
+            return new Vector3(Math.Clamp(m.X, 0, Screen.width), Math.Clamp(m.Y, 0, Screen.height), m.Z);
+        }
+    }
+
     /// <summary>The finger as a world point, at the drawing depth.</summary>
     private Vector3 FingerWorld()
     {
-        var m = Input.mousePosition;
+        var m = Finger;
         return curCamera!.ScreenToWorldPoint(new Vector3(m.X, m.Y, FingerDepth));
     }
 
@@ -60,7 +97,7 @@ public sealed partial class GameMapManager
     /// <summary>The collider under the finger on the layers of <paramref name="mask"/>.</summary>
     private Collider2D? ColliderUnderFinger(int mask)
     {
-        var ray = curCamera!.ScreenPointToRay(Input.mousePosition);
+        var ray = curCamera!.ScreenPointToRay(Finger);
         var hit = Physics2D.Raycast(new Vector2(ray.origin.X, ray.origin.Y), new Vector2(ray.direction.X, ray.direction.Y), RayLength, mask);
         return hit.collider;
     }
@@ -69,7 +106,7 @@ public sealed partial class GameMapManager
     public bool CheckMouseButtonDown()
     {
         if (!Input.GetMouseButtonDown(0) || curCamera == null) return false;
-        var m = Input.mousePosition;
+        var m = Finger;
         var w = curCamera.ScreenToWorldPoint(new Vector3(m.X, m.Y, 0));
         lastWorldPos = new Vector3(w.X, w.Y, 0);
         var hit = ColliderUnderFinger(RayCheckMask);
@@ -99,10 +136,14 @@ public sealed partial class GameMapManager
         drawLineTimes += 1;
     }
 
-    /// <summary>A new instance of the "LineRender" template, the last child of the map, switched on.</summary>
+    /// <summary>A line of the "LineRender" template (a spare, or a new instance), the last child of the map, switched on.</summary>
     private LineRenderer NewLine()
     {
-        var go = EngineObject.Instantiate(lineClone!.gameObject, transform)!;
+        LineRenderer? line = null;
+        while (line == null && _spareLines.Count > 0)
+            if (_spareLines.Pop() is var spare && !EngineObject.IsNullOrDestroyed(spare)) line = spare;
+        var go = line?.gameObject ?? EngineObject.Instantiate(lineClone!.gameObject, transform)!;
+        go.name = LineCloneName;
         go.transform.SetAsLastSibling();
         go.SetActive(true);
         return go.GetComponent<LineRenderer>()!;
@@ -216,7 +257,7 @@ public sealed partial class GameMapManager
             walker.SetRayCollider(false);
             return true;
         }
-        ClearDrawLine();
+        RefuseDrawnLine();
         return false;
     }
 

@@ -18,7 +18,7 @@ public sealed partial class GameMapManager
     /// </summary>
     public bool CheckRayPoint(string tagName, string layerName)
     {
-        var m = Input.mousePosition;
+        var m = Finger;
         var w = curCamera!.ScreenToWorldPoint(new Vector3(m.X, m.Y, 0));
         var l = lastWorldPos;
         var d = new Vector3(w.X - l.X, w.Y - l.Y, 0 - l.Z);

@@ -54,7 +54,7 @@ public sealed partial class GameMapManager
     /// <summary>Takes the finger into the line once it moved more than 5 pixels; true when the line hit an obstacle.</summary>
     private bool DragXG()
     {
-        var m = Input.mousePosition;
+        var m = Finger;
         if (Vector3.DistanceSquared(m, previousPosition) <= sqrMinPixelMove || line == null || curXG == null) return false;
         previousPosition = m;
         if (line.points.Count == 0)

@@ -24,6 +24,8 @@ public sealed partial class GameMapManager : SceneSingleton<GameMapManager>
     public const string LevelFolder = "Prefabs/Level/";
     public const string LineRenderName = "LineRender";
     public const string LineCloneName = "LineRender(Clone)";
+    /// <summary>The name of a line kept switched off for the next stroke (not a line on the map).</summary>
+    public const string SpareLineName = "LineRender(Spare)";
     public const string MapCameraName = "MapCamera";
     public const string DieSmokeName = "dieSmokeAnima";
     public const string GuideName = "Guide";
@@ -131,6 +133,7 @@ public sealed partial class GameMapManager : SceneSingleton<GameMapManager>
         Level.transform.position = Vector3.Zero;
         Level.transform.SetAsLastSibling();
         RegisterChildren(Level.transform);
+        KeepSpareLines();
         ReportLevelStart(level);
         game.gameStartTimeSeconds = GameManager.EngineClock;
     }
@@ -181,18 +184,42 @@ public sealed partial class GameMapManager : SceneSingleton<GameMapManager>
         invaildBoxCollider2D = null;
         curDrawPointsPosList.Clear();
         curDrawLinePointsTotalCount = 0;
-        // Walk backwards: destroying takes effect at the end of the frame, but the list may still shift.
+        // Every drawn line goes back to the spares for the next level's strokes.
         for (int i = transform.childCount - 1; i >= 0; i--)
-        {
-            var child = transform.GetChild(i).gameObject;
-            if (child.name == LineCloneName) EngineObject.Destroy(child);
-        }
+            if (transform.GetChild(i).name == LineCloneName && transform.GetChild(i).GetComponent<LineRenderer>() is { } drawn) Retire(drawn);
     }
 
-    private static void DestroyLine(ref LineRenderer? line)
+    /// <summary>Takes the line off the map; it waits, switched off and emptied, for a later stroke.</summary>
+    private void DestroyLine(ref LineRenderer? line)
     {
-        if (!EngineObject.IsNullOrDestroyed(line)) EngineObject.Destroy(line!.gameObject);
+        if (!EngineObject.IsNullOrDestroyed(line)) Retire(line!);
         line = null;
+    }
+
+    // Lines switched off for later strokes: a stroke takes one rather than making a line (a copy of
+    // the template, some kilobytes in the frame of the press); a line given back returns its buffers
+    // to the shared pools, which the next line grows into, so strokes after the first allocate nothing.
+    private readonly Stack<LineRenderer> _spareLines = new();
+
+    private void Retire(LineRenderer line)
+    {
+        line.ReleaseBuffers();
+        line.gameObject.name = SpareLineName;
+        line.gameObject.SetActive(false);
+        _spareLines.Push(line);
+    }
+
+    /// <summary>Spares enough for the level's strokes: a line for each walker and the refused piece.</summary>
+    private void KeepSpareLines()
+    {
+        if (lineClone == null || isXGLevel) return;
+        for (int n = _spareLines.Count; n < APlayers.Count + 1; n++)
+        {
+            var go = EngineObject.Instantiate(lineClone.gameObject, transform)!;
+            go.SetActive(false);
+            go.name = SpareLineName;
+            _spareLines.Push(go.GetComponent<LineRenderer>()!);
+        }
     }
 
     /// <summary>Empties and drops the XG line of the last level, so the next XG level makes a fresh one.</summary>

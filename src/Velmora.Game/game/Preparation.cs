@@ -12,7 +12,7 @@ namespace Velmora.Game.Gameplay;
 /// the home screen, the level grid with the icons around the level reached, the in-level screen,
 /// the success and fail panels, the rate-us prompt and the level Play opens; while a level is
 /// played, the next level. What is prepared is kept (the panels for the run, a level until the one
-/// after it opens), since a panel's close lets the asset cache drop what nothing holds. Does nothing
+/// after it opens, the icons until a level opens), since a panel's close lets the asset cache drop what nothing holds. Does nothing
 /// where the host loads nothing ahead (<see cref="Resources.PreparesAhead"/>: the headless host).
 /// </summary>
 public static class Preparation
@@ -21,12 +21,14 @@ public static class Preparation
     public static readonly string[] Panels =
         { "HomePanel", "LevelSelectPanel", "MainPanel", "SucessPanel", "FailPanel", "DialogRateUS" };
 
-    /// <summary>Level grid icons prepared before and after the level reached (the grid opens scrolled to it, a screenful of cells around it).</summary>
+    /// <summary>Level grid icons prepared before and after the level reached (the grid opens scrolled to it and makes the cells of a screen and a half around it).</summary>
     public const int IconsBefore = 9, IconsAfter = 21;
 
     private sealed class State
     {
         public readonly List<Task> Kept = new();
+        /// <summary>The grid's icons, kept until a level is played (the grid's cells then hold what they show).</summary>
+        public readonly List<Task> Icons = new();
         public readonly Dictionary<int, Task> Levels = new();
     }
 
@@ -35,12 +37,13 @@ public static class Preparation
     /// <summary>The loading screen has begun: everything up to the first level is loaded beside it.</summary>
     public static void AtLoading()
     {
+        if (!Resources.PreparesAhead) return;
         foreach (var panel in Panels) Keep(Resources.Prepare<Template>(UIManager.PanelFolder + panel));
         int reached = Math.Clamp(GameData.CurSaveLevelData, 1, Math.Max(1, GameData.MaxLevel));
         Level(reached);
         var game = GameManager.Instance;
         for (int level = Math.Max(1, reached - IconsBefore); level <= Math.Min(GameData.MaxLevel, reached + IconsAfter); level++)
-            Keep(Resources.Prepare<Sprite>(LevelSelectItem.IconFolder + game.GetAssetPath(level, true)));
+            if (Resources.Prepare<Sprite>(LevelSelectItem.IconFolder + game.GetAssetPath(level, true)) is { } icon) S.Icons.Add(icon);
     }
 
     /// <summary>
@@ -49,6 +52,8 @@ public static class Preparation
     /// </summary>
     public static void LevelOpens(int level)
     {
+        if (!Resources.PreparesAhead) return;
+        S.Icons.Clear();
         Level(level);
         if (level < GameData.MaxLevel) Level(level + 1);
         foreach (var old in S.Levels.Keys.Where(k => k < level).ToList()) S.Levels.Remove(old);

@@ -20,6 +20,9 @@ namespace Velmora.Game.Platform;
 public sealed class DesktopPublisherSdk : IPublisherSdk, IDisposable
 {
     public const string Folder = "analytics";
+    /// <summary>Days of events kept, and the most the folder keeps in all; older files go first.</summary>
+    public const int KeptDays = 30;
+    public const long KeptBytes = 50L * 1024 * 1024;
     private bool _writeFailed;
     private byte[] _line = new byte[256];
     private SafeFileHandle? _file;
@@ -96,14 +99,46 @@ public sealed class DesktopPublisherSdk : IPublisherSdk, IDisposable
         var now = Time.Now;
         if (_file != null && now.Date == _fileDay && ReferenceEquals(_fileDataPath, Application.persistentDataPath) && File.Exists(_filePath))
             return _file;
+        bool firstInThisDirectory = !ReferenceEquals(_fileDataPath, Application.persistentDataPath);
         Dispose();
         var path = FileFor(now);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        if (firstInThisDirectory) Prune(Path.GetDirectoryName(path)!, now.Date);
         _file = File.OpenHandle(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
         _filePath = path;
         _fileDataPath = Application.persistentDataPath;
         _fileDay = now.Date;
         return _file;
+    }
+
+    /// <summary>
+    /// At the first event of a run: the day files older than <see cref="KeptDays"/> days are deleted,
+    /// then the oldest until the folder holds at most <see cref="KeptBytes"/>; today's file stays.
+    /// </summary>
+    public static void Prune(string folder, DateTime today)
+    {
+        try
+        {
+            var files = new List<(FileInfo file, DateTime day)>();
+            foreach (var f in new DirectoryInfo(folder).GetFiles("events-*.jsonl"))
+            {
+                var name = Path.GetFileNameWithoutExtension(f.Name)["events-".Length..];
+                if (DateTime.TryParseExact(name, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day)) files.Add((f, day));
+            }
+            files.Sort((a, b) => a.day.CompareTo(b.day));
+            long total = files.Sum(f => f.file.Length);
+            foreach (var (file, day) in files)
+            {
+                if (day >= today) break;
+                if (day > today.AddDays(-KeptDays) && total <= KeptBytes) continue;
+                total -= file.Length;
+                file.Delete();
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning("Old analytics files could not be removed: " + e.Message);
+        }
     }
 
     /// <summary>A text as a JSON string, as the SDK has always quoted it; event ids come round again and again, so theirs are kept.</summary>

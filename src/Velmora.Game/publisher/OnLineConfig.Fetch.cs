@@ -8,8 +8,9 @@ using Velmora.Engine.Diagnostics;
 namespace QV;
 
 /// <summary>
-/// The one fetch of a run: an HTTPS GET that resumes on the main thread. Its time-out runs on the
-/// engine's real-time clock, checked every frame, so the headless host measures it as the desktop does.
+/// The one fetch of a run: an HTTPS GET that resumes on the main thread. Its time-out is real time on
+/// a monotonic clock in every host: the headless host's clock runs at a fixed 1/60 s a frame, however
+/// fast the frames come, and would give up on a server that answers in 100 ms.
 /// Only HTTPS is requested (plain HTTP only to a loopback host), and at most 1 MiB of body is read.
 /// </summary>
 public sealed partial class OnLineConfig
@@ -19,21 +20,19 @@ public sealed partial class OnLineConfig
 
     private static readonly HttpClient Client = new(new SocketsHttpHandler { AllowAutoRedirect = false })
     {
-        // The engine clock enforces the configured time-out; this only ends a request the game forgot.
+        // Each request's own cancellation enforces the configured time-out; this only ends a request the game forgot.
         Timeout = TimeSpan.FromMinutes(2),
     };
 
-    private TaskCompletionSource? _timeoutSignal;
-    private double _deadline;
     private CancellationTokenSource? _cancel;
 
     /// <summary>The running fetch: true when the server's rules were applied, false when the defaults were.</summary>
     public Task<bool>? FetchTask { get; private set; }
 
-    /// <summary>Engine real time at which the request was sent; NaN before.</summary>
+    /// <summary>Seconds of the monotonic clock at which the request was sent; NaN before.</summary>
     public double RequestStartedAt { get; private set; } = double.NaN;
 
-    /// <summary>Engine real time at which the request ended (answer, failure or time-out); NaN while none has.</summary>
+    /// <summary>Seconds of the monotonic clock at which the request ended (answer, failure or time-out); NaN while none has.</summary>
     public double RequestEndedAt { get; private set; } = double.NaN;
 
     /// <summary>Starts the fetch and returns at once.</summary>
@@ -74,7 +73,7 @@ public sealed partial class OnLineConfig
         while (defaultTryCount-- > 0)
         {
             var (status, body) = await Request(url);
-            RequestEndedAt = Time.realtimeSinceStartupAsDouble;
+            RequestEndedAt = Monotonic();
             if (status == HttpStatusCode.OK)
             {
                 if (body == null)
@@ -115,20 +114,11 @@ public sealed partial class OnLineConfig
     private async Task<(HttpStatusCode? status, string? body)> Request(string url)
     {
         _cancel = new CancellationTokenSource();
-        _timeoutSignal = new TaskCompletionSource();
-        RequestStartedAt = Time.realtimeSinceStartupAsDouble;
-        _deadline = RequestStartedAt + defaultTimeout;
-        var exchange = Exchange(url, _cancel.Token);
+        RequestStartedAt = Monotonic();
+        _cancel.CancelAfter(TimeSpan.FromSeconds(defaultTimeout));
         try
         {
-            var first = await Task.WhenAny(exchange, _timeoutSignal.Task);
-            if (first != exchange)
-            {
-                _cancel.Cancel();
-                _ = exchange.ContinueWith(t => _ = t.Exception, TaskScheduler.Default);
-                return (null, "");
-            }
-            return await exchange;
+            return await Exchange(url, _cancel.Token);
         }
         catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException)
         {
@@ -136,11 +126,12 @@ public sealed partial class OnLineConfig
         }
         finally
         {
-            _timeoutSignal = null;
             _cancel.Dispose();
             _cancel = null;
         }
     }
+
+    private static double Monotonic() => System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency;
 
     // Runs off the main thread; only the awaiting fetch comes back to it.
     private static async Task<(HttpStatusCode? status, string? body)> Exchange(string url, CancellationToken token)
@@ -167,14 +158,5 @@ public sealed partial class OnLineConfig
 
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    protected override void Update()
-    {
-        if (_timeoutSignal != null && Time.realtimeSinceStartupAsDouble >= _deadline) _timeoutSignal.TrySetResult();
-    }
-
-    private void CancelRequest()
-    {
-        _timeoutSignal?.TrySetResult();
-        _cancel?.Cancel();
-    }
+    private void CancelRequest() => _cancel?.Cancel();
 }

@@ -73,14 +73,14 @@ public static class QVLocalData
 
     /// <summary>
     /// True for the first launch of the local calendar day; reading it records today. A stored date
-    /// that no longer reads (the regional format changed) counts as absent and is stored again.
+    /// that cannot be read counts as absent (with a warning) and is stored again.
     /// </summary>
     public static bool IsTodayFirstLaunch
     {
         get
         {
             var now = Velmora.Engine.Core.Time.Now;
-            var last = StoredDates.Read(PlayerPrefs.GetString(LastDayKey, "")) ?? now.AddDays(-1);
+            var last = StoredDates.ReadKey(LastDayKey, now, StoredDates.Seconds, "today is stored in its place") ?? now.AddDays(-1);
             if (last.Year >= now.Year && last.Month >= now.Month && last.Day >= now.Day) return false;
             PlayerPrefs.SetString(LastDayKey, StoredDates.Write(now));
             return true;

@@ -48,29 +48,37 @@ public static partial class ZUKController
     /// <summary>Now at the publisher's zone (UTC+8), whatever zone the machine is in.</summary>
     public static DateTime GetNowTime() => Time.UtcNow + PublisherZone;
 
-    /// <summary>The stored text of now at UTC+8: the date with hours and minutes, in the regional format.</summary>
+    /// <summary>The stored text of now at UTC+8: the date with hours and minutes, in the invariant form.</summary>
     public static string GetNowDay() => StoredDates.Write(GetNowTime(), StoredDates.Minutes);
 
     private static void InitUserLife()
     {
         var now = GetNowTime();
         var nowText = GetNowDay();
-        var register = ReadOrRestore(RegisterDateKey, nowText);
-        var lastOpen = ReadOrRestore(LastOpenDateKey, nowText);
-        if ((now - lastOpen).TotalDays >= 1)
+        // Now as stored: to the minute, as the texts read back are.
+        var nowStored = StoredDates.Read(nowText, now) ?? now;
+        if (PlayerPrefs.GetString(RegisterDateKey, "").Trim().Length == 0)
+        {
+            PlayerPrefs.SetString(RegisterDateKey, nowText);
+            PlayerPrefs.SetString(LastOpenDateKey, nowText);
+            return;
+        }
+        // A date that cannot be read is kept as it is (a later build may read it) and costs the
+        // counters nothing: the first day is then at the latest the last open, and a last open that
+        // cannot be read is today's.
+        var register = StoredDates.ReadKey(RegisterDateKey, now, StoredDates.Minutes, "it is kept, and the days are counted from the last open");
+        var lastOpen = StoredDates.ReadKey(LastOpenDateKey, now, StoredDates.Minutes, "today is stored in its place");
+        if (lastOpen == null)
+        {
+            PlayerPrefs.SetString(LastOpenDateKey, nowText);
+            lastOpen = nowStored;
+        }
+        else if ((now - lastOpen.Value).TotalDays >= 1)
         {
             userDay += 1;
             PlayerPrefs.SetString(LastOpenDateKey, nowText);
         }
-        targetDay += Math.Max(0, (int)(now - register).TotalDays);
-    }
-
-    /// <summary>A stored date; when absent or unreadable, now is stored in its place and used.</summary>
-    private static DateTime ReadOrRestore(string key, string nowText)
-    {
-        if (StoredDates.Read(PlayerPrefs.GetString(key, "")) is { } stored) return stored;
-        PlayerPrefs.SetString(key, nowText);
-        return StoredDates.Read(nowText) ?? GetNowTime();
+        targetDay += Math.Max(0, (int)(now - (register ?? lastOpen.Value)).TotalDays);
     }
 
     private static void InitTimer()

@@ -40,6 +40,7 @@ public sealed class HomePanel : PanelBase
         BindButton("SettingsStrip/Sound", OnClickSoundBtn);
         BindButton("SettingsStrip/Music", OnClickMusicBtn);
         BindButton("SettingsStrip/Shake", OnClickShakeBtn);
+        BindButton("SettingsStrip/Keys", OnClickKeysBtn);
         BindButton("SettingsStrip/Language", OnClickLanguageBtn);
         BindButton("Privacy", OnClickYsBtn);
     }
@@ -53,6 +54,13 @@ public sealed class HomePanel : PanelBase
         sound.PlayMusic(MusicType.BGM, 0.6f);
         AdsController.ShowBanner(nameof(HomePanel));
         GameManager.Instance.CheckWiFi();
+    }
+
+    /// <summary>Escape on the home screen asks whether to leave the game.</summary>
+    public override bool OnEscapeWithoutBack()
+    {
+        UIManager.Instance.OpenPanel<DialogQuitPanel>();
+        return true;
     }
 
     public void OnClickStartButton()
@@ -106,6 +114,15 @@ public sealed class HomePanel : PanelBase
         GameData.OpenVirbrate = !GameData.OpenVirbrate;
         FlipMark(closeShake);
     }
+
+    /// <summary>The strip's last switch lists the keyboard's controls in a message dialog.</summary>
+    public void OnClickKeysBtn()
+    {
+        if (!canClick) return;
+        UIManager.Instance.OpenPanel<DialogClosePanel>(KeysTerm);
+    }
+
+    public const string KeysTerm = "ui_keys_text";
 
     /// <summary>
     /// The next language of the game: every text shows in it at once (the button's own label, the

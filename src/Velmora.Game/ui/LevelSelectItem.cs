@@ -45,8 +45,11 @@ public sealed class LevelSelectItem : ScrollGridCell<ItemData, Context>
     /// <summary>Icon name of the level table → its resource path, so refilling a cell makes no new string.</summary>
     private static Dictionary<string, string> IconPaths => S.IconPaths;
 
+    private Text? _lockLabel;
+
     protected override void Awake()
     {
+        _lockLabel = lockTxt?.GetComponent<Text>();
         GetComponent<Button>()?.onClick.AddListener(OnClickItem);
         mask?.GetComponent<Button>()?.onClick.AddListener(OnClickMaskBtn);
     }
@@ -86,6 +89,8 @@ public sealed class LevelSelectItem : ScrollGridCell<ItemData, Context>
                 SetShown(mask, true);
                 SetShown(lockIcon, true);
                 SetShown(curLevel == s + 1 ? videoIcon : lockTxt, true);
+                // A locked cell says which level it is: the lock and the cover say it is locked.
+                if (curLevel != s + 1 && _lockLabel != null) _lockLabel.text = LevelLabel(curLevel);
             }
             else if (levelText != null)
             {

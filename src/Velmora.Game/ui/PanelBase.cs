@@ -18,6 +18,18 @@ public abstract class PanelBase : Behaviour
     /// <summary>The panel's visible back or close button, which the Escape key presses; none when it has no such button.</summary>
     public Button? backButton;
 
+    /// <summary>The panel's main button (Next, Replay, OK, Play), which Enter and Space press; none when it has none.</summary>
+    public Button? mainButton;
+
+    /// <summary>The panel's replay button, which R presses.</summary>
+    public Button? replayButton;
+
+    /// <summary>The panel's hint button, which H presses.</summary>
+    public Button? hintButton;
+
+    /// <summary>Escape on a panel without a back button; true when the panel did something with it.</summary>
+    public virtual bool OnEscapeWithoutBack() => false;
+
     /// <summary>Once, right after the panel is made and before it is hung under "UICanvas".</summary>
     public virtual void OnInit() { }
 

@@ -65,11 +65,18 @@ public sealed partial class UIManager : SceneSingleton<UIManager>
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape)) PressBackOfTopPanel();
+        if (Input.GetKeyDown(KeyCode.Escape)) PressOnTopPanel(static p => p.backButton, escape: true);
+        if (Input.GetKeyDown(KeyCode.Enter) || Input.GetKeyDown(KeyCode.Space)) PressOnTopPanel(static p => p.mainButton);
+        if (Input.GetKeyDown(KeyCode.R)) PressOnTopPanel(static p => p.replayButton);
+        if (Input.GetKeyDown(KeyCode.H)) PressOnTopPanel(static p => p.hintButton);
     }
 
-    /// <summary>Escape: the top panel's visible back or close button is pressed, as a click would; nothing when it has none.</summary>
-    private void PressBackOfTopPanel()
+    /// <summary>
+    /// A key: the top panel's button for it is pressed, as a click would; nothing when the panel has
+    /// no such visible button. A panel the pointer passes through (a toast) is not the top one.
+    /// Escape on a panel without a back button asks the panel (the home screen asks to quit).
+    /// </summary>
+    private void PressOnTopPanel(Func<PanelBase, Button?> button, bool escape = false)
     {
         var root = Root();
         for (int i = root.childCount - 1; i >= 0; i--)
@@ -78,8 +85,11 @@ public sealed partial class UIManager : SceneSingleton<UIManager>
             if (!child.activeInHierarchy) continue;
             var panel = child.GetComponent<PanelBase>();
             if (panel == null || !TryGetOpen(KeyOf(panel.GetType()), out var open) || open != panel) continue;
-            var back = panel.backButton;
-            if (back != null && !back.IsDestroyed && back.IsInteractable()) back.OnPointerClick(new PointerEventData());
+            if (child.GetComponent<CanvasGroup>() is { blocksRaycasts: false }) continue;
+            var pressed = button(panel);
+            if (pressed != null && !pressed.IsDestroyed && pressed.gameObject.activeInHierarchy && pressed.IsInteractable())
+                pressed.OnPointerClick(new PointerEventData());
+            else if (escape && pressed == null) panel.OnEscapeWithoutBack();
             return;
         }
     }

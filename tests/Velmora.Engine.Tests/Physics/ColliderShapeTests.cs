@@ -119,4 +119,41 @@ public sealed class ColliderShapeTests
     {
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
     }
+
+    [Fact]
+    public void A_collider_turned_back_and_forth_touches_what_lies_on_the_side_it_faces_and_its_new_outline_after_a_change()
+    {
+        // A walker whose box sits to one side of its origin, as it turns round (mirrored) at each point of its line.
+        using var host = GameRig.Bare();
+        var walker = Box("walker", Vector2.Zero, new Vector2(0.5f, 0.5f));
+        walker.offset = new Vector2(1, 0);
+        walker.gameObject.AddComponent<Mover>().Step = new Vector3(0.00001f, 0, 0);
+        var right = Box("right", new Vector2(1, 0), new Vector2(0.2f, 0.2f));
+        var left = Box("left", new Vector2(-1, 0), new Vector2(0.2f, 0.2f));
+        var far = Box("far", new Vector2(-3, 0), new Vector2(0.2f, 0.2f));
+        right.isTrigger = left.isTrigger = far.isTrigger = true;
+        var seen = Record(walker, updates: false);
+        string Touching()
+        {
+            var now = new List<string>();
+            foreach (var (_, what, other) in seen.Log.Where(e => e.frame == Time.frameCount && e.what is "enter" or "stay")) now.Add(other);
+            return string.Join(",", now.Order());
+        }
+        host.Step(2);
+        Assert.Equal("right", Touching());
+        // Turned round, back and round again: each pose's shape (the second and third time its kept one).
+        foreach (var (scale, touching) in new[] { (-1f, "left"), (1f, "right"), (-1f, "left"), (1f, "right") })
+        {
+            walker.transform.localScale = new Vector3(scale, 1, 1);
+            host.Step(2);
+            Assert.Equal(touching, Touching());
+        }
+        // The outline changes while the other pose's shape is kept: turning round takes the new outline.
+        walker.offset = new Vector2(3, 0);
+        host.Step(2);
+        Assert.Equal("", Touching());
+        walker.transform.localScale = new Vector3(-1, 1, 1);
+        host.Step(2);
+        Assert.Equal("far", Touching());
+    }
 }

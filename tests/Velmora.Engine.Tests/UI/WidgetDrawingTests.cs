@@ -185,6 +185,30 @@ public sealed class WidgetDrawingTests
         Assert.Empty(DrawnBy(ui, line));
     }
 
+    [Theory]
+    [InlineData(90f, 14.15f)] // a right angle keeps its mitre: 10·√2
+    [InlineData(160f, 10.01f)]
+    [InlineData(170f, 10.01f)] // nearly back on itself: the long dog's neck leaving its body
+    [InlineData(179.9f, 10.01f)]
+    public void A_sharp_turn_of_a_vector_line_is_bevelled_and_reaches_no_further_than_its_width(float turn, float reach)
+    {
+        using var ui = GameRig.Bare();
+        var (root, _) = UiKit.Start(ui);
+        var space = UiKit.Rect("lineCat", root, Vector2.Zero, new Vector2(1000, 1000));
+        float a = turn * MathF.PI / 180;
+        var corner = new Vector2(100, 0);
+        var line = VectorLine.Create("Neck", space, Tex(40, 20), 20, new[] { Vector2.Zero, corner, corner + 100 * new Vector2(MathF.Cos(a), MathF.Sin(a)) });
+        line.Draw();
+        var origin = new Vector2(540, 960);
+        // A sharp turn's vertices lie within the half width (10) of the polyline's points, as square ends would; its mitre would reach 40.
+        foreach (var v in line.Mesh.Vertices)
+        {
+            var p = v.Position - origin;
+            float nearest = new[] { Vector2.Zero, corner, line.points[2] }.Min(q => Vector2.Distance(p, q));
+            Assert.True(nearest <= reach, $"a vertex {nearest} from the line's points at a turn of {turn}°");
+        }
+    }
+
     [Fact]
     public void A_vector_lines_texture_tiles_while_other_textures_clamp_at_their_edges()
     {

@@ -135,7 +135,8 @@ public sealed class PlayThroughTests(Xunit.Abstractions.ITestOutputHelper output
             .Skip(1).Count(l => l.Length > 0);
 
     /// <summary>The level events of today's analytics file: id, "mode_level" and "activity_param1".</summary>
-    private static List<(string id, int level, string? param)> AnalyticsEvents()
+    /// <summary>The day's analytics events that name a level, in order: event id, level, first activity parameter.</summary>
+    internal static List<(string id, int level, string? param)> AnalyticsEvents()
     {
         var list = new List<(string, int, string?)>();
         foreach (var line in File.ReadAllLines(DesktopPublisherSdk.FileFor(Time.Now)))

@@ -1,10 +1,8 @@
-using System.Globalization;
 using System.Text.Json;
 using Velmora.Engine.Core;
 using Velmora.Engine.Storage;
 using Velmora.Game.Data;
 using Velmora.Game.Gameplay;
-using Velmora.Game.Platform;
 using Velmora.Game.UI;
 using Velmora.Testing;
 using Xunit;
@@ -91,20 +89,8 @@ public sealed class TwoGamesTests
         rig.RunUntil(() => rig.UI.IsPanelShowing<SucessPanel>() && rig.Game.CurGameState == GameState.GameWin, 12, $"the success panel of level {level}");
         PlayerPrefs.Save();
         using var progress = JsonDocument.Parse(File.ReadAllText(Path.Combine(rig.DataDirectory, PreferencesStore.FileName)));
-        return new Played(GameData.CurSaveLevelData, rig.Frame, lockstep!.Draws.ToList(), Analytics(),
+        return new Played(GameData.CurSaveLevelData, rig.Frame, lockstep!.Draws.ToList(),
+            PlayThroughTests.AnalyticsEvents().Select(e => (e.id, e.level)).ToList(),
             progress.RootElement.GetProperty("int").GetProperty(GameData.CurLevelKey).GetInt32());
-    }
-
-    private static List<(string, int)> Analytics()
-    {
-        var list = new List<(string, int)>();
-        foreach (var line in File.ReadAllLines(DesktopPublisherSdk.FileFor(Time.Now)))
-        {
-            using var doc = JsonDocument.Parse(line);
-            if (!doc.RootElement.TryGetProperty("event", out var id)) continue;
-            if (!doc.RootElement.GetProperty("properties").TryGetProperty("mode_level", out var lv)) continue;
-            list.Add((id.GetString()!, int.Parse(lv.ToString(), CultureInfo.InvariantCulture)));
-        }
-        return list;
     }
 }

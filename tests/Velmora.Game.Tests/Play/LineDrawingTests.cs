@@ -13,7 +13,8 @@ public sealed class LineDrawingTests
         .Walker("Man", "Man", -3, -4)
         .Goal("WoMen", "Woman", 3, -4);
 
-    private static int DrawnLines(GameMapManager map)
+    /// <summary>The lines the map holds (refused ones while they fade included).</summary>
+    internal static int DrawnLines(GameMapManager map)
     {
         int n = 0;
         for (int i = 0; i < map.transform.childCount; i++)
@@ -33,6 +34,7 @@ public sealed class LineDrawingTests
         Assert.Equal(1, rig.Map.drawLineTimes);
         Assert.Equal(0, rig.Map.curDrawLindeIndex);
         Assert.Null(rig.Map.curDrawLineRender);
+        rig.RunSeconds(RefusedLineSeconds);
         Assert.Equal(0, DrawnLines(rig.Map));
         Assert.Equal(GameState.GamePlay, rig.State);
     }
@@ -224,9 +226,14 @@ public sealed class LineDrawingTests
         Assert.Null(rig.Map.curDrawLineRender);
         Assert.Null(rig.Map.invalidLineRender);
         Assert.Equal(0, rig.Map.curDrawLindeIndex);
+        // The invalid segment goes at once; the refused line fades first.
         rig.RunSeconds(0.05f);
+        Assert.Equal(1, DrawnLines(rig.Map));
+        rig.RunSeconds(RefusedLineSeconds);
         Assert.Equal(0, DrawnLines(rig.Map));
     }
+
+    private const float RefusedLineSeconds = 2 * GameMapManager.RefusedFlashSeconds + GameMapManager.RefusedFadeSeconds + 0.05f;
 
     [Fact]
     public void Sending_the_app_away_mid_line_drops_the_line_when_it_returns()
@@ -262,5 +269,28 @@ public sealed class LineDrawingTests
         Assert.Null(rig.Map.curDrawLineRender);
         Assert.Equal(0, rig.Map.drawLineTimes);
         rig.Release();
+    }
+
+    [Theory]
+    [InlineData(-3f, -30f)] // below the window
+    [InlineData(20f, -4f)] // beside it, where a wide window has its bars
+    [InlineData(-12f, 15f)] // past a corner
+    public void A_line_dragged_out_of_the_view_runs_along_its_edge_and_the_walk_stays_in_sight(float outX, float outY)
+    {
+        using var rig = new PlayRig(ManAndWoman()).Enter(1);
+        rig.Press(rig.At("Man")).DragTo(new Vector2(outX, outY), 0.5f).DragTo(rig.At("Woman"), 0.5f).Release();
+        Assert.Equal(GameState.GameFinish, rig.State);
+
+        float halfWidth = 5.4f, halfHeight = 5.4f * Screen.height / Screen.width;
+        var path = Assert.Single(rig.Map.pointsDic).Value;
+        Assert.Contains(path, p => MathF.Abs(p.X) > halfWidth - 0.01f || MathF.Abs(p.Y) > halfHeight - 0.01f);
+        Assert.All(path, p => Assert.True(MathF.Abs(p.X) <= halfWidth + 1e-3f && MathF.Abs(p.Y) <= halfHeight + 1e-3f, $"{p} is outside the view"));
+        var walker = rig.Map.APlayers[0];
+        for (int frame = 0; frame < 150; frame++)
+        {
+            rig.Game.Step();
+            var at = walker.transform.position;
+            Assert.True(MathF.Abs(at.X) <= halfWidth + 1e-3f && MathF.Abs(at.Y) <= halfHeight + 1e-3f, $"the walker is out of sight at {at}");
+        }
     }
 }

@@ -125,6 +125,30 @@ public sealed class AnalyticsTests
     }
 
     [Fact]
+    public void At_start_up_analytics_days_older_than_30_and_the_oldest_beyond_50_MB_are_removed()
+    {
+        var kept = new List<string>();
+        using var rig = new GameRig(new RigOptions
+        {
+            BeforeBoot = r =>
+            {
+                var folder = Directory.CreateDirectory(Path.Combine(r.DataDirectory, Velmora.Game.Platform.DesktopPublisherSdk.Folder)).FullName;
+                var today = Velmora.Engine.Core.Time.Now.Date;
+                // Days ago and megabytes: 40 and 31 days are too old; of the rest, 20 MB + 20 MB + 15 MB is over 50 MB, so day 12 goes too.
+                foreach (var (ago, mb) in new[] { (40, 1), (31, 1), (12, 20), (5, 20), (1, 15), (0, 1) })
+                {
+                    var path = Path.Combine(folder, $"events-{today.AddDays(-ago):yyyy-MM-dd}.jsonl");
+                    using (var f = File.Create(path)) f.SetLength(mb * 1024L * 1024);
+                    if (ago is 5 or 1 or 0) kept.Add(Path.GetFileName(path));
+                }
+                File.WriteAllText(Path.Combine(folder, "notes.txt"), "not an events file");
+            },
+        });
+        var left = Directory.GetFiles(Path.Combine(rig.DataDirectory, Velmora.Game.Platform.DesktopPublisherSdk.Folder)).Select(p => Path.GetFileName(p)!).Order().ToList();
+        Assert.Equal(kept.Append("notes.txt").Order().ToList(), left);
+    }
+
+    [Fact]
     public void The_analytics_file_holds_exactly_what_the_bridge_delivered_in_order()
     {
         using var rig = Booted.Game();

@@ -90,23 +90,64 @@ public sealed class LifeCycleTests
         Assert.Equal(StoredText(new DateTime(2026, 3, 4, 1, 30, 0)), PlayerPrefs.GetString(ZUKController.LastOpenDateKey));
     }
 
-    private static string StoredText(DateTime at) => at.ToString("g", System.Globalization.CultureInfo.CurrentCulture);
+    private static string StoredText(DateTime at) => at.ToString("yyyy-MM-dd'T'HH:mm", System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Runs <paramref name="action"/> with the machine's regional format set to <paramref name="culture"/>.</summary>
+    private static void InRegion(string culture, Action action)
+    {
+        var previous = System.Globalization.CultureInfo.CurrentCulture;
+        System.Globalization.CultureInfo.CurrentCulture = culture.Length == 0 ? System.Globalization.CultureInfo.InvariantCulture : new System.Globalization.CultureInfo(culture);
+        try { action(); }
+        finally { System.Globalization.CultureInfo.CurrentCulture = previous; }
+    }
 
     [Fact]
-    public void Stored_dates_that_no_longer_read_count_as_absent_and_are_stored_again()
+    public void The_day_counters_survive_a_change_of_the_machines_regional_format()
     {
-        using var game = new Launches();
+        // First launched on 2 January under the C locale (month first), then a day later under en-GB (day first).
+        Launches game = null!;
+        InRegion("", () => game = new Launches(new DateTime(2027, 1, 2, 10, 0, 0)));
+        using (game)
+        {
+            InRegion("en-GB", () => game.Relaunch(new DateTime(2027, 1, 3, 16, 0, 0)));
+            Assert.Equal(Open(2, false, true, 2, 2), game.AppOpen());
+            Assert.Equal("2027-01-02T16:00", PlayerPrefs.GetString(ZUKController.RegisterDateKey));
+            InRegion("en-GB", () => game.Relaunch(new DateTime(2027, 1, 3, 18, 0, 0)));
+            Assert.Equal(Open(3, false, false, 2, 1), game.AppOpen());
+        }
+    }
+
+    public static TheoryData<string, string, string, string, string> EarlierTexts => new()
+    {
+        // An earlier build wrote the C locale's month-first form on 2 January; read in en-GB it would be 1 February, later than now.
+        { "earlier build's regional text", "01/02/2027 16:00", "01/02/2027 16:00", "01/02/2027 10:00:00", Open(2, false, true, 4, 2) },
+        // A first day that cannot be read is kept; the days count from the last open, three days ago.
+        { "first day unreadable", "32/13/2026 25:61", "2027-01-02T16:00", "2027-01-02T10:00:00", Open(2, false, true, 4, 2) },
+        // A last open that cannot be read is today's: the first day still counts.
+        { "last open unreadable", "2027-01-02T16:00", "mardi 3 mars", "mardi 3 mars", Open(2, false, true, 4, 1) },
+    };
+
+    [Theory]
+    [MemberData(nameof(EarlierTexts))]
+    public void Stored_dates_of_earlier_builds_are_read_and_unreadable_ones_cost_no_counter(string name, string register, string lastOpen, string lastDay, string expected)
+    {
+        using var game = new Launches(new DateTime(2027, 1, 2, 10, 0, 0));
         game.BeforeStart = () =>
         {
-            PlayerPrefs.SetString(ZUKController.RegisterDateKey, "32/13/2026 25:61");
-            PlayerPrefs.SetString(ZUKController.LastOpenDateKey, "");
-            PlayerPrefs.SetString(QVLocalData.LastDayKey, "mardi 3 mars");
+            PlayerPrefs.SetString(ZUKController.RegisterDateKey, register);
+            PlayerPrefs.SetString(ZUKController.LastOpenDateKey, lastOpen);
+            PlayerPrefs.SetString(QVLocalData.LastDayKey, lastDay);
         };
-        game.Relaunch(new DateTime(2026, 3, 3, 12, 0, 0));
+        InRegion("en-GB", () => game.Relaunch(new DateTime(2027, 1, 5, 12, 0, 0)));
+        Assert.True(expected == game.AppOpen(), $"{name}: {game.AppOpen()}");
 
-        Assert.Equal(Open(2, false, true, 1, 1), game.AppOpen());
-        Assert.Equal(StoredText(new DateTime(2026, 3, 3, 18, 0, 0)), PlayerPrefs.GetString(ZUKController.RegisterDateKey));
-        Assert.Equal(new DateTime(2026, 3, 3), DateTime.Parse(PlayerPrefs.GetString(QVLocalData.LastDayKey), System.Globalization.CultureInfo.CurrentCulture).Date);
+        var unreadable = new[] { register, lastOpen, lastDay }.Where(t => t.Contains("32/13") || t.Contains("mardi")).ToList();
+        var warnings = game.Rig.Log.Where(e => e.Level == Velmora.Engine.Diagnostics.LogLevel.Warning && e.Message.StartsWith("The stored date ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(unreadable.Count, warnings.Count);
+        // A readable earlier text is stored again in the current form; an unreadable first day is kept as it was.
+        var storedRegister = PlayerPrefs.GetString(ZUKController.RegisterDateKey);
+        Assert.Equal(register.Contains("32/13") ? register : "2027-01-02T16:00", storedRegister);
+        Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d(:\d\d)?$", PlayerPrefs.GetString(QVLocalData.LastDayKey));
     }
 
     [Fact]

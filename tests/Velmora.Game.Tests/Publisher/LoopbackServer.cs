@@ -17,8 +17,11 @@ public sealed class LoopbackServer : IDisposable
     private readonly object _gate = new();
     private readonly List<(string path, string? contentType)> _requests = new();
 
-    private LoopbackServer(int status, byte[] body, bool answer)
+    private readonly TaskCompletionSource _held = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    private LoopbackServer(int status, byte[] body, bool answer, bool held = false)
     {
+        if (!held) _held.SetResult();
         var builder = WebApplication.CreateSlimBuilder();
         builder.WebHost.UseUrls("http://127.0.0.1:0");
         builder.Logging.ClearProviders();
@@ -34,6 +37,7 @@ public sealed class LoopbackServer : IDisposable
                 catch (OperationCanceledException) { }
                 return;
             }
+            await _held.Task.WaitAsync(ctx.RequestAborted);
             ctx.Response.StatusCode = status;
             ctx.Response.ContentType = "application/json";
             await ctx.Response.Body.WriteAsync(body);
@@ -49,6 +53,12 @@ public sealed class LoopbackServer : IDisposable
 
     /// <summary>Answers with these bytes as the body, whatever they are.</summary>
     public static LoopbackServer Replying(int status, byte[] body) => new(status, body, answer: true);
+
+    /// <summary>Answers with the reply only once <see cref="Answer"/> is called.</summary>
+    public static LoopbackServer Held(int status, string body) => new(status, System.Text.Encoding.UTF8.GetBytes(body), answer: true, held: true);
+
+    /// <summary>Lets a held server answer the requests it holds and every one after.</summary>
+    public void Answer() => _held.TrySetResult();
 
     /// <summary>Accepts every request and never answers it.</summary>
     public static LoopbackServer Silent() => new(200, Array.Empty<byte>(), answer: false);

@@ -25,10 +25,7 @@ public sealed class OnLineConfigTests
         return (rig, config);
     }
 
-    /// <summary>
-    /// Runs frames only while the main thread has work waiting, so engine time stands still while the
-    /// request is on the wire and a slow machine never reaches the time-out.
-    /// </summary>
+    /// <summary>Runs frames only while the main thread has work waiting, until the fetch has ended.</summary>
     private static void Settle(GameRig rig, OnLineConfig config)
     {
         rig.Step();
@@ -144,23 +141,38 @@ public sealed class OnLineConfigTests
     }
 
     [Fact]
-    public void A_server_that_never_answers_is_given_up_after_five_seconds_of_engine_time()
+    public void A_reply_that_comes_after_five_seconds_of_frames_but_within_five_real_seconds_is_used()
+    {
+        // The headless host plays its frames as fast as it can: seven seconds of the game's clock pass
+        // long before five real ones. The time-out is real time, so the reply still counts.
+        using var server = LoopbackServer.Held(200, Body("200", AllKeys));
+        var (rig, config) = Start(server.Host);
+        using (rig)
+        {
+            rig.Step();
+            rig.RunSeconds(7);
+            Assert.False(config.FetchTask!.IsCompleted);
+            server.Answer();
+            using (Expect(rig, new[] { Server }))
+                Settle(rig, config);
+            Assert.Equal(new[] { Server }, ConfigLines(rig));
+            Assert.Equal("1|1|20|4|0|8|6", Rules(config.localConfigData));
+        }
+    }
+
+    [Fact]
+    public void A_server_that_never_answers_is_given_up_after_five_seconds_of_real_time()
     {
         using var server = LoopbackServer.Silent();
         var (rig, config) = Start(server.Host);
         using (rig)
         {
-            rig.Step();
-            Assert.False(double.IsNaN(config.RequestStartedAt));
-            rig.RunSeconds(4.9);
-            Assert.Empty(ConfigLines(rig));
-            Assert.Equal(DefaultRules, Rules(config.localConfigData));
-
             using (Expect(rig, new[] { "请求配置失败，请检查网络！", Local }))
-                rig.RunUntil(() => config.FetchTask!.IsCompleted, 1, "the time-out");
+                Settle(rig, config);
             Assert.Equal(new[] { "请求配置失败，请检查网络！", Local }, ConfigLines(rig));
-            double waited = config.RequestEndedAt - config.RequestStartedAt;
-            Assert.InRange(waited, 5.0, 5.0 + 1.0 / 60 + 1e-9);
+            Assert.Equal(DefaultRules, Rules(config.localConfigData));
+            // The game's own monotonic clock measured the wait (the system timer may fire a few milliseconds early).
+            Assert.InRange(config.RequestEndedAt - config.RequestStartedAt, 4.95, 30.0);
         }
     }
 

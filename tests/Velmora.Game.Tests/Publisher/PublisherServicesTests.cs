@@ -75,6 +75,45 @@ public sealed class PublisherServicesTests
     }
 
     [Fact]
+    public void A_task_that_failed_with_nobody_waiting_is_reported_in_the_games_data_directory_and_the_game_goes_on()
+    {
+        using var rig = GameRig.Bare();
+        new DesktopCrashReporter().EnableUncaughtExceptionHandler();
+        var failed = new AggregateException(new FileNotFoundException("a worker lost its file"));
+        var seen = new UnobservedTaskExceptionEventArgs(failed);
+        // As the runtime tells of it: on a thread of its own, outside the game.
+        var told = new Thread(() => DesktopCrashReporter.OnUnobservedTaskException(null, seen));
+        using (ExecutionContext.SuppressFlow()) told.Start();
+        Assert.True(told.Join(TimeSpan.FromSeconds(30)));
+
+        Assert.True(seen.Observed, "the failure was not marked seen, so it would end the process where that is the rule");
+        var report = Assert.Single(Directory.GetFiles(Path.Combine(rig.DataDirectory, DesktopCrashReporter.Folder)));
+        Assert.Contains("System.IO.FileNotFoundException: a worker lost its file", File.ReadAllText(report));
+        rig.Step();
+    }
+
+    [Fact]
+    public void ClearRaycastResults_empties_the_interface_raycasters_hits_and_Log_writes_nothing()
+    {
+        using var rig = new GameRig();
+        rig.ToHome();
+        rig.RunSeconds(0.5);
+        rig.Press(rig.ScreenPointOf("HomePanel/Settings"));
+        var pointer = Velmora.Engine.UI.InterfaceEvents.pointer;
+        Assert.NotNull(pointer.pointerCurrentRaycast);
+        Tools.ClearRaycastResults("not a raycaster");
+        Assert.NotNull(pointer.pointerCurrentRaycast);
+        Tools.ClearRaycastResults(Velmora.Engine.UI.InterfaceEvents.Raycaster);
+        Assert.Null(pointer.pointerCurrentRaycast);
+        Assert.Null(pointer.pointerPressRaycast);
+        rig.Release();
+
+        int lines = rig.Log.Count;
+        Tools.Log("anything");
+        Assert.Equal(lines, rig.Log.Count);
+    }
+
+    [Fact]
     public void StringToFloat_reads_the_number_or_logs_and_keeps_the_default()
     {
         using var rig = GameRig.Bare();

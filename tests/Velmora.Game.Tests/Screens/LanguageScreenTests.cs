@@ -53,7 +53,8 @@ public sealed class LanguageScreenTests
         rig.Click("HomePanel/Levels");
         rig.RunSeconds(0.8);
         Look("level grid");
-        foreach (var term in new[] { "10012", "10013" })
+        // The message dialog's texts: a locked level, the placeholder, the keyboard's controls.
+        foreach (var term in new[] { "10012", "10013", HomePanel.KeysTerm })
         {
             UIManager.Instance.OpenPanel<DialogClosePanel>(term);
             rig.RunSeconds(DialogBase.PopInSeconds + 0.1);
@@ -76,9 +77,15 @@ public sealed class LanguageScreenTests
         Look("fail");
         UIManager.Instance.ClosePanel<FailPanel>();
 
-        UIManager.Instance.OpenPanel<ToastPanel>(Localization.Get("10012"));
-        rig.RunSeconds(0.2);
-        Look("toast");
+        // The toasts: each refused line's, in turn.
+        foreach (var kind in Enum.GetValues<LineRefusal>())
+            foreach (var forbidden in new[] { BPlayerState.Woman, BPlayerState.WDog })
+            {
+                var term = GameMapManager.RefusalTerm(kind, forbidden);
+                UIManager.Instance.OpenPanel<ToastPanel>(Localization.Get(term));
+                rig.RunSeconds(0.2);
+                Look($"toast {term}");
+            }
 
         // Every other screen the game has, each over the home screen: the dialogs and whatever comes after them.
         Platforms.Network = new Offline();

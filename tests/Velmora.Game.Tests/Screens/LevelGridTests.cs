@@ -24,6 +24,22 @@ public sealed class LevelGridTests
 
     private static GridView Grid => UIManager.Instance.GetShowingPanel<LevelSelectPanel>()!.gridView!;
 
+    [Fact]
+    public void Opened_at_level_1_the_first_row_sits_whole_below_the_ribbon()
+    {
+        using var rig = GridAt(reached: 1, current: 1);
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        rig.Rig.Find("LevelSelectPanel/Top/Banner").GetComponent<RectTransform>()!.GetWorldCorners(corners);
+        float ribbonBottom = corners[0].Y;
+        for (int level = 1; level <= 3; level++)
+        {
+            var cell = (LevelSelectItem)Grid.GetCell(level - 1)!;
+            // The highlight of the current level reaches past the cell: it too must show whole.
+            cell.selectTab!.GetComponent<RectTransform>()!.GetWorldCorners(corners);
+            Assert.True(corners[1].Y < ribbonBottom, $"the top of level {level}'s cell ({corners[1].Y}) is under the ribbon (its bottom at {ribbonBottom})");
+        }
+    }
+
     private static LevelSelectItem Cell(int level)
     {
         Grid.JumpTo(level - 1, 0.5f);
@@ -48,6 +64,8 @@ public sealed class LevelGridTests
 
         var locked = Cell(50);
         Assert.Equal((true, true, false, true, false), (locked.mask!.activeSelf, locked.lockIcon!.activeSelf, locked.videoIcon!.activeSelf, locked.lockTxt!.activeSelf, locked.levelText!.gameObject.activeSelf));
+        // A locked cell says which level it is.
+        Assert.Equal("Level 50", locked.lockTxt.GetComponent<Text>()!.text);
 
         var placeholder = Cell(101);
         Assert.True(placeholder.unPlan);

@@ -134,8 +134,12 @@ public sealed class LoadingAndHomeTests
     {
         using var rig = new ScreenRig();
         rig.ToHome();
+        // The home screen has no back button: Escape asks whether to leave, and Escape again stays.
         rig.PressEscape();
-        Assert.Equal(new[] { "HomePanel" }, rig.OpenPanels()); // the home screen has no back button
+        Assert.Equal(new[] { "HomePanel", "DialogQuitPanel" }, rig.OpenPanels());
+        rig.PressEscape();
+        Assert.Equal(new[] { "HomePanel" }, rig.OpenPanels());
+        Assert.False(Application.QuitRequested);
 
         rig.Click("HomePanel/Levels");
         rig.PressEscape();

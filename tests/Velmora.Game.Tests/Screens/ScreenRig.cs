@@ -99,9 +99,12 @@ public sealed class ScreenRig : IDisposable
         Rig.Step();
     }
 
-    public void PressEscape()
+    public void PressEscape() => PressKey(KeyCode.Escape);
+
+    /// <summary>A key goes down for a frame, and a frame for what it opens.</summary>
+    public void PressKey(KeyCode key)
     {
-        Host.ScriptedPointer.PressKey(KeyCode.Escape);
+        Host.ScriptedPointer.PressKey(key);
         Host.RunFrames(2);
     }
 

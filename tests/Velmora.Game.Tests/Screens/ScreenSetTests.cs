@@ -17,7 +17,7 @@ public sealed class ScreenSetTests
             .Where(t => !t.IsAbstract && typeof(PanelBase).IsAssignableFrom(t)).Select(t => t.Name).OrderBy(n => n).ToList();
         Assert.Equal(new[]
         {
-            "DialogClosePanel", "DialogNoWiFiPanel", "DialogOKPanel", "DialogPanel", "DialogRateUS", "FailPanel", "HomePanel",
+            "DialogClosePanel", "DialogNoWiFiPanel", "DialogOKPanel", "DialogPanel", "DialogQuitPanel", "DialogRateUS", "FailPanel", "HomePanel",
             "LevelSelectPanel", "LoadingPanel", "MainPanel", "SucessPanel", "ToastPanel",
         }, screens);
         foreach (var name in screens)

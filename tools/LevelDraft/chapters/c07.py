@@ -90,7 +90,7 @@ def _(lv):
 def _(lv):
     # The car passes the man's crossing first and the dog's later: one of them has to be over the
     # lane before it, the other after it.
-    lv.road(-0.6, 3.8)
+    lv.road(1.2, 4.4)
     m = lv.man(-3.6, -6.2)
     d = lv.dog(3.6, -6.2, right=False)
     w = lv.woman(-3.6, 4.6, face=-1)

@@ -50,7 +50,7 @@ def _(lv):
     # Over the lane while the car is away, then through the guard's sight for the key, then far off to
     # the door before the guard comes near.
     lv.corner_room(-1.0, 3.6)
-    lv.road(-2.8, 2.6)
+    lv.road(-2.8, 3.0)
     m = lv.man(-3.6, -6.8)
     d = lv.dog(3.6, -6.8, right=False)
     w = lv.woman(-2.8, 5.6, face=-1)

@@ -16,16 +16,17 @@ def _(lv):
 
 @level(112)
 def _(lv):
-    # The swap through a gap under the guard dog's eye: the dog loops through first, is seen and leads
-    # it away; the man follows round behind it.
-    lv.gap_wall(-1.3, -0.7)
+    # The swap over the end of a wall up the middle, the guard dog watching the way over it with the
+    # woman behind him: the dog goes up into his sight first on a long line and leads the quicker
+    # guard dog off to the upper left; the man comes over behind them and down to her.
+    lv.wall(-0.3, -13.0, 0.3, 0.6)
     m = lv.man(-3.8, -6.6)
     d = lv.dog(3.8, -6.6, right=False)
-    w = lv.woman(3.8, 4.8)
-    g = lv.wdog(-3.8, 4.8, face=-1)
-    lv.guard(2.6, 2.2, dog=True)
-    lv.line(d, g, (0.0, -2.4), (0.0, 2.6), (-1.6, 7.4), (-5.0, 7.4), (-5.0, 1.4), (-2.6, 1.4), (-2.6, 3.6))
-    lv.line(m, w, (0.0, -2.4), (0.0, -0.2), (4.8, -0.2), (4.8, 3.8))
+    w = lv.woman(4.4, -1.4)
+    g = lv.wdog(-3.8, 4.6, face=-1)
+    lv.guard(3.4, 1.6, dog=True)
+    lv.line(d, g, (1.6, -3.0), (1.8, 2.6), (-1.8, 6.8), (-5.0, 6.8), (-5.0, 5.1))
+    lv.line(m, w, (-1.2, -5.0), (-4.8, -4.2), (-1.2, -3.0), (-4.8, -1.4), (-0.9, 0.9), (0.9, 1.0), (3.0, -0.6))
 
 
 @level(113)
@@ -33,7 +34,7 @@ def _(lv):
     # Over the lane while the car is away, through the guard dog's sight for the key, then far off to
     # the door before the quicker guard dog comes near; the dog crosses the lane at the far side.
     lv.corner_room(-1.0, 3.6)
-    lv.road(-2.8, 2.7)
+    lv.road(-2.8, 3.0)
     m = lv.man(-3.6, -6.8)
     d = lv.dog(3.6, -6.8, right=False)
     w = lv.woman(-2.8, 5.6, face=-1)
@@ -46,22 +47,25 @@ def _(lv):
 
 @level(114)
 def _(lv):
-    # The woman with a dog beside a guard dog looking right: she is the man's (the dog taking her
-    # dead-locks; the dog behind the locked door is a decoy). The dog goes through the gap first with a
-    # long loop, is seen and leads the guard dog away; the man follows round behind it.
-    lv.gap_wall(-1.3, -0.7)
-    lv.wall(-2.8, -5.0, -2.2, -1.3)
-    lv.wall(-3.2, -5.0, -2.2, -4.4)
-    lv.wall(-7.0, -5.0, -4.0, -4.4)
-    lv.door(-3.6, -5.0)
-    m = lv.man(3.8, -6.6, right=False)
-    d = lv.dog(-1.6, -6.8)
-    b = lv.both(-3.6, 4.8, face=-1)
-    g = lv.wdog(3.8, 4.8)
-    lv.wdog(-4.2, -3.4, face=-1)
-    lv.guard(-2.4, 2.2, dog=True, right=True)
-    lv.line(d, g, (0.0, -2.4), (0.0, 2.6), (1.6, 7.4), (5.0, 7.4), (5.0, 1.4), (2.6, 1.4), (2.6, 3.6))
-    lv.line(m, b, (0.0, -2.4), (0.0, -0.2), (-4.8, -0.2), (-4.8, 3.8))
+    # The woman with a dog in a room whose low way in the guard dog keeps, looking out of it: she is
+    # the man's (the dog taking her dead-locks; the dog shut in the room at the foot is a decoy). No
+    # one gets past the guard dog in the low way, so the dog runs by its mouth first and leads it off
+    # down the field; the man, his line winding at the top, comes down and in after they have gone.
+    lv.wall(-7.0, -0.6, 1.0, 0.0)
+    lv.wall(-2.8, 1.5, 1.0, 2.1)
+    lv.wall(-2.8, 1.5, -2.2, 3.2)
+    lv.wall(-7.0, 2.6, -2.2, 3.2)
+    lv.wall(-7.0, -3.6, -2.6, -3.0)
+    lv.wall(-1.8, -13.0, -1.2, -3.0)
+    lv.door(-2.2, -3.9)
+    m = lv.man(-3.8, 4.0)
+    d = lv.dog(3.8, 4.0, right=False)
+    b = lv.both(-3.8, 0.0, face=-1)
+    g = lv.wdog(3.8, -6.4)
+    lv.wdog(-4.4, -6.4, face=-1)
+    lv.guard(-1.4, 0.0, dog=True, right=True)
+    lv.line(d, g, (0.4, 0.8), (2.0, -1.0), (5.0, -1.6), (5.0, -7.0), (2.6, -7.0), (3.8, -5.9))
+    lv.line(m, b, (-1.0, 4.6), (-4.6, 5.4), (-1.0, 6.0), (2.0, 3.6), (1.8, 0.7), (-3.0, 0.6))
 
 
 @level(115)
@@ -90,7 +94,7 @@ def _(lv):
     lv.road(0.8, 4.8)
     m = lv.man(-2.6, -5.6)
     w = lv.woman(3.8, 2.4)
-    lv.guard(2.6, -1.4)
+    lv.guard(2.6, -1.7)
     lv.line(m, w, (4.8, -3.4), (4.8, 2.6))
 
 
@@ -104,7 +108,7 @@ def _(lv):
     d = lv.dog(-3.8, -5.6)
     w = lv.woman(3.8, 2.4)
     g = lv.wdog(-3.8, 5.6, face=-1)
-    lv.guard(2.6, -1.4)
+    lv.guard(2.6, -1.7)
     lv.line(d, g, (1.2, -1.0), (1.0, 2.6), (-2.8, 6.4))
     lv.line(m, w, (-1.6, -6.8), (-2.0, -3.0), (0.6, -0.6), (1.4, 3.6), (2.8, 3.8))
 
@@ -119,7 +123,7 @@ def _(lv):
     d = lv.dog(4.4, -5.6, right=False)
     b = lv.both(3.8, 2.4)
     g = lv.wdog(-3.8, 5.6, face=-1)
-    lv.guard(2.6, -1.4)
+    lv.guard(2.6, -1.7)
     lv.line(d, g, (1.0, -3.4), (1.2, -1.0), (1.0, 2.6), (-2.8, 6.4))
     lv.line(m, b, (-2.4, -6.8), (-2.0, -3.0), (0.6, -0.6), (1.4, 3.6), (2.4, 3.8))
 
@@ -154,8 +158,8 @@ def _(lv):
     ga = lv.wdog(-3.8, 5.4, face=-1)
     wb = lv.woman(3.8, -1.6)
     gb = lv.wdog(-3.8, -1.6, face=-1)
-    lv.guard(2.4, -4.9)
+    lv.guard(2.4, -5.2)
     lv.line(a, both, (0.0, 3.8), (0.6, 7.4), (4.9, 7.4), (4.9, 6.6))
     lv.line(da, ga, (1.0, 1.2), (0.0, 3.6))
-    lv.line(b, wb, (4.8, -7.4), (4.8, -2.0))
+    lv.line(b, wb, (1.2, -7.4), (4.8, -7.4), (4.8, -2.0))
     lv.line(db, gb, (-4.8, -5.0), (-4.6, -2.0))

@@ -6,10 +6,11 @@ namespace Velmora.Engine.Assets.Templates;
 
 /// <summary>
 /// Setters, getters and constructors, made once per member and type and shared by every template.
-/// They go through the runtime's own reflection, which needs no code generated for a field and
-/// little for a property: a compiled expression tree costs the JIT a method of its own on first
-/// use, so the level grid's first open, which copies a cell's every field and property, spent
-/// about 35 ms compiling them. Exceptions of a setter or constructor reach the caller unwrapped.
+/// Fields go through the runtime's own field access and properties through their accessors bound
+/// as typed delegates, neither of which generates code: a compiled expression tree costs the JIT a
+/// method of its own on first use, so the level grid's first open, which copies a cell's every
+/// field and property, spent about 35 ms compiling them. Exceptions of a setter or constructor
+/// reach the caller unwrapped.
 /// </summary>
 internal static class MemberAccess
 {
@@ -61,6 +62,8 @@ internal static class MemberAccess
     {
         if (member is FieldInfo field) return field.SetValue;
         var property = (PropertyInfo)member;
+        if (property.DeclaringType is { IsValueType: false } owner)
+            return (Action<object, object?>)Typed(nameof(TypedSetter), owner, property.PropertyType).Invoke(null, [property.SetMethod!])!;
         return (target, value) => property.SetValue(target, value, BindingFlags.DoNotWrapExceptions, null, null, null);
     }
 
@@ -68,6 +71,25 @@ internal static class MemberAccess
     {
         if (member is FieldInfo field) return field.GetValue;
         var property = (PropertyInfo)member;
+        if (property.DeclaringType is { IsValueType: false } owner)
+            return (Func<object, object?>)Typed(nameof(TypedGetter), owner, property.PropertyType).Invoke(null, [property.GetMethod!])!;
         return target => property.GetValue(target, BindingFlags.DoNotWrapExceptions, null, null, null);
+    }
+
+    private static MethodInfo Typed(string name, Type owner, Type value) =>
+        typeof(MemberAccess).GetMethod(name, BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(owner, value);
+
+    // A property's own accessor as a typed delegate: called directly, it allocates nothing (reflection's
+    // invoke makes an argument array each call) and passes its exceptions on as they are.
+    private static Action<object, object?> TypedSetter<TOwner, TValue>(MethodInfo set) where TOwner : class
+    {
+        var typed = set.CreateDelegate<Action<TOwner, TValue>>();
+        return (target, value) => typed((TOwner)target, (TValue)value!);
+    }
+
+    private static Func<object, object?> TypedGetter<TOwner, TValue>(MethodInfo get) where TOwner : class
+    {
+        var typed = get.CreateDelegate<Func<TOwner, TValue>>();
+        return target => typed((TOwner)target);
     }
 }

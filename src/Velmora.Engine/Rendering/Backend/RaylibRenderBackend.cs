@@ -25,7 +25,10 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
     private bool _grayReady, _grayFailed;
     private bool _frameOpen;
     private int _frames;
+    /// <summary>Where the drawn view starts in the framebuffer, shake included (a change draws the next frame whole).</summary>
     private float _originX, _originY;
+    /// <summary>The view's own place in the framebuffer, and the shake's offset and enlargement.</summary>
+    private float _viewX, _viewY, _shakeX, _shakeY, _zoom = 1f;
     private int _framebufferW, _framebufferH;
 
     public void Render(DrawList list, Color clearColor)
@@ -133,15 +136,29 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         // Widgets and line fans come in either winding.
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetBlendMode(BlendMode.Alpha);
-        // A shake of the view moves what is drawn, not where the pointer lands.
-        _originX = Screen.ViewX + Screen.ViewOffset.X;
-        _originY = _framebufferH - (Screen.ViewY + Screen.height) + Screen.ViewOffset.Y;
+        _viewX = Screen.ViewX;
+        _viewY = _framebufferH - (Screen.ViewY + Screen.height);
+        // A shake of the view moves what is drawn, not where the pointer lands, nor the view's place
+        // in the window: the picture is drawn enlarged about the view's centre just enough that the
+        // offset never uncovers its edge, and the view is scissored, so neither the bars nor the
+        // clear colour show inside it.
+        var shake = Screen.ViewOffset;
+        _shakeX = shake.X;
+        _shakeY = shake.Y;
+        _zoom = shake == System.Numerics.Vector2.Zero ? 1f
+            : 1f + 2f * MathF.Max(MathF.Abs(shake.X) / Math.Max(1, Screen.width), MathF.Abs(shake.Y) / Math.Max(1, Screen.height));
+        _originX = _viewX + _shakeX;
+        _originY = _viewY + _shakeY;
     }
+
+    /// <summary>A game-view position in framebuffer pixels, shaken when the view shakes.</summary>
+    private float ToFramebufferX(float x) => _viewX + Screen.width * 0.5f + (x - Screen.width * 0.5f) * _zoom + _shakeX;
+    private float ToFramebufferY(float y) => _viewY + Screen.height * 0.5f + (y - Screen.height * 0.5f) * _zoom + _shakeY;
 
     /// <summary>Black bars where the window is wider or taller than the game view.</summary>
     private void DrawLetterbox()
     {
-        float x0 = _originX, y0 = _originY, x1 = x0 + Screen.width, y1 = y0 + Screen.height;
+        float x0 = _viewX, y0 = _viewY, x1 = x0 + Screen.width, y1 = y0 + Screen.height;
         if (x0 <= 0 && y0 <= 0 && x1 >= _framebufferW && y1 >= _framebufferH) return;
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
@@ -230,7 +247,8 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         // On a page, clamping the coordinates stands in for the texture's own clamp to its edge.
         if (map.Clamp) { u = Math.Clamp(u, 0f, 1f); t = Math.Clamp(t, 0f, 1f); }
         Rlgl.TexCoord2f(map.OU + u * map.SU, map.OV + t * map.SV);
-        Rlgl.Vertex2f(_originX + v.Position.X, _originY + v.Position.Y);
+        if (_zoom == 1f) Rlgl.Vertex2f(_originX + v.Position.X, _originY + v.Position.Y);
+        else Rlgl.Vertex2f(ToFramebufferX(v.Position.X), ToFramebufferY(v.Position.Y));
     }
 
     /// <summary>The texture the batch being sent draws with (0: none yet, or a scissor changed).</summary>
@@ -242,9 +260,16 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         _lastId = 0;
         Rlgl.DrawRenderBatchActive();
         var r = region.Intersect(new RectF(0, 0, Screen.width, Screen.height));
-        if (!clip.IsEmpty) r = r.Intersect(clip);
-        int x0 = (int)MathF.Floor(_originX + r.X), y0 = (int)MathF.Floor(_originY + r.Y);
-        int x1 = (int)MathF.Ceiling(_originX + r.XMax), y1 = (int)MathF.Ceiling(_originY + r.YMax);
+        // A clip rectangle moves with the shaken picture; the view's own edge does not.
+        float cx0 = 0, cy0 = 0, cx1 = Screen.width, cy1 = Screen.height;
+        if (!clip.IsEmpty)
+        {
+            cx0 = ToFramebufferX(clip.X) - _viewX; cy0 = ToFramebufferY(clip.Y) - _viewY;
+            cx1 = ToFramebufferX(clip.XMax) - _viewX; cy1 = ToFramebufferY(clip.YMax) - _viewY;
+        }
+        float rx0 = Math.Max(r.X, cx0), ry0 = Math.Max(r.Y, cy0), rx1 = Math.Min(r.XMax, cx1), ry1 = Math.Min(r.YMax, cy1);
+        int x0 = (int)MathF.Floor(_viewX + rx0), y0 = (int)MathF.Floor(_viewY + ry0);
+        int x1 = (int)MathF.Ceiling(_viewX + rx1), y1 = (int)MathF.Ceiling(_viewY + ry1);
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Velmora.Engine.InputSources;
+using Velmora.Game.Gameplay;
+using Velmora.Testing;
+using Xunit;
+
+namespace Velmora.Game.Tests.Play;
+
+/// <summary>
+/// Bytes the main thread allocates in each frame of a stroke in the real game, once a first stroke
+/// has been drawn in the process: the frames are the host's own (the rig's per-step checks left out).
+/// </summary>
+public sealed class StrokeAllocationTests
+{
+    [Fact]
+    public void Strokes_after_the_first_allocate_nothing_in_their_press_and_move_frames_and_the_next_level_reuses_the_lines()
+    {
+        using var rig = new GameRig();
+        rig.StartGame();
+        rig.RunUntil(() => GameMapManager.Instance.Level != null, 2, "level 1");
+        var frames = new List<(string what, long bytes)>();
+        string what = "";
+        var hands = new PlayerHands(rig.Host.ScriptedPointer, () =>
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            rig.Host.RunFrame();
+            frames.Add((what, GC.GetAllocatedBytesForCurrentThread() - before));
+        });
+        void Stroke(IReadOnlyList<Vector3> line, bool release)
+        {
+            var path = LevelSolution.FingerPath(line).Select(p => rig.ToScreen(new Vector3(p, 0))).ToList();
+            what = "press";
+            hands.Press(path[0]);
+            what = "move";
+            foreach (var p in path.Skip(1)) hands.Move(p);
+            what = "release";
+            if (release) hands.Release();
+        }
+        var map = GameMapManager.Instance;
+        var solution = LevelSolution.Lines(map);
+        // The first stroke of the process goes the whole way, then back to the walker, and is refused there.
+        Stroke(solution[0].Concat(solution[0].Reverse().Skip(1)).ToList(), true);
+        Assert.Null(map.curDrawLineRender);
+        frames.Clear();
+        Stroke(solution[0], false);
+        Assert.Equal(GameMapManager.LineCloneName, map.curDrawLineRender!.gameObject.name);
+        Assert.All(frames, f => Assert.True(f.bytes == 0, $"a {f.what} frame of level 1 allocated {f.bytes} B"));
+        Assert.True(frames.Count > 10);
+        hands.Release();
+        foreach (var line in solution.Skip(1)) rig.DrawSolutionLine(line);
+
+        // The next level takes the lines of the last one back as spares: once its first press has
+        // been (the level's guide finger goes then), a press takes one. (A line longer than any before
+        // it still grows its buffers in the pools once.)
+        rig.PressNext();
+        rig.RunUntil(() => rig.Game.CurGameLevel == 2 && GameMapManager.Instance.Level != null, 2, "level 2");
+        rig.RunSeconds(0.5);
+        var first = LevelSolution.Lines(map)[0];
+        Stroke(new[] { first[0], first[0] }, true);
+        frames.Clear();
+        Stroke(first, false);
+        Assert.Contains(frames, f => f.what == "press");
+        Assert.All(frames.Where(f => f.what == "press"), f => Assert.True(f.bytes == 0, $"the press of level 2 allocated {f.bytes} B"));
+    }
+}
