@@ -115,6 +115,38 @@ public sealed class HeardSound
         return Math.Sqrt(sum / (b - a));
     }
 
+    /// <summary>
+    /// Root mean square of what sounds between two times (seconds): the silent runs of 5 ms and more
+    /// inside (a starved device's drop-outs) are left out, so the level is that of the sound itself.
+    /// </summary>
+    public double SoundingRms(double from, double to)
+    {
+        int a = Math.Clamp((int)(from * Rate), 0, _samples.Length), b = Math.Clamp((int)(to * Rate), a, _samples.Length);
+        double sum = 0;
+        long counted = 0;
+        int quiet = 0;
+        double quietSum = 0;
+        for (int k = a; k < b; k++)
+        {
+            double square = (double)_samples[k] * _samples[k];
+            if (Math.Abs((int)_samples[k]) > SilenceLevel)
+            {
+                // A short quiet run is the wave crossing zero: it belongs to the sound.
+                if (quiet < SilentRun) { sum += quietSum; counted += quiet; }
+                quiet = 0;
+                quietSum = 0;
+                sum += square;
+                counted++;
+            }
+            else
+            {
+                quiet++;
+                quietSum += square;
+            }
+        }
+        return counted == 0 ? 0 : Math.Sqrt(sum / counted);
+    }
+
     /// <summary>The loudest sample between two times (seconds).</summary>
     public int Peak(double from, double to)
     {

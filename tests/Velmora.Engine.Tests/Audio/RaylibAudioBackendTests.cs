@@ -92,10 +92,12 @@ public sealed class RaylibAudioBackendTests : IDisposable
 
         var spans = heard.Spans();
         Assert.Equal(3, spans.Count);
-        Assert.Equal(-6.02, spans[1].RmsDb - spans[0].RmsDb, 0.3);
+        // Levels of what sounds: a starved device's drop-outs would lower either side.
+        double Level(HeardSpan s) => HeardSound.Decibels(heard.SoundingRms(s.Start, s.End));
+        Assert.Equal(-6.02, Level(spans[1]) - Level(spans[0]), 0.3);
         var changed = spans[2];
-        double loud = heard.Rms(changed.Start + 0.1, changed.Start + 0.5);
-        double soft = heard.Rms(changed.End - 0.5, changed.End - 0.1);
+        double loud = heard.SoundingRms(changed.Start + 0.1, changed.Start + 0.5);
+        double soft = heard.SoundingRms(changed.End - 0.5, changed.End - 0.1);
         Assert.Equal(-6.02, HeardSound.Decibels(soft) - HeardSound.Decibels(loud), 0.3);
         Assert.Equal(ToneRms, loud, ToneRms * 0.02);
     }
@@ -143,9 +145,10 @@ public sealed class RaylibAudioBackendTests : IDisposable
         var span = Assert.Single(heard.Spans(splitGap: 2 * HeardSpan.DeviceHiccup));
         Assert.Equal(stop - start, span.Length, TwoFrames);
         // Two tones a fifth apart add their powers: the loop alone, both, the loop alone again (times
-        // from the moment the first fifth was asked for, on the recording's own clock).
-        Assert.Equal(ToneRms, heard.Rms(span.Start + 0.1, fifth - 0.05), ToneRms * 0.02);
-        Assert.Equal(ToneRms * Math.Sqrt(2), heard.Rms(fifth + 0.1, fifth + 0.45), ToneRms * 0.03);
-        Assert.Equal(ToneRms, heard.Rms(fifth + 0.6, fifth + 0.68), ToneRms * 0.02);
+        // from the moment the first fifth was asked for, on the recording's own clock; the level of
+        // what sounds, a starved device's drop-outs left out).
+        Assert.Equal(ToneRms, heard.SoundingRms(span.Start + 0.1, fifth - 0.05), ToneRms * 0.02);
+        Assert.Equal(ToneRms * Math.Sqrt(2), heard.SoundingRms(fifth + 0.1, fifth + 0.45), ToneRms * 0.03);
+        Assert.Equal(ToneRms, heard.SoundingRms(fifth + 0.6, fifth + 0.68), ToneRms * 0.02);
     }
 }
