@@ -83,7 +83,8 @@ public sealed class ExecutableTests
             Window = true,
         },
         // As a fresh clone runs it: the shipped settings alone, nothing given on the machine.
-        new("headless run", new[] { "--headless", "--frames", "300", "--data-dir", "{data}" }, ExitCodes.Success, "")
+        // The debug run mode, so a Release build of the tests finds the same lines in the log file.
+        new("headless run", new[] { "--headless", "--frames", "300", "--set", "RunMode=Debug", "--data-dir", "{data}" }, ExitCodes.Success, "")
         {
             Prepare = (_, p) => p.WithoutSdkIdentifiers(),
             Then = (r, o) =>
