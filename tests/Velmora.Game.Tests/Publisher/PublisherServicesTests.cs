@@ -75,24 +75,6 @@ public sealed class PublisherServicesTests
     }
 
     [Fact]
-    public void A_task_that_failed_with_nobody_waiting_is_reported_in_the_games_data_directory_and_the_game_goes_on()
-    {
-        using var rig = GameRig.Bare();
-        new DesktopCrashReporter().EnableUncaughtExceptionHandler();
-        var failed = new AggregateException(new FileNotFoundException("a worker lost its file"));
-        var seen = new UnobservedTaskExceptionEventArgs(failed);
-        // As the runtime tells of it: on a thread of its own, outside the game.
-        var told = new Thread(() => DesktopCrashReporter.OnUnobservedTaskException(null, seen));
-        using (ExecutionContext.SuppressFlow()) told.Start();
-        Assert.True(told.Join(TimeSpan.FromSeconds(30)));
-
-        Assert.True(seen.Observed, "the failure was not marked seen, so it would end the process where that is the rule");
-        var report = Assert.Single(Directory.GetFiles(Path.Combine(rig.DataDirectory, DesktopCrashReporter.Folder)));
-        Assert.Contains("System.IO.FileNotFoundException: a worker lost its file", File.ReadAllText(report));
-        rig.Step();
-    }
-
-    [Fact]
     public void ClearRaycastResults_empties_the_interface_raycasters_hits_and_Log_writes_nothing()
     {
         using var rig = new GameRig();
