@@ -173,7 +173,7 @@ internal static partial class Launcher
         if (!headless) return scripted ? new DesktopHost(options, new Engine.InputSources.ScriptedPointer()) : new DesktopHost(options);
         // Failing a run on error lines it did not declare is for tests; the executable reports
         // its errors as log lines and its exit code.
-        var host = new HeadlessHost(options) { FailOnUnexpectedErrors = false };
+        var host = new HeadlessHost(options);
         // The fixed date of tests would go into the player's own preferences (first day, last open).
         host.SetNow(DateTime.Now, DateTimeOffset.Now.Offset);
         return host;
