@@ -141,8 +141,7 @@ public sealed class DialogTests
         }
         using (var rig = RateDialog())
         {
-            rig.Host.ScriptedPointer.PressKey(KeyCode.Escape); // the close button
-            rig.Host.RunFrames(2);
+            rig.PressEscape(); // the close button
             Assert.False(UIManager.Instance.IsPanelShowing<DialogRateUS>());
             Assert.False(GameData.HasEvaluated);
             Assert.Equal(GameState.GamePlay, rig.Game.CurGameState);

@@ -104,8 +104,8 @@ public sealed class ScreenRig : IDisposable
     /// <summary>A key goes down for a frame, and a frame for what it opens.</summary>
     public void PressKey(KeyCode key)
     {
-        Host.ScriptedPointer.PressKey(key);
-        Host.RunFrames(2);
+        Rig.PressKey(key);
+        Rig.Step();
     }
 
     /// <summary>Runs through the loading screen to the home screen, and on until its opening has played.</summary>
