@@ -26,7 +26,7 @@ public sealed partial class GameRig : IDisposable
         _options = options ?? new RigOptions();
         _root = Path.Combine(Path.GetTempPath(), "velmora-rig", Guid.NewGuid().ToString("N"));
         OverlayRoot = Path.Combine(_root, "overlay");
-        DataDirectory = Path.Combine(_root, "data");
+        DataDirectory = _options.DataDirectory ?? Path.Combine(_root, "data");
         Directory.CreateDirectory(OverlayRoot);
         Directory.CreateDirectory(DataDirectory);
         foreach (var (path, text) in _options.Files) WriteFile(path, text);

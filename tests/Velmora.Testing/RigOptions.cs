@@ -31,6 +31,9 @@ public sealed class RigOptions
     /// </summary>
     public bool RecordSounds { get; init; } = true;
 
+    /// <summary>A data directory of the test's own (its files in place before the game starts, and kept after); a fresh one unless set.</summary>
+    public string? DataDirectory { get; init; }
+
     /// <summary>A folder used in place of the real assets (a folder of small fixtures); the real assets unless set.</summary>
     public string? Assets { get; init; }
 

@@ -82,6 +82,9 @@ public sealed class ScreenRig : IDisposable
 
     public void RunSeconds(double seconds) => Rig.RunSeconds(seconds);
 
+    /// <summary>One frame of the game.</summary>
+    public void Step() => Rig.Step();
+
     /// <summary>The object at <paramref name="path"/> below the open panel named first ("HomePanel/Start").</summary>
     public Transform Find(string path)
     {
