@@ -86,9 +86,10 @@ public sealed class PointerRoutingTests
         low.onClick.AddListener(() => hits.Add("low"));
         high.onClick.AddListener(() => hits.Add("high"));
 
-        ui.Click(new Vector2(540, 960));
+        var centre = ui.ScreenPointOf(high); // where both buttons are
+        ui.Click(centre);
         top.sortingOrder = -1;
-        ui.Click(new Vector2(540, 960));
+        ui.Click(centre);
 
         Assert.Equal(new[] { "high", "low" }, hits);
         Assert.Equal(-1, high.GetComponent<Image>()!.sortingOrder);
