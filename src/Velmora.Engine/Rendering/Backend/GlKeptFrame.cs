@@ -9,8 +9,9 @@ namespace Velmora.Engine.Rendering.Backend;
 /// RGBA and copy only one way up). The texture is B8G8R8A8, the order of the window's own buffer on
 /// Mesa, and both copies turn the picture over: the window's buffer is stored top row first there
 /// and a texture bottom row first, so a picture kept upside down is the window's row for row, and
-/// a software rasteriser copies memory instead of drawing a textured quad over the window (0.2 ms
-/// of CPU a frame against 2.6 at 540 × 960). Nothing is ever drawn into the texture: the window's
+/// a software rasteriser copies memory instead of drawing a textured quad over the window (a frame
+/// of nothing but the copy costs 0.24 ms of CPU at 540 × 960 against 3.1 ms, and the empty
+/// window's frame, one clear, 1.7 ms). Nothing is ever drawn into the texture: the window's
 /// own pixels are kept.
 /// </summary>
 internal static unsafe class GlKeptFrame
@@ -78,7 +79,6 @@ internal static unsafe class GlKeptFrame
     /// <summary>Copies a rectangle of the window's back buffer (x, y from the bottom left) into the kept frame, turned over, and leaves the window bound.</summary>
     public static void Keep(uint framebuffer, int height, int x0, int y0, int x1, int y1)
     {
-        if (x1 <= x0 || y1 <= y0) return;
         var gl = Functions.Value!;
         Rlgl.BindFramebuffer(ReadFramebuffer, 0);
         Rlgl.BindFramebuffer(DrawFramebuffer, framebuffer);

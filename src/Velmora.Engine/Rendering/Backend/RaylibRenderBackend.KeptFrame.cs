@@ -65,7 +65,7 @@ public sealed partial class RaylibRenderBackend
         return _keptAt == _frames - 1 ? 1 : 0;
     }
 
-    /// <summary>Puts the kept frame back on the whole back buffer, for a frame that redraws only what changed.</summary>
+    /// <summary>Puts the kept frame back on the whole back buffer, for a frame that redraws only what changed; counted as one view painted.</summary>
     private void RestoreKeptFrame()
     {
         if (!_keeping) return;
@@ -88,15 +88,20 @@ public sealed partial class RaylibRenderBackend
         _keptAt = _frames;
         if (_damage.Full)
         {
-            GlKeptFrame.Keep(_keptFramebuffer, _keptH, 0, 0, _keptW, _keptH);
+            Keep(0, 0, _keptW, _keptH);
             return;
         }
         foreach (var r in _damage.Rects)
-        {
-            int x0 = (int)MathF.Floor(_viewX + r.X), y0 = (int)MathF.Floor(_viewY + r.Y);
-            int x1 = (int)MathF.Ceiling(_viewX + r.XMax), y1 = (int)MathF.Ceiling(_viewY + r.YMax);
-            GlKeptFrame.Keep(_keptFramebuffer, _keptH, Math.Max(0, x0), Math.Max(0, y0), Math.Min(_keptW, x1), Math.Min(_keptH, y1));
-        }
+            Keep((int)MathF.Floor(_viewX + r.X), (int)MathF.Floor(_viewY + r.Y), (int)MathF.Ceiling(_viewX + r.XMax), (int)MathF.Ceiling(_viewY + r.YMax));
+    }
+
+    /// <summary>Copies a rectangle of the back buffer (framebuffer pixels, y up) into the kept frame; counted as painted.</summary>
+    private void Keep(int x0, int y0, int x1, int y1)
+    {
+        (x0, y0, x1, y1) = (Math.Max(0, x0), Math.Max(0, y0), Math.Min(_keptW, x1), Math.Min(_keptH, y1));
+        if (x1 <= x0 || y1 <= y0) return;
+        GlKeptFrame.Keep(_keptFramebuffer, _keptH, x0, y0, x1, y1);
+        if (CountOverdraw) PaintedPixels += (double)(x1 - x0) * (y1 - y0);
     }
 
     /// <summary>The kept frame's bytes on the GPU (for <see cref="TextureBytes"/>).</summary>
