@@ -87,6 +87,7 @@ internal static partial class Launcher
             Msaa = MsaaOf(settings.Get(MsaaSetting)),
             PartialRedraw = settings.GetBool(PartialRedrawSetting, true),
             CheckPartialRedraw = settings.GetBool(PartialRedrawCheckSetting, false),
+            BufferAge = settings.GetBool(BufferAgeSetting, true),
             // The game's identity, start scene template and glyphs are made while the window opens.
             // The host's reset has cleared the settings by then, so the work sets them first.
             BesideWindow = () =>
@@ -156,6 +157,7 @@ internal static partial class Launcher
     public const string MsaaSetting = "Msaa";
     public const string PartialRedrawSetting = "PartialRedraw";
     public const string PartialRedrawCheckSetting = "PartialRedrawCheck";
+    public const string BufferAgeSetting = "BufferAge";
 
     /// <summary>"auto" (or nothing), "on" or "off"; anything else is reported and counts as auto.</summary>
     private static MsaaMode MsaaOf(string? text)

@@ -52,6 +52,7 @@ public sealed partial class RaylibRenderBackend
             (_lastW, _lastH, _lastOriginX, _lastOriginY) = (_framebufferW, _framebufferH, _originX, _originY);
             _damage.Invalidate();
         }
+        if (!ReadBufferAge) return 0;
         int age = GlBackBuffer.Age();
         if (age > 0) return age;
         if (_keep == Keeping.Checking)
@@ -70,7 +71,7 @@ public sealed partial class RaylibRenderBackend
     private void MarkBackBufferOnce()
     {
         if (_keep != Keeping.Unknown) return;
-        if (!PartialRedraw || GlRenderer.Current() is not { } renderer || !GlRenderer.IsSoftware(renderer))
+        if (!PartialRedraw || !ReadBufferAge || GlRenderer.Current() is not { } renderer || !GlRenderer.IsSoftware(renderer))
         {
             _keep = Keeping.Lost;
             return;
