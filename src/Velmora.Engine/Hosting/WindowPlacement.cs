@@ -51,12 +51,12 @@ internal sealed class WindowPlacement
         }
     }
 
-    /// <summary>Just after the window opened: the minimum size, then the saved placement when <paramref name="restore"/>.</summary>
-    public void Apply(bool restore, int width, int height)
+    /// <summary>Just after the window opened: the minimum size, then <paramref name="saved"/> (from <see cref="Read"/>, which the host runs on a worker while the window opens: the JSON reader's first use costs about 25 ms), when there is one.</summary>
+    public void Apply(Saved? saved, int width, int height)
     {
         RL.SetWindowMinSize(Math.Min(MinWidth, width), Math.Min(MinHeight, height));
         Remember();
-        if (!restore || Read() is not { } saved) return;
+        if (saved == null) return;
         var displays = Displays();
         if (displays.Count == 0) return;
         int w = Math.Max(saved.Width, Math.Min(MinWidth, width)), h = Math.Max(saved.Height, Math.Min(MinHeight, height));
