@@ -89,7 +89,7 @@ internal static partial class Launcher
             CheckPartialRedraw = settings.GetBool(PartialRedrawCheckSetting, false),
             BufferAge = settings.GetBool(BufferAgeSetting, true),
             // The game's identity, start scene template and glyphs are made while the window opens.
-            // The host's reset has cleared the settings by then, so the work sets them first.
+            // The host starts from settings of its own, so the work sets them first.
             BesideWindow = () =>
             {
                 Settings.Current = settings;
