@@ -61,7 +61,12 @@ public sealed partial class WindowKeysTests
     }
 
     /// <summary>One key down and up 10 ms later (with <paramref name="held"/> held around it), the pointer over the window so it has the keyboard.</summary>
-    private static void Tap(ulong keysym, ulong? held = null)
+    /// <summary>
+    /// A tap of <paramref name="keysym"/>, 10 ms long, with <paramref name="held"/> down around it; with
+    /// <paramref name="heldAhead"/> the modifier goes down two frames ahead and the tap and both releases
+    /// come in one burst, so one frame reads the modifier's press and the next the rest.
+    /// </summary>
+    private static void Tap(ulong keysym, ulong? held = null, bool heldAhead = false)
     {
         var display = XOpenDisplay(VirtualDisplay.Name);
         Assert.NotEqual(IntPtr.Zero, display);
@@ -71,9 +76,14 @@ public sealed partial class WindowKeysTests
             uint code = XKeysymToKeycode(display, keysym);
             uint modifier = held is { } h ? XKeysymToKeycode(display, h) : 0u;
             if (modifier != 0) XTestFakeKeyEvent(display, modifier, true, 0);
+            if (heldAhead)
+            {
+                XFlush(display);
+                Thread.Sleep(40);
+            }
             XTestFakeKeyEvent(display, code, true, 0);
             XFlush(display);
-            Thread.Sleep(10);
+            if (!heldAhead) Thread.Sleep(10);
             XTestFakeKeyEvent(display, code, false, 0);
             if (modifier != 0) XTestFakeKeyEvent(display, modifier, false, 0);
             XFlush(display);
@@ -110,6 +120,11 @@ public sealed partial class WindowKeysTests
             first.WaitFor("Window: back to a window.");
             Tap(XkF11);
             SpinWait.SpinUntil(() => first.Output.Split("Window: fullscreen.").Length == 3, GameProcess.Patience);
+            // Alt read a frame before Enter, and let go with it, is still Alt+Enter.
+            Tap(XkReturn, held: XkAltL, heldAhead: true);
+            SpinWait.SpinUntil(() => first.Output.Split("Window: back to a window.").Length == 3, GameProcess.Patience);
+            Tap(XkF11);
+            SpinWait.SpinUntil(() => first.Output.Split("Window: fullscreen.").Length == 4, GameProcess.Patience);
             // Enter held with Alt did not press the home screen's Play.
             Assert.DoesNotContain("eventId=[game_start]", first.Output);
             Tap(XkEscape);
