@@ -89,7 +89,7 @@ internal static partial class Launcher
             CheckPartialRedraw = settings.GetBool(PartialRedrawCheckSetting, false),
             BufferAge = settings.GetBool(BufferAgeSetting, true),
             // The game's identity, start scene template and glyphs are made while the window opens.
-            // The host's reset has cleared the settings by then, so the work sets them first.
+            // The host starts from settings of its own, so the work sets them first.
             BesideWindow = () =>
             {
                 Settings.Current = settings;
@@ -175,7 +175,7 @@ internal static partial class Launcher
         if (!headless) return scripted ? new DesktopHost(options, new Engine.InputSources.ScriptedPointer()) : new DesktopHost(options);
         // Failing a run on error lines it did not declare is for tests; the executable reports
         // its errors as log lines and its exit code.
-        var host = new HeadlessHost(options) { FailOnUnexpectedErrors = false };
+        var host = new HeadlessHost(options);
         // The fixed date of tests would go into the player's own preferences (first day, last open).
         host.SetNow(DateTime.Now, DateTimeOffset.Now.Offset);
         return host;

@@ -68,13 +68,14 @@ public sealed class DesktopHost : GameHost
         if (Multisampled) flags |= ConfigFlags.Msaa4xHint;
         backend.KeptFrame = !Multisampled;
         RL.SetConfigFlags(flags);
+        _placement = new WindowPlacement(options.DataDirectory);
+        var saved = options.RestoreWindow ? Task.Run(_placement.Read) : null;
         using (var display = OpenDisplay())
         {
             RL.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
         }
         if (!RL.IsWindowReady()) Fail();
-        _placement = new WindowPlacement(options.DataDirectory);
-        _placement.Apply(options.RestoreWindow, options.Width, options.Height);
+        _placement.Apply(saved?.GetAwaiter().GetResult(), options.Width, options.Height);
         RL.SetTargetFPS(options.Uncapped ? 0 : FramesPerSecond);
         GlRendererName = GlRenderer.Current();
         renderers.Remember(GlRendererName);
@@ -128,14 +129,33 @@ public sealed class DesktopHost : GameHost
     private X11Display? OpenDisplay()
     {
         if (!OperatingSystem.IsLinux()) return null;
+        var ahead = Interlocked.Exchange(ref _probedAhead, null);
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            var display = X11Display.TryOpen() ?? Fail();
-            if (display.HasOpenGl() && display.CanMakeContext()) return display;
-            display.Dispose();
-            Fail();
-        }
+            return (ahead != null ? ahead.GetAwaiter().GetResult() : ProbeX11()) ?? Fail();
+        ahead?.GetAwaiter().GetResult()?.Dispose();
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) Fail();
+        return null;
+    }
+
+    private static Task<X11Display?>? _probedAhead;
+
+    /// <summary>
+    /// Starts the display check of the next window on a worker (the executable calls it at its
+    /// entry): opening a connection and making a trial GL context costs about 40 ms, which then
+    /// passes beside the command line and the settings instead of before the window.
+    /// </summary>
+    public static void ProbeDisplayAhead()
+    {
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
+        Interlocked.CompareExchange(ref _probedAhead, Task.Run(ProbeX11), null);
+    }
+
+    /// <summary>The display's connection when it can draw with OpenGL; null when it cannot (then the window library would crash).</summary>
+    private static X11Display? ProbeX11()
+    {
+        var display = X11Display.TryOpen();
+        if (display == null || (display.HasOpenGl() && display.CanMakeContext())) return display;
+        display.Dispose();
         return null;
     }
 

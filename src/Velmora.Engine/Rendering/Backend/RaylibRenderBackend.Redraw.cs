@@ -18,6 +18,7 @@ public sealed partial class RaylibRenderBackend
 
     private readonly FrameDamage _damage = new();
     private Keeping _keep;
+    private GlBackBuffer.AgeOffer _ageOffer;
     private int _lastW, _lastH;
     private float _lastOriginX, _lastOriginY;
     private int _checked, _differed;
@@ -53,7 +54,7 @@ public sealed partial class RaylibRenderBackend
             _damage.Invalidate();
         }
         if (!ReadBufferAge) return 0;
-        int age = GlBackBuffer.Age();
+        int age = GlBackBuffer.Age(ref _ageOffer);
         if (age > 0) return age;
         if (_keep == Keeping.Checking)
         {
