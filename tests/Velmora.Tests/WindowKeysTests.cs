@@ -148,6 +148,29 @@ public sealed partial class WindowKeysTests
     }
 
     [VirtualDisplayFact]
+    public void Through_fullscreen_and_back_every_frame_drawn_over_the_kept_frame_matches_a_whole_redraw()
+    {
+        // As on a driver whose back buffer keeps nothing: each frame starts from the copy the game
+        // keeps, which a change of the window's size must make anew.
+        using var run = new RunFolder();
+        using var game = new Running(Game(run, "--frames", "100000", "--set", "BufferAge=off", "--set", "PartialRedrawCheck=on"));
+        game.WaitFor("eventId=[app_home]");
+        Tap(XkF11);
+        game.WaitFor("Window: fullscreen.");
+        Tap(XkReturn, held: XkAltL);
+        game.WaitFor("Window: back to a window.");
+        // The leave dialog opens over the home screen at the window's size again.
+        Tap(XkEscape);
+        game.WaitFor("Asked whether to leave the game.");
+        Tap(XkReturn);
+        Assert.Equal(0, game.WaitForExit());
+        var line = System.Text.RegularExpressions.Regex.Match(game.Output, @"Partial redraw checked: (\d+) frames redrawn in part, (\d+) differed from a whole redraw\.");
+        Assert.True(line.Success, game.Output);
+        Assert.Equal("0", line.Groups[2].Value);
+        Assert.DoesNotContain("cannot be kept", game.Output);
+    }
+
+    [VirtualDisplayFact]
     public void A_window_last_seen_on_a_display_that_is_gone_opens_at_its_size_on_the_one_there()
     {
         using var run = new RunFolder();
