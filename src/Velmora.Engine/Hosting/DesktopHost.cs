@@ -49,6 +49,7 @@ public sealed class DesktopHost : GameHost
         _backend = backend;
         backend.PartialRedraw = options.PartialRedraw;
         backend.CheckPartialRedraw = options.CheckPartialRedraw;
+        backend.ReadBufferAge = options.BufferAge;
         _fixedFrameTime = options.FixedFrameTime;
         // The SVG parser's first use is slow; pay it while the window opens, not at the first sprite.
         var warmUp = Task.Run(SvgRasterizer.WarmUp);
@@ -65,6 +66,7 @@ public sealed class DesktopHost : GameHost
         var renderers = new RendererMemory(options.DataDirectory);
         Multisampled = options.Msaa == MsaaMode.On || (options.Msaa == MsaaMode.Auto && renderers.HardwareLastTime);
         if (Multisampled) flags |= ConfigFlags.Msaa4xHint;
+        backend.KeptFrame = !Multisampled;
         RL.SetConfigFlags(flags);
         _placement = new WindowPlacement(options.DataDirectory);
         var saved = options.RestoreWindow ? Task.Run(_placement.Read) : null;

@@ -87,8 +87,11 @@ internal sealed class WindowPlacement
     {
         if (_fullscreen || RL.IsWindowMinimized()) return;
         var at = RL.GetWindowPosition();
-        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
-        if (w > 0 && h > 0) _windowed = new Saved((int)at.X, (int)at.Y, w, h, false);
+        int x = (int)at.X, y = (int)at.Y, w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        if (w <= 0 || h <= 0) return;
+        // Asked every frame: a new record only when the window moved or was resized.
+        if (_windowed is { Fullscreen: false } kept && (kept.X, kept.Y, kept.Width, kept.Height) == (x, y, w, h)) return;
+        _windowed = new Saved(x, y, w, h, false);
     }
 
     /// <summary>Writes the placement for the next start; a file that cannot be written is a warning.</summary>

@@ -44,13 +44,13 @@ public sealed partial class RaylibRenderBackend
 
     /// <summary>
     /// The bytes the GPU copies hold (for measurement): each shared page and each texture of its own,
-    /// RGBA with its smaller levels; the back buffer and the driver's own are not counted.
+    /// RGBA with its smaller levels, and the kept frame; the back buffer and the driver's own are not counted.
     /// </summary>
     public long TextureBytes
     {
         get
         {
-            long bytes = 0;
+            long bytes = KeptBytes;
             foreach (var p in _pages) bytes += WithLevels((long)p.Size * p.Size * 4, p.Mipmaps ? PageLevels : 0);
             foreach (var up in _uploads)
                 if (up.Slot == null) bytes += WithLevels((long)up.Gpu.Width * up.Gpu.Height * 4, up.Gpu.Mipmaps - 1);
