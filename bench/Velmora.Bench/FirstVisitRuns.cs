@@ -95,7 +95,7 @@ internal static class FirstVisitRuns
     {
         JitProfile.Start(folder);
         Settings.Current = Settings.Load(Resources.Root, folder, Environment.GetEnvironmentVariables(), WindowRuns.Identifiers);
-        using var host = new HeadlessHost(new HostOptions { DataDirectory = folder, FixedFrameTime = true }) { FailOnUnexpectedErrors = false };
+        using var host = new HeadlessHost(new HostOptions { DataDirectory = folder, FixedFrameTime = true });
         _frame = host.RunFrame;
         _paced = false;
         Route(host.ScriptedPointer, levels: 2);
