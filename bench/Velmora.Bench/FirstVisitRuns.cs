@@ -129,16 +129,18 @@ internal static class FirstVisitRuns
             Uncapped = true, FixedFrameTime = true, Msaa = MsaaMode.Off,
         }, pointer);
         _frame = () => host.Step();
-        Route(pointer, Game.Data.GameData.MaxLevel);
+        Route(pointer, levels: null);
         try { recorded.Delete(true); } catch (IOException) { }
     }
 
     private static Action _frame = () => { };
 
-    private static void Route(ScriptedPointer pointer, int levels)
+    /// <summary>The first run's route; every level of the table when <paramref name="levels"/> is null.</summary>
+    private static void Route(ScriptedPointer pointer, int? levels)
     {
         var hands = new PlayerHands(pointer, Step);
         GameBootstrap.Boot();
+        int last = levels ?? Game.Data.GameData.MaxLevel;
         StartVisit("loading screen");
         Until(() => UIManager.Instance.IsPanelShowing<HomePanel>(), 300);
         Frames(VisitFrames);
@@ -148,7 +150,7 @@ internal static class FirstVisitRuns
         Until(() => UIManager.Instance.IsPanelShowing<HomePanel>() && !UIManager.Instance.IsPanelShowing<LevelSelectPanel>(), 120);
         Frames(30);
         Click(hands, "HomePanel/Start");
-        for (int level = 1; level <= levels; level++)
+        for (int level = 1; level <= last; level++)
         {
             if (!Until(() => GameManager.Instance.CurGameLevel == level && GameMapManager.Instance.Level != null, 120))
             {
