@@ -114,6 +114,9 @@ public sealed class DesktopHost : GameHost
 
     public RaylibRenderBackend Backend => _backend;
 
+    /// <summary>A frame does not wait for the disk's flush of the preferences (2–13 ms on a busy machine).</summary>
+    protected override bool SavesBeside => true;
+
     /// <summary>The window's GL renderer, as the driver names it; null when it could not be asked.</summary>
     public string? GlRendererName { get; }
 
