@@ -26,9 +26,6 @@ internal static unsafe class GlTextureRows
     private delegate void TexImage2D(uint target, int level, int internalFormat, int width, int height, int border, uint format, uint type, byte* pixels);
 
     [UnmanagedFunctionPointer(CallingConvention.Winapi)]
-    private delegate void GenTextures(int count, uint* textures);
-
-    [UnmanagedFunctionPointer(CallingConvention.Winapi)]
     private delegate void TexStorage2D(uint target, int levels, uint internalFormat, int width, int height);
 
     private const int Rgba8 = 0x8058;
