@@ -59,13 +59,13 @@ public sealed partial class RaylibRenderBackend
 
     /// <summary>
     /// The bytes the GPU copies hold (for measurement): each shared page and each texture of its own,
-    /// RGBA with its smaller levels; the back buffer and the driver's own are not counted.
+    /// RGBA with its smaller levels, and the kept frame; the back buffer and the driver's own are not counted.
     /// </summary>
     public long TextureBytes
     {
         get
         {
-            long bytes = 0;
+            long bytes = KeptBytes;
             foreach (var p in _pages) bytes += WithLevels((long)p.Size * p.Rows * 4, p.Mipmaps ? PageLevels : 0);
             foreach (var up in _uploads)
                 if (up.Slot == null) bytes += WithLevels((long)up.Gpu.Width * up.Gpu.Height * 4, up.Gpu.Mipmaps - 1);
@@ -143,12 +143,16 @@ public sealed partial class RaylibRenderBackend
 
     private static unsafe Raylib_cs.Texture2D NewPageTexture(int width, int rows, bool mipmaps)
     {
-        uint id = Rlgl.LoadTexture(null, width, rows, PixelFormat.UncompressedR8G8B8A8, 1);
+        // Every level at once where the driver can (see GlTextureRows.NewTexture), else level by level.
+        uint id = mipmaps ? GlTextureRows.NewTexture(width, rows, PageLevels) : 0;
+        bool levelsMade = id != 0;
+        if (id == 0) id = Rlgl.LoadTexture(null, width, rows, PixelFormat.UncompressedR8G8B8A8, 1);
         var gpu = new Raylib_cs.Texture2D { Id = id, Width = width, Height = rows, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         RL.SetTextureWrap(gpu, TextureWrap.Clamp);
         if (mipmaps)
         {
-            for (int k = 1; k <= PageLevels; k++) GlTextureRows.AllocateLevel(id, k, width >> k, rows >> k);
+            if (!levelsMade)
+                for (int k = 1; k <= PageLevels; k++) GlTextureRows.AllocateLevel(id, k, width >> k, rows >> k);
             GlTextureRows.SetMaxLevel(id, PageLevels);
             gpu.Mipmaps = PageLevels + 1;
             RL.SetTextureFilter(gpu, TextureFilter.Trilinear);
@@ -159,7 +163,6 @@ public sealed partial class RaylibRenderBackend
         }
         return gpu;
     }
-
 
     /// <summary>
     /// Sends a texture's levels to its place, each with its edge repeated into the margin; the smaller
