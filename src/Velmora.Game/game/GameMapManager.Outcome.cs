@@ -19,7 +19,11 @@ public sealed partial class GameMapManager
     /// <summary>A line was accepted: keep it as its walker's path, then wait for more, declare a dead-lock, or launch.</summary>
     public void DrawSucess()
     {
-        pointsDic[curDrawLindeIndex] = new List<Vector3>(curDrawPointsPosList);
+        var path = _sparePaths.Count > 0 ? _sparePaths.Pop() : new List<Vector3>(ReservedLinePositions);
+        path.Clear();
+        path.AddRange(curDrawPointsPosList);
+        if (pointsDic.TryGetValue(curDrawLindeIndex, out var replaced)) _sparePaths.Push(replaced);
+        pointsDic[curDrawLindeIndex] = path;
         curDrawLineRender = null;
         curDrawPointsPosList.Clear();
         if (curDrawLindeIndex < APlayers.Count)

@@ -13,7 +13,7 @@ namespace Velmora.Game.Tests.Play;
 public sealed class StrokeAllocationTests
 {
     [Fact]
-    public void Strokes_after_the_first_allocate_nothing_in_their_press_and_move_frames_and_the_next_level_reuses_the_lines()
+    public void Strokes_after_the_first_allocate_nothing_in_their_press_and_move_frames_and_the_next_level_reuses_the_lines_with_room_for_a_long_stroke()
     {
         using var rig = new GameRig();
         rig.StartGame();
@@ -52,8 +52,9 @@ public sealed class StrokeAllocationTests
         foreach (var line in solution.Skip(1)) rig.DrawSolutionLine(line);
 
         // The next level takes the lines of the last one back as spares: once its first press has
-        // been (the level's guide finger goes then), a press takes one. (A line longer than any before
-        // it still grows its buffers in the pools once.)
+        // been (the level's guide finger goes then), a press takes one, and its line has room for a
+        // long stroke: the finger wanders on past the goal, turning in every frame, so the line gains
+        // a bend a frame, far more than any line before it had.
         rig.PressNext();
         rig.RunUntil(() => rig.Game.CurGameLevel == 2 && GameMapManager.Instance.Level != null, 2, "level 2");
         rig.RunSeconds(0.5);
@@ -62,7 +63,11 @@ public sealed class StrokeAllocationTests
         rig.RunSeconds(1);
         frames.Clear();
         Stroke(first, false);
+        what = "wandering move";
+        var end = rig.ToScreen(first[^1]);
+        for (int i = 1; i <= 240; i++) hands.Move(end + new Vector2(i % 2 == 0 ? 4 : -4, 0.5f * i));
         Assert.Contains(frames, f => f.what == "press");
-        Assert.All(frames.Where(f => f.what == "press"), f => Assert.True(f.bytes == 0, $"the press of level 2 allocated {f.bytes} B"));
+        Assert.True(map.curDrawLineRender!.positionCount > 200, $"the wandering finger made {map.curDrawLineRender.positionCount} positions");
+        Assert.All(frames, f => Assert.True(f.bytes == 0, $"a {f.what} frame of level 2 allocated {f.bytes} B"));
     }
 }
