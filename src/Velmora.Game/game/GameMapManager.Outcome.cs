@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Velmora.Engine.Core;
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Tweening;
@@ -58,7 +59,7 @@ public sealed partial class GameMapManager
         for (int i = 0; i < APlayers.Count; i++)
         {
             var walker = APlayers[i];
-            var path = pointsDic.TryGetValue(walker.curDrawLineIndex, out var points) ? points.ToArray() : Array.Empty<Vector3>();
+            var path = pointsDic.TryGetValue(walker.curDrawLineIndex, out var points) ? CollectionsMarshal.AsSpan(points) : default;
             walker.DoPathMove(path, moveTimer, i == APlayers.Count - 1);
         }
     }
