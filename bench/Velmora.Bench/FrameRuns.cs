@@ -26,7 +26,7 @@ internal static class FrameRuns
 
     private static HeadlessHost NewGame(string dataDirectory)
     {
-        var host = new HeadlessHost(new HostOptions { Width = 1080, Height = 1920, DataDirectory = dataDirectory }) { FailOnUnexpectedErrors = false };
+        var host = new HeadlessHost(new HostOptions { Width = 1080, Height = 1920, DataDirectory = dataDirectory });
         GameBootstrap.Boot();
         host.RunFrames(120); // past the loading screen to the home screen
         return host;

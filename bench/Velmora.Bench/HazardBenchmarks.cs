@@ -16,7 +16,7 @@ public class HazardBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost(new HostOptions { Width = 1080, Height = 1920 }) { FailOnUnexpectedErrors = false };
+        _host = new HeadlessHost(new HostOptions { Width = 1080, Height = 1920 });
         GameBootstrap.Boot();
         _host.RunFrames(10);
         // Parse every template and rig once, as the first visit does.

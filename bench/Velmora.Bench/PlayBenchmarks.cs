@@ -23,7 +23,7 @@ public class PlayBenchmarks
 
     private HeadlessHost Boot()
     {
-        var host = new HeadlessHost(new HostOptions { Width = 1080, Height = 1920 }) { FailOnUnexpectedErrors = false };
+        var host = new HeadlessHost(new HostOptions { Width = 1080, Height = 1920 });
         GameBootstrap.Boot();
         host.RunFrames(3);
         return host;

@@ -109,10 +109,7 @@ internal static class ScreenGame
         var rows = new System.Text.StringBuilder("id,channelCTemplate,channelDTemplate,channelCTexture,channelDTexture,channelCSpecial,channelDSpecial,channelCFinger,channelDFinger\n");
         for (int i = 1; i <= 100; i++) rows.Append($"{i},Level_1,Level_1,Level_{(i - 1) % 40 + 1},Level_{(i - 1) % 40 + 1},0,0,0,0\n");
         File.WriteAllText(Path.Combine(assets, "Excel", "AutoCreateAsset", "LevelConfig.csv"), rows.ToString());
-        var host = new HeadlessHost(new HostOptions { Width = 1080, Height = 1920, DataDirectory = Path.Combine(root, "data"), AssetsRoot = assets })
-        {
-            FailOnUnexpectedErrors = false,
-        };
+        var host = new HeadlessHost(new HostOptions { Width = 1080, Height = 1920, DataDirectory = Path.Combine(root, "data"), AssetsRoot = assets });
         Settings.Current = Settings.Load(assets, Path.Combine(root, "data"), null, null);
         GameBootstrap.Boot();
         host.RunFrames(120);

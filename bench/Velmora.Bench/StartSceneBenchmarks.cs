@@ -19,11 +19,7 @@ public class StartSceneBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _host.FailOnUnexpectedErrors = false;
-        _host.Dispose();
-    }
+    public void Cleanup() => _host.Dispose();
 
     [Benchmark(Description = "steady frame of the start scene")]
     public void Frame() => _host.RunFrame();

@@ -18,7 +18,7 @@ internal static class TableRuns
     public static void Run()
     {
         FirstHomeFrame();
-        var host = new HeadlessHost(new HostOptions { Width = 1080, Height = 1920 }) { FailOnUnexpectedErrors = false };
+        var host = new HeadlessHost(new HostOptions { Width = 1080, Height = 1920 });
         GameBootstrap.Boot();
         host.RunFrames(120); // past the loading screen to the home screen
         Levels(host);
@@ -40,7 +40,7 @@ internal static class TableRuns
         int frames = 0;
         for (int i = 0; i <= Repeats; i++)
         {
-            var host = new HeadlessHost(new HostOptions { Width = 1080, Height = 1920 }) { FailOnUnexpectedErrors = false };
+            var host = new HeadlessHost(new HostOptions { Width = 1080, Height = 1920 });
             var clock = Stopwatch.StartNew();
             GameBootstrap.Boot();
             boot[i] = clock.Elapsed.TotalMilliseconds;

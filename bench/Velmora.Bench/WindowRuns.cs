@@ -12,8 +12,9 @@ namespace Velmora.Bench;
 /// The game in a real window, 540 × 960, no frame cap and no vsync, each frame 1/60 s of play, no
 /// multisampling (<c>-- window msaa</c>: 4×): the process's CPU time per frame (every thread, the GL driver's included) and
 /// the wall time, the share of the view drawn, draw calls and main-thread bytes, for the home screen idle, level 12 (the largest) at rest, drawing its three lines
-/// and the walk after. Each phase is played three times in one process: once to compile the code
-/// on the way, then with partial redraw on and off. Run with <c>-- window</c> under a display;
+/// and the walk after. Each phase is played four times in one process: once to compile the code
+/// on the way, then with partial redraw, as on a driver whose back buffer keeps nothing (the kept
+/// frame), and with every frame drawn whole. Run with <c>-- window</c> under a display;
 /// set beside it the empty window of <c>bench/EmptyWindow</c> (see bench/RESULTS.md).
 /// </summary>
 internal static class WindowRuns
@@ -46,9 +47,12 @@ internal static class WindowRuns
 
         var rows = new List<(string phase, string mode, Figures f)>();
         ResidentMemory? memory = null;
-        foreach (var (mode, partial) in new[] { ("warm-up", true), ("partial redraw", true), ("whole frames", false) })
+        // "no buffer age" is a driver whose back buffer keeps nothing: each frame goes through the kept
+        // frame; "whole frames" draws every frame whole, as such a driver's frames were drawn before.
+        foreach (var (mode, partial, age) in new[] { ("warm-up", true, true), ("partial redraw", true, true), ("no buffer age", true, false), ("whole frames", false, true) })
         {
             host.Backend.PartialRedraw = partial;
+            host.Backend.ReadBufferAge = age;
             Frames(host, 150);
             rows.Add(("home screen, idle", mode, Measure(host, () => Frames(host, 300))));
             Shot(host, mode + "-home");
@@ -87,7 +91,7 @@ internal static class WindowRuns
         Console.WriteLine("|---|---|---:|---:|---:|---:|---:|---:|");
         foreach (var (phase, mode, f) in rows.Where(r => r.mode != "warm-up"))
             Console.WriteLine($"| {phase} | {mode} | {f.Cpu:0.00} | {f.Wall:0.00} | {f.Share:P0} | {f.DrawCalls:0.0} | {f.Overdraw:0.00} | {f.Bytes:0.#} |");
-        Console.WriteLine($"frames drawn whole: {host.Backend.FullFrames}; shared texture pages: {host.Backend.AtlasPages}");
+        Console.WriteLine($"frames drawn whole: {host.Backend.FullFrames}; through the kept frame: {host.Backend.KeptFrames}; shared texture pages: {host.Backend.AtlasPages}");
         if (memory != null) Console.WriteLine(memory);
         try { Directory.Delete(data, true); } catch (IOException) { }
     }

@@ -59,6 +59,8 @@ internal static partial class Launcher
         }
         dir = Path.GetFullPath(dir!);
         LogSinks.AddRollingFile(dir, GameIdentity.LogFileStem);
+        // What the last run (or the build's recorded first run) compiled is compiled again beside this one.
+        JitProfile.Start(dir);
         if (o.Headless && o.Screenshot != null)
         {
             Debug.LogError($"No screenshot can be written to {o.Screenshot}: a headless run draws nothing. Run with a window (under xvfb-run where there is no display).");
@@ -87,8 +89,9 @@ internal static partial class Launcher
             Msaa = MsaaOf(settings.Get(MsaaSetting)),
             PartialRedraw = settings.GetBool(PartialRedrawSetting, true),
             CheckPartialRedraw = settings.GetBool(PartialRedrawCheckSetting, false),
+            BufferAge = settings.GetBool(BufferAgeSetting, true),
             // The game's identity, start scene template and glyphs are made while the window opens.
-            // The host's reset has cleared the settings by then, so the work sets them first.
+            // The host starts from settings of its own, so the work sets them first.
             BesideWindow = () =>
             {
                 Settings.Current = settings;
@@ -156,6 +159,7 @@ internal static partial class Launcher
     public const string MsaaSetting = "Msaa";
     public const string PartialRedrawSetting = "PartialRedraw";
     public const string PartialRedrawCheckSetting = "PartialRedrawCheck";
+    public const string BufferAgeSetting = "BufferAge";
 
     /// <summary>"auto" (or nothing), "on" or "off"; anything else is reported and counts as auto.</summary>
     private static MsaaMode MsaaOf(string? text)
@@ -173,7 +177,7 @@ internal static partial class Launcher
         if (!headless) return scripted ? new DesktopHost(options, new Engine.InputSources.ScriptedPointer()) : new DesktopHost(options);
         // Failing a run on error lines it did not declare is for tests; the executable reports
         // its errors as log lines and its exit code.
-        var host = new HeadlessHost(options) { FailOnUnexpectedErrors = false };
+        var host = new HeadlessHost(options);
         // The fixed date of tests would go into the player's own preferences (first day, last open).
         host.SetNow(DateTime.Now, DateTimeOffset.Now.Offset);
         return host;

@@ -5,6 +5,8 @@ internal static class Program
     private static int Main(string[] args)
     {
         Engine.Diagnostics.StartupSteps.Begin();
+        // A window run checks its display on a worker while the command line and settings are read.
+        if (!args.Contains("--headless")) Engine.Hosting.DesktopHost.ProbeDisplayAhead();
         return Launcher.Run(args);
     }
 }

@@ -36,7 +36,7 @@ public sealed class HeardSoundTests : IDisposable
         // A bare game: no start scene, so no screen starts music of its own while a clip is measured.
         _rig = GameRig.Bare();
         _device.OpenBackend();
-        _frames = new PacedFrames(_rig.Host);
+        _frames = new PacedFrames(_rig.Step);
     }
 
     public void Dispose() => _rig.Dispose();

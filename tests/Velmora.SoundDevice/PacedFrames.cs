@@ -1,10 +1,9 @@
 using System.Diagnostics;
-using Velmora.Engine.Hosting;
 
 namespace Velmora.SoundDevice;
 
 /// <summary>
-/// Runs a host's frames at the real 60 frames a second, so the game's sound clock and the
+/// Runs a game's frames (each one <c>step</c>, the rig's checked step) at the real 60 frames a second, so the game's sound clock and the
 /// device's clock agree: frame k starts k/60 s after the first, however long each frame took.
 /// Frames that fall behind by more than a frame (the test waited on something else in between)
 /// take the present as their new start rather than racing to catch up.
@@ -12,12 +11,12 @@ namespace Velmora.SoundDevice;
 public sealed class PacedFrames
 {
     private const double Frame = 1 / 60.0;
-    private readonly GameHost _host;
+    private readonly Action _step;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private double _anchor;
     private long _frames;
 
-    public PacedFrames(GameHost host) => _host = host;
+    public PacedFrames(Action step) => _step = step;
 
     /// <summary>Real seconds since these frames were made: the pace only; what is heard is timed by the recording's own clock (<see cref="SinkRecording.Mark"/>).</summary>
     public double Now => _clock.Elapsed.TotalSeconds;
@@ -31,7 +30,7 @@ public sealed class PacedFrames
         {
             double wait = _anchor + _frames * Frame - Now;
             if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
-            _host.RunFrame();
+            _step();
             _frames++;
             afterFrame?.Invoke();
         }

@@ -18,6 +18,12 @@ public sealed partial class GameRig
     private PlayerHands? _hands;
 
     /// <summary>
+    /// The player's hands on this run's pointer with <paramref name="frame"/> in place of the rig's checked step:
+    /// for a test that measures or watches each frame itself (and so does its own checks).
+    /// </summary>
+    public PlayerHands HandsWith(Action frame) => new(Host.ScriptedPointer, frame);
+
+    /// <summary>
     /// The active object at <paramref name="path"/>: its first name is an object anywhere in the scene (a panel
     /// matches "HomePanel" or "HomePanel(Clone)"), the rest a path below it ("HomePanel/Start").
     /// </summary>
@@ -36,6 +42,8 @@ public sealed partial class GameRig
 
     public Vector2 ScreenPointOf(string path) => ScreenPointOf(Find(path));
 
+    public Vector2 ScreenPointOf(Component widget) => ScreenPointOf(widget.gameObject);
+
     /// <summary>A world point as the main camera shows it on screen.</summary>
     public Vector2 ToScreen(Vector3 world) => PlayerHands.ToScreen(world) ?? NoCamera();
 
@@ -48,7 +56,7 @@ public sealed partial class GameRig
     /// <summary>A click on the widget at the path, at its centre on screen: press, then release a frame later.</summary>
     public void Click(string path) => Click(ScreenPointOf(path));
 
-    public void Click(Component widget) => Click(ScreenPointOf(widget.gameObject));
+    public void Click(Component widget) => Click(ScreenPointOf(widget));
 
     public void Click(Vector2 screen)
     {
@@ -64,6 +72,14 @@ public sealed partial class GameRig
     public void Move(Vector2 screen) => Hands.Move(screen);
 
     public void Move(Vector3 world) => Move(ToScreen(world));
+
+    /// <summary>Moves the pointer (held or not, as it is) from where it is to <paramref name="to"/> in even steps over <paramref name="seconds"/>, a frame each.</summary>
+    public void MoveTo(Vector2 to, double seconds)
+    {
+        int frames = Math.Max(1, (int)Math.Round(seconds * 60));
+        var from = Hands.Position;
+        for (int i = 1; i <= frames; i++) Move(Vector2.Lerp(from, to, i / (float)frames));
+    }
 
     /// <summary>Lifts the pointer where it is.</summary>
     public void Release() => Hands.Release();
@@ -82,12 +98,14 @@ public sealed partial class GameRig
     /// <summary>A drag from one point to another in even steps over <paramref name="seconds"/>.</summary>
     public void Drag(Vector2 from, Vector2 to, double seconds)
     {
-        int frames = Math.Max(1, (int)Math.Round(seconds * 60));
-        var points = new Vector2[frames + 1];
-        for (int i = 0; i <= frames; i++) points[i] = Vector2.Lerp(from, to, i / (float)frames);
-        Drag(points);
+        Press(from);
+        MoveTo(to, seconds);
+        Release();
     }
 
     /// <summary>Turns the mouse wheel by <paramref name="amount"/> in one frame.</summary>
     public void Scroll(float amount) => Hands.Scroll(amount);
+
+    /// <summary>The key goes down for one frame.</summary>
+    public void PressKey(KeyCode key) => Hands.PressKey(key);
 }

@@ -11,6 +11,9 @@ public sealed partial class GameRig
     /// <summary>Whether a line holding <paramref name="fragment"/> was logged.</summary>
     public bool HasLogged(string fragment) => Log.Any(e => e.Message.Contains(fragment, StringComparison.Ordinal));
 
+    /// <summary>How many lines hold <paramref name="fragment"/>; counting consumes nothing.</summary>
+    public int Count(string fragment) => Log.Count(e => e.Message.Contains(fragment, StringComparison.Ordinal));
+
     /// <summary>Error lines of the run (exceptions included).</summary>
     public List<LogEntry> Errors => Log.Where(e => e.Level >= LogLevel.Error).ToList();
 

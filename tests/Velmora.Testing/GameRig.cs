@@ -26,7 +26,7 @@ public sealed partial class GameRig : IDisposable
         _options = options ?? new RigOptions();
         _root = Path.Combine(Path.GetTempPath(), "velmora-rig", Guid.NewGuid().ToString("N"));
         OverlayRoot = Path.Combine(_root, "overlay");
-        DataDirectory = Path.Combine(_root, "data");
+        DataDirectory = _options.DataDirectory ?? Path.Combine(_root, "data");
         Directory.CreateDirectory(OverlayRoot);
         Directory.CreateDirectory(DataDirectory);
         foreach (var (path, text) in _options.Files) WriteFile(path, text);
@@ -50,8 +50,8 @@ public sealed partial class GameRig : IDisposable
     }
 
     /// <summary>A bare host for engine tests: no start scene, the same assets, seed, date and error rules.</summary>
-    public static GameRig Bare(int width = 1080, int height = 1920, string? assets = null)
-        => new(new RigOptions { Boot = false, Width = width, Height = height, Assets = assets });
+    public static GameRig Bare(int width = 1080, int height = 1920, string? assets = null, bool recordSounds = true)
+        => new(new RigOptions { Boot = false, Width = width, Height = height, Assets = assets, RecordSounds = recordSounds });
 
     public HeadlessHost Host { get; private set; }
 
@@ -100,21 +100,22 @@ public sealed partial class GameRig : IDisposable
             AssetsOverlay = OverlayRoot,
             Seed = _options.Seed,
             SystemLanguage = _options.SystemLanguage,
-        }) { FailOnUnexpectedErrors = false };
+            LogLevel = _options.LogLevel,
+        });
         try
         {
             // Lines of the host's own start-up reached its capture before this watch could listen.
             foreach (var e in host.Log.Entries) _errors.Write(e.Level, e.Message, e.Exception);
             Engine.Diagnostics.Debug.AddSink(_errors);
-            // Debug and Release builds of the tests see one game: every line logged, the debug run mode unless a test sets one.
-            Engine.Diagnostics.Debug.MinimumLevel = Engine.Diagnostics.LogLevel.Debug;
+            // Debug and Release builds of the tests see one game: every line logged unless a test sets a level, the debug run mode unless it sets one.
+            Engine.Diagnostics.Debug.MinimumLevel = _options.LogLevel ?? Engine.Diagnostics.LogLevel.Debug;
             host.SetNow(_options.Now ?? HeadlessHost.DefaultNow.DateTime, _options.UtcOffset);
             var settings = PublisherSetup.WithIdentifiers(_options.Settings);
             settings.TryAdd(QV.GameConfig.RunModeKey, nameof(QV.RunMode.Debug));
             Settings.Current = Settings.Load(Engine.Assets.Resources.Root, DataDirectory, null, settings);
             Links = PublisherSetup.InstallOpener();
             Audio = new RecordingAudioBackend();
-            AudioSystem.UseBackend(Audio);
+            if (_options.RecordSounds) AudioSystem.UseBackend(Audio);
             Host = host;
             _hands = null;
             GameIdentity.Define();

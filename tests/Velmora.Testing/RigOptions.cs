@@ -22,6 +22,18 @@ public sealed class RigOptions
     /// <summary>False for engine tests: a bare headless host over the same assets, without the start scene.</summary>
     public bool Boot { get; init; } = true;
 
+    /// <summary>The least level of line logged; every line (debug and up) unless a test looks at the filter itself.</summary>
+    public Engine.Diagnostics.LogLevel? LogLevel { get; init; }
+
+    /// <summary>
+    /// False leaves the host's own sound: no backend until a test picks one, so the silent one plays (for tests
+    /// of the sound engine). <see cref="GameRig.Audio"/> then records nothing.
+    /// </summary>
+    public bool RecordSounds { get; init; } = true;
+
+    /// <summary>A data directory of the test's own (its files in place before the game starts, and kept after); a fresh one unless set.</summary>
+    public string? DataDirectory { get; init; }
+
     /// <summary>A folder used in place of the real assets (a folder of small fixtures); the real assets unless set.</summary>
     public string? Assets { get; init; }
 

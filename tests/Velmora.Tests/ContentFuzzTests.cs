@@ -5,6 +5,7 @@ using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Storage;
 using Velmora.Game.Data;
+using Velmora.Testing;
 using Xunit;
 
 namespace Velmora.Tests;
@@ -32,13 +33,13 @@ public sealed class ContentFuzzTests
     public void Broken_preferences_are_moved_aside_with_one_error_and_read_as_defaults()
     {
         using var run = new RunFolder();
-        using var host = new HeadlessHost { FailOnUnexpectedErrors = false };
+        using var rig = GameRig.Bare();
         ForEachMutant(Encoding.UTF8.GetBytes(Prefs), (i, bytes) =>
         {
             var dir = run.PathOf("p" + i);
             Directory.CreateDirectory(dir);
             File.WriteAllBytes(Path.Combine(dir, PreferencesStore.FileName), bytes);
-            var (store, errors) = Logged(host, () => new PreferencesStore(dir));
+            var (store, errors) = Logged(rig, () => new PreferencesStore(dir));
             if (errors.Count == 0) return;
             var error = Assert.Single(errors);
             Assert.Contains("could not be read", error);
@@ -54,7 +55,7 @@ public sealed class ContentFuzzTests
     public void A_broken_settings_file_is_one_error_and_adds_no_value(string name)
     {
         using var run = new RunFolder();
-        using var host = new HeadlessHost { FailOnUnexpectedErrors = false };
+        using var rig = GameRig.Bare();
         var good = name == "appsettings.json"
             ? File.ReadAllBytes(Path.Combine(AssetsFolder, name))
             : Encoding.UTF8.GetBytes("""{ "Language": "zh", "FontPath": "/usr/share/fonts/x.ttf", "Audio": "off" }""");
@@ -62,7 +63,7 @@ public sealed class ContentFuzzTests
         {
             var file = run.Plant($"s{i}/{name}", bytes);
             var settings = new Settings();
-            var (_, errors) = Logged(host, () => { settings.AddJsonFile(file); return 0; });
+            var (_, errors) = Logged(rig, () => { settings.AddJsonFile(file); return 0; });
             if (errors.Count == 0) return;
             Assert.Contains("could not be read", Assert.Single(errors));
             Assert.Empty(settings.Values);
@@ -78,8 +79,8 @@ public sealed class ContentFuzzTests
         {
             var assets = run.PathOf("t" + i);
             run.Plant($"t{i}/{table}", bytes);
-            using var host = new HeadlessHost(new HostOptions { AssetsRoot = assets }) { FailOnUnexpectedErrors = false };
-            var (_, errors) = Logged(host, () => { GlobalExcelData.InitLevelConfigDatas(); return 0; });
+            using var rig = GameRig.Bare(assets: assets);
+            var (_, errors) = Logged(rig, () => { GlobalExcelData.InitLevelConfigDatas(); return 0; });
             var items = GlobalExcelData.levelConfig!.items!;
             Assert.All(items.Select((item, index) => (item.id, index)), p => Assert.Equal(p.index + 1, p.id));
             // A table cut after a whole row is a shorter table, and one cut after its header an empty one
@@ -122,24 +123,24 @@ public sealed class ContentFuzzTests
         using var run = new RunFolder();
         var source = resource + ".json";
         var file = run.Plant("assets/" + source, good);
-        using var host = new HeadlessHost(new HostOptions { AssetsRoot = AssetsFolder }) { FailOnUnexpectedErrors = false };
-        Velmora.Game.Gameplay.GameIdentity.Define(); // the game's classes and layers, as its boot gives them
+        // The game's classes and layers are defined, as its boot defines them.
+        using var rig = GameRig.Bare(assets: AssetsFolder);
         var parent = new GameObject("Parent");
-        var (baseline, baselineErrors) = Logged(host, () => Template.LoadFromFile(file, resource)?.Instantiate(parent.transform));
+        var (baseline, baselineErrors) = Logged(rig, () => Template.LoadFromFile(file, resource)?.Instantiate(parent.transform));
         Assert.NotNull(baseline);
         Assert.Empty(baselineErrors);
 
         ForEachMutant(good, (i, bytes) =>
         {
             File.WriteAllBytes(file, bytes);
-            var (made, errors) = Logged(host, () =>
+            var (made, errors) = Logged(rig, () =>
             {
                 var template = Template.LoadFromFile(file, resource);
                 var instance = template?.Instantiate(parent.transform);
                 if (instance != null) EngineObject.Destroy(instance);
                 return (template, instance);
             });
-            host.RunFrame();
+            rig.Step();
             Assert.All(errors, e => Assert.StartsWith("Template " + source + ": ", e));
             if (made.template == null || made.instance == null) Assert.NotEmpty(errors);
             // Lines past a refusal are missing assets only, which leave their object standing.
@@ -162,13 +163,13 @@ public sealed class ContentFuzzTests
         }
     }
 
-    /// <summary>The call's result and the error lines it logged; an exception that was logged, not thrown, fails too.</summary>
-    private static (T result, List<string> errors) Logged<T>(HeadlessHost host, Func<T> call)
+    /// <summary>The call's result and the error lines it logged, now asserted; an exception that was logged, not thrown, fails too.</summary>
+    private static (T result, List<string> errors) Logged<T>(GameRig rig, Func<T> call)
     {
-        int before = host.Log.Entries.Count;
+        rig.TakeErrors();
         var result = call();
-        var lines = host.Log.Entries.Skip(before).ToList();
-        Assert.DoesNotContain(lines, e => e.Level == LogLevel.Exception);
-        return (result, lines.Where(e => e.Level >= LogLevel.Error).Select(e => e.Message).ToList());
+        var errors = rig.TakeErrors();
+        Assert.DoesNotContain(errors, e => e.Level == LogLevel.Exception);
+        return (result, errors.Select(e => e.Message).ToList());
     }
 }

@@ -205,14 +205,20 @@ public sealed class ScriptRunTests
         Assert.True(black.Count == 0, $"{black.Count} black pixels at the view's edge, first {string.Join(" ", black.Take(5))}");
     }
 
-    [VirtualDisplayFact]
-    public void In_the_window_every_frame_redrawn_in_part_matches_a_whole_redraw()
+    [VirtualDisplayTheory]
+    [InlineData("BufferAge=on", "540x960")]
+    // A driver whose back buffer keeps nothing: each frame starts from the copy of the last one the
+    // renderer keeps, put back on a back buffer the check spoils first; in a wider window the bars
+    // beside the view come back with it.
+    [InlineData("BufferAge=off", "540x960")]
+    [InlineData("BufferAge=off", "700x960")]
+    public void In_the_window_every_frame_redrawn_in_part_matches_a_whole_redraw(string bufferAge, string window)
     {
         // The level, the line being drawn, the walk, the hearts and the success panel: each frame the
         // window redraws in part is read back, drawn again whole and compared pixel for pixel.
         using var run = new RunFolder();
-        var game = new GameProcess("--data-dir", run.Data, "--script", Example("win-level-1.json"), "--uncapped",
-            "--set", "PartialRedrawCheck=on", "--log-level", "debug");
+        var game = new GameProcess("--data-dir", run.Data, "--script", Example("win-level-1.json"), "--uncapped", "--window", window,
+            "--set", "PartialRedrawCheck=on", "--set", bufferAge, "--log-level", "debug");
         game.Environment["DISPLAY"] = VirtualDisplay.Name;
         game.Environment["WAYLAND_DISPLAY"] = null;
         var outcome = game.Run();

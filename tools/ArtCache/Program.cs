@@ -18,7 +18,7 @@ var (assets, output) = (Path.GetFullPath(args[0]), Path.GetFullPath(args[1]));
 var data = Directory.CreateTempSubdirectory("velmora-artcache-");
 try
 {
-    using var host = new HeadlessHost(new HostOptions { Width = 1080, Height = 1920, DataDirectory = data.FullName }) { FailOnUnexpectedErrors = false };
+    using var host = new HeadlessHost(new HostOptions { Width = 1080, Height = 1920, DataDirectory = data.FullName });
     Resources.Root = assets;
     SvgRasterCache.Folder = output;
     if (Directory.Exists(output))

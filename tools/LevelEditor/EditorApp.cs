@@ -120,7 +120,6 @@ public sealed partial class EditorApp : IDisposable
     {
         var options = new HostOptions { Width = _width, Height = _height, DataDirectory = _dataDir, WholeWindowView = true };
         _editHost = _options.Backend != null ? new HeadlessHost(options, _options.Backend) : new HeadlessHost(options);
-        _editHost.FailOnUnexpectedErrors = false;
         Settings.Current = Settings.Load(Engine.Assets.Resources.Root, _dataDir, null, null);
         GameIdentity.Define();
         Scene = new EditorScene(new Layout(_width, _height, Parts.Parts.Count), Parts);

@@ -68,7 +68,7 @@ internal static class Program
         var backend = new RaylibRenderBackend();
         try
         {
-            using var host = new HeadlessHost(new HostOptions { Width = ViewWidth, Height = ViewHeight, DataDirectory = data }, backend) { FailOnUnexpectedErrors = false };
+            using var host = new HeadlessHost(new HostOptions { Width = ViewWidth, Height = ViewHeight, DataDirectory = data }, backend);
             Settings.Current = Settings.Load(Velmora.Engine.Assets.Resources.Root, data, null, null);
             if (GameBootstrap.Boot() == null) return 1;
             void Frame() { host.RunFrame(); backend.Present(); }

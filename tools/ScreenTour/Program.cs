@@ -44,7 +44,7 @@ internal static class Program
         _backend = new RaylibRenderBackend();
         try
         {
-            using var host = new HeadlessHost(new HostOptions { Width = width, Height = height, DataDirectory = data }, _backend) { FailOnUnexpectedErrors = false };
+            using var host = new HeadlessHost(new HostOptions { Width = width, Height = height, DataDirectory = data }, _backend);
             _host = host;
             Settings.Current = Settings.Load(Velmora.Engine.Assets.Resources.Root, data, null, overrides);
             if (GameBootstrap.Boot() == null) return 1;

@@ -16,7 +16,7 @@ public static class TypeIndex
     private static readonly Dictionary<string, Type> ByFullName = new(StringComparer.Ordinal);
     private static readonly HashSet<Assembly> Registered = new();
 
-    // Types do not change while the process runs, so the index outlives engine resets.
+    // Types do not change while the process runs, so the index is the process's, not a host's.
     static TypeIndex() => Register(typeof(Component).Assembly);
 
     /// <summary>Adds every public concrete component class of the assembly; registering it again does nothing.</summary>

@@ -34,8 +34,9 @@ public static class Debug
     }
 
     /// <summary>
-    /// Adds a sink until the next engine reset. The first such sink also receives the lines written
-    /// before it joined (a host writes its own start-up faults before a test's capture is attached).
+    /// Adds a sink to the running host's log, until the host ends. The first such sink also receives
+    /// the lines written before it joined (a host writes its own start-up faults before a test's
+    /// capture is attached).
     /// </summary>
     public static void AddSink(ILogSink sink)
     {
@@ -51,7 +52,7 @@ public static class Debug
         foreach (var e in early) Deliver(sink, e.Level, e.Message, e.Exception);
     }
 
-    /// <summary>Adds a sink that belongs to the process and stays through engine resets (console, log file).</summary>
+    /// <summary>Adds a sink that belongs to the process and outlives every host (console, log file).</summary>
     public static void AddProcessSink(ILogSink sink)
     {
         ArgumentNullException.ThrowIfNull(sink);

@@ -6,7 +6,7 @@ namespace Velmora.Engine.Diagnostics;
 
 /// <summary>
 /// The log's outputs for the executable: the console and a rolling file in the data directory's
-/// "logs" folder. They belong to the process, so they stay attached across host resets; the
+/// "logs" folder. They belong to the process, so they outlive every host; the
 /// executable calls <see cref="CloseAll"/> at exit (it also runs when the process ends).
 /// </summary>
 public static class LogSinks

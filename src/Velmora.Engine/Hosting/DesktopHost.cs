@@ -49,6 +49,7 @@ public sealed class DesktopHost : GameHost
         _backend = backend;
         backend.PartialRedraw = options.PartialRedraw;
         backend.CheckPartialRedraw = options.CheckPartialRedraw;
+        backend.ReadBufferAge = options.BufferAge;
         _fixedFrameTime = options.FixedFrameTime;
         // The SVG parser's first use is slow; pay it while the window opens, not at the first sprite.
         var warmUp = Task.Run(SvgRasterizer.WarmUp);
@@ -65,22 +66,24 @@ public sealed class DesktopHost : GameHost
         var renderers = new RendererMemory(options.DataDirectory);
         Multisampled = options.Msaa == MsaaMode.On || (options.Msaa == MsaaMode.Auto && renderers.HardwareLastTime);
         if (Multisampled) flags |= ConfigFlags.Msaa4xHint;
+        backend.KeptFrame = !Multisampled;
         RL.SetConfigFlags(flags);
+        _placement = new WindowPlacement(options.DataDirectory);
+        var saved = options.RestoreWindow ? Task.Run(_placement.Read) : null;
         using (var display = OpenDisplay())
         {
             RL.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
         }
         if (!RL.IsWindowReady()) Fail();
-        _placement = new WindowPlacement(options.DataDirectory);
-        _placement.Apply(options.RestoreWindow, options.Width, options.Height);
+        _placement.Apply(saved?.GetAwaiter().GetResult(), options.Width, options.Height);
         RL.SetTargetFPS(options.Uncapped ? 0 : FramesPerSecond);
         GlRendererName = GlRenderer.Current();
         renderers.Remember(GlRendererName);
         StartupSteps.Mark("window");
         Diagnostics.Debug.Log($"Window: {GlRendererName ?? "an unknown GL renderer"}, {(Multisampled ? "4× MSAA" : "no MSAA")}{(options.Uncapped ? ", uncapped" : "")}.");
         // The sound device opens on a worker while the rest of start-up goes on: it and the window are
-        // independent. After the base host's reset, which would close a device opened earlier; after
-        // the window, whose library's own output the probe would otherwise silence.
+        // independent. After the base host has made this game's state, so the device is this game's and
+        // closes with it; after the window, whose library's own output the probe would otherwise silence.
         _sound = Task.Run(RaylibAudioBackend.InitDevice);
         // Escape belongs to the game (a back button), not to closing the window.
         RL.SetExitKey(KeyboardKey.Null);
@@ -111,6 +114,9 @@ public sealed class DesktopHost : GameHost
 
     public RaylibRenderBackend Backend => _backend;
 
+    /// <summary>A frame does not wait for the disk's flush of the preferences (2–13 ms on a busy machine).</summary>
+    protected override bool SavesBeside => true;
+
     /// <summary>The window's GL renderer, as the driver names it; null when it could not be asked.</summary>
     public string? GlRendererName { get; }
 
@@ -126,14 +132,33 @@ public sealed class DesktopHost : GameHost
     private X11Display? OpenDisplay()
     {
         if (!OperatingSystem.IsLinux()) return null;
+        var ahead = Interlocked.Exchange(ref _probedAhead, null);
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            var display = X11Display.TryOpen() ?? Fail();
-            if (display.HasOpenGl() && display.CanMakeContext()) return display;
-            display.Dispose();
-            Fail();
-        }
+            return (ahead != null ? ahead.GetAwaiter().GetResult() : ProbeX11()) ?? Fail();
+        ahead?.GetAwaiter().GetResult()?.Dispose();
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) Fail();
+        return null;
+    }
+
+    private static Task<X11Display?>? _probedAhead;
+
+    /// <summary>
+    /// Starts the display check of the next window on a worker (the executable calls it at its
+    /// entry): opening a connection and making a trial GL context costs about 40 ms, which then
+    /// passes beside the command line and the settings instead of before the window.
+    /// </summary>
+    public static void ProbeDisplayAhead()
+    {
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
+        Interlocked.CompareExchange(ref _probedAhead, Task.Run(ProbeX11), null);
+    }
+
+    /// <summary>The display's connection when it can draw with OpenGL; null when it cannot (then the window library would crash).</summary>
+    private static X11Display? ProbeX11()
+    {
+        var display = X11Display.TryOpen();
+        if (display == null || (display.HasOpenGl() && display.CanMakeContext())) return display;
+        display.Dispose();
         return null;
     }
 
@@ -141,7 +166,7 @@ public sealed class DesktopHost : GameHost
     [System.Diagnostics.CodeAnalysis.DoesNotReturn]
     private X11Display Fail()
     {
-        // The work beside the window ends before the engine's state is reset under it.
+        // The work beside the window ends before the base host releases the game's state under it.
         try { WaitForWorkers(); }
         catch (Exception e) { Diagnostics.Debug.LogException(e); }
         _closed = true;

@@ -6,7 +6,8 @@ namespace Velmora.Engine.Hosting;
 
 /// <summary>
 /// The host of tests and automation: no window, a scripted pointer, and every clock (real time
-/// too) advancing by a fixed 1/60 s per frame, so runs are deterministic. Error lines are collected.
+/// too) advancing by a fixed 1/60 s per frame, so runs are deterministic. Every log line is kept in
+/// <see cref="Log"/>; what an error line means to a run is its caller's to judge.
 /// </summary>
 public sealed class HeadlessHost : GameHost
 {
@@ -34,46 +35,7 @@ public sealed class HeadlessHost : GameHost
         Core.Screen.SetWindow(options.Width, options.Height);
     }
 
-    private readonly List<string> _expectedErrors = new();
-
     public ScriptedPointer ScriptedPointer { get; }
-
-    /// <summary>
-    /// Declares error lines this run provokes on purpose (each a fragment of the message). Disposing
-    /// the host fails with <see cref="UnexpectedErrorException"/> when an error line was neither
-    /// declared nor looked at (reading <see cref="Log"/> after it was written counts as looking).
-    /// </summary>
-    public HeadlessHost ExpectErrors(params string[] fragments)
-    {
-        _expectedErrors.AddRange(fragments);
-        return this;
-    }
-
-    /// <summary>Set false for runs that inspect error lines themselves instead of declaring them.</summary>
-    public bool FailOnUnexpectedErrors { get; set; } = true;
-
-    /// <summary>Error lines the run neither declared nor looked at in <see cref="Log"/>.</summary>
-    public List<LogEntry> UnexpectedErrors()
-    {
-        var list = new List<LogEntry>();
-        foreach (var e in Log.UnreadErrors())
-        {
-            bool expected = false;
-            foreach (var f in _expectedErrors)
-                if (e.Message.Contains(f, StringComparison.Ordinal)) { expected = true; break; }
-            if (!expected) list.Add(e);
-        }
-        return list;
-    }
-
-    public override void Dispose()
-    {
-        bool disposed = IsDisposed;
-        base.Dispose();
-        if (disposed || !FailOnUnexpectedErrors) return;
-        var unexpected = UnexpectedErrors();
-        if (unexpected.Count > 0) throw new UnexpectedErrorException(unexpected);
-    }
 
     /// <summary>Every log line written while this host ran.</summary>
     public CaptureSink Log { get; }

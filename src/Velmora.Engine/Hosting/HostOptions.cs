@@ -24,6 +24,12 @@ public sealed class HostOptions
     public bool PartialRedraw { get; set; } = true;
 
     /// <summary>
+    /// The driver is asked how old the back buffer is (on by default); off draws as on a driver whose
+    /// buffer keeps nothing, every frame built in the kept frame ("BufferAge" setting: for benchmarks and tests).
+    /// </summary>
+    public bool BufferAge { get; set; } = true;
+
+    /// <summary>
     /// Each frame of the window advances the game by 1/60 s, however long it took to draw, as the
     /// headless host does: a measurement or a script sees the same frames at any speed.
     /// </summary>

@@ -51,12 +51,12 @@ internal sealed class WindowPlacement
         }
     }
 
-    /// <summary>Just after the window opened: the minimum size, then the saved placement when <paramref name="restore"/>.</summary>
-    public void Apply(bool restore, int width, int height)
+    /// <summary>Just after the window opened: the minimum size, then <paramref name="saved"/> (from <see cref="Read"/>, which the host runs on a worker while the window opens: the JSON reader's first use costs about 25 ms), when there is one.</summary>
+    public void Apply(Saved? saved, int width, int height)
     {
         RL.SetWindowMinSize(Math.Min(MinWidth, width), Math.Min(MinHeight, height));
         Remember();
-        if (!restore || Read() is not { } saved) return;
+        if (saved == null) return;
         var displays = Displays();
         if (displays.Count == 0) return;
         int w = Math.Max(saved.Width, Math.Min(MinWidth, width)), h = Math.Max(saved.Height, Math.Min(MinHeight, height));
@@ -87,8 +87,11 @@ internal sealed class WindowPlacement
     {
         if (_fullscreen || RL.IsWindowMinimized()) return;
         var at = RL.GetWindowPosition();
-        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
-        if (w > 0 && h > 0) _windowed = new Saved((int)at.X, (int)at.Y, w, h, false);
+        int x = (int)at.X, y = (int)at.Y, w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        if (w <= 0 || h <= 0) return;
+        // Asked every frame: a new record only when the window moved or was resized.
+        if (_windowed is { Fullscreen: false } kept && (kept.X, kept.Y, kept.Width, kept.Height) == (x, y, w, h)) return;
+        _windowed = new Saved(x, y, w, h, false);
     }
 
     /// <summary>Writes the placement for the next start; a file that cannot be written is a warning.</summary>

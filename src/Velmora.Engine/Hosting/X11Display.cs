@@ -73,8 +73,6 @@ internal sealed class X11Display : IDisposable
         0x9126 /* GLX_CONTEXT_PROFILE_MASK_ARB */, 1 /* GLX_CONTEXT_CORE_PROFILE_BIT_ARB */, 0,
     };
 
-    private static int _xErrors;
-
     /// <summary>
     /// Whether an OpenGL 3.3 context can be made on the display, as the window library will make one:
     /// a driver that offers GLX but no such context (too old, or limited) makes the window library
@@ -97,11 +95,12 @@ internal sealed class X11Display : IDisposable
         if (create == IntPtr.Zero) return false;
         var setHandler = Marshal.GetDelegateForFunctionPointer<SetErrorHandler>(handlerFn);
         var sync = Marshal.GetDelegateForFunctionPointer<Sync>(syncFn);
-        ErrorHandler keep = static (_, _) => { Interlocked.Increment(ref _xErrors); return 0; };
+        // The handler is the process's while the attempt runs; the count is this attempt's.
+        int errors = 0;
+        ErrorHandler keep = (_, _) => { Interlocked.Increment(ref errors); return 0; };
         var previous = setHandler(Marshal.GetFunctionPointerForDelegate(keep));
         try
         {
-            _xErrors = 0;
             int screen = Marshal.GetDelegateForFunctionPointer<DefaultScreen>(screenFn)(_display);
             var configs = Marshal.GetDelegateForFunctionPointer<ChooseFbConfig>(chooseFn)(_display, screen, FbAttributes, out int count);
             if (configs == IntPtr.Zero || count <= 0) return false;
@@ -112,7 +111,7 @@ internal sealed class X11Display : IDisposable
                 if (context == IntPtr.Zero) return false;
                 Marshal.GetDelegateForFunctionPointer<DestroyContext>(destroyFn)(_display, context);
                 sync(_display, 0);
-                return _xErrors == 0;
+                return Volatile.Read(ref errors) == 0;
             }
             finally { Marshal.GetDelegateForFunctionPointer<Free>(freeFn)(configs); }
         }

@@ -10,10 +10,9 @@ namespace Velmora.Engine.Physics;
 /// </summary>
 public abstract class Collider2D : Component
 {
-    private static int _lastId;
     private Vector2 _offset;
 
-    protected Collider2D() => Id = Interlocked.Increment(ref _lastId);
+    protected Collider2D() => Id = PhysicsSystem.NextColliderId();
 
     /// <summary>Trigger notices need at least one trigger in a pair; two solid colliders report nothing.</summary>
     public bool isTrigger { get; set; } = true;

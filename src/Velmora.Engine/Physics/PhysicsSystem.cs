@@ -9,6 +9,7 @@ internal static class PhysicsSystem
     {
         public PhysicsWorld? World;
         public bool QueriesStartInColliders = true;
+        public int LastColliderId;
 
         public void Dispose() => World?.Clear();
     }
@@ -24,9 +25,14 @@ internal static class PhysicsSystem
         set => S.QueriesStartInColliders = value;
     }
 
+    /// <summary>
+    /// The next collider's id, counted per game: pairs are ordered and ties broken by id, so a game's
+    /// ids are the same whether it runs alone or beside another.
+    /// </summary>
+    internal static int NextColliderId() => Interlocked.Increment(ref S.LastColliderId);
+
     internal static void Step(float deltaTime)
     {
         S.World?.Step(deltaTime);
     }
-
 }

@@ -20,10 +20,13 @@ public static class SvgRasterizer
     private const string WarmUpSvg =
         "<svg xmlns='http://www.w3.org/2000/svg' width='4' height='4'><rect width='4' height='4' fill='#fff'/></svg>";
 
-    private static bool _warm;
+    // The parser's first-use cost is the process's, paid once whichever game pays it: each of these
+    // goes once from unset to set and stays.
+    private static volatile bool _warm;
+    private static double _warmUpMilliseconds;
 
     /// <summary>Milliseconds the first parse took (the parser's start-up cost), or 0 before it ran.</summary>
-    public static double WarmUpMilliseconds { get; private set; }
+    public static double WarmUpMilliseconds => Volatile.Read(ref _warmUpMilliseconds);
 
     /// <summary>Pays the parser's first-use cost now, during loading, rather than at the first sprite in play.</summary>
     public static void WarmUp()
@@ -31,7 +34,7 @@ public static class SvgRasterizer
         if (_warm) return;
         var clock = Stopwatch.StartNew();
         RasterizeText(WarmUpSvg, 1f);
-        WarmUpMilliseconds = clock.Elapsed.TotalMilliseconds;
+        Interlocked.CompareExchange(ref _warmUpMilliseconds, clock.Elapsed.TotalMilliseconds, 0);
         _warm = true;
     }
 

@@ -18,14 +18,14 @@ internal static class SystemFontLocator
         "/System/Library/Fonts/Helvetica.ttc", "/System/Library/Fonts/SFNS.ttf",
     };
 
-    private static List<string>? _candidates;
-    private static bool _fontconfigStuck;
+    // The process's, found for whichever game asks first.
+    private static readonly Lazy<IReadOnlyList<string>> Found = new(Find);
 
     /// <summary>Candidate files, best first: the sans-serif face for Chinese, then other faces that cover Chinese.
     /// Asked once a run: the system's fonts do not change while the game plays.</summary>
-    internal static IReadOnlyList<string> Candidates() => _candidates ??= Find();
+    internal static IReadOnlyList<string> Candidates() => Found.Value;
 
-    private static List<string> Find()
+    private static IReadOnlyList<string> Find()
     {
         var found = new List<string>();
         if (OperatingSystem.IsWindows())
@@ -39,9 +39,11 @@ internal static class SystemFontLocator
         }
         else
         {
-            foreach (var line in RunFontconfig("fc-match", "-f", "%{file}", "sans-serif:lang=zh-cn")) AddIfFile(found, line);
-            foreach (var line in RunFontconfig("fc-list", "-f", "%{file}\\n", ":lang=zh")) AddIfFile(found, line);
-            foreach (var line in RunFontconfig("fc-match", "-f", "%{file}", "sans-serif")) AddIfFile(found, line);
+            // One tool that hangs means fontconfig is stuck; the next would hang as well.
+            bool stuck = false;
+            foreach (var line in RunFontconfig(ref stuck, "fc-match", "-f", "%{file}", "sans-serif:lang=zh-cn")) AddIfFile(found, line);
+            foreach (var line in RunFontconfig(ref stuck, "fc-list", "-f", "%{file}\\n", ":lang=zh")) AddIfFile(found, line);
+            foreach (var line in RunFontconfig(ref stuck, "fc-match", "-f", "%{file}", "sans-serif")) AddIfFile(found, line);
         }
         return found;
     }
@@ -56,10 +58,9 @@ internal static class SystemFontLocator
     internal static readonly TimeSpan ToolPatience = TimeSpan.FromSeconds(3);
 
     /// <summary>Output lines of a fontconfig tool; none when it is not installed, fails or does not answer in time.</summary>
-    private static IEnumerable<string> RunFontconfig(string tool, params string[] args)
+    private static string[] RunFontconfig(ref bool stuck, string tool, params string[] args)
     {
-        // One tool that hangs means fontconfig is stuck; the next would hang as well.
-        if (_fontconfigStuck) return Array.Empty<string>();
+        if (stuck) return Array.Empty<string>();
         try
         {
             var info = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -72,7 +73,7 @@ internal static class SystemFontLocator
             if (!process.WaitForExit(ToolPatience) || !output.Wait(ToolPatience))
             {
                 process.Kill(entireProcessTree: true);
-                _fontconfigStuck = true;
+                stuck = true;
                 Diagnostics.Debug.LogWarning($"Font: {tool} did not answer within {ToolPatience.TotalSeconds:0} s; the game looks for fonts without it.");
                 return Array.Empty<string>();
             }

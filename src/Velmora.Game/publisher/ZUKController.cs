@@ -16,6 +16,8 @@ public static partial class ZUKController
     private sealed class State
     {
         public ZUKPlatformBase? platform;
+        /// <summary>The kept writer of the one-number events and properties; null while one is being written.</summary>
+        public AnalyticsJson.Writer? json = new();
     }
 
     private static State S => HostState.Current.Get<State>();
@@ -63,7 +65,7 @@ public static partial class ZUKController
         if (platform == null) return;
         var json = TakeWriter();
         try { platform.OnNewEvent(eventName, json.Begin().Member(key, value).Member(DayKey, targetDay).Member(UserDayKey, userDay).End().Written); }
-        finally { _json = json; }
+        finally { S.json = json; }
     }
 
     /// <summary>Delivers one user property as a JSON object holding only key: value.</summary>
@@ -95,13 +97,11 @@ public static partial class ZUKController
     private static void SendProperty(AnalyticsJson.Writer json)
     {
         try { platform!.FlushCurrentUserInfo(json.End().Written); }
-        finally { _json = json; }
+        finally { S.json = json; }
     }
 
-    private static AnalyticsJson.Writer? _json = new();
-
-    /// <summary>The kept writer, or a new one while it is in use (a bridge that sends from inside a send, or another thread).</summary>
-    private static AnalyticsJson.Writer TakeWriter() => Interlocked.Exchange(ref _json, null) ?? new AnalyticsJson.Writer();
+    /// <summary>The game's kept writer, or a new one while it is in use (a bridge that sends from inside a send, or another thread).</summary>
+    private static AnalyticsJson.Writer TakeWriter() => Interlocked.Exchange(ref S.json, null) ?? new AnalyticsJson.Writer();
 
     /// <summary>Passes a key and value to the bridge's user property call.</summary>
     public static void SetProperty(string key, string value) => platform?.SetUserProperty(key, value);

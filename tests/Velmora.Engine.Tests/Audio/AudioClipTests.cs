@@ -1,6 +1,6 @@
 using Velmora.Engine.Assets;
 using Velmora.Engine.Audio;
-using Velmora.Engine.Hosting;
+using Velmora.Testing;
 using Xunit;
 
 namespace Velmora.Engine.Tests.Audio;
@@ -15,7 +15,7 @@ public class AudioClipTests
     {
         using var files = new WavFixture();
         files.WriteSine("Tone", seconds, rate, channels, floatSamples, extraChunk);
-        using var host = new HeadlessHost(new HostOptions { AssetsRoot = files.Root });
+        using var rig = GameRig.Bare(assets: files.Root);
 
         var clip = Resources.Load<AudioClip>("Sound/Tone");
 
@@ -47,7 +47,7 @@ public class AudioClipTests
             WriteOggPage(w, 4, 4, (long)Math.Round(seconds * rate));
             w.Write(new byte[30]);
         }
-        using var host = new HeadlessHost(new HostOptions { AssetsRoot = files.Root });
+        using var rig = GameRig.Bare(assets: files.Root);
 
         var clip = Resources.Load<AudioClip>("Sound/BGM");
 
@@ -75,7 +75,7 @@ public class AudioClipTests
     {
         using var files = new WavFixture();
         files.WriteSine("Music", 12, rate: 8000);
-        using var host = new HeadlessHost(new HostOptions { AssetsRoot = files.Root });
+        using var rig = GameRig.Bare(assets: files.Root);
 
         Assert.True(Resources.Load<AudioClip>("Sound/Music")!.IsStreamed);
     }
@@ -87,10 +87,10 @@ public class AudioClipTests
     {
         using var files = new WavFixture();
         File.WriteAllText(Path.Combine(files.Root, "Sound", "Broken.wav"), content);
-        using var host = new HeadlessHost(new HostOptions { AssetsRoot = files.Root });
+        using var rig = GameRig.Bare(assets: files.Root);
 
         Assert.Null(Resources.Load<AudioClip>("Sound/Broken"));
-        Assert.Contains(host.Log.Errors, e => e.Message.Contains("Sound/Broken", StringComparison.Ordinal));
+        Assert.Contains(rig.TakeErrors(), e => e.Message.Contains("Sound/Broken", StringComparison.Ordinal));
         Assert.Null(Resources.Load<AudioClip>("Sound/Missing"));
     }
 }

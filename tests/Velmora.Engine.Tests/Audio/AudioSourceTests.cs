@@ -3,6 +3,7 @@ using Velmora.Engine.Audio;
 using Velmora.Engine.Core;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Rendering.Backend;
+using Velmora.Testing;
 using Xunit;
 
 namespace Velmora.Engine.Tests.Audio;
@@ -11,7 +12,7 @@ namespace Velmora.Engine.Tests.Audio;
 public class AudioSourceTests : IDisposable
 {
     private readonly WavFixture _files = new();
-    private readonly HeadlessHost _host;
+    private readonly GameRig _rig;
     private readonly RecordingAudioBackend _recorder = new();
     private readonly AudioClip _click, _loop;
 
@@ -19,14 +20,15 @@ public class AudioSourceTests : IDisposable
     {
         _files.WriteSine("BtnClick", 0.5);
         _files.WriteSine("LineDraw", 0.2);
-        _host = new HeadlessHost(new HostOptions { AssetsRoot = _files.Root });
+        // The host's own sound: the silent backend unless a test picks its recorder.
+        _rig = GameRig.Bare(assets: _files.Root, recordSounds: false);
         _click = Resources.Load<AudioClip>("Sound/BtnClick")!;
         _loop = Resources.Load<AudioClip>("Sound/LineDraw")!;
     }
 
     public void Dispose()
     {
-        _host.Dispose();
+        _rig.Dispose();
         _files.Dispose();
     }
 
@@ -41,7 +43,7 @@ public class AudioSourceTests : IDisposable
         channel.loop = true;
         channel.volume = 0.7f;
         channel.Play();
-        _host.RunFrames(3);
+        _rig.Step(3);
         channel.Stop();
         var clicks = NewSource("BtnClick");
         clicks.volume = 0.5f;
@@ -64,7 +66,7 @@ public class AudioSourceTests : IDisposable
         AudioSystem.UseBackend(_recorder);
         var source = NewSource("Sfx");
         source.PlayOneShot(_click);
-        _host.RunFrames(10);
+        _rig.Step(10);
         source.PlayOneShot(_click);
         source.clip = _loop;
         source.loop = true;
@@ -73,7 +75,7 @@ public class AudioSourceTests : IDisposable
         Assert.Equal(3, AudioSystem.ActiveVoiceCount);
         Assert.Equal(2, _recorder.PlaysOf("BtnClick").Count);
 
-        _host.RunFrames(21);
+        _rig.Step(21);
         Assert.Single(_recorder.OfKind(AudioEventKind.Ended), x => x.Clip == "BtnClick");
         Assert.True(source.isPlaying);
 
@@ -90,7 +92,7 @@ public class AudioSourceTests : IDisposable
         var source = NewSource("Music");
         source.clip = _click;
         source.Play();
-        _host.RunFrames(12);
+        _rig.Step(12);
         Assert.Equal(12 * HeadlessHost.FrameStep, source.time, 3);
 
         source.Play();
@@ -105,12 +107,12 @@ public class AudioSourceTests : IDisposable
         var source = NewSource("Sfx");
         source.clip = _click; // 0.5 s = 30 frames
         source.Play();
-        _host.RunFrames(29);
+        _rig.Step(29);
         Assert.True(source.isPlaying);
-        _host.RunFrames(1);
+        _rig.Step(1);
         Assert.False(source.isPlaying);
         Assert.IsType<SilentAudioBackend>(AudioSystem.Backend);
-        Assert.Equal(1, _host.Log.Count("sounds are silent"));
+        Assert.Equal(1, _rig.Count("sounds are silent"));
     }
 
     [Fact]
@@ -120,7 +122,7 @@ public class AudioSourceTests : IDisposable
         source.clip = _loop; // 0.2 s = 12 frames
         source.loop = true;
         source.Play();
-        _host.RunFrames(30);
+        _rig.Step(30);
         Assert.True(source.isPlaying);
         Assert.Equal(6 * HeadlessHost.FrameStep, source.time, 3);
     }
@@ -132,17 +134,17 @@ public class AudioSourceTests : IDisposable
         var source = NewSource("Sfx");
         source.clip = _click;
         source.Play();
-        _host.RunFrames(10);
+        _rig.Step(10);
         source.Pause();
-        _host.RunFrames(100);
+        _rig.Step(100);
         Assert.False(source.isPlaying);
         Assert.Equal(10 * HeadlessHost.FrameStep, source.time, 3);
 
         source.UnPause();
         Assert.True(source.isPlaying);
-        _host.RunFrames(19);
+        _rig.Step(19);
         Assert.True(source.isPlaying);
-        _host.RunFrames(1);
+        _rig.Step(1);
         Assert.False(source.isPlaying);
         Assert.Equal(new[] { AudioEventKind.Play, AudioEventKind.Pause, AudioEventKind.Resume, AudioEventKind.Ended }, _recorder.Events.Select(x => x.Kind));
     }
@@ -179,14 +181,14 @@ public class AudioSourceTests : IDisposable
 
         a.gameObject.SetActive(false);
         EngineObject.Destroy(b.gameObject);
-        _host.RunFrames(1);
+        _rig.Step(1);
 
         Assert.Equal(0, AudioSystem.ActiveVoiceCount);
         Assert.Equal(new[] { "A", "B" }, _recorder.OfKind(AudioEventKind.Stop).Select(x => x.Source));
 
         a.Play();
         Assert.False(a.isPlaying);
-        Assert.Equal(1, _host.Log.Count("cannot play"));
+        Assert.Equal(1, _rig.Count("cannot play"));
     }
 
     [Fact]
@@ -198,11 +200,11 @@ public class AudioSourceTests : IDisposable
         source.loop = true;
         source.Play();
 
-        _host.Dispose();
+        _rig.Dispose();
 
         Assert.Equal(AudioEventKind.Stop, _recorder.Events[^1].Kind);
         Assert.Equal(0, AudioSystem.ActiveVoiceCount);
-        using var next = new HeadlessHost();
+        using var next = GameRig.Bare(recordSounds: false);
         Assert.IsType<SilentAudioBackend>(AudioSystem.Backend);
     }
 
@@ -212,7 +214,7 @@ public class AudioSourceTests : IDisposable
         var backend = RaylibAudioBackend.InitDevice();
         Assert.Same(backend, AudioSystem.Backend);
         if (backend is SilentAudioBackend)
-            Assert.Equal(1, _host.Log.Count("no sound card"));
+            Assert.Equal(1, _rig.Count("no sound card"));
         else
             Assert.Equal("raylib", backend.Name);
     }

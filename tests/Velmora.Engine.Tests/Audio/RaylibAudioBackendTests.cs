@@ -4,6 +4,7 @@ using Velmora.Engine.Core;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Rendering.Backend;
 using Velmora.SoundDevice;
+using Velmora.Testing;
 using Xunit;
 
 namespace Velmora.Engine.Tests.Audio;
@@ -25,7 +26,7 @@ public sealed class RaylibAudioBackendTests : IDisposable
 
     private readonly PulseDeviceFixture _device;
     private readonly WavFixture _files = new();
-    private readonly HeadlessHost _host;
+    private readonly GameRig _rig;
     private readonly PacedFrames _frames;
 
     public RaylibAudioBackendTests(PulseDeviceFixture device)
@@ -34,14 +35,14 @@ public sealed class RaylibAudioBackendTests : IDisposable
         _files.WriteSine("Tone", 0.5);
         _files.WriteSine("Loop", 0.2); // 88 whole cycles, so the loop joins without a step
         _files.WriteSine("Fifth", 0.5, frequency: 660);
-        _host = new HeadlessHost(new HostOptions { AssetsRoot = _files.Root });
+        _rig = GameRig.Bare(assets: _files.Root);
         _device.OpenBackend();
-        _frames = new PacedFrames(_host);
+        _frames = new PacedFrames(_rig.Step);
     }
 
     public void Dispose()
     {
-        _host.Dispose();
+        _rig.Dispose();
         _files.Dispose();
     }
 

@@ -1,6 +1,7 @@
 using System.Text;
 using Velmora.Engine.Diagnostics;
-using Velmora.Engine.Hosting;
+using Velmora.Engine.Core;
+using Velmora.Testing;
 using Xunit;
 
 namespace Velmora.Engine.Tests.Diagnostics;
@@ -29,10 +30,11 @@ public sealed class LogTests : IDisposable
     [InlineData(LogLevel.Debug, new[] { LogLevel.Debug, LogLevel.Warning, LogLevel.Error, LogLevel.Exception })]
     public void The_level_filter_lets_through_what_the_build_allows(LogLevel minimum, LogLevel[] expected)
     {
-        using var host = new HeadlessHost(new HostOptions { LogLevel = minimum });
+        using var rig = new GameRig(new RigOptions { Boot = false, LogLevel = minimum });
+        int before = rig.Log.Count;
         WriteOneOfEach();
-        Assert.Equal(expected, host.Log.Entries.Select(e => e.Level));
-        Assert.Contains(host.Log.Entries, e => e.Message == "配置出错了!");
+        Assert.Equal(expected, rig.Log.Skip(before).Select(e => e.Level));
+        Assert.Contains(rig.TakeErrors(), e => e.Message == "配置出错了!");
     }
 
     [Fact]
@@ -44,7 +46,7 @@ public sealed class LogTests : IDisposable
         Console.SetOut(console);
         try
         {
-            using var host = new HeadlessHost(new HostOptions { LogLevel = LogLevel.Debug });
+            using var rig = GameRig.Bare();
             Task? other = null;
             bool waited = Engine.Audio.QuietNativeOutput.Run(() =>
             {
@@ -68,7 +70,10 @@ public sealed class LogTests : IDisposable
     public void The_rolling_file_holds_utf8_lines_as_written_and_outlives_host_resets()
     {
         var sink = LogSinks.AddRollingFile(_dir, "velmora");
-        using (new HeadlessHost(new HostOptions { LogLevel = LogLevel.Error }).ExpectErrors("配置出错了!", "请检查代码!", "braces"))
+        using (var rig = new GameRig(new RigOptions { Boot = false, LogLevel = LogLevel.Error }))
+        using (rig.ExpectError("配置出错了!"))
+        using (rig.ExpectError("请检查代码!"))
+        using (rig.ExpectError("braces"))
         {
             WriteOneOfEach();
             Debug.LogError("braces {0} and {name} stay as they are");
@@ -97,7 +102,7 @@ public sealed class LogTests : IDisposable
         Console.SetOut(captured);
         try
         {
-            using var host = new HeadlessHost(new HostOptions { LogLevel = LogLevel.Debug });
+            using var rig = GameRig.Bare();
             using var sink = LogSinks.AddConsole();
             Debug.LogWarning("请在菜单栏【SDK】中检查各广告的ID");
         }
@@ -108,8 +113,8 @@ public sealed class LogTests : IDisposable
     [Fact]
     public void Lines_written_before_any_sink_reach_the_first_sink_added()
     {
-        using var host = new HeadlessHost();
-        Debug.RemoveSink(host.Log);
+        // A game's own log state before anything listens to it.
+        using var state = HostState.Enter(this);
         Debug.LogError("before the capture");
         var late = new CaptureSink();
         Debug.AddSink(late);

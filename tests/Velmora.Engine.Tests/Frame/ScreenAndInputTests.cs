@@ -1,6 +1,5 @@
 using System.Numerics;
 using Velmora.Engine.Core;
-using Velmora.Engine.Hosting;
 using Velmora.Testing;
 using Xunit;
 
@@ -22,22 +21,16 @@ public sealed class ScreenAndInputTests
     [Fact]
     public void The_world_sees_press_hold_and_release_unless_the_interface_takes_the_gesture()
     {
-        using var host = GameRig.Bare();
-        var seen = new List<string>();
-        void Frame()
-        {
-            host.Step();
-            if (Input.GetMouseButtonDown(0)) seen.Add("down");
-            if (Input.GetMouseButton(0)) seen.Add("held");
-            if (Input.GetMouseButtonUp(0)) seen.Add("up");
-        }
+        using var rig = GameRig.Bare();
+        var world = new GameObject("World").AddComponent<Velmora.Engine.Tests.UI.WorldProbe>();
+        rig.Step();
 
-        host.Host.ScriptedPointer.Press(new Vector2(100, 100)).MoveTo(new Vector2(120, 100)).Release();
-        for (int i = 0; i < 4; i++) Frame();
-        Assert.Equal(new[] { "down", "held", "held", "up" }, seen);
+        rig.Drag(new Vector2(100, 100), new Vector2(120, 100));
+        rig.Step();
+        Assert.Equal(new[] { "down", "held", "held", "up" }, world.Seen);
         Assert.Equal(new Vector3(120, 100, 0), Input.mousePosition);
 
-        seen.Clear();
+        world.Seen.Clear();
         // A widget along the left edge takes every gesture that starts on it.
         var strip = (Velmora.Engine.UI.RectTransform)new GameObject("Strip", Velmora.Engine.UI.Canvas.CreateRoot().transform, rectTransform: true).transform;
         strip.anchorMin = Vector2.Zero;
@@ -45,8 +38,8 @@ public sealed class ScreenAndInputTests
         strip.sizeDelta = new Vector2(50, 0);
         strip.pivot = Vector2.Zero;
         strip.gameObject.AddComponent<Velmora.Engine.UI.Image>();
-        host.Host.ScriptedPointer.Press(new Vector2(10, 10)).DragTo(new Vector2(300, 10), 3).Release();
-        for (int i = 0; i < 6; i++) Frame();
-        Assert.Empty(seen);
+        rig.Drag(new Vector2(10, 10), new Vector2(300, 10), 3 / 60.0);
+        rig.Step();
+        Assert.Empty(world.Seen);
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Velmora.Engine.Hosting;
+using Velmora.Testing;
 using Xunit;
 
 namespace Velmora.Engine.Tests.Hosting;
@@ -38,12 +39,12 @@ public sealed class SettingsTests : IDisposable
         var assets = Directory.CreateDirectory(Path.Combine(_dir, "assets")).FullName;
         File.WriteAllText(Path.Combine(assets, "appsettings.json"), """{ "Language": "en" }""");
         File.WriteAllText(Path.Combine(_dir, "settings.json"), broken);
-        using var host = new HeadlessHost();
+        using var rig = GameRig.Bare();
 
         var s = Settings.Load(assets, _dir, null);
 
         Assert.Equal("en", s.Get("Language"));
-        var error = Assert.Single(host.Log.Errors);
+        var error = Assert.Single(rig.TakeErrors());
         Assert.Contains("settings.json", error.Message);
     }
 

@@ -1,4 +1,4 @@
-using Velmora.Engine.Hosting;
+using Velmora.Testing;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Text;
 using Xunit;
@@ -40,7 +40,7 @@ public sealed class MipChainTests
     [Fact]
     public void A_new_glyph_marks_only_the_rows_it_was_written_into()
     {
-        using var host = new HeadlessHost();
+        using var rig = GameRig.Bare();
         var font = new Font("Builtin", new BuiltinGlyphSource());
         var a = font.GetGlyph('A');
         font.FlushAtlas();

@@ -1,5 +1,5 @@
-using Velmora.Engine.Hosting;
 using Velmora.Engine.Rendering;
+using Velmora.Testing;
 using Xunit;
 
 namespace Velmora.Engine.Tests.Rendering;
@@ -8,13 +8,13 @@ public sealed class SvgRasterCacheTests : IDisposable
 {
     private const string Star = "<svg xmlns='http://www.w3.org/2000/svg' width='20' height='10'><rect width='20' height='10' fill='#f80'/></svg>";
     private readonly string _data = Path.Combine(Path.GetTempPath(), "velmora-art-cache-" + Guid.NewGuid().ToString("N"));
-    private readonly HeadlessHost _host = new();
+    private readonly GameRig _rig = GameRig.Bare();
 
     public SvgRasterCacheTests() => SvgRasterCache.Folder = SvgRasterCache.FolderIn(_data);
 
     public void Dispose()
     {
-        _host.Dispose();
+        _rig.Dispose();
         if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
     }
 

@@ -1,5 +1,5 @@
-using Velmora.Engine.Hosting;
 using Velmora.Engine.Storage;
+using Velmora.Testing;
 using Xunit;
 
 namespace Velmora.Engine.Tests.Storage;
@@ -17,8 +17,8 @@ public sealed class PreferencesTests : IDisposable
 
     private string PrefsFile => Path.Combine(_dir, PreferencesStore.FileName);
 
-    // Every line, in a Release build of the tests too: the warnings are part of what is checked.
-    private HeadlessHost StartHost() => new(new HostOptions { Width = 1080, Height = 1920, DataDirectory = _dir, LogLevel = Velmora.Engine.Diagnostics.LogLevel.Debug });
+    // The rig logs every line, in a Release build of the tests too: the warnings are part of what is checked.
+    private GameRig StartHost() => new(new RigOptions { Boot = false, DataDirectory = _dir });
 
     public static TheoryData<string> CorruptFiles => new()
     {
@@ -47,7 +47,7 @@ public sealed class PreferencesTests : IDisposable
         {
             Assert.Equal(3, PlayerPrefs.GetInt("GameCurLevel", 3));
             Assert.False(PlayerPrefs.HasKey("GameCurLevel"));
-            var error = Assert.Single(host.Log.Errors);
+            var error = Assert.Single(host.TakeErrors());
             Assert.Contains("prefs.json.corrupt-", error.Message);
             Assert.Contains("starting from defaults", error.Message);
             var aside = Assert.Single(Directory.GetFiles(_dir, "prefs.json.corrupt-*"));
@@ -55,12 +55,12 @@ public sealed class PreferencesTests : IDisposable
             Assert.False(File.Exists(PrefsFile));
 
             PlayerPrefs.SetInt("GameCurLevel", 4);
-            host.RunFrame();
+            host.Step();
         }
         using (var again = StartHost())
         {
             Assert.Equal(4, PlayerPrefs.GetInt("GameCurLevel"));
-            Assert.Empty(again.Log.Errors);
+            Assert.Empty(again.Errors);
         }
     }
 
@@ -74,11 +74,11 @@ public sealed class PreferencesTests : IDisposable
         using (var host = StartHost())
         {
             Assert.Equal(6, PlayerPrefs.GetInt("GameCurLevel"));
-            Assert.Empty(host.Log.Errors);
-            var warning = Assert.Single(host.Log.Entries, e => e.Level == Velmora.Engine.Diagnostics.LogLevel.Warning);
+            Assert.Empty(host.Errors);
+            var warning = Assert.Single(host.Log, e => e.Level == Velmora.Engine.Diagnostics.LogLevel.Warning);
             Assert.Equal($"Preferences file {PrefsFile}: the section \"cloud\" is not known to this build; it is kept as it is.", warning.Message);
             PlayerPrefs.SetInt("GameCurLevel", 7);
-            host.RunFrame();
+            host.Step();
         }
 
         using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(PrefsFile));
@@ -94,7 +94,7 @@ public sealed class PreferencesTests : IDisposable
             PlayerPrefs.SetInt("SoundEnable", 1);
             PlayerPrefs.SetString("FirstDay", "2024-05-01");
             PlayerPrefs.SetString("名字", "玩家一");
-            host.RunFrame();
+            host.Step();
             var onDisk = new PreferencesStore(_dir);
             Assert.Equal(1, onDisk.GetInt("SoundEnable"));
             Assert.Equal("2024-05-01", onDisk.GetString("FirstDay"));
@@ -110,6 +110,39 @@ public sealed class PreferencesTests : IDisposable
             Assert.True(PlayerPrefs.HasKey("MusicEnable"));
             Assert.Equal("玩家一", PlayerPrefs.GetString("名字"));
         }
+    }
+
+    [Fact]
+    public void Changes_handed_to_the_writer_thread_reach_the_disk_in_order_and_a_failed_write_is_said_once_and_written_again()
+    {
+        using var host = StartHost();
+        var store = PlayerPrefs.Store;
+        // As the window's frames do: a change each frame, each handed over while the last may still be on its way.
+        for (int level = 1; level <= 50; level++)
+        {
+            store.SetInt("GameCurLevel", level);
+            store.SaveBeside();
+        }
+        store.Save();
+        Assert.Equal(50, new PreferencesStore(_dir).GetInt("GameCurLevel"));
+
+        // The temporary file's place is taken, so the writer's writes fail until it is free again.
+        Directory.CreateDirectory(PrefsFile + ".tmp");
+        store.SetInt("GameCurLevel", 51);
+        store.SaveBeside();
+        store.SetInt("GameCurLevel", 52);
+        store.SaveBeside();
+        store.Save();
+        Assert.Equal(50, new PreferencesStore(_dir).GetInt("GameCurLevel"));
+        var error = Assert.Single(host.TakeErrors());
+        Assert.Contains("Preferences could not be saved", error.Message);
+
+        Directory.Delete(PrefsFile + ".tmp");
+        store.SaveBeside();
+        store.Save();
+        Assert.Equal(52, new PreferencesStore(_dir).GetInt("GameCurLevel"));
+        Assert.Empty(host.TakeErrors());
+        store.Close();
     }
 
     [Fact]

@@ -1,6 +1,6 @@
 using Velmora.Engine.Assets;
-using Velmora.Engine.Hosting;
 using Velmora.Engine.Text;
+using Velmora.Testing;
 using Xunit;
 
 namespace Velmora.Engine.Tests.Text;
@@ -8,17 +8,17 @@ namespace Velmora.Engine.Tests.Text;
 public class FontLibraryTests : IDisposable
 {
     private readonly string _root = Path.Combine(Path.GetTempPath(), "velmora-font-" + Guid.NewGuid().ToString("N"));
-    private readonly HeadlessHost _host;
+    private readonly GameRig _rig;
 
     public FontLibraryTests()
     {
         Directory.CreateDirectory(Path.Combine(_root, "Fonts"));
-        _host = new HeadlessHost(new HostOptions { AssetsRoot = _root });
+        _rig = GameRig.Bare(assets: _root);
     }
 
     public void Dispose()
     {
-        _host.Dispose();
+        _rig.Dispose();
         Directory.Delete(_root, recursive: true);
     }
 
@@ -41,7 +41,7 @@ public class FontLibraryTests : IDisposable
 
         Assert.Equal("configured", Touch());
         Assert.Equal("Game", FontLibrary.Default.name);
-        Assert.Equal(1, _host.Log.Count("(configured)"));
+        Assert.Equal(1, _rig.Count("(configured)"));
         Assert.True(TextGenerator.Measure(FontLibrary.Default, 40, "Velmora").X > 0);
     }
 
@@ -64,7 +64,7 @@ public class FontLibraryTests : IDisposable
 
         Assert.Same(font, FontLibrary.Default);
         Assert.Equal(0, font.Prepare("Velmora"));
-        Assert.Equal(1, _host.Log.Count("(configured)."));
+        Assert.Equal(1, _rig.Count("(configured)."));
         FontLibrary.Configure(null);
         Assert.NotSame(font, FontLibrary.Default);
         Assert.Equal(SomeSystemFont() == null ? "built-in" : "system", FontLibrary.DefaultOrigin);
@@ -81,12 +81,12 @@ public class FontLibraryTests : IDisposable
 
         var font = FontLibrary.Default;
 
-        Assert.Equal(1, _host.Log.Count(path));
+        Assert.Equal(1, _rig.Count(path));
         Assert.Equal(SomeSystemFont() == null ? "built-in" : "system", FontLibrary.DefaultOrigin);
         Assert.Same(font, FontLibrary.Default);
-        Assert.Equal(1, _host.Log.Count($"({FontLibrary.DefaultOrigin})."));
+        Assert.Equal(1, _rig.Count($"({FontLibrary.DefaultOrigin})."));
         Assert.True(TextGenerator.Measure(font, 40, "Level 7").X > 0);
-        Assert.Empty(_host.Log.Errors);
+        Assert.Empty(_rig.Errors);
     }
 
     [Fact]
@@ -101,7 +101,7 @@ public class FontLibraryTests : IDisposable
         Assert.Equal("configured", Touch());
         FontLibrary.Configure("Fonts/Missing.ttf"); // a configured font that is not there leaves the shipped one
         Assert.Equal("shipped", Touch());
-        Assert.Equal(1, _host.Log.Count("Font: Fonts/Missing.ttf is missing or not a font file"));
+        Assert.Equal(1, _rig.Count("Font: Fonts/Missing.ttf is missing or not a font file"));
         FontLibrary.Configure(null);
         Assert.Equal("shipped", Touch());
     }
@@ -111,7 +111,7 @@ public class FontLibraryTests : IDisposable
     {
         File.WriteAllText(Path.Combine(_root, "Fonts", "FontSettings.json"), """{ "fontFile": "Fonts/Gone.ttf" }""");
         Assert.Equal(SomeSystemFont() == null ? "built-in" : "system", Touch());
-        Assert.Equal(1, _host.Log.Count("Font: Fonts/Gone.ttf is missing or not a font file; using the system's fonts."));
+        Assert.Equal(1, _rig.Count("Font: Fonts/Gone.ttf is missing or not a font file; using the system's fonts."));
     }
 
     [Fact]
@@ -130,16 +130,16 @@ public class FontLibraryTests : IDisposable
             Assert.StartsWith(first, faces[1]);
         }
         Assert.Equal("shipped", FontLibrary.DefaultOrigin);
-        Assert.Equal(2, _host.Log.Count("(shipped)."));
+        Assert.Equal(2, _rig.Count("(shipped)."));
 
         var font = FontLibrary.Default;
         Assert.True(font.HasOwnCharacter('é') && font.HasOwnCharacter('語') && font.HasOwnCharacter('关'));
         font.Prepare("레벨 레벨");
         TextGenerator.Measure(font, 40, "레벨");
         Assert.False(font.HasOwnCharacter('레'));
-        Assert.Equal(1, _host.Log.Count("Font: no font of the game has U+B808"));
-        Assert.Equal(1, _host.Log.Count("Font: no font of the game has U+BCA8"));
-        Assert.Equal(0, _host.Log.Count("no font of the game has U+00E9"));
+        Assert.Equal(1, _rig.Count("Font: no font of the game has U+B808"));
+        Assert.Equal(1, _rig.Count("Font: no font of the game has U+BCA8"));
+        Assert.Equal(0, _rig.Count("no font of the game has U+00E9"));
     }
 
     [Fact]
@@ -158,8 +158,7 @@ public class FontLibraryTests : IDisposable
     {
         File.WriteAllText(Path.Combine(_root, "Fonts", "Broken.ttf"), "plain text");
         Assert.Null(Resources.Load<Font>("Fonts/Broken"));
-        Assert.Contains(_host.Log.Errors, e => e.Message.Contains("Fonts/Broken", StringComparison.Ordinal));
-        _host.Log.Clear();
+        Assert.Contains(_rig.TakeErrors(), e => e.Message.Contains("Fonts/Broken", StringComparison.Ordinal));
 
         var file = SomeSystemFont();
         if (file == null || Path.GetExtension(file) is not (".ttf" or ".otf" or ".ttc")) return;

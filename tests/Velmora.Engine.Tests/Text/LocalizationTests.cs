@@ -1,5 +1,5 @@
-using Velmora.Engine.Hosting;
 using Velmora.Engine.Text;
+using Velmora.Testing;
 using Xunit;
 
 namespace Velmora.Engine.Tests.Text;
@@ -7,20 +7,21 @@ namespace Velmora.Engine.Tests.Text;
 public class LocalizationTests : IDisposable
 {
     private readonly string _root = Path.Combine(Path.GetTempPath(), "velmora-loc-" + Guid.NewGuid().ToString("N"));
-    private readonly HeadlessHost _host;
+    private readonly GameRig _rig;
 
     public LocalizationTests()
     {
         Directory.CreateDirectory(Path.Combine(_root, "Localization"));
         File.WriteAllText(Path.Combine(_root, "Localization", "en.json"), """{ "10001": "Level", "only_en": "English only", "bad": 3 }""");
         File.WriteAllText(Path.Combine(_root, "Localization", "zh.json"), """{ "10001": "关卡" }""");
-        // The table holds one bad entry on purpose.
-        _host = new HeadlessHost(new HostOptions { AssetsRoot = _root }).ExpectErrors("term \"bad\": the text must be a string");
+        _rig = GameRig.Bare(assets: _root);
     }
 
     public void Dispose()
     {
-        _host.Dispose();
+        // The table holds one bad entry on purpose: its line comes in every test that reads English.
+        _rig.Consume("term \"bad\": the text must be a string");
+        _rig.Dispose();
         Directory.Delete(_root, recursive: true);
     }
 
@@ -42,8 +43,8 @@ public class LocalizationTests : IDisposable
     {
         Assert.Equal("10099", Localization.Get("10099"));
         Assert.Equal("10099", Localization.Get("10099"));
-        Assert.Equal(1, _host.Log.Count("\"10099\""));
-        Assert.Contains(_host.Log.Errors, e => e.Message.Contains("en.json, term \"bad\"", StringComparison.Ordinal));
+        Assert.Equal(1, _rig.Count("\"10099\""));
+        Assert.Contains(_rig.Errors, e => e.Message.Contains("en.json, term \"bad\"", StringComparison.Ordinal));
         Assert.Equal("bad", Localization.Get("bad"));
     }
 
@@ -52,16 +53,16 @@ public class LocalizationTests : IDisposable
     {
         Localization.language = "fr";
         Assert.Equal("Level", Localization.Get("10001"));
-        Assert.Contains(_host.Log.Errors, e => e.Message.Contains("Localization/fr.json", StringComparison.Ordinal));
+        Assert.Contains(_rig.TakeErrors(), e => e.Message.Contains("Localization/fr.json", StringComparison.Ordinal));
     }
 
     [Fact]
     public void TheShippedEnglishTableHasTheCommonTerms()
     {
-        _host.Dispose();
-        using var host = new HeadlessHost();
+        _rig.Dispose();
+        using var shipped = GameRig.Bare();
         Assert.Equal("OK", Localization.Get("common_ok"));
         Assert.Equal("Cancel", Localization.Get("common_cancel"));
-        Assert.Empty(host.Log.Errors);
+        Assert.Empty(shipped.Errors);
     }
 }

@@ -2,16 +2,17 @@ using System.Numerics;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Text;
+using Velmora.Testing;
 using Xunit;
 
 namespace Velmora.Engine.Tests.Text;
 
 public class TextLayoutTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly GameRig _rig = GameRig.Bare();
     private readonly TextLayout _layout = new();
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => _rig.Dispose();
 
     private static (Vector2 min, Vector2 max) Bounds(TextLayout layout)
     {

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Velmora.Engine.Core;
-using Velmora.Engine.Hosting;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Text;
 using Velmora.Engine.UI;
+using Velmora.Testing;
 using Xunit;
 using UIText = Velmora.Engine.UI.Text;
 
@@ -12,7 +12,7 @@ namespace Velmora.Engine.Tests.Text;
 public class TextWidgetTests : IDisposable
 {
     private readonly string _root = Path.Combine(Path.GetTempPath(), "velmora-textui-" + Guid.NewGuid().ToString("N"));
-    private readonly HeadlessHost _host;
+    private readonly GameRig _rig;
     private readonly UIText _text;
 
     public TextWidgetTests()
@@ -21,7 +21,7 @@ public class TextWidgetTests : IDisposable
         File.WriteAllText(Path.Combine(_root, "Localization", "en.json"), """{ "10001": "Level", "10012": "Pass the level before to unlock this one." }""");
         File.WriteAllText(Path.Combine(_root, "Localization", "zh.json"), """{ "10001": "关卡" }""");
         // A 540 × 960 view: the canvas scales the 1080-wide reference by one half.
-        _host = new HeadlessHost(new HostOptions { AssetsRoot = _root, Width = 540, Height = 960 });
+        _rig = GameRig.Bare(540, 960, _root);
         var canvas = new GameObject("UICanvas", null, rectTransform: true).AddComponent<Canvas>();
         var label = new GameObject("Label", canvas.transform, rectTransform: true);
         var rt = (RectTransform)label.transform;
@@ -33,13 +33,13 @@ public class TextWidgetTests : IDisposable
 
     public void Dispose()
     {
-        _host.Dispose();
+        _rig.Dispose();
         Directory.Delete(_root, recursive: true);
     }
 
     private List<Vector2> DrawnCorners()
     {
-        var list = _host.DrawList;
+        var list = _rig.Host.DrawList;
         var points = new List<Vector2>();
         foreach (var c in list.Commands)
         {
@@ -55,7 +55,7 @@ public class TextWidgetTests : IDisposable
         _text.text = "Level 12 of the forest";
         _text.color = new Color(1, 0, 0, 1);
         _text.alignment = TextAnchor.MiddleCenter;
-        _host.RunFrames(1);
+        _rig.Step();
 
         var points = DrawnCorners();
         Assert.Equal("Level12oftheforest".Length * 6, points.Count);
@@ -64,9 +64,9 @@ public class TextWidgetTests : IDisposable
         Assert.Equal(new Vector3(270 + 50 - 100, 480 + 100 - 75, 0), corners[0]);
         foreach (var p in points)
             Assert.True(p.X >= corners[0].X - 2 && p.X <= corners[2].X + 2 && p.Y >= corners[0].Y && p.Y <= corners[2].Y, $"{p} outside");
-        var command = _host.DrawList.Commands.ToArray().First(c => c.Source == _text);
+        var command = _rig.Host.DrawList.Commands.ToArray().First(c => c.Source == _text);
         Assert.Same(_text.font.AtlasPages[0], command.Texture);
-        Assert.Equal(new Color(1, 0, 0, 1).ToRgba32(), _host.DrawList.Vertices[_host.DrawList.Indices[command.FirstIndex]].Color);
+        Assert.Equal(new Color(1, 0, 0, 1).ToRgba32(), _rig.Host.DrawList.Vertices[_rig.Host.DrawList.Indices[command.FirstIndex]].Color);
         Assert.True(_text.Layout.LineCount >= 2);
     }
 
@@ -74,10 +74,10 @@ public class TextWidgetTests : IDisposable
     public void TheLayoutIsKeptWhileNothingChangesAndRedoneWhenSomethingDoes()
     {
         _text.text = "Retry";
-        _host.RunFrames(1);
+        _rig.Step();
         var first = _text.Layout.Quads[0];
         _text.transform.localPosition += new Vector3(10, 0, 0);
-        _host.RunFrames(3);
+        _rig.Step(3);
         Assert.Equal(first.Min, _text.Layout.Quads[0].Min);
 
         _text.rectTransform.sizeDelta = new Vector2(600, 300);
@@ -92,18 +92,18 @@ public class TextWidgetTests : IDisposable
     {
         _text.text = "Go";
         _text.color = new Color(1, 0, 0, 1);
-        _host.RunFrames(1);
+        _rig.Step();
         var first = DrawnCorners();
-        _host.RunFrames(1);
+        _rig.Step();
         Assert.Equal(first, DrawnCorners());
 
         // Its own transform moves: 10 reference units are 5 pixels in the half-size view.
         _text.transform.localPosition += new Vector3(10, 0, 0);
-        _host.RunFrames(1);
+        _rig.Step();
         Assert.Equal(first.Select(p => p + new Vector2(5, 0)), DrawnCorners());
         // The canvas above moves it too.
         _text.transform.parent!.localPosition += new Vector3(0, 20, 0);
-        _host.RunFrames(1);
+        _rig.Step();
         var moved = DrawnCorners();
         Assert.Equal(first.Count, moved.Count);
         Assert.All(moved.Zip(first), pair => Assert.Equal(pair.Second.X + 5, pair.First.X, 3));
@@ -112,12 +112,12 @@ public class TextWidgetTests : IDisposable
         // A new text is laid out and drawn anew; a new colour reaches the kept corners.
         _text.text = "Gone";
         _text.color = new Color(0, 0, 1, 1);
-        _host.RunFrames(1);
+        _rig.Step();
         Assert.Equal("Gone".Length * 6, DrawnCorners().Count);
-        var command = _host.DrawList.Commands.ToArray().First(c => c.Source == _text);
-        Assert.Equal(new Color(0, 0, 1, 1).ToRgba32(), _host.DrawList.Vertices[_host.DrawList.Indices[command.FirstIndex]].Color);
+        var command = _rig.Host.DrawList.Commands.ToArray().First(c => c.Source == _text);
+        Assert.Equal(new Color(0, 0, 1, 1).ToRgba32(), _rig.Host.DrawList.Vertices[_rig.Host.DrawList.Indices[command.FirstIndex]].Color);
         _text.text = "Go";
-        _host.RunFrames(1);
+        _rig.Step();
         Assert.Equal(moved, DrawnCorners());
     }
 
@@ -190,13 +190,13 @@ public class TextWidgetTests : IDisposable
         Assert.Equal("Level", _text.text);
 
         Localization.language = "zh";
-        _host.RunFrames(1);
+        _rig.Step();
         Assert.Equal("关卡", _text.text);
         Assert.Equal(2, DrawnCorners().Count / 6);
 
         _text.term = "10077";
         Assert.Equal("10077", _text.text);
-        Assert.Equal(1, _host.Log.Count("\"10077\""));
+        Assert.Equal(1, _rig.Count("\"10077\""));
     }
 
     [Fact]
@@ -204,11 +204,11 @@ public class TextWidgetTests : IDisposable
     {
         _text.text = "Hidden";
         _text.color = new Color(1, 1, 1, 0);
-        _host.RunFrames(1);
+        _rig.Step();
         Assert.Empty(DrawnCorners());
         _text.color = Color.white;
         _text.text = "   ";
-        _host.RunFrames(1);
+        _rig.Step();
         Assert.Empty(DrawnCorners());
     }
 }

@@ -1,4 +1,3 @@
-using Velmora.Engine.InputSources;
 using System.Numerics;
 using Velmora.Engine.UI;
 using Velmora.Testing;
@@ -43,12 +42,10 @@ public sealed class PointerEventTests
         button.onPress.AddListener(() => seen.Add("press"));
         button.onRelease.AddListener(() => seen.Add("release"));
         button.onClick.AddListener(() => seen.Add("click"));
-        var centre = PlayerHands.ScreenPointOf(button.rectTransform);
+        var centre = ui.ScreenPointOf(button);
 
-        ui.Host.ScriptedPointer.Press(centre);
-        foreach (var step in path) ui.Host.ScriptedPointer.MoveTo(centre + step);
-        ui.Host.ScriptedPointer.Release();
-        ui.Step(path.Length + 3);
+        ui.Drag(path.Select(step => centre + step).Prepend(centre).ToArray());
+        ui.Step();
 
         Assert.Equal(expected, seen);
         Assert.False(button.isPressed);
@@ -64,7 +61,7 @@ public sealed class PointerEventTests
         button.onPress.AddListener(() => events++);
         button.onRelease.AddListener(() => events++);
         button.onClick.AddListener(() => events++);
-        var centre = PlayerHands.ScreenPointOf(button.rectTransform);
+        var centre = ui.ScreenPointOf(button);
 
         button.interactable = false;
         ui.Click(centre);
@@ -85,7 +82,7 @@ public sealed class PointerEventTests
         using var ui = GameRig.Bare();
         var (root, world) = UiKit.Start(ui);
         var target = UiKit.Panel("Pad", root, Vector2.Zero, new Vector2(600, 600)).gameObject.AddComponent<Recorder>();
-        var centre = PlayerHands.ScreenPointOf((RectTransform)target.transform);
+        var centre = ui.ScreenPointOf(target);
 
         ui.Drag(centre, centre + new Vector2(0, 200), 8 / 60.0);
 
@@ -106,7 +103,7 @@ public sealed class PointerEventTests
         button.onPress.AddListener(() => seen.Add("press"));
         button.onRelease.AddListener(() => seen.Add($"release while list {list.Events[^1]}"));
         button.onClick.AddListener(() => seen.Add("click"));
-        var centre = PlayerHands.ScreenPointOf(button.rectTransform);
+        var centre = ui.ScreenPointOf(button);
 
         ui.Drag(centre, centre + new Vector2(0, 60), 6 / 60.0);
 
@@ -124,7 +121,7 @@ public sealed class PointerEventTests
         button.onClick.AddListener(() => throw new InvalidOperationException("broken handler"));
         button.onClick.AddListener(() => after++);
 
-        using (ui.ExpectError("broken handler")) ui.Click(PlayerHands.ScreenPointOf(button.rectTransform));
+        using (ui.ExpectError("broken handler")) ui.Click(ui.ScreenPointOf(button));
 
         Assert.Equal(1, after);
         Assert.Contains(ui.Errors, e => e.Exception?.Message == "broken handler");
@@ -141,7 +138,7 @@ public sealed class PointerEventTests
         toggle.graphic = check;
         var values = new List<bool>();
         toggle.onValueChanged.AddListener(values.Add);
-        var centre = PlayerHands.ScreenPointOf(toggle.rectTransform);
+        var centre = ui.ScreenPointOf(toggle);
 
         ui.Click(centre);
         Assert.True(toggle.isOn && check.enabled);

@@ -1,4 +1,3 @@
-using Velmora.Engine.InputSources;
 using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.UI;
@@ -18,7 +17,7 @@ public sealed class PointerRoutingTests
         int clicks = 0;
         button.onClick.AddListener(() => clicks++);
 
-        ui.Drag(PlayerHands.ScreenPointOf(button.rectTransform), PlayerHands.ScreenPointOf(button.rectTransform) + new Vector2(5, 0), 2 / 60.0);
+        ui.Drag(ui.ScreenPointOf(button), ui.ScreenPointOf(button) + new Vector2(5, 0), 2 / 60.0);
         Assert.Equal(1, clicks);
         Assert.Equal(0, world.Total);
 
@@ -41,16 +40,16 @@ public sealed class PointerRoutingTests
         int closes = 0;
         close.onClick.AddListener(() => closes++);
 
-        ui.Click(PlayerHands.ScreenPointOf(button.rectTransform));
+        ui.Click(ui.ScreenPointOf(button));
         Assert.Equal(0, clicks);
         Assert.Equal(0, world.Total);
 
-        ui.Click(PlayerHands.ScreenPointOf(close.rectTransform));
+        ui.Click(ui.ScreenPointOf(close));
         Assert.Equal(1, closes);
 
         // Without the catcher the press goes through to the button.
         dialog.raycastTarget = false;
-        ui.Click(PlayerHands.ScreenPointOf(button.rectTransform));
+        ui.Click(ui.ScreenPointOf(button));
         Assert.Equal(1, clicks);
     }
 
@@ -64,7 +63,7 @@ public sealed class PointerRoutingTests
         int clicks = 0;
         button.onClick.AddListener(() => clicks++);
         UiKit.Panel("Dialog", root, Vector2.Zero, new Vector2(1080, 1920));
-        var centre = PlayerHands.ScreenPointOf(button.rectTransform);
+        var centre = ui.ScreenPointOf(button);
 
         ui.Click(centre + new Vector2(-50, 0));
         ui.Click(centre + new Vector2(50, 0));
@@ -87,9 +86,10 @@ public sealed class PointerRoutingTests
         low.onClick.AddListener(() => hits.Add("low"));
         high.onClick.AddListener(() => hits.Add("high"));
 
-        ui.Click(new Vector2(540, 960));
+        var centre = ui.ScreenPointOf(high); // where both buttons are
+        ui.Click(centre);
         top.sortingOrder = -1;
-        ui.Click(new Vector2(540, 960));
+        ui.Click(centre);
 
         Assert.Equal(new[] { "high", "low" }, hits);
         Assert.Equal(-1, high.GetComponent<Image>()!.sortingOrder);
@@ -111,7 +111,7 @@ public sealed class PointerRoutingTests
         int count = 0;
         button.onClick.AddListener(() => count++);
 
-        ui.Click(PlayerHands.ScreenPointOf(button.rectTransform));
+        ui.Click(ui.ScreenPointOf(button));
 
         Assert.Equal(clicks, count);
         Assert.Equal(worldDowns, world.Downs);
@@ -131,10 +131,10 @@ public sealed class PointerRoutingTests
         var outside = UiKit.Panel("Outside", viewport, new Vector2(0, 300), new Vector2(200, 200));
         var inside = UiKit.Panel("Inside", viewport, Vector2.Zero, new Vector2(200, 200));
 
-        Assert.Null(InterfaceEvents.Raycast(PlayerHands.ScreenPointOf(hidden.rectTransform)));
-        Assert.Null(InterfaceEvents.Raycast(PlayerHands.ScreenPointOf(disabled.rectTransform)));
-        Assert.Null(InterfaceEvents.Raycast(PlayerHands.ScreenPointOf(outside.rectTransform)));
-        Assert.Same(inside.gameObject, InterfaceEvents.Raycast(PlayerHands.ScreenPointOf(inside.rectTransform)));
+        Assert.Null(InterfaceEvents.Raycast(ui.ScreenPointOf(hidden)));
+        Assert.Null(InterfaceEvents.Raycast(ui.ScreenPointOf(disabled)));
+        Assert.Null(InterfaceEvents.Raycast(ui.ScreenPointOf(outside)));
+        Assert.Same(inside.gameObject, InterfaceEvents.Raycast(ui.ScreenPointOf(inside)));
     }
 
     [Fact]

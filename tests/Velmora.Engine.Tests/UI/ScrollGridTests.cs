@@ -1,4 +1,3 @@
-using Velmora.Engine.InputSources;
 using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.Rendering;
@@ -38,9 +37,9 @@ public sealed class ScrollGridTests
 
     private static int MaxCells => ((int)MathF.Ceiling(ViewHeight / Stride) + 1) * Columns;
 
-    private static void AssertCellsShowTheirItems(ScrollGrid grid, Dictionary<GameObject, int> shown)
+    private static void AssertCellsShowTheirItems(GameRig ui, ScrollGrid grid, Dictionary<GameObject, int> shown)
     {
-        var viewportTop = PlayerHands.ScreenPointOf(grid.rectTransform).Y + ViewHeight / 2;
+        var viewportTop = ui.ScreenPointOf(grid).Y + ViewHeight / 2;
         for (int i = 0; i < grid.itemCount; i++)
         {
             var cell = grid.GetCell(i);
@@ -50,7 +49,7 @@ public sealed class ScrollGridTests
             // Item i sits in its row below the viewport's top by the row's offset minus the scroll.
             float expectedTop = viewportTop - (50 + i / Columns * Stride - grid.scrollPosition);
             var rt = (RectTransform)cell.transform;
-            Assert.Equal(expectedTop, PlayerHands.ScreenPointOf(rt).Y + 100, 2);
+            Assert.Equal(expectedTop, ui.ScreenPointOf(rt).Y + 100, 2);
         }
     }
 
@@ -63,14 +62,14 @@ public sealed class ScrollGridTests
 
         Assert.Equal(5 * Columns, grid.visibleCellCount); // rows at 50…1250 overlap 0…1200
         Assert.True(grid.createdCellCount <= MaxCells);
-        AssertCellsShowTheirItems(grid, shown);
+        AssertCellsShowTheirItems(ui, grid, shown);
 
         for (float s = 0; s <= 20000; s += 137)
         {
             grid.scrollPosition = s;
             Assert.True(grid.createdCellCount <= MaxCells, $"{grid.createdCellCount} cells at {s}");
         }
-        AssertCellsShowTheirItems(grid, shown);
+        AssertCellsShowTheirItems(ui, grid, shown);
         Assert.Equal(grid.visibleCellCount, grid.content.childCount - CountInactive(grid.content));
 
         grid.scrollPosition = float.MaxValue / 2;
@@ -111,8 +110,8 @@ public sealed class ScrollGridTests
         var cell = grid.GetCell(index);
         Assert.NotNull(cell);
         Assert.Equal(index, shown[cell]);
-        float viewTop = PlayerHands.ScreenPointOf(grid.rectTransform).Y + ViewHeight / 2;
-        float cellCentre = PlayerHands.ScreenPointOf((RectTransform)cell.transform).Y;
+        float viewTop = ui.ScreenPointOf(grid).Y + ViewHeight / 2;
+        float cellCentre = ui.ScreenPointOf(cell).Y;
         float wanted = viewTop - 100 - alignment * (ViewHeight - 200);
         if (index < 10) Assert.Equal(0, grid.scrollPosition);
         else if (index > 990) Assert.Equal(grid.maxScrollPosition, grid.scrollPosition);
@@ -122,7 +121,7 @@ public sealed class ScrollGridTests
             // Ease-out: half the time (0.15 s, 9 frames) covers more than half of the way.
             Assert.True(positions[8] > positions[^1] / 2);
         }
-        AssertCellsShowTheirItems(grid, shown);
+        AssertCellsShowTheirItems(ui, grid, shown);
     }
 
     [Fact]
@@ -131,15 +130,15 @@ public sealed class ScrollGridTests
         using var ui = GameRig.Bare();
         var (root, world) = UiKit.Start(ui);
         var (grid, _) = MakeGrid(ui, root, 1000);
-        var centre = PlayerHands.ScreenPointOf(grid.rectTransform);
+        var centre = ui.ScreenPointOf(grid);
 
-        ui.Host.ScriptedPointer.Press(centre).DragTo(centre + new Vector2(0, 400), 8);
-        ui.Step(9);
+        ui.Press(centre);
+        ui.MoveTo(centre + new Vector2(0, 400), 8 / 60.0);
         Assert.Equal(400, grid.scrollPosition, 2);
         Assert.True(grid.isDragging);
 
-        ui.Host.ScriptedPointer.Release();
-        ui.Step(2);
+        ui.Release();
+        ui.Step();
         float released = grid.scrollPosition;
         Assert.True(grid.velocity > 0);
         ui.Step(30);
@@ -151,8 +150,8 @@ public sealed class ScrollGridTests
         Assert.Equal(rest, grid.scrollPosition);
 
         // Flung back past the top, it stops at the top.
-        ui.Host.ScriptedPointer.Press(centre).DragTo(centre - new Vector2(0, 800), 4).Release();
-        ui.Step(200);
+        ui.Drag(centre, centre - new Vector2(0, 800), 4 / 60.0);
+        ui.Step(194);
         Assert.Equal(0, grid.scrollPosition);
         Assert.Equal(0, world.Total);
     }
@@ -166,8 +165,8 @@ public sealed class ScrollGridTests
         var (grid, _) = MakeGrid(ui, root, 40, clicked);
         var cell5 = (RectTransform)grid.GetCell(5)!.transform;
 
-        ui.Click(PlayerHands.ScreenPointOf(cell5));
-        ui.Drag(PlayerHands.ScreenPointOf(cell5), PlayerHands.ScreenPointOf(cell5) + new Vector2(0, 120), 6 / 60.0);
+        ui.Click(ui.ScreenPointOf(cell5));
+        ui.Drag(ui.ScreenPointOf(cell5), ui.ScreenPointOf(cell5) + new Vector2(0, 120), 6 / 60.0);
 
         Assert.Equal(new[] { 5 }, clicked);
         Assert.True(grid.scrollPosition >= 120, $"scrolled {grid.scrollPosition}"); // followed the finger, then coasted
@@ -180,9 +179,8 @@ public sealed class ScrollGridTests
         var (root, world) = UiKit.Start(ui);
         var (grid, _) = MakeGrid(ui, root, 1000);
         grid.scrollPosition = 1000;
-        ui.Host.ScriptedPointer.MoveTo(PlayerHands.ScreenPointOf(grid.rectTransform));
-        ui.Host.ScriptedPointer.Scroll(0).Scroll(2);
-        ui.Step(2);
+        ui.Move(ui.ScreenPointOf(grid));
+        ui.Scroll(2);
         Assert.Equal(1000 - 2 * grid.wheelStep, grid.scrollPosition);
     }
 

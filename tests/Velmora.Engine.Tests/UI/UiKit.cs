@@ -34,16 +34,17 @@ internal static class UiKit
 
 }
 
-/// <summary>Stands for the level: counts what the world sees of the pointer.</summary>
+/// <summary>Stands for the level: what the world sees of the pointer each frame, in order, and counted.</summary>
 internal sealed class WorldProbe : Behaviour
 {
     public int Downs, Helds, Ups;
+    public readonly List<string> Seen = new();
 
     protected override void Update()
     {
-        if (Input.GetMouseButtonDown(0)) Downs++;
-        if (Input.GetMouseButton(0)) Helds++;
-        if (Input.GetMouseButtonUp(0)) Ups++;
+        if (Input.GetMouseButtonDown(0)) { Downs++; Seen.Add("down"); }
+        if (Input.GetMouseButton(0)) { Helds++; Seen.Add("held"); }
+        if (Input.GetMouseButtonUp(0)) { Ups++; Seen.Add("up"); }
     }
 
     public int Total => Downs + Helds + Ups;

@@ -1,4 +1,3 @@
-using Velmora.Engine.InputSources;
 using System.Numerics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.UI;
@@ -49,7 +48,7 @@ public sealed class WidgetDrawingTests
         g2.ignoreParentGroups = false;
         ui.Step();
         Assert.Empty(DrawnBy(ui, image));
-        Assert.Same(image.gameObject, InterfaceEvents.Raycast(PlayerHands.ScreenPointOf(image.rectTransform)));
+        Assert.Same(image.gameObject, InterfaceEvents.Raycast(ui.ScreenPointOf(image)));
     }
 
     [Fact]

@@ -24,7 +24,7 @@ public sealed class ToolsTimingTests
         var trace = new Trace();
         var tween = Tools.Instance.WaitTimeCallAction(0.75f, trace.Mark("f"));
 
-        t.Host.RunFrames(frame + 120);
+        t.Step(frame + 120);
         Assert.Equal(new[] { $"f@{frame}" }, trace.Calls);
         Assert.False(tween.IsActive());
     }

@@ -58,7 +58,7 @@ public sealed class MonkeyRun : ILogSink
         _rig = rig;
         _seed = seed;
         _random = new System.Random(seed);
-        _hands = new PlayerHands(rig.Host.ScriptedPointer, Frame);
+        _hands = rig.HandsWith(Frame);
     }
 
     public int Frames => _frames;
@@ -117,7 +117,7 @@ public sealed class MonkeyRun : ILogSink
     {
         // The buttons a player sees: interactable and not covered by another widget.
         var buttons = EngineObject.FindObjectsOfType<Button>()
-            .Where(b => b.IsInteractable() && b.gameObject.activeInHierarchy && PlayerHands.ScreenPointOf(b.gameObject) is { } p && ReachesButton(p))
+            .Where(b => b.IsInteractable() && b.gameObject.activeInHierarchy && ReachesButton(_rig.ScreenPointOf(b)))
             .ToList();
         if (buttons.Count == 0)
         {
@@ -125,12 +125,11 @@ public sealed class MonkeyRun : ILogSink
             return;
         }
         var button = buttons[_random.Next(buttons.Count)];
-        var at = PlayerHands.ScreenPointOf(button.gameObject);
-        if (at == null) return;
-        Note($"click {PathOf(button.transform)} at {at.Value}");
-        bool live = ReachesButton(at.Value);
+        var at = _rig.ScreenPointOf(button);
+        Note($"click {PathOf(button.transform)} at {at}");
+        bool live = ReachesButton(at);
         Attempt();
-        _hands.Click(at.Value);
+        _hands.Click(at);
         if (live) Reacted();
     }
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Velmora.Engine.Core;
-using Velmora.Engine.Hosting;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
 using Velmora.Game.Gameplay;
+using Velmora.Testing;
 using Xunit;
 using Edge2D = Velmora.Game.Gameplay.Mesh2DColliderMaker.Edge2D;
 
@@ -12,9 +12,9 @@ namespace Velmora.Game.Tests.Outline;
 public class Mesh2DColliderMakerTests : IDisposable
 {
     private static readonly Vector2[] Untouched = { new(9, 9), new(10, 9), new(10, 10) };
-    private readonly HeadlessHost _host = new(new HostOptions { Width = 1080, Height = 1920 });
+    private readonly GameRig _rig = GameRig.Bare();
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => _rig.Dispose();
 
     private static Vector3 V(float x, float y) => new(x, y, 0);
 

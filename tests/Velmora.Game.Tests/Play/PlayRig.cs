@@ -55,11 +55,7 @@ public sealed class PlayRig : IDisposable
         return new Vector2(t.position.X, t.position.Y + lift);
     }
 
-    private Vector2 Screen(Vector2 world)
-    {
-        var s = Map.curCamera!.WorldToScreenPoint(new Vector3(world, 0));
-        return new Vector2(s.X, s.Y);
-    }
+    private Vector2 Screen(Vector2 world) => Game.ToScreen(new Vector3(world, 0));
 
     private Vector2 _finger;
 

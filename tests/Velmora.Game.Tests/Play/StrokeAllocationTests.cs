@@ -1,7 +1,6 @@
 using System.Numerics;
 using QV;
 using Velmora.Engine.Core;
-using Velmora.Engine.InputSources;
 using Velmora.Game.Gameplay;
 using Velmora.Testing;
 using Xunit;
@@ -23,7 +22,7 @@ public sealed class StrokeAllocationTests
         rig.RunUntil(() => GameMapManager.Instance.Level != null, 2, "level 1");
         var frames = new List<(string what, long bytes)>();
         string what = "";
-        var hands = new PlayerHands(rig.Host.ScriptedPointer, () =>
+        var hands = rig.HandsWith(() =>
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             rig.Host.RunFrame();

@@ -87,7 +87,7 @@ public sealed class AdsControllerTests
         using var t = Publisher();
         GameData.CurSaveLevelData = savedLevel;
         AdsController.Init();
-        t.Host.RunFrames(6 * 60);
+        t.Step(6 * 60);
         AdsController.PlayInsertAd(ADPosition.LevelWinNextInsertAd);
 
         var expected = shown
@@ -105,11 +105,11 @@ public sealed class AdsControllerTests
         using var t = Publisher();
         GameData.CurSaveLevelData = 5;
         AdsController.Init();
-        t.Host.RunFrames(10 * 60);
+        t.Step(10 * 60);
         AdsController.PlayInsertAd(ADPosition.LevelResetInsertAd);
         Assert.Equal(1, QVLocalData.IntsertAdShowedCount);
 
-        t.Host.RunFrames((int)Math.Round(seconds * 60));
+        t.Step((int)Math.Round(seconds * 60));
         Assert.Equal(shown, AdsController.CheckCanPlayInsertAd());
         Assert.Equal(5, AdsController.CurTotalInterval);
     }
@@ -120,13 +120,13 @@ public sealed class AdsControllerTests
         using var t = Publisher();
         GameData.CurSaveLevelData = 5;
         AdsController.Init();
-        t.Host.RunFrames(30 * 60);
+        t.Step(30 * 60);
         Assert.True(AdsController.CheckCanPlayInsertAd());
 
         AdsController.PlayRewardAd(null, ADPosition.LevelFailSkipRewardAd);
-        t.Host.RunFrame();
+        t.Step();
         Assert.False(AdsController.CheckCanPlayInsertAd());
-        t.Host.RunFrames(5 * 60);
+        t.Step(5 * 60);
         Assert.True(AdsController.CheckCanPlayInsertAd());
     }
 
@@ -157,11 +157,11 @@ public sealed class AdsControllerTests
 
         // Not ready: the rewarded request says so and grants nothing; the interstitial has none to show.
         GameData.CurSaveLevelData = 9;
-        t.Host.RunFrames(6 * 60);
+        t.Step(6 * 60);
         int rewards = 0;
         AdsController.PlayRewardAd(() => rewards++, ADPosition.LevelFailSkipRewardAd);
         AdsController.PlayInsertAd(ADPosition.LevelFailExitInsertAd);
-        t.Host.RunFrame();
+        t.Step();
         Assert.Equal(0, rewards);
         Assert.Equal(new[] { "video_click skip_over", "video_noAds skip_over", "insert_all fail_back", "insert_select fail_back", "insert_nonet fail_back" },
             AdEvents().Select(NameOf));
@@ -184,7 +184,7 @@ public sealed class AdsControllerTests
         using var t = Publisher(haveAd: false);
         AdsController.Init();
         GameData.CurSaveLevelData = 9;
-        t.Host.RunFrames(10 * 60);
+        t.Step(10 * 60);
         AdsController.PlayInsertAd(ADPosition.LevelWinReplayInsertAd);
         AdsController.ShowBanner("HomePanel");
         Assert.Equal(new[] { "insert_all success_replay" }, AdEvents().Select(NameOf));

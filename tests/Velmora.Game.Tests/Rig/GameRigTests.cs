@@ -138,6 +138,30 @@ public sealed class GameRigTests
     }
 
     [Fact]
+    public void An_error_line_after_the_last_step_that_was_neither_declared_nor_asserted_fails_the_run_as_it_ends()
+    {
+        var rig = GameRig.Bare();
+        Debug.LogError("配置出错了!");
+        var e = Assert.Throws<UnexpectedErrorException>(rig.Dispose);
+        Assert.Contains("配置出错了!", e.Message);
+    }
+
+    [Fact]
+    public void Declared_and_asserted_error_lines_pass_as_the_run_ends_but_a_later_one_does_not()
+    {
+        using (var declared = GameRig.Bare())
+        using (declared.ExpectError("配置出错了"))
+            Debug.LogError("配置出错了! Prefabs/Level/Level_99");
+
+        var asserted = GameRig.Bare();
+        Debug.LogError("first");
+        Assert.Single(asserted.TakeErrors());
+        Debug.LogError("second, after the test looked");
+        var e = Assert.Throws<UnexpectedErrorException>(asserted.Dispose);
+        Assert.Equal("second, after the test looked", Assert.Single(e.Errors).Message);
+    }
+
+    [Fact]
     public void A_game_that_fails_at_boot_leaves_no_folder_and_no_hold_on_the_rig()
     {
         var (rig, root) = FailToBoot();

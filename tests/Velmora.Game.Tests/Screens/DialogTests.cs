@@ -23,7 +23,7 @@ public sealed class DialogTests
     {
         using var rig = new ScreenRig();
         UIManager.Instance.OpenPanel<DialogClosePanel>("10012");
-        rig.Host.RunFrame();
+        rig.Step();
         var box = rig.Find("DialogClosePanel/Content");
         Assert.InRange(box.localScale.X, 0.5f, 0.7f);
         rig.RunSeconds(0.2);
@@ -44,7 +44,7 @@ public sealed class DialogTests
         rig.RunSeconds(2);
         Assert.True(UIManager.Instance.IsPanelShowing<DialogNoWiFiPanel>());
         network.Online = true;
-        rig.Host.RunFrame();
+        rig.Step();
         Assert.Equal(new[] { "HomePanel" }, rig.OpenPanels());
     }
 
@@ -141,8 +141,7 @@ public sealed class DialogTests
         }
         using (var rig = RateDialog())
         {
-            rig.Host.ScriptedPointer.PressKey(KeyCode.Escape); // the close button
-            rig.Host.RunFrames(2);
+            rig.PressEscape(); // the close button
             Assert.False(UIManager.Instance.IsPanelShowing<DialogRateUS>());
             Assert.False(GameData.HasEvaluated);
             Assert.Equal(GameState.GamePlay, rig.Game.CurGameState);

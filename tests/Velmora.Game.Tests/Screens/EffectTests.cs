@@ -33,7 +33,7 @@ public sealed class EffectTests
         Assert.InRange(PanelAlpha(), 0.1f, 0.9f);
         rig.RunSeconds(0.25 - 1 / 60.0);
         Assert.True(UIManager.Instance.IsPanelShowing<ToastPanel>());
-        rig.Host.RunFrame();
+        rig.Step();
         Assert.False(UIManager.Instance.IsPanelShowing<ToastPanel>());
     }
 
@@ -51,7 +51,7 @@ public sealed class EffectTests
         Assert.Equal(1f, PanelAlpha()); // the first toast would be gone by now
         rig.RunSeconds(0.9 - 1 / 60.0);
         Assert.True(UIManager.Instance.IsPanelShowing<ToastPanel>());
-        rig.Host.RunFrame();
+        rig.Step();
         Assert.False(UIManager.Instance.IsPanelShowing<ToastPanel>());
     }
 

@@ -79,7 +79,7 @@ public sealed class LevelGridTests
     {
         using var rig = GridAt(reached: 5, current: 5);
         Cell(level);
-        rig.Host.RunFrame();
+        rig.Step();
         rig.Click(Grid.GetCell(level - 1)!.transform.Find("Mask")!);
         var dialog = UIManager.Instance.GetShowingPanel<DialogClosePanel>()!;
         Assert.Equal(term, dialog.name);
@@ -95,7 +95,7 @@ public sealed class LevelGridTests
     {
         using var rig = GridAt(reached: 5, current: 5);
         Cell(6);
-        rig.Host.RunFrame();
+        rig.Step();
         rig.Click(Grid.GetCell(5)!.transform.Find("Mask")!);
         Assert.Equal(6, GameData.CurSaveLevelData);
         Assert.Equal(new[] { 6 }, rig.Built);
@@ -110,7 +110,7 @@ public sealed class LevelGridTests
     {
         using var rig = GridAt(reached: 5, current: 5, adsStarted: false);
         Cell(6);
-        rig.Host.RunFrame();
+        rig.Step();
         rig.Click(Grid.GetCell(5)!.transform.Find("Mask")!);
         Assert.Equal(5, GameData.CurSaveLevelData);
         Assert.Equal(new[] { "LevelSelectPanel" }, rig.OpenPanels());
@@ -122,7 +122,7 @@ public sealed class LevelGridTests
         using var rig = GridAt(reached: 100, current: 100);
         Assert.False(Cell(100).mask!.activeSelf);
         Assert.True(Cell(101).mask!.activeSelf);
-        rig.Host.RunFrame();
+        rig.Step();
         rig.Click(Grid.GetCell(100)!.transform.Find("Mask")!);
         Assert.Equal("10013", UIManager.Instance.GetShowingPanel<DialogClosePanel>()!.name);
         Assert.DoesNotContain(rig.Sent("video_"), e => e.Length > 0);
@@ -140,7 +140,7 @@ public sealed class LevelGridTests
         // First frame, one frame of waiting, then 0.3 s of scrolling that moves from the frame after.
         rig.RunSeconds(0.3);
         Assert.NotEqual(grid.ScrollPositionOf(39, 0.5f), grid.scrollPosition);
-        rig.Host.RunFrame();
+        rig.Step();
         Assert.Equal(grid.ScrollPositionOf(39, 0.5f), grid.scrollPosition, 2);
         Assert.Equal(39, Grid.Context.SelectedIndex);
         var tab = LevelSelectItem.lvItem!.selectTab!;

@@ -127,7 +127,7 @@ public sealed class MainPanelTests
         for (int s = 0; s < strokes; s++) Near((HintPoint(2 * s) + HintPoint(2 * s + 1)) / 2, At(fingers.GetChild(s)));
 
         rig.Click("MainPanel/Bottom/Replay"); // hides the hint
-        rig.Host.RunFrame();
+        rig.Step();
         Assert.Equal(1, fingers.childCount);
         Assert.False(screen.guideFinger.activeSelf);
         var still = At(screen.guideFinger.transform);

@@ -37,14 +37,14 @@ public sealed class ResultPanelTests
     {
         Enter(rig, level);
         rig.Game.GameWin();
-        rig.Host.RunFrame();
+        rig.Step();
     }
 
     private static void Lose(ScreenRig rig, int level, GameDeathType cause)
     {
         Enter(rig, level);
         rig.Game.GameFailResult(cause);
-        rig.Host.RunFrame();
+        rig.Step();
     }
 
     private static List<string> Playing() => EngineObject.FindObjectsOfType<AudioSource>()
@@ -58,7 +58,7 @@ public sealed class ResultPanelTests
         rig.Game.GameWin();
         var panel = Success;
         float homeX = panel.returnBtn!.localPosition.X;
-        rig.Host.RunFrame();
+        rig.Step();
 
         Assert.Equal(0f, Alpha(panel.tipBg!));
         Assert.Equal(55f, panel.tipBg!.localRotation);
@@ -138,7 +138,7 @@ public sealed class ResultPanelTests
             seen.Add(Success.Meeting!.name);
             rig.Click("SucessPanel/Buttons/Replay");
             rig.Game.GameWin();
-            rig.Host.RunFrame();
+            rig.Step();
         }
         return seen;
     }
@@ -235,7 +235,7 @@ public sealed class ResultPanelTests
 
         rig.RunSeconds(FailPanel.DeathAt - 1 / 60.0);
         Assert.Null(panel.DeathAnima);
-        rig.Host.RunFrame();
+        rig.Step();
         var death = panel.DeathAnima!;
         Assert.Equal(template + "(Clone)", death.name);
         Assert.Same(panel.contentBg, death.transform.parent);

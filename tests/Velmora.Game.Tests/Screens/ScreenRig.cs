@@ -82,6 +82,9 @@ public sealed class ScreenRig : IDisposable
 
     public void RunSeconds(double seconds) => Rig.RunSeconds(seconds);
 
+    /// <summary>One frame of the game.</summary>
+    public void Step() => Rig.Step();
+
     /// <summary>The object at <paramref name="path"/> below the open panel named first ("HomePanel/Start").</summary>
     public Transform Find(string path)
     {
@@ -104,8 +107,8 @@ public sealed class ScreenRig : IDisposable
     /// <summary>A key goes down for a frame, and a frame for what it opens.</summary>
     public void PressKey(KeyCode key)
     {
-        Host.ScriptedPointer.PressKey(key);
-        Host.RunFrames(2);
+        Rig.PressKey(key);
+        Rig.Step();
     }
 
     /// <summary>Runs through the loading screen to the home screen, and on until its opening has played.</summary>

@@ -1,4 +1,3 @@
-using Velmora.Engine.InputSources;
 using System.Numerics;
 using Velmora.Engine.Core;
 using Velmora.Engine.UI;
@@ -19,8 +18,6 @@ public sealed class ButtonBaseTests
         return s.UI.GetShowingPanel<APanel>()!.transform.Find("Play")!.GetComponent<ButtonBase>()!;
     }
 
-    private static Vector2 Centre(Component c) => PlayerHands.ScreenPointOf((RectTransform)c.transform);
-
     [Theory]
     [InlineData(1f, 1f, 1f)]
     [InlineData(2f, 3f, 1f)]
@@ -32,8 +29,7 @@ public sealed class ButtonBaseTests
         Assert.Equal((sx, sy), (button.startScaleX, button.startScaleY));
         Time.timeScale = timeScale;
 
-        s.Host.ScriptedPointer.Press(Centre(button));
-        s.Step(); // the press frame: the tween begins and moves from the next frame on
+        s.Press(s.ScreenPointOf(button)); // the press frame: the tween begins and moves from the next frame on
         Assert.True(button.isPressed);
         s.Step();
         var first = button.transform.localScale;
@@ -41,8 +37,8 @@ public sealed class ButtonBaseTests
         s.Step(5); // 0.1 s after the press frame
         AssertScale(new Vector3(sx * 0.95f, sy * 0.95f, 1), button.transform.localScale);
 
-        s.Host.ScriptedPointer.Release();
-        s.Step(2);
+        s.Release();
+        s.Step();
         Assert.InRange(button.transform.localScale.X, sx * 0.95f + 1e-4f, sx - 1e-4f);
         s.Step(5);
         AssertScale(new Vector3(sx, sy, 1), button.transform.localScale);
@@ -63,12 +59,14 @@ public sealed class ButtonBaseTests
         int clicks = 0;
         button.onClick.AddListener(() => clicks++);
 
-        s.Host.ScriptedPointer.Press(Centre(button)).Hold(3).Release();
-        for (int i = 0; i < 12; i++)
-        {
-            s.Step();
-            Assert.Equal(new Vector3(2, 2, 1), button.transform.localScale);
-        }
+        // Every frame of a press held three frames, its release and seven frames after.
+        void Unscaled() => Assert.Equal(new Vector3(2, 2, 1), button.transform.localScale);
+        s.Press(s.ScreenPointOf(button));
+        Unscaled();
+        for (int i = 0; i < 3; i++) { s.Step(); Unscaled(); }
+        s.Release();
+        Unscaled();
+        for (int i = 0; i < 7; i++) { s.Step(); Unscaled(); }
         Assert.Equal(1, clicks);
     }
 
@@ -102,9 +100,12 @@ public sealed class ButtonBaseTests
         int clicks = 0;
         button.onClick.AddListener(() => clicks++);
 
-        var at = Centre(button);
-        s.Host.ScriptedPointer.Press(at).Hold(6).DragTo(at + new Vector2(0, 400), 4).Release();
-        s.Step(20);
+        var at = s.ScreenPointOf(button);
+        s.Press(at);
+        s.Step(6);
+        s.MoveTo(at + new Vector2(0, 400), 4 / 60.0);
+        s.Release();
+        s.Step(8);
 
         Assert.Equal((0, 0), (clicks, s.ClickSounds()));
         AssertScale(Vector3.One, button.transform.localScale);
@@ -129,11 +130,11 @@ public sealed class ButtonBaseTests
         Assert.Same(gray, label.material);
         Assert.Null(hidden.material);
         Assert.False(button.enabled);
-        s.Host.ScriptedPointer.Press(Centre(button));
-        s.Step(3);
+        s.Press(s.ScreenPointOf(button));
+        s.Step(2);
         Assert.Equal(Vector3.One, button.transform.localScale);
-        s.Host.ScriptedPointer.Release();
-        s.Step(3);
+        s.Release();
+        s.Step(2);
         Assert.Equal((0, 0), (clicks, s.ClickSounds()));
 
         button.SetButtonEnable(true);

@@ -34,8 +34,6 @@ public sealed class UIEventListenerTests
         return (relay, calls);
     }
 
-    private static readonly Vector2 Centre = new(540, 960);
-
     [Fact]
     public void Get_returns_the_objects_one_relay_adding_it_only_once()
     {
@@ -62,13 +60,13 @@ public sealed class UIEventListenerTests
     public void Pointer_events_reach_the_delegates_in_order(string gesture, string[] expected)
     {
         using var s = PanelKit.Start();
-        var (_, calls) = Relay(s);
-        var pointer = s.Host.ScriptedPointer;
+        var (relay, calls) = Relay(s);
+        var centre = s.ScreenPointOf(relay);
         switch (gesture)
         {
-            case "click": pointer.Click(Centre); break;
-            case "drag": pointer.Press(Centre).MoveTo(Centre + new Vector2(0, 60), Centre + new Vector2(0, 100)).Release(); break;
-            default: pointer.Press(Centre).MoveTo(Centre + new Vector2(0, 700)).Release(); break;
+            case "click": s.Click(centre); break;
+            case "drag": s.Drag(centre, centre + new Vector2(0, 60), centre + new Vector2(0, 100)); break;
+            default: s.Drag(centre, centre + new Vector2(0, 700)); break;
         }
 
         s.RunSeconds(0.1);
@@ -100,8 +98,9 @@ public sealed class UIEventListenerTests
         var clicks = 0;
         relay.onClick = _ => clicks++;
 
-        s.Host.ScriptedPointer.Press(Centre).MoveTo(Centre + new Vector2(0, 30)).Release();
-        s.Step(5);
+        var centre = s.ScreenPointOf(relay);
+        s.Drag(centre, centre + new Vector2(0, 30));
+        s.Step(2);
         relay.OnSelect();
 
         Assert.Equal(1, clicks);

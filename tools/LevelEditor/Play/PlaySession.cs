@@ -52,7 +52,6 @@ public sealed class PlaySession : IDisposable
 
         var options = new HostOptions { Width = width, Height = height, DataDirectory = data, AssetsOverlay = overlay };
         var host = backend != null ? new HeadlessHost(options, backend) : new HeadlessHost(options);
-        host.FailOnUnexpectedErrors = false;
         try
         {
             Settings.Current = Settings.Load(Engine.Assets.Resources.Root, data, null, null);

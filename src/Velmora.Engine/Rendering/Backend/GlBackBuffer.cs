@@ -28,25 +28,30 @@ internal static unsafe class GlBackBuffer
 
     private static readonly Lazy<ReadPixels?> ReadGl = new(() => GlRenderer.Export<ReadPixels>("glReadPixels"));
     private static readonly Lazy<Glx?> GlxFunctions = new(FindGlx);
-    private static IntPtr _askedDisplay;
-    private static bool _ageOffered;
+
+    /// <summary>Whether a window's display offers the buffer's age, asked once per display; each window keeps its own.</summary>
+    internal struct AgeOffer
+    {
+        internal IntPtr AskedDisplay;
+        internal bool Offered;
+    }
 
     /// <summary>The back buffer's age in frames (1: it holds the last frame), or 0 where the driver does not say.</summary>
-    public static int Age()
+    public static int Age(ref AgeOffer offer)
     {
         var glx = GlxFunctions.Value;
         if (glx == null) return 0;
         var display = glx.Display();
         var drawable = glx.Drawable();
         if (display == IntPtr.Zero || drawable == IntPtr.Zero) return 0;
-        if (display != _askedDisplay)
+        if (display != offer.AskedDisplay)
         {
             // Asking for an attribute the server does not know is an X error, which ends the process.
-            _askedDisplay = display;
+            offer.AskedDisplay = display;
             var extensions = glx.Extensions(display, 0);
-            _ageOffered = extensions != IntPtr.Zero && (Marshal.PtrToStringUTF8(extensions) ?? "").Split(' ').Contains("GLX_EXT_buffer_age");
+            offer.Offered = extensions != IntPtr.Zero && (Marshal.PtrToStringUTF8(extensions) ?? "").Split(' ').Contains("GLX_EXT_buffer_age");
         }
-        if (!_ageOffered) return 0;
+        if (!offer.Offered) return 0;
         glx.Query(display, drawable, BackBufferAgeExt, out uint age);
         return age is > 0 and < 100 ? (int)age : 0;
     }

@@ -18,6 +18,7 @@ public sealed partial class RaylibRenderBackend
 
     private readonly FrameDamage _damage = new();
     private Keeping _keep;
+    private GlBackBuffer.AgeOffer _ageOffer;
     private int _lastW, _lastH;
     private float _lastOriginX, _lastOriginY;
     private int _checked, _differed;
@@ -52,7 +53,8 @@ public sealed partial class RaylibRenderBackend
             (_lastW, _lastH, _lastOriginX, _lastOriginY) = (_framebufferW, _framebufferH, _originX, _originY);
             _damage.Invalidate();
         }
-        int age = GlBackBuffer.Age();
+        if (!ReadBufferAge) return 0;
+        int age = GlBackBuffer.Age(ref _ageOffer);
         if (age > 0) return age;
         if (_keep == Keeping.Checking)
         {
@@ -70,7 +72,7 @@ public sealed partial class RaylibRenderBackend
     private void MarkBackBufferOnce()
     {
         if (_keep != Keeping.Unknown) return;
-        if (!PartialRedraw || GlRenderer.Current() is not { } renderer || !GlRenderer.IsSoftware(renderer))
+        if (!PartialRedraw || !ReadBufferAge || GlRenderer.Current() is not { } renderer || !GlRenderer.IsSoftware(renderer))
         {
             _keep = Keeping.Lost;
             return;

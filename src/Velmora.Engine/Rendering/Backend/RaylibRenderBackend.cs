@@ -10,7 +10,8 @@ namespace Velmora.Engine.Rendering.Backend;
 /// letterbox bars beside the game view are painted black, and every command is drawn as textured triangles with alpha
 /// blending, clipped to the game view and to its own clip rectangle. Where the back buffer still
 /// holds the last frame, only the rectangles <see cref="FrameDamage"/> finds changed are cleared and
-/// drawn again; what lies under opaque art over the whole view is not drawn. Textures go to the GPU
+/// drawn again, and where it keeps nothing, a copy of the last frame kept in a texture is put back
+/// first and the same rectangles drawn over it; what lies under opaque art over the whole view is not drawn. Textures go to the GPU
 /// on first use (small art onto shared pages), again when their pixels change, and are freed when
 /// their texture is unloaded or collected. The frame stays open after <see cref="Render"/> so
 /// end-of-frame work can still read it; <see cref="Present"/> shows it.
@@ -38,7 +39,8 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         if (++_frames % SweepEveryFrames == 0) ReleaseUnused();
 
         BeginView();
-        _damage.Update(list, clearColor, Screen.width, Screen.height, BackBufferAge());
+        _damage.Update(list, clearColor, Screen.width, Screen.height, KeepFrame(BackBufferAge()));
+        if (!_damage.Full) RestoreKeptFrame();
         var clear = new Raylib_cs.Color(ToByte(clearColor.r), ToByte(clearColor.g), ToByte(clearColor.b), (byte)255);
         RedrawnShare = 1;
         if (_damage.Full)
@@ -48,7 +50,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         }
         else
         {
-            // The back buffer holds the frame before: only what changed since is drawn again.
+            // The back buffer holds the frame before (or was given it from the kept frame): only what changed since is drawn again.
             float area = 0;
             foreach (var region in _damage.Rects)
             {
@@ -62,6 +64,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
+        UpdateKeptFrame();
         SendAhead();
     }
 
@@ -303,6 +306,7 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
             if (u.Slot == null) RL.UnloadTexture(u.Gpu);
         _uploads.Clear();
         UnloadPages();
+        FreeKeptFrame();
         if (_grayReady) RL.UnloadShader(_gray);
         _grayReady = false;
     }

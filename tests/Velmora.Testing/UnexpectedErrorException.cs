@@ -1,8 +1,8 @@
 using Velmora.Engine.Diagnostics;
 
-namespace Velmora.Engine.Hosting;
+namespace Velmora.Testing;
 
-/// <summary>A headless run logged error lines that it did not declare with <see cref="HeadlessHost.ExpectErrors"/>.</summary>
+/// <summary>A run logged error lines that its test neither declared with <see cref="GameRig.ExpectError"/> nor asserted.</summary>
 public sealed class UnexpectedErrorException : Exception
 {
     public UnexpectedErrorException(IReadOnlyList<LogEntry> errors)
