@@ -43,7 +43,7 @@ internal static class PlayAllocationRuns
         var dir = Directory.CreateTempSubdirectory("velmora-alloc-");
         try
         {
-            var host = new HeadlessHost(new HostOptions { Width = 1080, Height = 1920, DataDirectory = dir.FullName }) { FailOnUnexpectedErrors = false };
+            var host = new HeadlessHost(new HostOptions { Width = 1080, Height = 1920, DataDirectory = dir.FullName });
             var hands = new PlayerHands(host.ScriptedPointer, () => Step(host));
             GameBootstrap.Boot();
             host.RunFrames(120);
