@@ -101,16 +101,7 @@ internal static class PlayAllocationRuns
             host.RunFrames(30);
         }
         _phases = phases;
-        foreach (var line in LevelSolution.Lines(GameMapManager.Instance))
-        {
-            var path = LevelSolution.FingerPath(line).Select(p => PlayerHands.ToScreen(new Vector3(p, 0))!.Value).ToList();
-            _what = "press";
-            hands.Press(path[0]);
-            _what = "move";
-            foreach (var p in path.Skip(1)) hands.Move(p);
-            _what = "release";
-            hands.Release();
-        }
+        SolutionStrokes.Draw(hands, phase => _what = phase);
         _what = "walk";
         Until(host, () => GameManager.Instance.CurGameState != GameState.GameFinish, 900);
         _what = "arrival";
