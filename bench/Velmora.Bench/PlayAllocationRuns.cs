@@ -11,8 +11,8 @@ namespace Velmora.Bench;
 /// own solutions (the finger along each whole line, a step a frame) and walked to the success
 /// panel, headless, with a data directory as the shipped game has. Level 1 is played first as the
 /// process's first stroke and first walk (its figures are given on their own); then levels 1, 7,
-/// 12, 45 and the level with the longest line, each opened from the success panel's Next or the
-/// designer's shortcut. Each phase (the presses, the moves, the releases, the walk, the arrival up
+/// 12, 45, the level with the longest line and the first XG level twice (its first free-hand line,
+/// then another), each opened from the success panel's Next or the designer's shortcut. Each phase (the presses, the moves, the releases, the walk, the arrival up
 /// to the success panel, the panel's first 120 frames) gets its mean and largest bytes per frame.
 /// With VELMORA_BENCH_BYTES set, every frame that allocates is printed. Run with <c>-- alloc</c>.
 /// </summary>
@@ -50,8 +50,9 @@ internal static class PlayAllocationRuns
             int longest = LongestLineLevel(host, out float length);
             var rows = new List<(string name, Dictionary<string, Phase> phases)>();
             rows.Add(("level 1, the process's first stroke and walk", Play(host, hands, 1)));
-            foreach (int level in new[] { 1, 7, 12, 45, longest })
-                rows.Add(($"level {level}" + (level == longest ? $" (the longest line, {length:0.0} world units)" : ""), Play(host, hands, level)));
+            int xg = FirstXGLevel();
+            foreach (int level in new[] { 1, 7, 12, 45, longest, xg, xg })
+                rows.Add(($"level {level}" + (level == longest ? $" (the longest line, {length:0.0} world units)" : level == xg ? " (XG, free-hand line)" : ""), Play(host, hands, level)));
             host.Dispose();
 
             Console.WriteLine("bytes per frame on the main thread, mean / largest, headless");
@@ -83,6 +84,13 @@ internal static class PlayAllocationRuns
             }
         }
         return best;
+    }
+
+    private static int FirstXGLevel()
+    {
+        for (int level = 1; level <= Game.Data.GameData.MaxLevel; level++)
+            if (GameManager.Instance.CheckXGLevel(level)) return level;
+        return 1;
     }
 
     private static Dictionary<string, Phase> Play(HeadlessHost host, PlayerHands hands, int level)

@@ -264,7 +264,11 @@ public sealed partial class GameMapManager : SceneSingleton<GameMapManager>
         line.texture = lineTex;
         line.lineWidth = GetWidth();
         line.drawTransform = lineCat;
+        line.Reserve(ReservedXGPoints);
     }
+
+    /// <summary>Points the XG line has room for from the start: a finger's way of several screens, a point each 5 pixels.</summary>
+    public const int ReservedXGPoints = 600;
 
     /// <summary>The screen's shape factor for the XG line's width and the nose marker.</summary>
     public float GetSizeData()
