@@ -38,7 +38,8 @@ internal static class PlayAllocationRuns
     private static string _what = "";
     private static Dictionary<string, Phase>? _phases;
 
-    public static void Run()
+    /// <param name="levels">levels to play after the first in place of the usual ones (none: the usual ones)</param>
+    public static void Run(int[] levels)
     {
         var dir = Directory.CreateTempSubdirectory("velmora-alloc-");
         try
@@ -51,7 +52,7 @@ internal static class PlayAllocationRuns
             var rows = new List<(string name, Dictionary<string, Phase> phases)>();
             rows.Add(("level 1, the process's first stroke and walk", Play(host, hands, 1)));
             int xg = FirstXGLevel();
-            foreach (int level in new[] { 1, 7, 12, 45, longest, xg, xg })
+            foreach (int level in levels.Length > 0 ? levels : new[] { 1, 7, 12, 45, longest, xg, xg })
                 rows.Add(($"level {level}" + (level == longest ? $" (the longest line, {length:0.0} world units)" : level == xg ? " (XG, free-hand line)" : ""), Play(host, hands, level)));
             host.Dispose();
 
