@@ -4,21 +4,23 @@
 
 @level(81)
 def _(lv):
-    # Opener: the woman with a dog stands over the dog, but if the dog takes her the man has only a
-    # female dog left. The dog behind the locked door is a decoy. The man goes to her, the dog to the
-    # far corner, and their lines cross: the man's loop beyond the crossing takes him through first.
-    lv.wall(2.2, 0.0, 7.0, 0.6)
-    lv.wall(2.2, -4.4, 2.8, 0.6)
-    lv.wall(2.2, -4.4, 3.2, -3.8)
-    lv.wall(4.0, -4.4, 7.0, -3.8)
-    lv.door(3.6, -4.4)
-    m = lv.man(-3.8, -6.4)
-    d = lv.dog(3.6, -6.6, right=False)
-    b = lv.both(3.6, 3.8)
-    g = lv.wdog(-3.8, 3.8, face=-1)
-    lv.wdog(4.2, -2.4)
-    lv.line(m, b, (0.0, -0.9), (0.6, 6.8), (4.9, 6.8), (4.9, 5.6))
-    lv.line(d, g, (1.0, -6.8), (0.0, -1.0))
+    # Opener: the woman with a dog stands over the dog, but if the dog takes her the man has only
+    # female dogs left; the dog behind the locked door is a decoy. The man goes to her, the dog to the
+    # dog across the field; they cross far apart in their walks, and a fire on the man's straight way
+    # sends his line round it.
+    lv.wall(-7.0, 0.0, -2.2, 0.6)
+    lv.wall(-2.8, -4.4, -2.2, 0.6)
+    lv.wall(-3.2, -4.4, -2.2, -3.8)
+    lv.wall(-7.0, -4.4, -4.0, -3.8)
+    lv.door(-3.6, -4.4)
+    m = lv.man(3.8, -6.4, right=False)
+    d = lv.dog(-3.6, -6.6)
+    b = lv.both(-3.6, 3.8, face=-1)
+    g = lv.wdog(3.8, 0.4)
+    lv.wdog(-4.2, -2.4, face=-1)
+    lv.hazard('Fire', -0.9, 1.0)
+    lv.line(m, b, (-0.2, 2.6))
+    lv.line(d, g, (-1.8, -5.9))
 
 
 @level(82)
@@ -62,21 +64,23 @@ def _(lv):
 
 @level(84)
 def _(lv):
-    # The woman with a dog beside a guard: the man must have her. The dog goes through the gap first
-    # with a long loop, is seen and leads the guard away; the man follows unseen round behind him.
-    lv.gap_wall(-1.3, -0.7)
-    lv.wall(2.2, -5.0, 2.8, -1.3)
-    lv.wall(2.2, -5.0, 3.2, -4.4)
-    lv.wall(4.0, -5.0, 7.0, -4.4)
-    lv.door(3.6, -5.0)
-    m = lv.man(-3.8, -6.6)
-    d = lv.dog(1.6, -6.8, right=False)
-    b = lv.both(3.6, 4.8)
-    g = lv.wdog(-3.8, 4.8, face=-1)
-    lv.wdog(4.2, -3.4)
-    lv.guard(2.4, 1.8)
-    lv.line(d, g, (0.0, -2.4), (0.0, 2.6), (-1.6, 7.4), (-5.0, 7.4), (-5.0, 1.4), (-2.6, 1.4), (-2.6, 3.6))
-    lv.line(m, b, (0.0, -2.4), (0.0, -0.2), (4.8, -0.2), (4.8, 3.8))
+    # The choice from top to bottom: the woman with a dog stands beside the dog at the foot, but she
+    # is the man's, coming down from the top (the dog taking her leaves him only female dogs; the dog
+    # shut in the room on the left is a decoy). Their ways cross in the middle: the dog's loop on the
+    # far side of the crossing takes it through first, and the stones there keep the loop wide.
+    lv.wall(-7.0, -0.4, -2.2, 0.2)
+    lv.wall(-2.8, -3.8, -2.2, 0.2)
+    lv.wall(-7.0, -3.8, -4.0, -3.2)
+    lv.wall(-3.2, -3.8, -2.2, -3.2)
+    lv.door(-3.6, -3.8)
+    m = lv.man(-3.8, 3.4)
+    d = lv.dog(-3.6, -6.6)
+    b = lv.both(3.6, -6.4)
+    g = lv.wdog(3.8, 4.2)
+    lv.wdog(-4.4, -2.2, face=-1)
+    lv.hazard('Stone', 1.8, 1.0)
+    lv.line(d, g, (-1.6, -5.6), (0.4, -1.2), (3.0, -0.6), (5.0, 1.0), (5.0, 6.6), (2.2, 6.6), (2.6, 5.0))
+    lv.line(m, b, (0.0, -1.0), (2.4, -4.2))
 
 
 @level(85)

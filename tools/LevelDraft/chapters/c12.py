@@ -4,14 +4,12 @@
 
 @level(111)
 def _(lv):
-    # Opener: the key lies in the guard dog's low sight and the woman behind the door is far: seen as
-    # he takes it early on a long line, the man outruns even the quicker guard dog.
-    lv.corner_room(-1.0, 3.0)
-    m = lv.man(1.0, -6.4)
-    w = lv.woman(-2.6, 5.4, face=-1)
-    lv.guard(3.4, -1.6, dog=True)
-    lv.key(1.6, -1.0)
-    lv.line(m, w, (1.6, -1.3), (-1.0, 1.0), (-1.0, 4.6))
+    # Opener: the guard dog looks low along the field, across the man's straight way to the woman.
+    # Seen, the man is caught by the quicker guard dog; a line that stays above his sight is not.
+    m = lv.man(-3.8, -6.2)
+    w = lv.woman(3.4, 4.6)
+    lv.guard(4.2, 1.8, dog=True)
+    lv.line(m, w, (-2.0, 2.0), (0.4, 4.4))
 
 
 @level(112)
@@ -31,18 +29,18 @@ def _(lv):
 
 @level(113)
 def _(lv):
-    # Over the lane while the car is away, through the guard dog's sight for the key, then far off to
-    # the door before the quicker guard dog comes near; the dog crosses the lane at the far side.
-    lv.corner_room(-1.0, 3.6)
-    lv.road(-2.8, 3.0)
-    m = lv.man(-3.6, -6.8)
-    d = lv.dog(3.6, -6.8, right=False)
-    w = lv.woman(-2.8, 5.6, face=-1)
-    g = lv.wdog(3.8, 4.6)
-    lv.guard(3.4, 0.4, dog=True)
-    lv.key(1.8, 0.9)
-    lv.line(m, w, (1.8, 0.6), (-1.0, 2.2), (-1.0, 5.2))
-    lv.line(d, g, (4.8, -4.4), (4.8, 2.8))
+    # The key lies low in the guard dog's sight on the far side of a car lane, the door at the other
+    # end of the wall above: the man crosses the lane while the car is away, takes the key and, seen,
+    # runs on his long line to the door before the quicker guard dog catches up.
+    lv.wall(-7.0, 3.0, 3.2, 3.6)
+    lv.wall(4.0, 3.0, 7.0, 3.6)
+    lv.door(3.6, 2.7)
+    lv.road(-2.4, 3.6)
+    m = lv.man(2.6, -6.6, right=False)
+    w = lv.woman(-3.6, 4.8, face=-1)
+    lv.guard(-1.0, -1.0, dog=True)
+    lv.key(-3.6, -0.6)
+    lv.line(m, w, (-4.4, -4.2), (-3.6, -0.9), (-1.2, 1.2), (3.6, 1.4), (3.6, 5.0), (-2.0, 5.8))
 
 
 @level(114)
