@@ -164,20 +164,26 @@ def _(lv):
 
 @level(110)
 def _(lv):
-    # The chapter's end: four walkers. The woman with a dog is a man's (a dog taking her leaves the
-    # men one woman between two); one dog fetches the bone for the blue door, the other goes down
-    # to the open dog, and the second man crosses the first dog's way before it comes.
-    lv.corner_room(2.2, 3.0, right=True, dog=True)
-    m = lv.man(3.6, -6.6, right=False)
-    m2 = lv.man(4.4, 0.6, right=False)
-    da = lv.dog(-3.8, -6.6)
-    db = lv.dog(-1.4, 5.4)
-    b = lv.both(-3.6, 4.8, face=-1)
-    w = lv.woman(-2.4, -2.8, face=-1)
-    ga = lv.wdog(-4.4, 0.8, face=-1)
-    gb = lv.wdog(3.8, 5.4)
-    lv.key(0.4, -5.4, dog=True)
-    lv.line(db, ga)
-    lv.line(da, gb, (0.4, -5.7), (2.2, 1.4), (2.2, 4.6))
-    lv.line(m, b, (4.6, -2.0), (-1.0, 3.4), (-0.6, 7.4), (-4.9, 7.4), (-4.9, 6.2))
-    lv.line(m2, w, (-4.8, -4.4), (-3.6, -1.4))
+    # The chapter's end: four walkers. The two men go up the sides to the woman with a dog and the
+    # woman (a dog taking the woman with a dog leaves the men one woman between two). One dog comes
+    # down from the top for the bone and goes into the room at the foot through its blue
+    # door; the other runs across the field to the open dog on the left. Every way crosses another,
+    # and the lengths of the lines keep them apart.
+    lv.wall(-1.8, -13.0, -1.2, -3.6)
+    lv.wall(1.2, -13.0, 1.8, -3.6)
+    lv.wall(-1.8, -4.2, -0.4, -3.6)
+    lv.wall(0.4, -4.2, 1.8, -3.6)
+    lv.door(0.0, -4.5, dog=True)
+    a = lv.man(-4.0, -6.6)
+    b = lv.man(4.0, -6.6, right=False)
+    d1 = lv.dog(-1.2, 5.4)
+    d2 = lv.dog(4.4, -0.4, right=False)
+    both = lv.both(-3.8, 4.6, face=-1)
+    w = lv.woman(3.8, 4.6)
+    g1 = lv.wdog(0.0, -6.6)
+    g2 = lv.wdog(-4.4, -2.2, face=-1)
+    lv.key(-2.6, 2.4, dog=True)
+    lv.line(d1, g1, (-2.6, 2.1), (0.0, -2.4))
+    lv.line(d2, g2, (2.0, -2.4), (2.2, 1.8), (0.4, 0.8))
+    lv.line(a, both)
+    lv.line(b, w)

@@ -142,22 +142,24 @@ def _(lv):
 
 @level(120)
 def _(lv):
-    # The last level: four walkers round a wall with one gap. Above, the woman with a dog is the
-    # man's (the dog taking her dead-locks him) and the two swap corners, the man's loop taking him
-    # over the crossing first. Below, a guard by a car lane watches it: the second man crosses behind
+    # The last level: four walkers round a wall with one gap at its left end. Above, the woman with a
+    # dog stands by the dog but is the man's (the dog taking her dead-locks him), and the dog runs
+    # across the top to its own corner, crossing the man's way: his line's loop beyond the crossing
+    # takes him over it first. Below, a guard by a car lane watches it: the second man crosses behind
     # him to his woman, the second dog on the far side, both while the car is away.
-    lv.gap_wall(0.2, 0.8)
-    lv.road(-2.8, 3.6, backwards=True)
-    a = lv.man(-3.8, 1.6)
-    da = lv.dog(3.8, 1.6, right=False)
-    b = lv.man(0.2, -7.2)
-    db = lv.dog(-3.8, -7.2)
-    both = lv.both(3.6, 5.4)
-    ga = lv.wdog(-3.8, 5.4, face=-1)
-    wb = lv.woman(3.8, -1.6)
-    gb = lv.wdog(-3.8, -1.6, face=-1)
-    lv.guard(2.4, -5.2)
-    lv.line(a, both, (0.0, 3.8), (0.6, 7.4), (4.9, 7.4), (4.9, 6.6))
-    lv.line(da, ga, (1.0, 1.2), (0.0, 3.6))
-    lv.line(b, wb, (1.2, -7.4), (4.8, -7.4), (4.8, -2.0))
-    lv.line(db, gb, (-4.8, -5.0), (-4.6, -2.0))
+    lv.wall(-7.0, 0.8, -4.0, 1.4)
+    lv.wall(-3.0, 0.8, 7.0, 1.4)
+    lv.road(-2.4, 3.4, backwards=True)
+    a = lv.man(-1.6, 2.2)
+    da = lv.dog(4.4, 2.2, right=False)
+    b = lv.man(0.2, -6.6)
+    db = lv.dog(-3.8, -6.6)
+    both = lv.both(3.4, 5.4)
+    ga = lv.wdog(-4.2, 5.4, face=-1)
+    wb = lv.woman(3.8, -1.0)
+    gb = lv.wdog(-4.2, -1.0, face=-1)
+    lv.guard(2.4, -4.6)
+    lv.line(a, both, (0.6, 4.4), (-0.6, 7.0), (4.9, 7.0), (4.9, 6.4))
+    lv.line(da, ga)
+    lv.line(b, wb, (1.4, -6.6), (4.8, -6.4), (4.8, -1.4))
+    lv.line(db, gb, (-4.8, -5.0), (-4.6, -1.4))
