@@ -113,7 +113,7 @@ def _(lv):
     lv.wall(-7.0, 4.4, 2.4, 5.0)
     lv.road(-2.6, 4.3)
     m = lv.man(-3.8, -6.8)
-    w = lv.woman(-3.8, 6.0, face=-1)
+    w = lv.woman(-3.8, 5.4, face=-1)
     lv.line(m, w, (3.6, -5.4), (3.8, -3.2), (3.2, -0.8), (-3.6, -0.6), (-3.8, 2.6), (3.4, 2.8), (3.8, 6.2), (1.0, 7.2))
 
 
@@ -122,14 +122,14 @@ def _(lv):
     # The short way to the woman runs under the guard's eye, and he stands beside her: seen there, the
     # man is caught. The long way round goes through the upper door of the wall and down behind him,
     # and the dog shares that door: one goes through it before the other.
-    lv.wall(-0.3, -5.2, 0.3, 3.6)
+    lv.wall(-0.3, -4.6, 0.3, 3.6)
     lv.wall(-0.3, 5.6, 0.3, 13.0)
-    m = lv.man(-3.8, -6.8)
-    w = lv.woman(4.4, -7.2, face=-1)
+    m = lv.man(-3.8, -6.6)
+    w = lv.woman(4.4, -6.6, face=-1)
     d = lv.dog(-3.8, 6.2)
     g = lv.wdog(3.8, 6.2)
-    lv.guard(2.6, -7.4)
-    lv.line(m, w, (-4.6, -4.0), (-4.4, 4.6), (4.0, 4.6), (4.4, -5.0))
+    lv.guard(2.6, -6.8)
+    lv.line(m, w, (-4.6, -4.0), (-4.4, 4.6), (4.0, 4.6), (4.4, -4.4))
     lv.line(d, g, (-4.8, 7.4), (-1.0, 7.4), (-4.6, 6.8), (-1.2, 6.6), (-0.8, 4.6), (0.8, 4.6), (2.6, 6.4))
 
 
@@ -151,16 +151,17 @@ def _(lv):
 
 @level(89)
 def _(lv):
-    # One way through, under the guard's eye, and the woman beside him: the dog goes through first,
-    # is seen and leads the guard up the far side; the man follows along the floor.
-    lv.wall(-0.3, -5.2, 0.3, 13.0)
-    m = lv.man(-3.8, -3.0)
-    w = lv.woman(4.4, -7.2, face=-1)
-    d = lv.dog(-1.4, -6.4)
-    g = lv.wdog(3.8, 5.6)
-    lv.guard(2.6, -7.4)
-    lv.line(d, g, (1.2, -5.4), (3.0, -5.2), (4.6, -4.0), (4.6, 4.2))
-    lv.line(m, w, (-4.6, -1.0), (-4.8, 3.6), (-2.0, 3.8), (-4.4, -7.4), (3.4, -7.4))
+    # One way up, past the right-hand end of the wall, under the eye of the guard standing on it: the
+    # dog goes up first, is seen and leads the guard off to the far corner; the man follows unseen to
+    # the woman beyond.
+    lv.wall(-7.0, 0.0, 2.4, 0.6)
+    m = lv.man(-3.8, -5.8)
+    w = lv.woman(4.4, 3.6, face=-1)
+    d = lv.dog(-1.0, -6.4)
+    g = lv.wdog(-3.8, 5.0, face=-1)
+    lv.guard(1.0, 0.6, right=True)
+    lv.line(d, g, (3.0, -0.6), (3.0, 2.4), (-1.0, 3.6))
+    lv.line(m, w, (-4.6, -1.6), (-0.4, -1.4), (3.0, -0.6), (3.2, 2.6))
 
 
 @level(90)
@@ -172,13 +173,13 @@ def _(lv):
     lv.road(-3.8, 4.4)
     a = lv.man(-3.8, 1.6)
     da = lv.dog(3.8, 1.6, right=False)
-    b = lv.man(-3.8, -7.2)
-    db = lv.dog(3.8, -7.2, right=False)
+    b = lv.man(-3.8, -6.6)
+    db = lv.dog(3.8, -6.6, right=False)
     both = lv.both(3.6, 5.4)
     ga = lv.wdog(-3.8, 5.4, face=-1)
     wb = lv.woman(3.8, -2.0)
     gb = lv.wdog(-3.8, -2.0, face=-1)
     lv.line(a, both, (0.0, 3.8), (0.6, 7.4), (4.9, 7.4), (4.9, 6.6))
     lv.line(da, ga, (1.0, 1.2), (0.0, 3.6))
-    lv.line(b, wb, (-1.8, -7.4))
+    lv.line(b, wb, (-1.8, -6.9))
     lv.line(db, gb, (0.0, -4.6), (-1.4, -1.4), (-1.4, -0.4), (-5.0, -0.4), (-5.0, -3.0), (-2.6, -3.0))

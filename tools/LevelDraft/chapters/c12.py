@@ -77,7 +77,7 @@ def _(lv):
     da = lv.dog(-3.8, 3.0)
     db = lv.dog(-1.6, 3.4)
     ga = lv.wdog(-4.2, -2.6, face=-1)
-    gb = lv.wdog(-0.4, 7.0, face=-1)
+    gb = lv.wdog(-0.4, 6.2, face=-1)
     lv.guard(0.4, -0.2, dog=True)
     lv.key(-1.2, 0.4, dog=True)
     lv.line(db, gb, (-2.0, 0.4), (0.8, 2.6), (0.8, 6.2))
