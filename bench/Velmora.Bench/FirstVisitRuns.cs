@@ -18,7 +18,9 @@ namespace Velmora.Bench;
 /// of those frames. The drawing and the walk of each level are reported the same way (longest
 /// frame), with the largest number of bytes one frame allocated on the main thread. Up to the first
 /// level the frames keep 60 a second, as a player's do (the loading screen's worker has its 1.5 s);
-/// after it they run unpaced. The empty
+/// after it they run unpaced. A first launch of the game replays the JIT profile its build recorded
+/// from a headless first run; so does this run, with one a headless run of its own process records
+/// just before. The empty
 /// window of <c>bench/EmptyWindow</c> runs before and after in the same run, so each figure is also
 /// given in empty-window frames. Run with <c>-- firstvisit</c> under a display.
 /// </summary>
@@ -49,6 +51,7 @@ internal static class FirstVisitRuns
     private static Visit? _drawing, _walking;
     private static readonly Dictionary<int, (Visit open, Visit draw, Visit walk)> Levels = new();
     private static object? _level;
+    private static string _profile = "";
 
     public static int Run()
     {
@@ -62,6 +65,7 @@ internal static class FirstVisitRuns
         var loadAfter = File.ReadAllText("/proc/loadavg").Split(' ')[..3];
 
         Console.WriteLine($"load average {string.Join(' ', load)} before, {string.Join(' ', loadAfter)} after; {Environment.ProcessorCount} cores");
+        Console.WriteLine(_profile);
         Console.WriteLine($"empty window frame: median {before.median:0.00} / {after.median:0.00} ms (before / after), longest {before.longest:0.00} / {after.longest:0.00} ms");
         Console.WriteLine();
         Console.WriteLine("| screen (first visit) | longest frame ms | in empty-window frames | frames over 16.7 ms | most bytes in a frame |");
@@ -81,8 +85,42 @@ internal static class FirstVisitRuns
         return 0;
     }
 
+    /// <summary>
+    /// The route of a first run headless, levels 1 and 2 only, recording the JIT profile into
+    /// <paramref name="folder"/> as the game's build records the one it ships (a profile names the
+    /// modules of the process that made it, so the benchmark's window run replays one that a run of
+    /// its own process recorded, headless as the game's build does).
+    /// </summary>
+    public static int Record(string folder)
+    {
+        JitProfile.Start(folder);
+        Settings.Current = Settings.Load(Resources.Root, folder, Environment.GetEnvironmentVariables(), WindowRuns.Identifiers);
+        using var host = new HeadlessHost(new HostOptions { DataDirectory = folder, FixedFrameTime = true });
+        _frame = host.RunFrame;
+        _paced = false;
+        Route(host.ScriptedPointer, levels: 2);
+        return 0;
+    }
+
     private static void Play(string data)
     {
+        // As the executable does on a first launch: the JIT profile of a headless first run, recorded
+        // ahead (here by a run of this benchmark's own process, as the game's build records the one it ships), is replayed.
+        var recorded = Directory.CreateTempSubdirectory("velmora-jitprofile-");
+        var info = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false, RedirectStandardOutput = true };
+        // Run as "dotnet Velmora.Bench.dll" or as its own executable.
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") info.ArgumentList.Add(typeof(FirstVisitRuns).Assembly.Location);
+        foreach (var a in new[] { "firstvisit-record", recorded.FullName }) info.ArgumentList.Add(a);
+        using (var p = Process.Start(info)!)
+        {
+            p.StandardOutput.ReadToEnd();
+            p.WaitForExit();
+        }
+        var profile = new FileInfo(Path.Combine(recorded.FullName, JitProfile.FileName));
+        _profile = profile.Exists
+            ? $"a JIT profile recorded by a headless first run ({profile.Length / 1024} KB) replayed"
+            : "no JIT profile: the headless first run recorded none";
+        JitProfile.Start(data, recorded.FullName);
         Settings.Current = Settings.Load(Resources.Root, data, Environment.GetEnvironmentVariables(), WindowRuns.Identifiers);
         var pointer = new ScriptedPointer();
         using var host = new DesktopHost(new HostOptions
@@ -90,30 +128,41 @@ internal static class FirstVisitRuns
             Title = "Velmora", Width = 540, Height = 960, DataDirectory = data,
             Uncapped = true, FixedFrameTime = true, Msaa = MsaaMode.Off,
         }, pointer);
-        var hands = new PlayerHands(pointer, () => Step(host));
+        _frame = () => host.Step();
+        Route(pointer, levels: null);
+        try { recorded.Delete(true); } catch (IOException) { }
+    }
+
+    private static Action _frame = () => { };
+
+    /// <summary>The first run's route; every level of the table when <paramref name="levels"/> is null.</summary>
+    private static void Route(ScriptedPointer pointer, int? levels)
+    {
+        var hands = new PlayerHands(pointer, Step);
         GameBootstrap.Boot();
+        int last = levels ?? Game.Data.GameData.MaxLevel;
         StartVisit("loading screen");
-        Until(host, () => UIManager.Instance.IsPanelShowing<HomePanel>(), 300);
-        Frames(host, VisitFrames);
+        Until(() => UIManager.Instance.IsPanelShowing<HomePanel>(), 300);
+        Frames(VisitFrames);
         Click(hands, "HomePanel/Levels");
-        Frames(host, VisitFrames);
+        Frames(VisitFrames);
         hands.PressKey(Engine.Core.KeyCode.Escape);
-        Until(host, () => UIManager.Instance.IsPanelShowing<HomePanel>() && !UIManager.Instance.IsPanelShowing<LevelSelectPanel>(), 120);
-        Frames(host, 30);
+        Until(() => UIManager.Instance.IsPanelShowing<HomePanel>() && !UIManager.Instance.IsPanelShowing<LevelSelectPanel>(), 120);
+        Frames(30);
         Click(hands, "HomePanel/Start");
-        for (int level = 1; level <= Game.Data.GameData.MaxLevel; level++)
+        for (int level = 1; level <= last; level++)
         {
-            if (!Until(host, () => GameManager.Instance.CurGameLevel == level && GameMapManager.Instance.Level != null, 120))
+            if (!Until(() => GameManager.Instance.CurGameLevel == level && GameMapManager.Instance.Level != null, 120))
             {
                 Console.Error.WriteLine($"level {level} did not open from the success panel; opened as the designer's shortcut");
                 LevelShortcut.Open(level);
             }
-            Frames(host, VisitFrames);
+            Frames(VisitFrames);
             // A dialog over the level (the rate-us prompt) is closed as a player would.
             for (int i = 0; i < 3 && UIManager.Instance.panels.Keys.Any(k => k.StartsWith("Dialog", StringComparison.Ordinal)); i++)
             {
                 hands.PressKey(Engine.Core.KeyCode.Escape);
-                Frames(host, 30);
+                Frames(30);
             }
             var (_, draw, walk) = Levels[level];
             _drawing = draw;
@@ -132,16 +181,16 @@ internal static class FirstVisitRuns
             _walking = walk;
             _what = "walk";
             // The walkers set off in the frame of the last release (counted with the drawing) and walk until the meeting begins.
-            Until(host, () => GameManager.Instance.CurGameState != GameState.GameFinish, 900);
+            Until(() => GameManager.Instance.CurGameState != GameState.GameFinish, 900);
             _walking = null;
             _what = "";
-            Until(host, () => UIManager.Instance.IsPanelShowing<SucessPanel>() || UIManager.Instance.IsPanelShowing<FailPanel>(), 600);
-            if (!Until(host, () => PlayerHands.Find("SucessPanel/Buttons/Next") != null, 300))
+            Until(() => UIManager.Instance.IsPanelShowing<SucessPanel>() || UIManager.Instance.IsPanelShowing<FailPanel>(), 600);
+            if (!Until(() => PlayerHands.Find("SucessPanel/Buttons/Next") != null, 300))
             {
                 Console.Error.WriteLine($"level {level}: no success panel after its solution");
                 continue;
             }
-            Frames(host, 30); // the buttons fade in
+            Frames(30); // the buttons fade in
             Click(hands, "SucessPanel/Buttons/Next");
         }
     }
@@ -153,20 +202,20 @@ internal static class FirstVisitRuns
     }
 
     private static readonly Stopwatch Clock = new();
-    private static bool _levels0 = true;
+    private static bool _levels0 = true, _paced = true;
     private static string _what = "";
     private static readonly bool Trace = Environment.GetEnvironmentVariable("VELMORA_BENCH_BYTES") != null;
 
-    private static void Step(DesktopHost host)
+    private static void Step()
     {
         long bytes0 = GC.GetAllocatedBytesForCurrentThread();
         Clock.Restart();
-        host.Step();
+        _frame();
         double ms = Clock.Elapsed.TotalMilliseconds;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
         // Up to the first level the frames keep a player's pace (60 a second), so what the loading
         // screen starts on its worker has the time it has in play; later frames run unpaced.
-        if (_levels0 && ms < Budget) Thread.Sleep(TimeSpan.FromMilliseconds(Budget - ms));
+        if (_paced && _levels0 && ms < Budget) Thread.Sleep(TimeSpan.FromMilliseconds(Budget - ms));
         // What showed for the first time in this frame starts its visit, this frame included.
         foreach (var key in UIManager.Instance.panels.Keys)
             if (Seen.Add(key) && key != nameof(LoadingPanel)) StartVisit(key);
@@ -197,17 +246,17 @@ internal static class FirstVisitRuns
         Open.Add(v);
     }
 
-    private static void Frames(DesktopHost host, int n)
+    private static void Frames(int n)
     {
-        for (int i = 0; i < n; i++) Step(host);
+        for (int i = 0; i < n; i++) Step();
     }
 
-    private static bool Until(DesktopHost host, Func<bool> done, int most)
+    private static bool Until(Func<bool> done, int most)
     {
         for (int i = 0; i < most; i++)
         {
             if (done()) return true;
-            Step(host);
+            Step();
         }
         return done();
     }

@@ -19,6 +19,7 @@ internal static class Program
         else if (args is ["frames"]) FrameRuns.Run();
         else if (args is ["memory"]) MemoryRuns.Run();
         else if (args is ["firstvisit"]) return FirstVisitRuns.Run();
+        else if (args is ["firstvisit-record", var folder]) return FirstVisitRuns.Record(folder);
         else if (args is ["startup", ..]) return StartupRuns.Run(args[1..]);
         else BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;

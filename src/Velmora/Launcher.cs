@@ -59,6 +59,8 @@ internal static partial class Launcher
         }
         dir = Path.GetFullPath(dir!);
         LogSinks.AddRollingFile(dir, GameIdentity.LogFileStem);
+        // What the last run (or the build's recorded first run) compiled is compiled again beside this one.
+        JitProfile.Start(dir);
         if (o.Headless && o.Screenshot != null)
         {
             Debug.LogError($"No screenshot can be written to {o.Screenshot}: a headless run draws nothing. Run with a window (under xvfb-run where there is no display).");

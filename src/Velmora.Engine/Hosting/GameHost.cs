@@ -126,10 +126,11 @@ public abstract class GameHost : IDisposable
         Coroutines.RunEndOfFrame();
         Audio.AudioSystem.Update();
 
-        // 10. Destroyed objects go; released assets drop; preferences reach the disk.
+        // 10. Destroyed objects go; released assets drop; preferences reach the disk (in the window, beside the frame).
         scene.FlushDestroyed();
         Resources.ProcessUnloadRequest();
-        PlayerPrefs.Store.Save();
+        if (SavesBeside) PlayerPrefs.Store.SaveBeside();
+        else PlayerPrefs.Store.Save();
     }
 
     private void DeliverNotices(Scene scene)
@@ -160,6 +161,13 @@ public abstract class GameHost : IDisposable
         }
     }
 
+    /// <summary>
+    /// True where the frame hands the preferences' write to the store's writer thread instead of
+    /// waiting for the disk (the window host); the headless host writes within the frame, so a test
+    /// reads the file a frame wrote as soon as the frame returns.
+    /// </summary>
+    protected virtual bool SavesBeside => false;
+
     /// <summary>Runs one frame of the host's loop; false when the host wants to end (its window closed).</summary>
     public virtual bool Step()
     {
@@ -189,7 +197,11 @@ public abstract class GameHost : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        try { PlayerPrefs.Store.Save(); }
+        try
+        {
+            PlayerPrefs.Store.Save();
+            PlayerPrefs.Store.Close();
+        }
         finally
         {
             Scene.Current.Clear();

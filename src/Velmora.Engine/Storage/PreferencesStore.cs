@@ -10,7 +10,9 @@ namespace Velmora.Engine.Storage;
 /// process leaves either the old file or the new one, never a torn one. A file whose contents cannot
 /// be read is moved aside and the game starts from defaults; one that cannot be opened at all (its
 /// permissions) is left in place and the store refuses to start. A save that fails (a full disk) is
-/// said once and tried again at every change until it succeeds.
+/// said once and tried again at every change until it succeeds. The window host hands each frame's
+/// change to a writer thread of the store's (<see cref="SaveBeside"/>), so a frame does not wait for
+/// the disk's flush; <see cref="Save"/> waits for that write and is what every other caller uses.
 /// </summary>
 public sealed class PreferencesStore
 {
@@ -69,9 +71,114 @@ public sealed class PreferencesStore
         if (_ints.Remove(key) | _strings.Remove(key)) IsDirty = true;
     }
 
-    /// <summary>Writes the file when something changed since the last write.</summary>
+    // The writer thread (SaveBeside): one write at a time, of the bytes taken when it was handed over.
+    private readonly object _gate = new();
+    private Thread? _writer;
+    private byte[] _handed = Array.Empty<byte>();
+    private int _handedLength;
+    private bool _writing, _closed;
+    /// <summary>The last handed write's outcome, until the main thread takes it: null while none is waiting, "" when it was written, else why it was not.</summary>
+    private string? _outcome;
+
+    /// <summary>
+    /// Hands what changed since the last write to the writer thread and returns at once (the window
+    /// host's frame: the flush to the disk took 2–13 ms of a frame on a busy machine). The bytes are
+    /// those of now; the file is written as <see cref="Save"/> writes it (temporary file, flushed,
+    /// renamed). While a write is on its way a change waits for the next call after it. A write that
+    /// failed is said as <see cref="Save"/> says it and tried again with the next change.
+    /// </summary>
+    public void SaveBeside()
+    {
+        if (_path == null || _closed)
+        {
+            Save();
+            return;
+        }
+        lock (_gate)
+        {
+            if (_writing || _closed) return;
+            TakeOutcome();
+            if (!IsDirty) return;
+            IsDirty = false;
+            var bytes = Serialize();
+            if (_handed.Length < bytes.Length) _handed = new byte[Math.Max(bytes.Length, _handed.Length * 2)];
+            bytes.CopyTo(_handed);
+            _handedLength = bytes.Length;
+            _writing = true;
+            Monitor.PulseAll(_gate);
+        }
+        if (_writer == null)
+        {
+            _writer = new Thread(WriteHanded) { IsBackground = true, Name = "Preferences writer" };
+            _writer.Start();
+        }
+    }
+
+    /// <summary>Waits for a handed write, then ends the writer thread; later saves write on the caller's thread.</summary>
+    public void Close()
+    {
+        lock (_gate)
+        {
+            while (_writing) Monitor.Wait(_gate);
+            _closed = true;
+            Monitor.PulseAll(_gate);
+        }
+    }
+
+    private void WriteHanded()
+    {
+        while (true)
+        {
+            lock (_gate)
+            {
+                while (!_writing && !_closed) Monitor.Wait(_gate);
+                if (!_writing) return;
+            }
+            string outcome = "";
+            try
+            {
+                SyncedFile.Write(_tmpPath!, _handed.AsSpan(0, _handedLength));
+                File.Move(_tmpPath!, _path!, overwrite: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                outcome = e.Message;
+                DeleteLeftoverTemporary();
+            }
+            lock (_gate)
+            {
+                _outcome = outcome;
+                _writing = false;
+                Monitor.PulseAll(_gate);
+            }
+        }
+    }
+
+    /// <summary>Under the gate: what the last handed write came to (a failure keeps the change to write again).</summary>
+    private void TakeOutcome()
+    {
+        if (_outcome == null) return;
+        if (_outcome.Length == 0) _lastSaveFailed = false;
+        else Failed(_outcome);
+        _outcome = null;
+    }
+
+    private void Failed(string why)
+    {
+        IsDirty = true;
+        // A full or read-only disk would otherwise log every frame.
+        if (!_lastSaveFailed) Debug.LogError($"Preferences could not be saved to {_path}: {why}. The game plays on and saves them once it can.");
+        _lastSaveFailed = true;
+    }
+
+    /// <summary>Writes the file when something changed since the last write (after a write handed to the writer thread, which it waits for).</summary>
     public void Save()
     {
+        lock (_gate)
+        {
+            while (_writing) Monitor.Wait(_gate);
+            TakeOutcome();
+        }
         if (!IsDirty) return;
         IsDirty = false;
         if (_path == null) return;
@@ -85,10 +192,7 @@ public sealed class PreferencesStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            IsDirty = true;
-            // A full or read-only disk would otherwise log every frame.
-            if (!_lastSaveFailed) Debug.LogError($"Preferences could not be saved to {_path}: {e.Message}. The game plays on and saves them once it can.");
-            _lastSaveFailed = true;
+            Failed(e.Message);
             // What the write left of the temporary file only takes room on a full disk.
             DeleteLeftoverTemporary();
         }

@@ -113,6 +113,39 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void Changes_handed_to_the_writer_thread_reach_the_disk_in_order_and_a_failed_write_is_said_once_and_written_again()
+    {
+        using var host = StartHost();
+        var store = PlayerPrefs.Store;
+        // As the window's frames do: a change each frame, each handed over while the last may still be on its way.
+        for (int level = 1; level <= 50; level++)
+        {
+            store.SetInt("GameCurLevel", level);
+            store.SaveBeside();
+        }
+        store.Save();
+        Assert.Equal(50, new PreferencesStore(_dir).GetInt("GameCurLevel"));
+
+        // The temporary file's place is taken, so the writer's writes fail until it is free again.
+        Directory.CreateDirectory(PrefsFile + ".tmp");
+        store.SetInt("GameCurLevel", 51);
+        store.SaveBeside();
+        store.SetInt("GameCurLevel", 52);
+        store.SaveBeside();
+        store.Save();
+        Assert.Equal(50, new PreferencesStore(_dir).GetInt("GameCurLevel"));
+        var error = Assert.Single(host.TakeErrors());
+        Assert.Contains("Preferences could not be saved", error.Message);
+
+        Directory.Delete(PrefsFile + ".tmp");
+        store.SaveBeside();
+        store.Save();
+        Assert.Equal(52, new PreferencesStore(_dir).GetInt("GameCurLevel"));
+        Assert.Empty(host.TakeErrors());
+        store.Close();
+    }
+
+    [Fact]
     public void Numbers_and_texts_keep_their_kinds_and_defaults()
     {
         var store = new PreferencesStore(_dir);

@@ -99,12 +99,16 @@ public sealed partial class RaylibRenderBackend
         // The first page is smaller: the start screen's few pieces of art need little room, and a page
         // costs its size in memory the driver must set up before the first frame.
         int size = _frames <= 1 ? FirstPageSize : PageSize;
-        uint id = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedR8G8B8A8, 1);
+        // Every level at once where the driver can (see GlTextureRows.NewTexture), else level by level.
+        uint id = mipmaps ? GlTextureRows.NewTexture(size, size, PageLevels) : 0;
+        bool levelsMade = id != 0;
+        if (id == 0) id = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedR8G8B8A8, 1);
         var gpu = new Raylib_cs.Texture2D { Id = id, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         RL.SetTextureWrap(gpu, TextureWrap.Clamp);
         if (mipmaps)
         {
-            for (int k = 1; k <= PageLevels; k++) GlTextureRows.AllocateLevel(id, k, size >> k, size >> k);
+            if (!levelsMade)
+                for (int k = 1; k <= PageLevels; k++) GlTextureRows.AllocateLevel(id, k, size >> k, size >> k);
             GlTextureRows.SetMaxLevel(id, PageLevels);
             gpu.Mipmaps = PageLevels + 1;
             RL.SetTextureFilter(gpu, TextureFilter.Trilinear);
