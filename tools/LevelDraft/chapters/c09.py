@@ -44,22 +44,23 @@ def _(lv):
 
 @level(83)
 def _(lv):
-    # The woman with a dog over a car lane: the man must have her (the dog taking her dead-locks), the
-    # dog goes to the far corner, the locked dog beside her is a decoy, and both cross the lane and
-    # each other at different moments.
-    lv.road(-3.0, 4.0)
-    lv.wall(2.6, 1.6, 7.0, 2.2)
-    lv.wall(2.6, -1.2, 3.2, 2.2)
-    lv.wall(2.6, -1.2, 3.4, -0.6)
-    lv.wall(4.2, -1.2, 7.0, -0.6)
-    lv.door(3.8, -1.2)
-    m = lv.man(-3.8, -6.6)
-    d = lv.dog(3.8, -6.6, right=False)
-    b = lv.both(3.6, 4.2)
-    g = lv.wdog(-3.8, 4.2, face=-1)
-    lv.wdog(4.4, -0.2)
+    # The woman with a dog below a car lane: she stands under the dog, but the man coming down from
+    # the other side must have her (the dog taking her dead-locks). The locked dog in the room on the
+    # left is a decoy. The dog goes down to the far corner; the two cross each other, and the lane,
+    # at different moments: the dog's loop before the crossing holds it back.
+    lv.wall(-7.0, 1.8, -2.2, 2.4)
+    lv.wall(-2.8, -1.4, -2.2, 2.4)
+    lv.wall(-7.0, -1.4, -4.0, -0.8)
+    lv.wall(-3.2, -1.4, -2.2, -0.8)
+    lv.door(-3.6, -1.4)
+    lv.road(-2.4, 4.6)
+    m = lv.man(3.8, 4.4, right=False)
+    d = lv.dog(-3.8, 4.6)
+    b = lv.both(-3.6, -6.4, face=-1)
+    g = lv.wdog(3.8, -6.4)
+    lv.wdog(-4.4, 0.0, face=-1)
+    lv.line(d, g, (-1.2, 6.8), (1.0, 4.0))
     lv.line(m, b)
-    lv.line(d, g, (0.0, -1.2), (-1.6, 3.0), (-1.6, 7.2), (-5.0, 7.2), (-5.0, 5.8))
 
 
 @level(84)
@@ -135,18 +136,18 @@ def _(lv):
 
 @level(88)
 def _(lv):
-    # The car maze again, with the woman behind a door at its top: the key lies in the lane's corridor,
-    # past the lane at its far end, so the lane is crossed for it while the car is away.
-    lv.wall(-7.0, -4.0, 2.4, -3.4)
-    lv.wall(-2.4, 1.0, 7.0, 1.6)
-    lv.wall(-7.0, 4.4, 2.4, 5.0)
-    lv.wall(-0.3, 6.5, 0.3, 13.0)
-    lv.door(0.0, 5.0)
-    lv.road(-2.6, 3.9)
-    m = lv.man(-3.8, -6.8)
-    w = lv.woman(-3.8, 5.6, face=-1)
-    lv.key(4.6, -1.4)
-    lv.line(m, w, (3.6, -5.4), (3.8, -3.2), (4.6, -1.7), (-3.6, -0.6), (-3.8, 2.6), (3.4, 2.8), (3.8, 5.6), (0.0, 5.6))
+    # A car maze the other way up, the woman behind a door at its top: the key lies at the far end of
+    # the lane's corridor, over the lane, so the lane is crossed for it while the car is away.
+    lv.wall(-2.4, -4.4, 7.0, -3.8)
+    lv.wall(-7.0, -0.4, 2.4, 0.2)
+    lv.wall(-2.4, 3.6, 7.0, 4.2)
+    lv.wall(-0.3, 5.7, 0.3, 13.0)
+    lv.door(0.0, 4.2)
+    lv.road(1.2, 3.9)
+    m = lv.man(3.8, -6.6, right=False)
+    w = lv.woman(3.8, 4.8)
+    lv.key(4.6, 3.0)
+    lv.line(m, w, (-3.6, -5.4), (-3.8, -3.2), (-3.2, -2.6), (3.6, -2.4), (3.8, 0.4), (4.6, 2.7), (-3.6, 2.6), (-3.8, 5.2), (-0.6, 5.0), (3.0, 5.0))
 
 
 @level(89)

@@ -32,17 +32,18 @@ def _(lv):
 
 @level(103)
 def _(lv):
-    # Two men through both doors: the first fetches the gold key and the bone on his way and goes
-    # through first; the second, whose line winds at the foot, comes through each door after him.
+    # Two men through both doors: the first, fetches the gold key on the right and then the
+    # bone in the middle between the walls and goes through first; the second, whose line winds at the
+    # foot, comes through each door after him.
     lv.doors_in_a_row(-2.0, 2.6)
-    a = lv.man(-3.8, -6.8)
-    b = lv.man(1.4, -6.8, right=False)
+    a = lv.man(2.8, -6.6, right=False)
+    b = lv.man(-3.8, -6.6)
     wa = lv.woman(3.8, 5.6)
     wb = lv.woman(-3.8, 5.6, face=-1)
-    lv.key(-4.4, -4.0)
-    lv.key(-4.2, 0.6, dog=True)
-    lv.line(a, wa, (-4.4, -4.3), (-2.4, -3.0), (-2.4, -0.6), (-4.2, 0.3), (2.4, 1.0), (2.4, 4.0), (0.4, 7.4), (4.8, 7.4), (4.8, 6.4))
-    lv.line(b, wb, (4.6, -7.4), (4.6, -4.0), (0.4, -3.6), (-2.4, -3.2), (-2.4, -0.6), (2.4, 0.0), (2.4, 3.6), (-2.8, 4.2))
+    lv.key(3.8, -4.4)
+    lv.key(0.4, 0.4, dog=True)
+    lv.line(a, wa, (3.8, -4.7), (-2.4, -3.2), (-2.4, -0.6), (0.4, 0.1), (2.4, 1.0), (2.4, 4.0), (0.4, 7.2), (4.8, 7.2), (4.8, 6.4))
+    lv.line(b, wb, (-4.8, -4.0), (-4.8, -6.8), (-3.7, -6.8), (-3.7, -4.9), (-4.7, -4.3), (-2.4, -3.2), (-2.4, -0.6), (2.4, 0.0), (2.4, 3.6), (-2.8, 4.2))
 
 
 @level(104)

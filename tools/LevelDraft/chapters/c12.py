@@ -113,17 +113,19 @@ def _(lv):
 
 @level(118)
 def _(lv):
-    # The guard by the lane, the woman with a dog behind him: she is the man's, though the dog starts
-    # below her (the dog taking her leaves the man a female dog). The dog crosses in the guard's
-    # sight first and leads him off; the man crosses after it, unseen.
-    lv.road(0.8, 4.4)
-    m = lv.man(-0.4, -5.6)
-    d = lv.dog(4.4, -5.6, right=False)
-    b = lv.both(3.8, 2.4)
-    g = lv.wdog(-3.8, 5.6, face=-1)
-    lv.guard(2.6, -1.7)
-    lv.line(d, g, (1.0, -3.4), (1.2, -1.0), (1.0, 2.6), (-2.8, 6.4))
-    lv.line(m, b, (-2.4, -6.8), (-2.0, -3.0), (0.6, -0.6), (1.4, 3.6), (2.4, 3.8))
+    # The guard under the lane looks right along it, the woman with a dog behind him: the dog starts
+    # by her, but she is the man's, coming from the far top corner (the dog taking her leaves the man
+    # a female dog). The dog crosses the lane and his sight and runs off down the field with him
+    # behind; the man crosses the lane far to the left, out of his sight, and comes down to her. Both
+    # cross while the car is away.
+    lv.road(3.6, 5.2)
+    m = lv.man(3.8, 5.2, right=False)
+    d = lv.dog(-4.2, 5.2)
+    b = lv.both(-4.4, 0.4, face=-1)
+    g = lv.wdog(3.8, -6.2)
+    lv.guard(-2.4, 0.6, right=True)
+    lv.line(d, g, (-1.0, 2.2), (4.8, -1.0), (4.8, -4.6))
+    lv.line(m, b, (-1.0, 6.4), (-5.0, 3.4))
 
 
 @level(119)
