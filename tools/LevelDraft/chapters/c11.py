@@ -17,17 +17,19 @@ def _(lv):
 
 @level(102)
 def _(lv):
-    # The same two doors, the bone now on the dog's way between them: the man takes the gold key and
-    # goes through the first door; the dog, drawn past the bone early, opens the second before him.
+    # The same two doors, the man now starting on the right and the bone on the dog's way between the
+    # walls: he takes the gold key and goes through the first door; the dog, drawn past the bone early,
+    # opens the second before him; their ways cross between the walls, and the dog's loop beyond the
+    # crossing takes it over first.
     lv.doors_in_a_row(-2.0, 2.6)
-    m = lv.man(-3.8, -6.8)
-    w = lv.woman(3.8, 5.6)
-    d = lv.dog(4.2, -0.8, right=False)
-    g = lv.wdog(-4.2, -0.8, face=-1)
-    lv.key(-4.4, -4.0)
-    lv.key(2.8, 1.0, dog=True)
-    lv.line(d, g, (2.8, 0.7), (0.4, 1.6), (-3.0, 1.4))
-    lv.line(m, w, (-4.4, -4.3), (-2.4, -3.0), (-2.4, -0.9), (1.6, -0.6), (2.4, 4.0))
+    m = lv.man(3.6, -6.6, right=False)
+    w = lv.woman(-3.8, 5.6, face=-1)
+    d = lv.dog(4.4, -0.8, right=False)
+    g = lv.wdog(-4.4, 0.8, face=-1)
+    lv.key(0.6, -5.2)
+    lv.key(1.6, 1.2, dog=True)
+    lv.line(d, g, (1.6, 0.9), (-1.4, 1.9), (-4.9, 1.9), (-4.9, -0.8), (-3.4, -0.8))
+    lv.line(m, w, (0.6, -5.5), (-2.4, -3.2), (-2.4, -0.6), (-0.4, -1.0), (2.4, 0.4), (2.4, 4.0), (-1.4, 5.0))
 
 
 @level(103)
