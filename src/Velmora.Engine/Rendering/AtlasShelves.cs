@@ -21,6 +21,16 @@ internal sealed class AtlasShelves
     public int Size { get; }
     public int Margin { get; }
 
+    /// <summary>Whether <see cref="TryPlace"/> would find room, placing nothing.</summary>
+    public bool Fits(int width, int height)
+    {
+        int fw = Align(width + 2 * Margin), fh = Align(height + 2 * Margin);
+        if (fw > Size || fh > Size) return false;
+        foreach (var s in _shelves)
+            if (s.height >= fh && s.used + fw <= Size) return true;
+        return _top + fh <= Size;
+    }
+
     /// <summary>Where a <paramref name="width"/> × <paramref name="height"/> content goes (its top-left corner); false when the page is full.</summary>
     public bool TryPlace(int width, int height, out int x, out int y)
     {

@@ -14,7 +14,12 @@ public sealed class AtlasShelvesTests
         while (true)
         {
             int w = random.Next(1, 300), h = random.Next(1, 300);
-            if (!shelves.TryPlace(w, h, out int x, out int y)) break;
+            // Asking whether art fits (the renderer does before it sends a picture ahead) places nothing and agrees with placing it.
+            bool fits = shelves.Fits(w, h);
+            Assert.Equal(fits, shelves.Fits(w, h));
+            bool placedIt = shelves.TryPlace(w, h, out int x, out int y);
+            Assert.Equal(fits, placedIt);
+            if (!placedIt) break;
             Assert.Equal((0, 0), (x % 8, y % 8));
             Assert.True(x - 8 >= 0 && y - 8 >= 0 && x + w + 8 <= 1024 && y + h + 8 <= 1024, $"{w}×{h} at {x},{y} leaves the page");
             foreach (var o in placed)
