@@ -36,6 +36,22 @@ public sealed partial class GameRig
     }
 
     /// <summary>
+    /// Waits for what runs outside the game's clock (a loopback server's answer, a worker's task) until
+    /// <paramref name="condition"/> holds, running a frame whenever the main thread has work posted to it.
+    /// The bound, 30 s of the wall, is a time-out for a peer that never answers, not a measure.
+    /// </summary>
+    public void AwaitOutside(Func<bool> condition, string what)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed > TimeSpan.FromSeconds(30)) Xunit.Assert.Fail($"{what} did not come in 30 s.");
+            if (Host.MainThread.PendingCount > 0) Step();
+            else Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>
     /// Plays until <paramref name="condition"/> holds, at most <paramref name="seconds"/>; fails the test when it
     /// never does. Returns the seconds it took (0 when it already held).
     /// </summary>

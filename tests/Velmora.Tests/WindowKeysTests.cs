@@ -61,7 +61,12 @@ public sealed partial class WindowKeysTests
     }
 
     /// <summary>One key down and up 10 ms later (with <paramref name="held"/> held around it), the pointer over the window so it has the keyboard.</summary>
-    private static void Tap(ulong keysym, ulong? held = null)
+    /// <summary>
+    /// A tap of <paramref name="keysym"/>, 10 ms long, with <paramref name="held"/> down around it; with
+    /// <paramref name="heldAhead"/> the modifier goes down two frames ahead and the tap and both releases
+    /// come in one burst, so one frame reads the modifier's press and the next the rest.
+    /// </summary>
+    private static void Tap(ulong keysym, ulong? held = null, bool heldAhead = false)
     {
         var display = XOpenDisplay(VirtualDisplay.Name);
         Assert.NotEqual(IntPtr.Zero, display);
@@ -71,9 +76,14 @@ public sealed partial class WindowKeysTests
             uint code = XKeysymToKeycode(display, keysym);
             uint modifier = held is { } h ? XKeysymToKeycode(display, h) : 0u;
             if (modifier != 0) XTestFakeKeyEvent(display, modifier, true, 0);
+            if (heldAhead)
+            {
+                XFlush(display);
+                Thread.Sleep(40);
+            }
             XTestFakeKeyEvent(display, code, true, 0);
             XFlush(display);
-            Thread.Sleep(10);
+            if (!heldAhead) Thread.Sleep(10);
             XTestFakeKeyEvent(display, code, false, 0);
             if (modifier != 0) XTestFakeKeyEvent(display, modifier, false, 0);
             XFlush(display);
@@ -110,6 +120,11 @@ public sealed partial class WindowKeysTests
             first.WaitFor("Window: back to a window.");
             Tap(XkF11);
             SpinWait.SpinUntil(() => first.Output.Split("Window: fullscreen.").Length == 3, GameProcess.Patience);
+            // Alt read a frame before Enter, and let go with it, is still Alt+Enter.
+            Tap(XkReturn, held: XkAltL, heldAhead: true);
+            SpinWait.SpinUntil(() => first.Output.Split("Window: back to a window.").Length == 3, GameProcess.Patience);
+            Tap(XkF11);
+            SpinWait.SpinUntil(() => first.Output.Split("Window: fullscreen.").Length == 4, GameProcess.Patience);
             // Enter held with Alt did not press the home screen's Play.
             Assert.DoesNotContain("eventId=[game_start]", first.Output);
             Tap(XkEscape);
@@ -130,6 +145,29 @@ public sealed partial class WindowKeysTests
         Assert.True(second.ExitCode == 0, second.Output);
         // The game view of the whole 1280 × 1024 display (a 540 × 960 window would give 540 × 960).
         Assert.Equal((576, 1024), PngSize(shot));
+    }
+
+    [VirtualDisplayFact]
+    public void Through_fullscreen_and_back_every_frame_drawn_over_the_kept_frame_matches_a_whole_redraw()
+    {
+        // As on a driver whose back buffer keeps nothing: each frame starts from the copy the game
+        // keeps, which a change of the window's size must make anew.
+        using var run = new RunFolder();
+        using var game = new Running(Game(run, "--frames", "100000", "--set", "BufferAge=off", "--set", "PartialRedrawCheck=on"));
+        game.WaitFor("eventId=[app_home]");
+        Tap(XkF11);
+        game.WaitFor("Window: fullscreen.");
+        Tap(XkReturn, held: XkAltL);
+        game.WaitFor("Window: back to a window.");
+        // The leave dialog opens over the home screen at the window's size again.
+        Tap(XkEscape);
+        game.WaitFor("Asked whether to leave the game.");
+        Tap(XkReturn);
+        Assert.Equal(0, game.WaitForExit());
+        var line = System.Text.RegularExpressions.Regex.Match(game.Output, @"Partial redraw checked: (\d+) frames redrawn in part, (\d+) differed from a whole redraw\.");
+        Assert.True(line.Success, game.Output);
+        Assert.Equal("0", line.Groups[2].Value);
+        Assert.DoesNotContain("cannot be kept", game.Output);
     }
 
     [VirtualDisplayFact]

@@ -82,8 +82,8 @@ public sealed class DesktopHost : GameHost
         StartupSteps.Mark("window");
         Diagnostics.Debug.Log($"Window: {GlRendererName ?? "an unknown GL renderer"}, {(Multisampled ? "4× MSAA" : "no MSAA")}{(options.Uncapped ? ", uncapped" : "")}.");
         // The sound device opens on a worker while the rest of start-up goes on: it and the window are
-        // independent. After the base host's reset, which would close a device opened earlier; after
-        // the window, whose library's own output the probe would otherwise silence.
+        // independent. After the base host has made this game's state, so the device is this game's and
+        // closes with it; after the window, whose library's own output the probe would otherwise silence.
         _sound = Task.Run(RaylibAudioBackend.InitDevice);
         // Escape belongs to the game (a back button), not to closing the window.
         RL.SetExitKey(KeyboardKey.Null);
@@ -166,7 +166,7 @@ public sealed class DesktopHost : GameHost
     [System.Diagnostics.CodeAnalysis.DoesNotReturn]
     private X11Display Fail()
     {
-        // The work beside the window ends before the engine's state is reset under it.
+        // The work beside the window ends before the base host releases the game's state under it.
         try { WaitForWorkers(); }
         catch (Exception e) { Diagnostics.Debug.LogException(e); }
         _closed = true;

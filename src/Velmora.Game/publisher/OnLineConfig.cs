@@ -22,6 +22,7 @@ public sealed partial class OnLineConfig : Behaviour
     public const string NaturalKey = "ad_interval_forNatural";
     public const string BuyerKey = "ad_interval_forBuyer";
 
+    /// <summary>The local rules for callers with no config at hand; never handed out, so never written.</summary>
     private static readonly LocalConfigData Defaults = new();
 
     private sealed class State
@@ -41,11 +42,13 @@ public sealed partial class OnLineConfig : Behaviour
     public List<CommonConfigData> commonConfigDatas = new();
     public string projectId = "";
     private LocalConfigData? _localConfigData;
+    // This game's own copy of the local rules: what the property hands out is the caller's to write.
+    private readonly LocalConfigData _defaults = new();
 
     public static OnLineConfig? GetInstance() => instance;
 
     /// <summary>The rules in force: the local defaults until the fetch has finished.</summary>
-    public LocalConfigData localConfigData => _localConfigData ?? Defaults;
+    public LocalConfigData localConfigData => _localConfigData ?? _defaults;
 
     /// <summary>True when the rules in force came from the server.</summary>
     public bool UsesServerConfig { get; private set; }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using QV;
 using Velmora.Engine.Core;
 using Velmora.Engine.Diagnostics;
@@ -29,13 +28,7 @@ public sealed class OnLineConfigTests
     private static void Settle(GameRig rig, OnLineConfig config)
     {
         rig.Step();
-        var watch = Stopwatch.StartNew();
-        while (config.FetchTask is not { IsCompleted: true })
-        {
-            if (watch.Elapsed > TimeSpan.FromSeconds(30)) Assert.Fail("The fetch did not end.");
-            if (rig.Host.MainThread.PendingCount > 0) rig.Step();
-            else Thread.Sleep(1);
-        }
+        rig.AwaitOutside(() => config.FetchTask is { IsCompleted: true }, "The fetch's end");
     }
 
     private static string Rules(LocalConfigData c) => string.Join('|',

@@ -50,7 +50,11 @@ public sealed class StartUpTests
         server.Answer();
         using (rig.ExpectError("请求配置失败，responseCode:500"))
         using (rig.ExpectError("配置获取失败，使用本地配置"))
-            rig.RunUntil(() => OnLineConfig.instance.IsConfigLoaded, 30, "the end of the fetch");
+        {
+            // The answer comes over loopback in the wall's time, whatever the game's clock says.
+            rig.AwaitOutside(() => OnLineConfig.instance.FetchTask is { IsCompleted: true }, "The fetch's end");
+            rig.RunUntil(() => OnLineConfig.instance.IsConfigLoaded, 1, "the config taken in");
+        }
         Assert.True(OnLineConfig.instance.IsConfigLoaded);
         Assert.True(AdsController.CheckCanPlayInsertAd());
     }

@@ -14,48 +14,21 @@ namespace Velmora.Engine.Rendering.Backend;
 /// window's frame, one clear, 1.7 ms). Nothing is ever drawn into the texture: the window's
 /// own pixels are kept.
 /// </summary>
-internal static unsafe class GlKeptFrame
+internal static class GlKeptFrame
 {
-    private const uint Texture2DTarget = 0x0DE1, Rgba = 0x1908, Bgra = 0x80E1, UnsignedByte = 0x1401;
-    private const uint MinFilter = 0x2801, MagFilter = 0x2800, Nearest = 0x2600;
-    private const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40, ColorBufferBit = 0x4000;
-
-    [UnmanagedFunctionPointer(CallingConvention.Winapi)]
-    private delegate void GenTextures(int count, uint* names);
-
-    [UnmanagedFunctionPointer(CallingConvention.Winapi)]
-    private delegate void DeleteTextures(int count, uint* names);
-
-    [UnmanagedFunctionPointer(CallingConvention.Winapi)]
-    private delegate void BindTexture(uint target, uint texture);
-
-    [UnmanagedFunctionPointer(CallingConvention.Winapi)]
-    private delegate void TexImage2D(uint target, int level, int internalFormat, int width, int height, int border, uint format, uint type, byte* pixels);
-
-    [UnmanagedFunctionPointer(CallingConvention.Winapi)]
-    private delegate void TexParameteri(uint target, uint name, int value);
+    private const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40, ColorBufferBit = 0x4000, Nearest = 0x2600;
 
     [UnmanagedFunctionPointer(CallingConvention.Winapi)]
     private delegate void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, uint mask, uint filter);
 
-    private sealed record Gl(GenTextures Gen, DeleteTextures Delete, BindTexture Bind, TexImage2D Image, TexParameteri Parameter, BlitFramebuffer Blit);
-
-    private static readonly Lazy<Gl?> Functions = new(Find);
+    private static readonly Lazy<BlitFramebuffer?> Blit = new(() => GlRenderer.Export<BlitFramebuffer>("glBlitFramebuffer"));
 
     /// <summary>A framebuffer and its texture of the size given, or null where GL cannot make one.</summary>
     public static (uint framebuffer, uint texture)? Create(int width, int height)
     {
-        var gl = Functions.Value;
-        if (gl == null) return null;
-        uint texture;
-        gl.Gen(1, &texture);
+        if (Blit.Value == null) return null;
+        uint texture = GlTextureRows.NewBgra(width, height);
         if (texture == 0) return null;
-        gl.Bind(Texture2DTarget, texture);
-        // An unsized format with the pixels' order named: the driver keeps it in that order.
-        gl.Image(Texture2DTarget, 0, (int)Rgba, width, height, 0, Bgra, UnsignedByte, null);
-        gl.Parameter(Texture2DTarget, MinFilter, (int)Nearest);
-        gl.Parameter(Texture2DTarget, MagFilter, (int)Nearest);
-        gl.Bind(Texture2DTarget, 0);
         uint framebuffer = Rlgl.LoadFramebuffer();
         if (framebuffer != 0)
         {
@@ -69,38 +42,26 @@ internal static unsafe class GlKeptFrame
     /// <summary>Copies the kept frame onto the whole back buffer of the window, turning it over, and leaves the window bound.</summary>
     public static void Restore(uint framebuffer, int width, int height)
     {
-        var gl = Functions.Value!;
+        var blit = Blit.Value!;
         Rlgl.BindFramebuffer(ReadFramebuffer, framebuffer);
         Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        gl.Blit(0, height, width, 0, 0, 0, width, height, ColorBufferBit, Nearest);
+        blit(0, height, width, 0, 0, 0, width, height, ColorBufferBit, Nearest);
         Rlgl.BindFramebuffer(Framebuffer, 0);
     }
 
     /// <summary>Copies a rectangle of the window's back buffer (x, y from the bottom left) into the kept frame, turned over, and leaves the window bound.</summary>
     public static void Keep(uint framebuffer, int height, int x0, int y0, int x1, int y1)
     {
-        var gl = Functions.Value!;
+        var blit = Blit.Value!;
         Rlgl.BindFramebuffer(ReadFramebuffer, 0);
         Rlgl.BindFramebuffer(DrawFramebuffer, framebuffer);
-        gl.Blit(x0, y0, x1, y1, x0, height - y0, x1, height - y1, ColorBufferBit, Nearest);
+        blit(x0, y0, x1, y1, x0, height - y0, x1, height - y1, ColorBufferBit, Nearest);
         Rlgl.BindFramebuffer(Framebuffer, 0);
     }
 
     public static void Free(uint framebuffer, uint texture)
     {
         if (framebuffer != 0) Rlgl.UnloadFramebuffer(framebuffer);
-        if (texture != 0 && Functions.Value is { } gl) gl.Delete(1, &texture);
-    }
-
-    private static Gl? Find()
-    {
-        var gen = GlRenderer.Export<GenTextures>("glGenTextures");
-        var delete = GlRenderer.Export<DeleteTextures>("glDeleteTextures");
-        var bind = GlRenderer.Export<BindTexture>("glBindTexture");
-        var image = GlRenderer.Export<TexImage2D>("glTexImage2D");
-        var parameter = GlRenderer.Export<TexParameteri>("glTexParameteri");
-        var blit = GlRenderer.Export<BlitFramebuffer>("glBlitFramebuffer");
-        return gen == null || delete == null || bind == null || image == null || parameter == null || blit == null
-            ? null : new Gl(gen, delete, bind, image, parameter, blit);
+        if (texture != 0) Rlgl.UnloadTexture(texture);
     }
 }

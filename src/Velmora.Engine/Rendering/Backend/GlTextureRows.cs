@@ -20,22 +20,45 @@ internal static unsafe class GlTextureRows
     private delegate void TexParameteri(uint target, uint name, int value);
 
     [UnmanagedFunctionPointer(CallingConvention.Winapi)]
-    private delegate void TexImage2D(uint target, int level, int internalFormat, int width, int height, int border, uint format, uint type, byte* pixels);
+    private delegate void GenTextures(int count, uint* names);
 
     [UnmanagedFunctionPointer(CallingConvention.Winapi)]
-    private delegate void GenTextures(int count, uint* textures);
+    private delegate void TexImage2D(uint target, int level, int internalFormat, int width, int height, int border, uint format, uint type, byte* pixels);
 
     [UnmanagedFunctionPointer(CallingConvention.Winapi)]
     private delegate void TexStorage2D(uint target, int levels, uint internalFormat, int width, int height);
 
     private const int Rgba8 = 0x8058;
-    private const uint TextureMaxLevel = 0x813D;
+    private const uint TextureMaxLevel = 0x813D, Bgra = 0x80E1, MinFilter = 0x2801, MagFilter = 0x2800, Nearest = 0x2600;
 
     private static readonly Lazy<(BindTexture bind, TexSubImage2D sub)?> Gl = new(Find);
     private static readonly Lazy<TexImage2D?> Image = new(() => GlRenderer.Export<TexImage2D>("glTexImage2D"));
     private static readonly Lazy<(GenTextures gen, TexStorage2D storage)?> Storage = new(() =>
         GlRenderer.Export<GenTextures>("glGenTextures") is { } gen && GlRenderer.Export<TexStorage2D>("glTexStorage2D") is { } storage ? (gen, storage) : null);
     private static readonly Lazy<TexParameteri?> Parameter = new(() => GlRenderer.Export<TexParameteri>("glTexParameteri"));
+    private static readonly Lazy<GenTextures?> Gen = new(() => GlRenderer.Export<GenTextures>("glGenTextures"));
+
+    /// <summary>
+    /// A new texture of one level, its pixels unset, that the driver keeps in B8G8R8A8 order (an
+    /// unsized format with that order named), sampled nearest; 0 where GL cannot make one.
+    /// </summary>
+    public static uint NewBgra(int width, int height)
+    {
+        var gl = Gl.Value;
+        var image = Image.Value;
+        var parameter = Parameter.Value;
+        var gen = Gen.Value;
+        if (gl == null || image == null || parameter == null || gen == null) return 0;
+        uint texture;
+        gen(1, &texture);
+        if (texture == 0) return 0;
+        gl.Value.bind(Texture2DTarget, texture);
+        image(Texture2DTarget, 0, (int)Rgba, width, height, 0, Bgra, UnsignedByte, null);
+        parameter(Texture2DTarget, MinFilter, (int)Nearest);
+        parameter(Texture2DTarget, MagFilter, (int)Nearest);
+        gl.Value.bind(Texture2DTarget, 0);
+        return texture;
+    }
 
     /// <summary>Gives a texture a level of the size given, its pixels left unset; false where GL cannot be asked.</summary>
     public static bool AllocateLevel(uint texture, int level, int width, int height) => SetLevel(texture, level, width, height, default);

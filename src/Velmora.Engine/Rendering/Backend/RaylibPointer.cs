@@ -42,7 +42,10 @@ public sealed class RaylibPointer : IPointerSource
     private void ReadKeys()
     {
         _pressed = 0;
-        bool alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
+        // Alt down now, or down at the last frame's end and let go in this one's events: a quick Alt+Enter
+        // whose Alt press the last frame read and whose Enter, and both releases, this frame reads.
+        bool alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt)
+            || RL.IsKeyReleased(KeyboardKey.LeftAlt) || RL.IsKeyReleased(KeyboardKey.RightAlt);
         for (int k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed())
         {
             var key = (KeyboardKey)k;

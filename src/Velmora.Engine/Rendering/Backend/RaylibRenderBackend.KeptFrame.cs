@@ -49,6 +49,9 @@ public sealed partial class RaylibRenderBackend
     {
         _keeping = false;
         if (age > 0 || !PartialRedraw || !KeptFrame || _keptFailed) return age;
+        // Until the one-pixel check has its answer (the first two frames) the frame is drawn whole:
+        // a software rasteriser that keeps its buffer never needs the texture.
+        if (ReadBufferAge && _keep is Keeping.Unknown or Keeping.Checking) return age;
         if (_keptW != _framebufferW || _keptH != _framebufferH || _keptFramebuffer == 0)
         {
             FreeKeptFrame();
