@@ -24,7 +24,8 @@ public abstract partial class APlayerBase
     private void PrepareWalk()
     {
         path = new Vector3[GameMapManager.ReservedLinePositions];
-        _walk = transform.DOPathReady(GameMapManager.ReservedLinePositions, GameMapManager.Instance.moveTimer)
+        // Its duration is given when it plays (the map's move time).
+        _walk = transform.DOPathReady(GameMapManager.ReservedLinePositions, 1f)
             .SetEase(Ease.OutQuad)
             .OnWaypointChange(OnWaypoint)
             .OnComplete(OnPathEnd);

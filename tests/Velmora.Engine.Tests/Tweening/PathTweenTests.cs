@@ -149,6 +149,23 @@ public sealed class PathTweenTests : IDisposable
     }
 
     [Fact]
+    public void Ready_tweens_whose_object_goes_before_they_play_go_with_it()
+    {
+        var go = TweenKit.Object();
+        var walk = go.transform.DOPathReady(8, 1f);
+        var step = go.transform.DOMoveReady(0.5f);
+        _rig.Step(2);
+        Assert.Equal(2, DOTween.TotalActiveTweens());
+
+        Velmora.Engine.Core.EngineObject.Destroy(go);
+        _rig.Step(2);
+
+        Assert.Equal(0, DOTween.TotalActiveTweens());
+        Assert.False(walk.PlayPath(new[] { Vector3.Zero, Vector3.One }, 1f));
+        Assert.False(step.PlayTo(Vector3.One));
+    }
+
+    [Fact]
     public void A_path_without_points_is_refused()
     {
         var go = TweenKit.Object();
