@@ -25,8 +25,32 @@ public static class ReadyTweens
         return Ready(new ValueTweener<Vector3, Vector3Ops>(() => t.position, v => t.position = v, t.position, duration), t);
     }
 
+    /// <summary>
+    /// A wait of <paramref name="seconds"/> of game time made ahead, that calls <paramref name="action"/>
+    /// once at its end (as a delayed call would), aimed at nothing even when played; see <see cref="PlayReady"/>.
+    /// </summary>
+    public static Tweener DelayReady(this Transform t, float seconds, Action action)
+    {
+        ArgumentNullException.ThrowIfNull(t);
+        ArgumentNullException.ThrowIfNull(action);
+        var wait = new ValueTweener<float, FloatOps>(static () => 0f, static _ => { }, 0f, seconds);
+        wait.SetAutoKill(true).OnStepComplete(action);
+        Ready(wait, t);
+        wait.readyTarget = null;
+        return wait;
+    }
+
+    /// <summary>Plays a ready tween that takes no values (a wait); false as for <see cref="PlayPath"/>.</summary>
+    public static bool PlayReady(this Tweener tween)
+    {
+        if (!CanPlay(tween)) return false;
+        Play(tween);
+        return true;
+    }
+
     private static Tweener Ready(Tweener tween, Transform t)
     {
+        tween.isReady = true;
         tween.readyTarget = t;
         tween.SetLink(t.gameObject);
         TweenRunner.Add(tween);
@@ -58,12 +82,13 @@ public static class ReadyTweens
         return true;
     }
 
-    private static bool CanPlay(Tween t) => t.readyTarget != null && t.IsActive() && !t.Started && !t.TargetGone;
+    private static bool CanPlay(Tween t) => t.isReady && t.IsActive() && !t.Started && !t.TargetGone;
 
     private static void Play(Tween t)
     {
         t.target = t.readyTarget;
         t.readyTarget = null;
+        t.isReady = false;
         t.madeInFrame = Time.frameCount;
         t.Play();
     }

@@ -74,7 +74,7 @@ internal static class TweenRunner
         {
             var tween = tweens[read];
             // A ready tween never played takes no steps, so its object's end is seen here.
-            if (tween.readyTarget != null && tween.TargetGone) tween.StopSilently();
+            if (tween.isReady && tween.TargetGone) tween.StopSilently();
             if (!tween.IsActive() || tween.parent != null) continue;
             tweens[write++] = tween;
         }

@@ -18,9 +18,9 @@ public abstract partial class APlayerBase
     private bool checkWin;
     // The walk along the line and the step into the standing spot, made with the walker and played
     // when it sets off and when it reaches the end: those frames allocate nothing.
-    private Tweener? _walk, _stepIn;
+    private Tweener? _walk, _stepIn, _toiletWait;
 
-    /// <summary>Makes the walk ahead: the path's buffer and the two tweens, paused until played.</summary>
+    /// <summary>Makes the walk ahead: the path's buffer, the two tweens and the toilet level's wait, paused until played.</summary>
     private void PrepareWalk()
     {
         path = new Vector3[GameMapManager.ReservedLinePositions];
@@ -32,6 +32,7 @@ public abstract partial class APlayerBase
         _stepIn = transform.DOMoveReady(StepInSeconds).SetEase(Ease.OutQuad)
             .OnUpdate(FaceDestination)
             .OnComplete(Arrive);
+        _toiletWait = transform.DelayReady(ToiletWaitSeconds, StartMeeting);
     }
 
     /// <summary>Sets off along a copy of the accepted line; all walkers take the same time, so longer lines run faster.</summary>
@@ -81,7 +82,9 @@ public abstract partial class APlayerBase
                 .OnComplete(Arrive);
         if (!checkWin) return;
         if (GameMapManager.Instance.isToiletLevel)
-            Tools.Instance.WaitTimeCallAction(ToiletWaitSeconds, StartMeeting);
+        {
+            if (_toiletWait == null || !_toiletWait.PlayReady()) Tools.Instance.WaitTimeCallAction(ToiletWaitSeconds, StartMeeting);
+        }
         else
             StartMeeting();
     }

@@ -10,8 +10,12 @@ namespace Velmora.Game.Tests.Play;
 /// <summary>
 /// Bytes the main thread allocates in each frame of a stroke and of the walk after it in the real
 /// game, once a first stroke and walk have been in the process: the frames are the host's own (the
-/// rig's per-step checks left out).
+/// rig's per-step checks left out). It runs alone: beside games booted in parallel in one process
+/// its frames took bytes that were not its own (1.9–7.7 KB in a frame, in runs of the whole suite,
+/// never in a run of its own), which one game per process, as the player runs it, never sees.
 /// </summary>
+[CollectionDefinition(nameof(StrokeAllocationTests), DisableParallelization = true)]
+[Collection(nameof(StrokeAllocationTests))]
 public sealed class StrokeAllocationTests
 {
     [Fact]
