@@ -146,6 +146,20 @@ public sealed class PathTweenTests : IDisposable
         _rig.Step(15);
         Assert.Equal(new Vector3(1, 3, 0), ready.transform.position);
         Assert.False(step.PlayPath(path, 1f));
+
+        // A ready wait calls its action once, in the frame a wait made when it plays ends.
+        var calls = new List<(string who, int frame)>();
+        var wait = ready.transform.DelayReady(0.25f, () => calls.Add(("ready", _rig.Frame)));
+        DOTween.To(_ => { }, 0f, 1f, 3 * (float)TweenKit.Step).OnComplete(() =>
+        {
+            wait.PlayReady();
+            DOTween.To(_ => { }, 0f, 0f, 0.25f).OnStepComplete(() => calls.Add(("made", _rig.Frame)));
+        });
+        _rig.Step(40);
+        Assert.Equal(2, calls.Count);
+        Assert.Equal(calls[1].frame, calls[0].frame);
+        Assert.False(wait.PlayReady());
+        Assert.False(DOTween.IsTweening(ready.transform));
     }
 
     [Fact]
