@@ -20,11 +20,14 @@ public abstract partial class APlayerBase
     // when it sets off and when it reaches the end: those frames allocate nothing.
     private Tweener? _walk, _stepIn;
 
-    /// <summary>Makes the walk ahead: the path's buffer and the two tweens, paused until played.</summary>
+    /// <summary>
+    /// Makes the walk ahead: the path's buffer and the two tweens, paused until played (the walk takes
+    /// its time when it plays, so a walker made outside a level asks no map for it).
+    /// </summary>
     private void PrepareWalk()
     {
         path = new Vector3[GameMapManager.ReservedLinePositions];
-        _walk = transform.DOPathReady(GameMapManager.ReservedLinePositions, GameMapManager.Instance.moveTimer)
+        _walk = transform.DOPathReady(GameMapManager.ReservedLinePositions, GameMapManager.WalkSeconds)
             .SetEase(Ease.OutQuad)
             .OnWaypointChange(OnWaypoint)
             .OnComplete(OnPathEnd);
