@@ -46,6 +46,7 @@ public sealed class DesktopHost : GameHost
 
     private DesktopHost(HostOptions options, IPointerSource pointer, RaylibRenderBackend backend) : base(options, pointer, backend)
     {
+        NativeHeap.ReturnLargeBlocks();
         _backend = backend;
         backend.PartialRedraw = options.PartialRedraw;
         backend.CheckPartialRedraw = options.CheckPartialRedraw;
@@ -186,6 +187,7 @@ public sealed class DesktopHost : GameHost
     public override bool Step()
     {
         if (RL.WindowShouldClose() || Application.QuitRequested) return false;
+        _backend.FrameStartedAt = Stopwatch.GetTimestamp();
         ReadWindow();
         RunFrame();
         if (Pointer is RaylibPointer keys && keys.TakeFullscreenRequest()) _placement.Toggle();
