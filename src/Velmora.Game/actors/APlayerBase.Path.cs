@@ -20,12 +20,14 @@ public abstract partial class APlayerBase
     // when it sets off and when it reaches the end: those frames allocate nothing.
     private Tweener? _walk, _stepIn, _toiletWait;
 
-    /// <summary>Makes the walk ahead: the path's buffer, the two tweens and the toilet level's wait, paused until played.</summary>
+    /// <summary>
+    /// Makes the walk ahead: the path's buffer, the two tweens and the toilet level's wait, paused until
+    /// played (the walk takes its time when it plays, so a walker made outside a level asks no map for it).
+    /// </summary>
     private void PrepareWalk()
     {
         path = new Vector3[GameMapManager.ReservedLinePositions];
-        // Its duration is given when it plays (the map's move time).
-        _walk = transform.DOPathReady(GameMapManager.ReservedLinePositions, 1f)
+        _walk = transform.DOPathReady(GameMapManager.ReservedLinePositions, GameMapManager.WalkSeconds)
             .SetEase(Ease.OutQuad)
             .OnWaypointChange(OnWaypoint)
             .OnComplete(OnPathEnd);

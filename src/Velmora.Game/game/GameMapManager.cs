@@ -34,7 +34,9 @@ public sealed partial class GameMapManager : SceneSingleton<GameMapManager>
     public const string DrawnLineName = "DrawnLine";
     public const string LevelOpenLine = "level open";
 
-    public float moveTimer = 2.5f;
+    /// <summary>How long every walk lasts unless a level says otherwise.</summary>
+    public const float WalkSeconds = 2.5f;
+    public float moveTimer = WalkSeconds;
     public int curDrawLindeIndex;
     public readonly Dictionary<int, List<Vector3>> pointsDic = new();
     public GameObject? Level;

@@ -67,21 +67,21 @@ def _(lv):
 def _(lv):
     # The choice from top to bottom: the woman with a dog stands beside the dog at the foot, but she
     # is the man's, coming down from the top (the dog taking her leaves him only female dogs; the dog
-    # shut in the room on the left is a decoy). Their ways cross in the middle: the dog's loop on the
-    # far side of the crossing takes it through first, and the stones there keep the loop wide.
-    lv.wall(-7.0, -0.4, -2.2, 0.2)
-    lv.wall(-2.8, -3.8, -2.2, 0.2)
-    lv.wall(-7.0, -3.8, -4.0, -3.2)
-    lv.wall(-3.2, -3.8, -2.2, -3.2)
-    lv.door(-3.6, -3.8)
+    # shut in the room on the right, over her, is a decoy). Their ways cross in the middle: the dog's
+    # loop on the far side of the crossing takes it through first, and the stone keeps the loop wide.
+    lv.wall(2.2, 0.6, 7.0, 1.2)
+    lv.wall(2.2, -2.8, 2.8, 1.2)
+    lv.wall(2.2, -2.8, 3.2, -2.2)
+    lv.wall(4.0, -2.8, 7.0, -2.2)
+    lv.door(3.6, -2.8)
     m = lv.man(-3.8, 3.4)
     d = lv.dog(-3.6, -6.6)
     b = lv.both(3.6, -6.4)
     g = lv.wdog(3.8, 4.2)
-    lv.wdog(-4.4, -2.2, face=-1)
-    lv.hazard('Stone', 1.8, 1.0)
-    lv.line(d, g, (-1.6, -5.6), (0.4, -1.2), (3.0, -0.6), (5.0, 1.0), (5.0, 6.6), (2.2, 6.6), (2.6, 5.0))
-    lv.line(m, b, (0.0, -1.0), (2.4, -4.2))
+    lv.wdog(4.4, -1.2)
+    lv.hazard('Stone', 1.8, 3.8)
+    lv.line(d, g, (-1.6, -5.6), (0.4, -1.2), (0.2, 1.9), (4.9, 1.9), (4.9, 6.6), (2.2, 6.6), (2.6, 5.0))
+    lv.line(m, b, (0.0, -1.0), (1.4, -4.8))
 
 
 @level(85)
@@ -127,11 +127,11 @@ def _(lv):
     lv.wall(-0.3, 5.6, 0.3, 13.0)
     m = lv.man(-3.8, -6.6)
     w = lv.woman(4.4, -6.6, face=-1)
-    d = lv.dog(-3.8, 6.2)
+    d = lv.dog(-3.8, 5.4)
     g = lv.wdog(3.8, 6.2)
     lv.guard(2.6, -6.8)
     lv.line(m, w, (-4.6, -4.0), (-4.4, 4.6), (4.0, 4.6), (4.4, -4.4))
-    lv.line(d, g, (-4.8, 7.4), (-1.0, 7.4), (-4.6, 6.8), (-1.2, 6.6), (-0.8, 4.6), (0.8, 4.6), (2.6, 6.4))
+    lv.line(d, g, (-1.0, 7.2), (-3.4, 7.2), (-1.0, 6.9), (-3.4, 6.7), (-1.0, 6.5), (-3.2, 6.3), (-1.4, 6.2), (-0.8, 4.6), (0.8, 4.6), (2.6, 6.2))
 
 
 @level(88)

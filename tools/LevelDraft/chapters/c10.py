@@ -19,18 +19,19 @@ def _(lv):
 
 @level(92)
 def _(lv):
-    # Each man's woman is on the other side, through the far door: each takes the key by his own
-    # side, for the other, and their ways cross under the doors: the right man is over the crossing
-    # early, the left man dips low first and comes up to it late.
-    lv.door_wall(0.4, 1.0)
-    a = lv.man(-3.8, -6.4)
-    b = lv.man(3.8, -6.4, right=False)
-    wa = lv.woman(3.8, 4.6)
-    wb = lv.woman(-3.8, 4.6, face=-1)
-    lv.key(-4.4, -3.4)
-    lv.key(4.4, -3.4, dog=True)
-    lv.line(a, wa, (-4.4, -3.7), (1.4, -6.6), (2.4, -1.0), (2.4, 2.6))
-    lv.line(b, wb, (4.4, -3.7), (-2.4, -1.0), (-2.4, 2.2), (-0.8, 2.6), (-0.8, 7.4), (-4.8, 7.4), (-4.8, 6.6))
+    # The men stand close together, each man's woman up on the other side, through the far door:
+    # each goes out to the key on his own side, for the other, and their ways cross in the middle
+    # below the doors. The left man's loop beyond his door takes him over the crossing first, and the
+    # right man's dip back down after his key brings him to it late.
+    lv.door_wall(2.6, 3.2)
+    a = lv.man(-1.4, -6.6)
+    b = lv.man(1.4, -6.6, right=False)
+    wa = lv.woman(3.8, 5.0)
+    wb = lv.woman(-3.8, 5.0, face=-1)
+    lv.key(-4.2, -2.6)
+    lv.key(4.2, -2.6, dog=True)
+    lv.line(a, wa, (-4.2, -2.9), (2.4, 1.0), (2.4, 3.8), (0.8, 4.2), (0.8, 7.0), (4.6, 7.0), (4.6, 6.4))
+    lv.line(b, wb, (4.2, -2.9), (4.8, -5.8), (3.0, -6.4), (-2.4, 1.0), (-2.4, 3.8))
 
 
 @level(93)
