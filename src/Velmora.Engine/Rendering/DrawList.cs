@@ -22,6 +22,9 @@ public sealed class DrawList
     public int VertexCount { get; private set; }
     public int IndexCount { get; private set; }
     public int CommandCount { get; private set; }
+    /// <summary>How many vertices and indices the buffers hold before they grow.</summary>
+    public int VertexCapacity => _vertices.Length;
+    public int IndexCapacity => _indices.Length;
     public ReadOnlySpan<Vertex> Vertices => _vertices.AsSpan(0, VertexCount);
     public ReadOnlySpan<int> Indices => _indices.AsSpan(0, IndexCount);
     public ReadOnlySpan<DrawCommand> Commands => _commands.AsSpan(0, CommandCount);
