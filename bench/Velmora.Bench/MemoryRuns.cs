@@ -31,10 +31,12 @@ internal static class MemoryRuns
             for (int i = 0; i < 600 && !UIManager.Instance.IsPanelShowing<HomePanel>(); i++) host.Step();
             for (int i = 0; i < Settle; i++) host.Step();
             rows.Add(("home screen", WindowRuns.ResidentMemory.Take(host.Backend.TextureBytes)));
+            Console.WriteLine($"home screen: {host.Backend.AtlasSummary}; own textures {host.Backend.OwnTextures}");
             UIManager.Instance.ClosePanel<HomePanel>();
             LevelShortcut.Open(12);
             for (int i = 0; i < Settle; i++) host.Step();
             rows.Add(("level 12 at rest", WindowRuns.ResidentMemory.Take(host.Backend.TextureBytes)));
+            Console.WriteLine($"level 12 at rest: {host.Backend.AtlasSummary}; own textures {host.Backend.OwnTextures}");
         }
         finally { try { data.Delete(true); } catch (IOException) { } }
         var loadAfter = File.ReadAllText("/proc/loadavg").Split(' ')[..3];

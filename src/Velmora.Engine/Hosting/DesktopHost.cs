@@ -46,6 +46,7 @@ public sealed class DesktopHost : GameHost
 
     private DesktopHost(HostOptions options, IPointerSource pointer, RaylibRenderBackend backend) : base(options, pointer, backend)
     {
+        NativeHeap.ReturnLargeBlocks();
         _backend = backend;
         backend.PartialRedraw = options.PartialRedraw;
         backend.CheckPartialRedraw = options.CheckPartialRedraw;

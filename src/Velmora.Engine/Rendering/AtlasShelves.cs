@@ -1,7 +1,7 @@
 namespace Velmora.Engine.Rendering;
 
 /// <summary>
-/// Places rectangles on a square page in shelves (rows as tall as their tallest), each with a
+/// Places rectangles on a page in shelves (rows as tall as their tallest), each with a
 /// margin all round for its edge to be repeated into, so filtering never reaches a neighbour.
 /// Footprints are whole multiples of 16 pixels and contents start on multiples of 8, so the
 /// first three halvings of the page keep every content on whole texels.
@@ -12,23 +12,34 @@ internal sealed class AtlasShelves
     private readonly List<(int y, int height, int used)> _shelves = new();
     private int _top;
 
-    public AtlasShelves(int size, int margin)
+    public AtlasShelves(int size, int margin) : this(size, size, margin) { }
+
+    /// <summary>A page <paramref name="size"/> wide and <paramref name="rows"/> tall.</summary>
+    public AtlasShelves(int size, int rows, int margin)
     {
         Size = size;
+        Rows = rows;
         Margin = margin;
     }
 
+    /// <summary>The page's width.</summary>
     public int Size { get; }
+    /// <summary>The page's height.</summary>
+    public int Rows { get; }
     public int Margin { get; }
+    /// <summary>The rows the shelves take from the top of the page.</summary>
+    public int Used => _top;
+    /// <summary>The area the placed footprints cover.</summary>
+    public long Covered { get { long a = 0; foreach (var s in _shelves) a += (long)s.height * s.used; return a; } }
 
     /// <summary>Whether <see cref="TryPlace"/> would find room, placing nothing.</summary>
     public bool Fits(int width, int height)
     {
         int fw = Align(width + 2 * Margin), fh = Align(height + 2 * Margin);
-        if (fw > Size || fh > Size) return false;
+        if (fw > Size || fh > Rows) return false;
         foreach (var s in _shelves)
             if (s.height >= fh && s.used + fw <= Size) return true;
-        return _top + fh <= Size;
+        return _top + fh <= Rows;
     }
 
     /// <summary>Where a <paramref name="width"/> × <paramref name="height"/> content goes (its top-left corner); false when the page is full.</summary>
@@ -36,7 +47,7 @@ internal sealed class AtlasShelves
     {
         int fw = Align(width + 2 * Margin), fh = Align(height + 2 * Margin);
         x = y = 0;
-        if (fw > Size || fh > Size) return false;
+        if (fw > Size || fh > Rows) return false;
         int best = -1;
         for (int i = 0; i < _shelves.Count; i++)
         {
@@ -47,7 +58,7 @@ internal sealed class AtlasShelves
         }
         if (best < 0)
         {
-            if (_top + fh > Size) return false;
+            if (_top + fh > Rows) return false;
             _shelves.Add((_top, fh, 0));
             _top += fh;
             best = _shelves.Count - 1;

@@ -98,6 +98,13 @@ public sealed class DrawList
         _commands[CommandCount - 1].IndexCount += indices.Length;
     }
 
+    /// <summary>Grows the buffers now, if need be, to hold <paramref name="vertices"/> and <paramref name="indices"/>.</summary>
+    public void EnsureRoom(int vertices, int indices)
+    {
+        EnsureVertexCapacity(vertices);
+        if (indices > _indices.Length) Array.Resize(ref _indices, Math.Max(_indices.Length * 2, indices));
+    }
+
     private void EnsureVertexCapacity(int needed)
     {
         if (needed > _vertices.Length) Array.Resize(ref _vertices, Math.Max(_vertices.Length * 2, needed));

@@ -49,7 +49,7 @@ internal static partial class SpriteLoader
         var pivot = ReadPivot(root, resourcePath);
         float ppu = ReadNumber(root, "data-pixels-per-unit") is { } p && p > 0 ? p : ReferencePixelsPerUnit;
         var border = ReadBorder(root, resourcePath) * raster.Scale;
-        var tex = new Texture2D(raster.Width, raster.Height, raster.Pixels, resourcePath);
+        var tex = new Texture2D(raster.Width, raster.Height, raster.Pixels, resourcePath) { ReleasePixelsOnUpload = true };
         if (Assets.Resources.LoadingAhead) Ahead(tex);
         return new Sprite(tex, Path.GetFileNameWithoutExtension(fullPath), pivot, ppu * raster.Scale, border);
     }
@@ -113,6 +113,7 @@ internal static partial class SpriteLoader
             Debug.LogError($"Sprite {resourcePath}: {fullPath} is not a readable PNG.");
             return null;
         }
+        tex.ReleasePixelsOnUpload = true;
         if (Assets.Resources.LoadingAhead) Ahead(tex);
         return new Sprite(tex, Path.GetFileNameWithoutExtension(fullPath), DefaultPivot);
     }

@@ -4,7 +4,8 @@ namespace Velmora.Engine.Rendering;
 /// A picture in memory: 8-bit RGBA pixels, not premultiplied, first row at the top. The desktop
 /// renderer uploads it to the GPU on first use; the headless host never does. Loaded by path
 /// (<c>Resources.Load&lt;Texture2D&gt;("Art/xg/line")</c>, PNG or SVG) it is the picture of the sprite
-/// that path gives, so template fields of this type take a resource path.
+/// that path gives, so template fields of this type take a resource path. Art read from a file keeps
+/// only its GPU copy once uploaded (<see cref="ReleasePixelsOnUpload"/>).
 /// </summary>
 public sealed class Texture2D : Assets.IAsset<Texture2D>
 {
@@ -18,7 +19,7 @@ public sealed class Texture2D : Assets.IAsset<Texture2D>
         if (rgba.Length != width * height * 4) throw new ArgumentException($"Expected {width * height * 4} bytes of RGBA, got {rgba.Length}.", nameof(rgba));
         this.width = width;
         this.height = height;
-        Pixels = rgba;
+        _pixels = rgba;
         this.name = name;
         Mipmaps = mipmaps;
     }
@@ -29,7 +30,39 @@ public sealed class Texture2D : Assets.IAsset<Texture2D>
     public bool Mipmaps { get; }
     /// <summary>Clamp by default; a texture tiled along a line repeats.</summary>
     public TextureWrapMode wrapMode { get; set; }
-    public byte[] Pixels { get; private set; }
+    private byte[]? _pixels;
+
+    /// <summary>The pixels; a picture whose pixels went once it was on the GPU throws, naming itself.</summary>
+    public byte[] Pixels => _pixels ?? throw new InvalidOperationException(
+        $"Texture {name}: its pixels were let go once it was on the GPU (art that never changes keeps only its GPU copy); load it anew to read them.");
+
+    /// <summary>
+    /// Art that never changes (read from a picture file): once the window's renderer has it on the
+    /// GPU, the CPU pixels are let go, and read back from the GPU should they be needed again (the
+    /// picture leaves its shared page, or is unloaded and drawn again). Off for textures made in
+    /// code, and a texture whose pixels were ever set keeps them.
+    /// </summary>
+    public bool ReleasePixelsOnUpload { get; set; }
+
+    /// <summary>True once only the GPU copy holds the picture.</summary>
+    public bool PixelsReleased => _pixels == null;
+
+    /// <summary>Lets go of the pixels if this texture may (they were never set); its opacity is looked at first, for the frames after.</summary>
+    internal bool TryReleasePixels()
+    {
+        if (!ReleasePixelsOnUpload || Version != 0 || _pixels == null) return false;
+        _ = IsOpaque;
+        _pixels = null;
+        _preparedMips = null;
+        return true;
+    }
+
+    /// <summary>The pixels read back from the GPU copy, the same as those let go.</summary>
+    internal void RestorePixels(byte[] rgba)
+    {
+        if (rgba.Length != width * height * 4) throw new ArgumentException("Pixel data does not match the texture's size.", nameof(rgba));
+        _pixels = rgba;
+    }
 
     /// <summary>Bumped when the pixels change, so the renderer uploads them again.</summary>
     public int Version { get; private set; }
@@ -43,7 +76,7 @@ public sealed class Texture2D : Assets.IAsset<Texture2D>
     public void SetPixels(byte[] rgba)
     {
         if (rgba.Length != width * height * 4) throw new ArgumentException("Pixel data does not match the texture's size.", nameof(rgba));
-        Pixels = rgba;
+        _pixels = rgba;
         (ChangedFrom, ChangedTo) = (0, height);
         Version++;
     }
@@ -52,6 +85,7 @@ public sealed class Texture2D : Assets.IAsset<Texture2D>
     public void SetPixelRows(int y, int rows)
     {
         if (y < 0 || rows <= 0 || y + rows > height) throw new ArgumentOutOfRangeException(nameof(rows), $"Rows {y}…{y + rows - 1} are not rows of a texture {height} high.");
+        _ = Pixels; // rows of pixels that were let go cannot have changed
         (ChangedFrom, ChangedTo) = ChangedTo <= ChangedFrom ? (y, y + rows) : (Math.Min(ChangedFrom, y), Math.Max(ChangedTo, y + rows));
         Version++;
     }
@@ -74,7 +108,7 @@ public sealed class Texture2D : Assets.IAsset<Texture2D>
     /// </summary>
     public void PrepareMipmaps()
     {
-        if (!Mipmaps) return;
+        if (!Mipmaps || _pixels == null) return;
         _preparedMips = new MipChain(width, height, Pixels);
         _preparedMipsVersion = Version;
     }

@@ -27,6 +27,8 @@ public abstract partial class Tween
     internal object? target;
     internal object? id;
     internal EngineObject? link;
+    /// <summary>A ready tween's transform, its target once it plays (see <see cref="ReadyTweens"/>).</summary>
+    internal object? readyTarget;
 
     internal Action? onStart, onUpdate, onStepComplete, onComplete, onKill, onPlay, onPause;
 

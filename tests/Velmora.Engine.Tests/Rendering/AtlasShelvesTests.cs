@@ -5,13 +5,16 @@ namespace Velmora.Engine.Tests.Rendering;
 
 public sealed class AtlasShelvesTests
 {
-    [Fact]
-    public void Placed_art_keeps_its_margin_clear_of_every_other_sits_on_multiples_of_8_and_stays_on_the_page()
+    [Theory]
+    [InlineData(1024, 1024)]
+    [InlineData(2048, 1024)]
+    [InlineData(1024, 512)]
+    public void Placed_art_keeps_its_margin_clear_of_every_other_sits_on_multiples_of_8_and_stays_on_the_page(int size, int rows)
     {
-        var shelves = new AtlasShelves(1024, 8);
+        var shelves = new AtlasShelves(size, rows, 8);
         var random = new System.Random(5);
         var placed = new List<(int x, int y, int w, int h)>();
-        while (true)
+        for (int attempt = 0; attempt < 200; attempt++)
         {
             int w = random.Next(1, 300), h = random.Next(1, 300);
             // Asking whether art fits (the renderer does before it sends a picture ahead) places nothing and agrees with placing it.
@@ -19,9 +22,9 @@ public sealed class AtlasShelvesTests
             Assert.Equal(fits, shelves.Fits(w, h));
             bool placedIt = shelves.TryPlace(w, h, out int x, out int y);
             Assert.Equal(fits, placedIt);
-            if (!placedIt) break;
+            if (!placedIt) continue;
             Assert.Equal((0, 0), (x % 8, y % 8));
-            Assert.True(x - 8 >= 0 && y - 8 >= 0 && x + w + 8 <= 1024 && y + h + 8 <= 1024, $"{w}×{h} at {x},{y} leaves the page");
+            Assert.True(x - 8 >= 0 && y - 8 >= 0 && x + w + 8 <= size && y + h + 8 <= rows, $"{w}×{h} at {x},{y} leaves the page");
             foreach (var o in placed)
             {
                 bool apart = x + w + 8 <= o.x - 8 || o.x + o.w + 8 <= x - 8 || y + h + 8 <= o.y - 8 || o.y + o.h + 8 <= y - 8;
@@ -29,8 +32,9 @@ public sealed class AtlasShelvesTests
             }
             placed.Add((x, y, w, h));
         }
-        // Art wider than the page less its margins never fits.
+        // Art wider or taller than the page less its margins never fits.
         Assert.True(placed.Count > 10);
-        Assert.False(new AtlasShelves(1024, 8).TryPlace(1010, 10, out _, out _));
+        Assert.False(new AtlasShelves(size, rows, 8).TryPlace(size - 14, 10, out _, out _));
+        Assert.False(new AtlasShelves(size, rows, 8).TryPlace(10, rows - 14, out _, out _));
     }
 }

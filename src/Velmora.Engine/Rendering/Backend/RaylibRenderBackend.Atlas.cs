@@ -8,11 +8,15 @@ namespace Velmora.Engine.Rendering.Backend;
 /// Small textures share GPU pages, so that commands drawn one after another with different art
 /// bind one texture and go to the GPU as one call: each change of texture is a draw call of its
 /// own, and a software rasteriser spends about 25 µs on each. A texture up to 512 pixels a side
-/// that clamps goes on a page of its kind (the first frame's on a 1024² page, later art on 2048² pages) (mipmapped or not) with its edge repeated 8 pixels
-/// all round; mipmapped pages hold levels 0–3, filtered on the CPU per texture, and sample no
-/// smaller level, so no level mixes neighbours. A texture whose pixels or wrap mode change later
-/// leaves its page for a GPU texture of its own. Plain colour (the white texture) is drawn from a
-/// white patch of whichever page is bound.
+/// that clamps goes on a page of its kind (the first frame's on a page 1024 wide, later art on pages
+/// 2048 wide) (mipmapped or not) with its edge repeated 8 pixels all round; mipmapped pages hold
+/// levels 0–3, filtered on the CPU per texture, and sample no smaller level, so no level mixes
+/// neighbours. The first large page is square; the first frame's page and the large pages after
+/// the first are half as tall as they are wide (the driver sets up a texture's every byte when it is
+/// made: a second 2048² page holding a few icons cost 21 MB); powers of two keep every texture
+/// coordinate what it is on a square page. A texture whose pixels or wrap mode
+/// change later leaves its page for a GPU texture of its own. Plain colour (the white texture) is
+/// drawn from a white patch of whichever page is bound.
 /// </summary>
 public sealed partial class RaylibRenderBackend
 {
@@ -32,7 +36,10 @@ public sealed partial class RaylibRenderBackend
         public required Raylib_cs.Texture2D Gpu;
         public required bool Mipmaps;
         public required AtlasShelves Shelves;
+        /// <summary>The page's width.</summary>
         public int Size => Shelves.Size;
+        /// <summary>Its height: the width, or half of it.</summary>
+        public int Rows => Shelves.Rows;
         public int Live;
         public float WhiteU, WhiteV;
     }
@@ -41,6 +48,14 @@ public sealed partial class RaylibRenderBackend
 
     /// <summary>The GPU pages the atlas holds now (for tests and measurement).</summary>
     public int AtlasPages => _pages.Count;
+
+    /// <summary>Each shared page's size, the rows its shelves take, the share of its area placed art covers and the textures on it (for measurement).</summary>
+    public string AtlasSummary => string.Join("; ", _pages.Select(p =>
+        $"{p.Size}×{p.Rows} {(p.Mipmaps ? "mipmapped" : "plain")}: {p.Shelves.Used} rows used, {(double)p.Shelves.Covered / ((long)p.Size * p.Rows):P0} covered, {p.Live} textures"));
+
+    /// <summary>The textures of their own on the GPU, their sizes (for measurement).</summary>
+    public string OwnTextures => string.Join(", ", _uploads.Where(u => u.Slot == null).Select(u =>
+        $"{(u.Owner.TryGetTarget(out var t) ? t.name : "?")} {u.Gpu.Width}×{u.Gpu.Height}{(u.Gpu.Mipmaps > 1 ? " mipmapped" : "")}"));
 
     /// <summary>
     /// The bytes the GPU copies hold (for measurement): each shared page and each texture of its own,
@@ -51,7 +66,7 @@ public sealed partial class RaylibRenderBackend
         get
         {
             long bytes = KeptBytes;
-            foreach (var p in _pages) bytes += WithLevels((long)p.Size * p.Size * 4, p.Mipmaps ? PageLevels : 0);
+            foreach (var p in _pages) bytes += WithLevels((long)p.Size * p.Rows * 4, p.Mipmaps ? PageLevels : 0);
             foreach (var up in _uploads)
                 if (up.Slot == null) bytes += WithLevels((long)up.Gpu.Width * up.Gpu.Height * 4, up.Gpu.Mipmaps - 1);
             return bytes;
@@ -66,7 +81,7 @@ public sealed partial class RaylibRenderBackend
     }
 
     private static UvMap MapOf(AtlasSlot slot) =>
-        new(slot.X / (float)slot.Page.Size, slot.Y / (float)slot.Page.Size, slot.Width / (float)slot.Page.Size, slot.Height / (float)slot.Page.Size, true);
+        new(slot.X / (float)slot.Page.Size, slot.Y / (float)slot.Page.Rows, slot.Width / (float)slot.Page.Size, slot.Height / (float)slot.Page.Rows, true);
 
     private static bool FitsAtlas(Texture2D texture) =>
         texture.wrapMode == TextureWrapMode.Clamp && texture.width <= AtlasMaxSide && texture.height <= AtlasMaxSide && GlTextureRows.Available;
@@ -84,8 +99,8 @@ public sealed partial class RaylibRenderBackend
         if (page == null)
         {
             if (_pages.Count >= MaxPages) return null;
-            page = OpenPage(texture.Mipmaps);
-            if (!page.Shelves.TryPlace(texture.width, texture.height, out x, out y)) return null;
+            page = OpenPage(texture.Mipmaps, texture.width, texture.height, out x, out y);
+            if (page == null) return null;
         }
         var slot = new AtlasSlot(page, x, y, texture.width, texture.height);
         Write(slot, texture.width, texture.height, texture.Pixels, texture.Mipmaps ? texture.TakePreparedMips() : null);
@@ -93,22 +108,51 @@ public sealed partial class RaylibRenderBackend
         return slot;
     }
 
-    private unsafe AtlasPage OpenPage(bool mipmaps)
+    /// <summary>A new page with the white patch and room for a first texture at (x, y); null when the texture cannot go on a page.</summary>
+    private AtlasPage? OpenPage(bool mipmaps, int width, int height, out int x, out int y)
     {
         // The page's pixels are left unset: only what is placed on it (with its margin) is ever sampled.
-        // The first page is smaller: the start screen's few pieces of art need little room, and a page
+        // The first page is narrower: the start screen's few pieces of art need little room, and a page
         // costs its size in memory the driver must set up before the first frame.
         int size = _frames <= 1 ? FirstPageSize : PageSize;
+        // The first large page of a kind fills while the loading screen shows and is square; later ones,
+        // holding what the next screen or level needs, and the first frame's page are half as tall.
+        bool later = _pages.Exists(p => p.Size == size && p.Mipmaps == mipmaps);
+        int rows = size == PageSize && !later ? size : size / 2;
+        AtlasShelves shelves;
+        int wx, wy;
+        while (true)
+        {
+            shelves = new AtlasShelves(size, rows, PageMargin);
+            shelves.TryPlace(WhitePatch, WhitePatch, out wx, out wy);
+            if (shelves.TryPlace(width, height, out x, out y)) break;
+            // Art too tall for a half page has a square one.
+            if (rows == size) return null;
+            rows = size;
+        }
+        var page = new AtlasPage { Gpu = default, Mipmaps = mipmaps, Shelves = shelves };
+        page.Gpu = NewPageTexture(size, page.Rows, mipmaps);
+        var white = new byte[WhitePatch * WhitePatch * 4];
+        Array.Fill(white, (byte)255);
+        Write(new AtlasSlot(page, wx, wy, WhitePatch, WhitePatch), WhitePatch, WhitePatch, white);
+        page.WhiteU = (wx + WhitePatch / 2f) / size;
+        page.WhiteV = (wy + WhitePatch / 2f) / page.Rows;
+        _pages.Add(page);
+        return page;
+    }
+
+    private static unsafe Raylib_cs.Texture2D NewPageTexture(int width, int rows, bool mipmaps)
+    {
         // Every level at once where the driver can (see GlTextureRows.NewTexture), else level by level.
-        uint id = mipmaps ? GlTextureRows.NewTexture(size, size, PageLevels) : 0;
+        uint id = mipmaps ? GlTextureRows.NewTexture(width, rows, PageLevels) : 0;
         bool levelsMade = id != 0;
-        if (id == 0) id = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedR8G8B8A8, 1);
-        var gpu = new Raylib_cs.Texture2D { Id = id, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        if (id == 0) id = Rlgl.LoadTexture(null, width, rows, PixelFormat.UncompressedR8G8B8A8, 1);
+        var gpu = new Raylib_cs.Texture2D { Id = id, Width = width, Height = rows, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         RL.SetTextureWrap(gpu, TextureWrap.Clamp);
         if (mipmaps)
         {
             if (!levelsMade)
-                for (int k = 1; k <= PageLevels; k++) GlTextureRows.AllocateLevel(id, k, size >> k, size >> k);
+                for (int k = 1; k <= PageLevels; k++) GlTextureRows.AllocateLevel(id, k, width >> k, rows >> k);
             GlTextureRows.SetMaxLevel(id, PageLevels);
             gpu.Mipmaps = PageLevels + 1;
             RL.SetTextureFilter(gpu, TextureFilter.Trilinear);
@@ -117,15 +161,7 @@ public sealed partial class RaylibRenderBackend
         {
             RL.SetTextureFilter(gpu, TextureFilter.Bilinear);
         }
-        var page = new AtlasPage { Gpu = gpu, Mipmaps = mipmaps, Shelves = new AtlasShelves(size, PageMargin) };
-        page.Shelves.TryPlace(WhitePatch, WhitePatch, out int wx, out int wy);
-        var white = new byte[WhitePatch * WhitePatch * 4];
-        Array.Fill(white, (byte)255);
-        Write(new AtlasSlot(page, wx, wy, WhitePatch, WhitePatch), WhitePatch, WhitePatch, white);
-        page.WhiteU = (wx + WhitePatch / 2f) / size;
-        page.WhiteV = (wy + WhitePatch / 2f) / size;
-        _pages.Add(page);
-        return page;
+        return gpu;
     }
 
     /// <summary>

@@ -40,15 +40,19 @@ public sealed partial class RaylibRenderBackend
             texture.BackendVersion = texture.Version;
             texture.Uploaded();
             _uploads.Add(up);
+            // Art that never changes keeps only this copy; the smaller levels kept on the CPU are for edits.
+            if (texture.TryReleasePixels()) up.Mips = null;
         }
         else if (texture.BackendVersion != texture.Version || (up.Slot != null && texture.wrapMode != TextureWrapMode.Clamp))
         {
             if (up.Slot != null)
             {
                 // Art that changes or repeats leaves the page for a texture of its own.
+                if (texture.PixelsReleased) texture.RestorePixels(ReadBack(up));
                 Vacate(up.Slot);
                 up.Slot = null;
                 UploadAgain(up, texture);
+                if (texture.TryReleasePixels()) up.Mips = null;
             }
             else if (texture.BackendVersion != texture.Version && !UploadChangedRows(up, texture))
             {
@@ -140,6 +144,27 @@ public sealed partial class RaylibRenderBackend
         return gpu;
     }
 
+    /// <summary>The first level of an uploaded copy read back from the GPU: its place on a page, or its own texture.</summary>
+    private static unsafe byte[] ReadBack(GpuTexture up)
+    {
+        var slot = up.Slot;
+        var gpu = slot?.Page.Gpu ?? up.Gpu;
+        int x = slot?.X ?? 0, y = slot?.Y ?? 0, w = slot?.Width ?? gpu.Width, h = slot?.Height ?? gpu.Height;
+        var all = (byte*)Rlgl.ReadTexturePixels(gpu.Id, gpu.Width, gpu.Height, PixelFormat.UncompressedR8G8B8A8);
+        if (all == null) throw new InvalidOperationException($"The GPU copy of texture {gpu.Id} could not be read back.");
+        try
+        {
+            var pixels = new byte[w * h * 4];
+            for (int row = 0; row < h; row++)
+                new ReadOnlySpan<byte>(all + ((long)(y + row) * gpu.Width + x) * 4, w * 4).CopyTo(pixels.AsSpan(row * w * 4, w * 4));
+            return pixels;
+        }
+        finally
+        {
+            RL.MemFree(all);
+        }
+    }
+
     /// <summary>Frees the GPU copies of textures that were collected or unloaded.</summary>
     private void ReleaseUnused()
     {
@@ -154,6 +179,8 @@ public sealed partial class RaylibRenderBackend
 
     private void Free(GpuTexture up)
     {
+        // An unloaded picture drawn again is uploaded anew: the pixels it let go come back from its copy first.
+        if (up.Owner.TryGetTarget(out var owner) && owner.BackendHandle == up && owner.PixelsReleased) owner.RestorePixels(ReadBack(up));
         if (up.Slot != null) Vacate(up.Slot);
         else RL.UnloadTexture(up.Gpu);
         up.Slot = null;
