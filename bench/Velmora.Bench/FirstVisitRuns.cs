@@ -168,17 +168,7 @@ internal static class FirstVisitRuns
             }
             var (_, draw, walk) = Levels[level];
             _drawing = draw;
-            foreach (var line in LevelSolution.Lines(GameMapManager.Instance))
-            {
-                var path = LevelSolution.FingerPath(line).Select(p => PlayerHands.ToScreen(new Vector3(p, 0))!.Value).ToList();
-                _what = "press";
-                hands.Press(path[0]);
-                _what = "move";
-                foreach (var p in path.Skip(1)) hands.Move(p);
-                _what = "release";
-                hands.Release();
-                _what = "";
-            }
+            SolutionStrokes.Draw(hands, phase => _what = phase);
             _drawing = null;
             _walking = walk;
             _what = "walk";

@@ -75,7 +75,7 @@ internal static class WindowRuns
                 hands.Release();
             }
             rows.Add(($"level {Level}, drawing a line", mode, new Figures(legs.Average(l => l.Cpu), legs.Average(l => l.Wall),
-                legs.Average(l => l.Share), legs.Average(l => l.DrawCalls), legs.Average(l => l.Bytes), legs.Average(l => l.Overdraw))));
+                legs.Average(l => l.Share), legs.Average(l => l.DrawCalls), legs.Average(l => l.Bytes), legs.Average(l => l.Overdraw), legs.Max(l => l.MostBytes))));
             Shot(host, mode + "-drawn");
             rows.Add(($"level {Level}, three walkers walking", mode, Measure(host, () => Frames(host, 140))));
             Shot(host, mode + "-walk");
@@ -87,10 +87,10 @@ internal static class WindowRuns
             Frames(host, 30);
         }
         Console.WriteLine($"load average {File.ReadAllText("/proc/loadavg")[..14]}");
-        Console.WriteLine("| phase | mode | CPU per frame ms | wall per frame ms | share of the view drawn | draw calls per frame | overdraw (view areas painted per frame) | bytes per frame (main thread) |");
+        Console.WriteLine("| phase | mode | CPU per frame ms | wall per frame ms | share of the view drawn | draw calls per frame | overdraw (view areas painted per frame) | bytes per frame (main thread), mean / most |");
         Console.WriteLine("|---|---|---:|---:|---:|---:|---:|---:|");
         foreach (var (phase, mode, f) in rows.Where(r => r.mode != "warm-up"))
-            Console.WriteLine($"| {phase} | {mode} | {f.Cpu:0.00} | {f.Wall:0.00} | {f.Share:P0} | {f.DrawCalls:0.0} | {f.Overdraw:0.00} | {f.Bytes:0.#} |");
+            Console.WriteLine($"| {phase} | {mode} | {f.Cpu:0.00} | {f.Wall:0.00} | {f.Share:P0} | {f.DrawCalls:0.0} | {f.Overdraw:0.00} | {f.Bytes:0.#} / {f.MostBytes} |");
         Console.WriteLine($"frames drawn whole: {host.Backend.FullFrames}; through the kept frame: {host.Backend.KeptFrames}; shared texture pages: {host.Backend.AtlasPages}");
         if (memory != null) Console.WriteLine(memory);
         try { Directory.Delete(data, true); } catch (IOException) { }
@@ -112,22 +112,28 @@ internal static class WindowRuns
     }
 
     private static double _shareSum;
+    // The main thread's bytes in the host's frames themselves (the benchmark's own steps left out) and the most in one.
+    private static long _bytesSum, _mostBytes;
 
     private static void Step(DesktopHost host)
     {
+        long bytes0 = GC.GetAllocatedBytesForCurrentThread();
         host.Step();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+        _bytesSum += bytes;
+        _mostBytes = Math.Max(_mostBytes, bytes);
         _shareSum += host.Backend.RedrawnShare;
     }
 
     /// <summary>Per frame of what a phase played: CPU and wall milliseconds, share of the view drawn, draw calls, main-thread bytes, view areas painted.</summary>
-    private readonly record struct Figures(double Cpu, double Wall, double Share, double DrawCalls, double Bytes, double Overdraw);
+    private readonly record struct Figures(double Cpu, double Wall, double Share, double DrawCalls, double Bytes, double Overdraw, long MostBytes = 0);
 
     private static Figures Measure(DesktopHost host, Action run)
     {
         _shareSum = 0;
+        _bytesSum = _mostBytes = 0;
         long calls0 = host.Backend.Batches;
         double painted0 = host.Backend.PaintedPixels;
-        long bytes0 = GC.GetAllocatedBytesForCurrentThread();
         var process = Process.GetCurrentProcess();
         process.Refresh();
         var cpu0 = process.TotalProcessorTime;
@@ -137,11 +143,10 @@ internal static class WindowRuns
         double wall = clock.Elapsed.TotalMilliseconds;
         process.Refresh();
         double cpu = (process.TotalProcessorTime - cpu0).TotalMilliseconds;
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
         double frames = Math.Max(1, Engine.Core.Time.frameCount - frames0);
         double view = Math.Max(1.0, (double)Engine.Core.Screen.width * Engine.Core.Screen.height);
-        return new Figures(cpu / frames, wall / frames, _shareSum / frames, (host.Backend.Batches - calls0) / frames, bytes / frames,
-            (host.Backend.PaintedPixels - painted0) / frames / view);
+        return new Figures(cpu / frames, wall / frames, _shareSum / frames, (host.Backend.Batches - calls0) / frames, _bytesSum / frames,
+            (host.Backend.PaintedPixels - painted0) / frames / view, _mostBytes);
     }
 
     /// <summary>

@@ -12,11 +12,15 @@ public sealed class AnimationState
     private const int MaxLoopsPerUpdate = 1000;
     private float _timeScale = 1f;
     private TrackEntry? _current;
+    // An entry that ended with no handler on it, used by the next setting.
+    private TrackEntry? _spare;
 
     public AnimationState(Rig rig)
     {
         ArgumentNullException.ThrowIfNull(rig);
         Rig = rig;
+        // The first setting's entry is made with the state.
+        _spare = new TrackEntry(RigAnimation.None, false);
     }
 
     public Rig Rig { get; }
@@ -59,7 +63,9 @@ public sealed class AnimationState
             Debug.LogError($"Rig {Rig.Name}: no animation \"{animationName}\"; {keeping}.");
             return _current ?? new TrackEntry(RigAnimation.None, loop);
         }
-        var entry = new TrackEntry(animation, loop);
+        var entry = _spare ?? new TrackEntry(animation, loop);
+        _spare = null;
+        entry.Reset(animation, loop);
         EndCurrent();
         _current = entry;
         Version++;
@@ -168,6 +174,8 @@ public sealed class AnimationState
         _current = null;
         old.RaiseEnd();
         End?.Invoke(old);
+        // Kept for the setting after the next, unless someone listens to it.
+        if (old.Unheard && old.Animation != RigAnimation.None) _spare = old;
     }
 
     private static void CheckTrack(int trackIndex)

@@ -2,7 +2,8 @@ namespace Velmora.Engine.Animation;
 
 /// <summary>
 /// One animation set on the track: where it is in time, whether it loops, and its own callbacks.
-/// A new entry is made by every <see cref="AnimationState.SetAnimation"/>.
+/// Each <see cref="AnimationState.SetAnimation"/> gives an entry other than the one it ends; an entry
+/// ended by the setting before that, with no handler on it, is used again (so playing allocates nothing).
 /// </summary>
 public sealed class TrackEntry
 {
@@ -14,9 +15,22 @@ public sealed class TrackEntry
         Loop = loop;
     }
 
-    public RigAnimation Animation { get; }
+    public RigAnimation Animation { get; private set; }
     public string AnimationName => Animation.Name;
-    public bool Loop { get; }
+    public bool Loop { get; private set; }
+
+    /// <summary>No handler listens to it: it may be used again once it has ended.</summary>
+    internal bool Unheard => Start == null && Complete == null && End == null && Event == null;
+
+    /// <summary>The entry as new, for another animation.</summary>
+    internal void Reset(RigAnimation animation, bool loop)
+    {
+        Animation = animation;
+        Loop = loop;
+        _timeScale = 1f;
+        CompletedLoops = 0;
+        TrackTimeExact = 0;
+    }
     /// <summary>Seconds of this entry's playback so far, after time scales.</summary>
     public float TrackTime => (float)TrackTimeExact;
     public float Duration => Animation.Duration;

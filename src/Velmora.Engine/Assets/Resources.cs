@@ -203,7 +203,8 @@ public static class Resources
             if (!s.UnloadRequested) return;
             s.UnloadRequested = false;
             s.Strong.Clear();
-            foreach (var (key, weak) in s.Weak.ToArray())
+            // Removing while walking a dictionary is allowed (a copy of it was a frame's allocation).
+            foreach (var (key, weak) in s.Weak)
                 if (!weak.IsAlive) s.Weak.Remove(key);
         }
     }

@@ -13,6 +13,9 @@ public sealed class RecordingAudioBackend : IAudioBackend
     public string Name => "recording";
     public IReadOnlyList<AudioEvent> Events => _events;
 
+    /// <summary>Makes room for <paramref name="events"/> more events, so a measure of the game's own allocations leaves the recording's out.</summary>
+    public void Reserve(int events) => _events.EnsureCapacity(_events.Count + events);
+
     /// <summary>Plays and one-shots of the clip, in order.</summary>
     public List<AudioEvent> PlaysOf(string clip)
     {

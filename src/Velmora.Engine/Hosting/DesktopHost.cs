@@ -186,6 +186,7 @@ public sealed class DesktopHost : GameHost
     public override bool Step()
     {
         if (RL.WindowShouldClose() || Application.QuitRequested) return false;
+        _backend.FrameStartedAt = Stopwatch.GetTimestamp();
         ReadWindow();
         RunFrame();
         if (Pointer is RaylibPointer keys && keys.TakeFullscreenRequest()) _placement.Toggle();

@@ -19,6 +19,8 @@ public sealed class BoxCollider2D : Collider2D
         }
     }
 
+    internal override bool MirrorsOntoItself => offset.X == 0f;
+
     internal override void AddFixtures(Body body, in Matrix3x2 shape)
     {
         Span<Vector2> corners = stackalloc Vector2[4];

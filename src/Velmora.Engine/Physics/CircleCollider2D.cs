@@ -19,6 +19,8 @@ public sealed class CircleCollider2D : Collider2D
         }
     }
 
+    internal override bool MirrorsOntoItself => offset.X == 0f;
+
     internal override void AddFixtures(Body body, in Matrix3x2 shape)
         => FixtureBuilder.AddCircle(body, this, Vector2.TransformNormal(offset, shape), _radius * MaxScale(shape));
 

@@ -73,6 +73,9 @@ public abstract class Collider2D : Component
     /// <summary>Set once the transform moves after the body was made; from then on the body is dynamic.</summary>
     internal bool Moves { get; set; }
 
+    /// <summary>The outline is the same on both sides of the local y axis: negating the x scale leaves the shape as it is.</summary>
+    internal virtual bool MirrorsOntoItself => false;
+
     /// <summary>Adds the shape's fixtures to <paramref name="body"/>; <paramref name="shape"/> maps local offsets to body space.</summary>
     internal abstract void AddFixtures(Body body, in Matrix3x2 shape);
 

@@ -122,8 +122,19 @@ internal sealed partial class PhysicsWorld
 
     private static void Place(Collider2D c)
     {
-        Decompose(c.transform.localToWorld, out var position, out float angle, out var shape);
+        var m = c.transform.localToWorld;
+        Decompose(m, out var position, out float angle, out var shape);
         bool reach = c.OutOfReach || !WithinReach(position);
+        if (!reach && !c.ShapeDirty && !SameShape(shape, c.ShapeMatrix) && c.MirrorsOntoItself)
+        {
+            // Turned round (the local x axis negated), a shape the same on both sides of its y axis
+            // covers what it covered unturned: the fixtures stay, at the unturned pose's angle.
+            var unturned = m;
+            unturned.M11 = -m.M11;
+            unturned.M12 = -m.M12;
+            Decompose(unturned, out _, out float unturnedAngle, out var unturnedShape);
+            if (SameShape(unturnedShape, c.ShapeMatrix)) (angle, shape) = (unturnedAngle, unturnedShape);
+        }
         c.Body!.SetTransform(position.ToAether(), angle);
         if (reach || c.ShapeDirty || !SameShape(shape, c.ShapeMatrix)) Rebuild(c, shape);
     }

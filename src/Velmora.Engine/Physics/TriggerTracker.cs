@@ -11,12 +11,14 @@ namespace Velmora.Engine.Physics;
 /// </summary>
 internal sealed class TriggerTracker
 {
-    private HashSet<ColliderPair> _touching = new();
-    private HashSet<ColliderPair> _found = new();
-    private readonly List<ColliderPair> _pendingExits = new();
-    private readonly List<ColliderPair> _scratch = new();
-    private readonly List<TriggerEvent> _events = new();
-    private readonly List<Behaviour> _receivers = new();
+    // Sized for a busy level from the start, so a step with more contacts than any before it does not grow them.
+    private const int Room = 64;
+    private HashSet<ColliderPair> _touching = new(Room);
+    private HashSet<ColliderPair> _found = new(Room);
+    private readonly List<ColliderPair> _pendingExits = new(Room);
+    private readonly List<ColliderPair> _scratch = new(Room);
+    private readonly List<TriggerEvent> _events = new(Room);
+    private readonly List<Behaviour> _receivers = new(Room);
 
     internal int TouchingCount => _touching.Count;
 

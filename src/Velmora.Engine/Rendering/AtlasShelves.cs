@@ -37,6 +37,16 @@ internal sealed class AtlasShelves
     /// <summary>The area the placed footprints cover.</summary>
     public long Covered => _covered;
 
+    /// <summary>Whether <see cref="TryPlace"/> would find room, placing nothing.</summary>
+    public bool Fits(int width, int height)
+    {
+        int fw = Align(width + 2 * Margin), fh = Align(height + 2 * Margin);
+        if (fw > Size || fh > Rows) return false;
+        foreach (var s in _shelves)
+            if (s.height >= fh && s.used + fw <= Size) return true;
+        return _top + fh <= Rows;
+    }
+
     /// <summary>Where a <paramref name="width"/> × <paramref name="height"/> content goes (its top-left corner); false when the page is full.</summary>
     public bool TryPlace(int width, int height, out int x, out int y)
     {

@@ -22,6 +22,9 @@ public sealed class DrawList
     public int VertexCount { get; private set; }
     public int IndexCount { get; private set; }
     public int CommandCount { get; private set; }
+    /// <summary>How many vertices and indices the buffers hold before they grow.</summary>
+    public int VertexCapacity => _vertices.Length;
+    public int IndexCapacity => _indices.Length;
     public ReadOnlySpan<Vertex> Vertices => _vertices.AsSpan(0, VertexCount);
     public ReadOnlySpan<int> Indices => _indices.AsSpan(0, IndexCount);
     public ReadOnlySpan<DrawCommand> Commands => _commands.AsSpan(0, CommandCount);
@@ -96,6 +99,13 @@ public sealed class DrawList
         for (int i = 0; i < indices.Length; i++) dst[i] = baseVertex + indices[i];
         IndexCount += indices.Length;
         _commands[CommandCount - 1].IndexCount += indices.Length;
+    }
+
+    /// <summary>Grows the buffers now, if need be, to hold <paramref name="vertices"/> and <paramref name="indices"/>.</summary>
+    public void EnsureRoom(int vertices, int indices)
+    {
+        EnsureVertexCapacity(vertices);
+        if (indices > _indices.Length) Array.Resize(ref _indices, Math.Max(_indices.Length * 2, indices));
     }
 
     private void EnsureVertexCapacity(int needed)

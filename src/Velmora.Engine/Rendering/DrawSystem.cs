@@ -20,6 +20,8 @@ public static class DrawSystem
         public Scene? Walked;
         public int WalkedVersion;
         public Color ClearColor = Color.black;
+        /// <summary>Room the draw list keeps beyond the frame's own triangles for lines that may grow (see <see cref="ReserveRoom"/>), and what of it this frame's lines used.</summary>
+        public int RoomVertices, RoomIndices, UsedVertices, UsedIndices;
     }
 
     private static State S => HostState.Current.Get<State>();
@@ -28,6 +30,22 @@ public static class DrawSystem
     private static List<Camera> Found => S.Found;
     private static List<Camera> Cameras => S.Cameras;
     private static readonly Comparison<Camera> ByDepth = (a, b) => a.depth.CompareTo(b.depth);
+
+    /// <summary>Keeps (or, negative, gives back) room in the draw list for a line's triangles at the most it reserved.</summary>
+    internal static void ReserveRoom(int vertices, int indices)
+    {
+        var s = S;
+        s.RoomVertices += vertices;
+        s.RoomIndices += indices;
+    }
+
+    /// <summary>A line drawn this frame used this much of its reserved room.</summary>
+    internal static void UseRoom(int vertices, int indices)
+    {
+        var s = S;
+        s.UsedVertices += vertices;
+        s.UsedIndices += indices;
+    }
 
     /// <summary>The colour the frame is cleared to: the first camera's background.</summary>
     public static Color ClearColor => S.ClearColor;
@@ -78,6 +96,10 @@ public static class DrawSystem
             r.Submit(list, uiCtx);
         }
         list.Clip = default;
+        // Room for the reserved lines at their longest, beside what else this frame drew: the list
+        // grows now, in a frame before the one a line reaches that length.
+        list.EnsureRoom(list.VertexCount - s.UsedVertices + s.RoomVertices, list.IndexCount - s.UsedIndices + s.RoomIndices);
+        s.UsedVertices = s.UsedIndices = 0;
         list.Source = null;
         list.Sort();
     }

@@ -335,8 +335,10 @@ public sealed class FrameDamage
         for (int c = commands.Length; c < _savedCount; c++) _saved[c] = default;
         _savedCount = commands.Length;
         _savedFirst = FirstDrawn;
-        if (_vertices.Length < list.VertexCount) Array.Resize(ref _vertices, Math.Max(list.VertexCount, _vertices.Length * 2));
-        if (_indices.Length < list.IndexCount) Array.Resize(ref _indices, Math.Max(list.IndexCount, _indices.Length * 2));
+        // As large as the list's buffers, which keep room for lines that grow: the copy grows in the
+        // frame the list did (one at rest), not in the frame a line gets long.
+        if (_vertices.Length < list.VertexCapacity) Array.Resize(ref _vertices, list.VertexCapacity);
+        if (_indices.Length < list.IndexCapacity) Array.Resize(ref _indices, list.IndexCapacity);
         list.Vertices.CopyTo(_vertices);
         list.Indices.CopyTo(_indices);
     }

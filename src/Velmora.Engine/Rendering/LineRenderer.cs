@@ -18,6 +18,7 @@ public sealed class LineRenderer : Renderer
     private Color _startColor = Color.white, _endColor = Color.white;
     private bool _useWorldSpace = true;
     private int _corners, _caps;
+    private int _reserved, _roomVertices, _roomIndices;
 
     // What the cached mesh was built from.
     private readonly LineMesh _mesh = new();
@@ -117,9 +118,35 @@ public sealed class LineRenderer : Renderer
         PooledBuffer.Return(ref _pixels);
         PooledBuffer.Return(ref _positions);
         _count = 0;
+        _reserved = 0;
+        if (_roomVertices > 0) DrawSystem.ReserveRoom(-_roomVertices, -_roomIndices);
+        _roomVertices = _roomIndices = 0;
         if (_stations != null) PooledBuffer.Return(ref _stations);
         _builtVersion = -1;
         Changed();
+    }
+
+    /// <summary>
+    /// Grows the line's buffers (positions, the mesh and its working space) to hold a line of
+    /// <paramref name="positions"/> positions bending at every one of them, with the line's corners and
+    /// caps, so drawing up to that many later allocates nothing. The positions are left as they are.
+    /// </summary>
+    public void Reserve(int positions)
+    {
+        if (positions < 2 || positions <= _reserved) return;
+        _reserved = positions;
+        while (_positions.Length < positions) PooledBuffer.Grow(ref _positions, _count, 16);
+        while (_pixels.Length < positions) PooledBuffer.Grow(ref _pixels, 0, 16);
+        // A zigzag bends at every point: the most triangles a line of that many points can have.
+        for (int i = 0; i < positions; i++) _pixels[i] = new Vector2(i * 8f, (i & 1) * 8f);
+        var style = new LineMesher.Style(4f, 4f, _startColor, _endColor, _corners, _caps);
+        LineMesher.Build(_mesh, _pixels.AsSpan(0, positions), style, ref _stations);
+        // The draw list keeps room for the line at that length too.
+        DrawSystem.ReserveRoom(_mesh.VertexCount - _roomVertices, _mesh.IndexCount - _roomIndices);
+        _roomVertices = _mesh.VertexCount;
+        _roomIndices = _mesh.IndexCount;
+        _mesh.Clear();
+        _builtVersion = -1;
     }
 
     protected internal override void Submit(DrawList list, in RenderContext context)
@@ -128,6 +155,7 @@ public sealed class LineRenderer : Renderer
         if (cam == null || _count < 2) return;
         EnsureMesh(cam);
         if (_mesh.IndexCount == 0) return;
+        if (_roomVertices > 0) DrawSystem.UseRoom(Math.Min(_mesh.VertexCount, _roomVertices), Math.Min(_mesh.IndexCount, _roomIndices));
         list.Begin(Texture2D.White, material, out int baseVertex);
         list.AddVertices(_mesh.Vertices);
         list.AddIndices(baseVertex, _mesh.Indices);

@@ -24,4 +24,6 @@ public static class UploadsAhead
     internal static void Add(Texture2D texture) => Queue.Enqueue(texture);
 
     internal static bool TryTake(out Texture2D texture) => Queue.TryDequeue(out texture!);
+
+    internal static bool TryPeek(out Texture2D texture) => Queue.TryPeek(out texture!);
 }

@@ -27,6 +27,9 @@ public abstract partial class Tween
     internal object? target;
     internal object? id;
     internal EngineObject? link;
+    /// <summary>Made ahead and not yet played (see <see cref="ReadyTweens"/>); its transform is its target once it plays, if it takes one.</summary>
+    internal bool isReady;
+    internal object? readyTarget;
 
     internal Action? onStart, onUpdate, onStepComplete, onComplete, onKill, onPlay, onPause;
 

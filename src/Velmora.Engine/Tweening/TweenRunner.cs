@@ -73,6 +73,8 @@ internal static class TweenRunner
         for (int read = 0; read < tweens.Count; read++)
         {
             var tween = tweens[read];
+            // A ready tween never played takes no steps, so its object's end is seen here.
+            if (tween.isReady && tween.TargetGone) tween.StopSilently();
             if (!tween.IsActive() || tween.parent != null) continue;
             tweens[write++] = tween;
         }

@@ -7,7 +7,7 @@ internal sealed class ValueTweener<T, TOps> : Tweener
 {
     private readonly Func<T> _getter;
     private readonly Action<T> _setter;
-    private readonly T _endValue;
+    private T _endValue;
     private readonly T? _fixedStart;
     private T _from;
     private T _to;
@@ -20,6 +20,9 @@ internal sealed class ValueTweener<T, TOps> : Tweener
         _endValue = endValue;
         _fixedStart = fixedStart;
     }
+
+    /// <summary>A new end value, for a tween that has not started yet.</summary>
+    internal void SetEndValue(T endValue) => _endValue = endValue;
 
     private protected override bool Prepare()
     {

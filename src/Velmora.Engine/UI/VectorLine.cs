@@ -84,6 +84,34 @@ public sealed partial class VectorLine : Graphic
 
     public override void SetVerticesDirty() => _dirty = true;
 
+    private int _roomVertices, _roomIndices;
+
+    /// <summary>
+    /// Makes room for a line of <paramref name="count"/> points, each a sharp turn (two pairs of
+    /// vertices), in the line's buffers and in the draw list, so drawing up to that many later
+    /// allocates nothing.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        if (count < 2) return;
+        points.EnsureCapacity(count);
+        if (_drawn.Length < count) Array.Resize(ref _drawn, count);
+        if (_pixels.Length < count) Array.Resize(ref _pixels, count);
+        int vertices = 4 * count, indices = 12 * count;
+        _mesh.Reserve(vertices, indices);
+        if (vertices <= _roomVertices) return;
+        DrawSystem.ReserveRoom(vertices - _roomVertices, indices - _roomIndices);
+        (_roomVertices, _roomIndices) = (vertices, indices);
+    }
+
+    /// <summary>The room it kept in the draw list goes back with the line.</summary>
+    protected internal override void OnDestroyInternal()
+    {
+        base.OnDestroyInternal();
+        if (_roomVertices > 0) DrawSystem.ReserveRoom(-_roomVertices, -_roomIndices);
+        _roomVertices = _roomIndices = 0;
+    }
+
     /// <summary>The strip as last built, in game-view pixels (for tests and tools).</summary>
     public UIMesh Mesh
     {
@@ -95,6 +123,7 @@ public sealed partial class VectorLine : Graphic
         if (_drawnCount < 2 || !BeginInterfaceDraw(list, out float alpha)) return;
         Rebuild(DrawColor(alpha));
         if (_mesh.IndexCount == 0) return;
+        if (_roomVertices > 0) DrawSystem.UseRoom(Math.Min(_mesh.VertexCount, _roomVertices), Math.Min(_mesh.IndexCount, _roomIndices));
         list.Begin(_texture, material, out int baseVertex);
         list.AddVertices(_mesh.Vertices);
         list.AddIndices(baseVertex, _mesh.Indices);

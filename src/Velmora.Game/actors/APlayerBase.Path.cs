@@ -16,21 +16,46 @@ public abstract partial class APlayerBase
     private int index;
     private int pointCount;
     private bool checkWin;
+    // The walk along the line and the step into the standing spot, made with the walker and played
+    // when it sets off and when it reaches the end: those frames allocate nothing.
+    private Tweener? _walk, _stepIn, _toiletWait;
 
-    /// <summary>Sets off along the accepted line; all walkers take the same time, so longer lines run faster.</summary>
-    public void DoPathMove(Vector3[] path, float timer, bool checkWin)
+    /// <summary>
+    /// Makes the walk ahead: the path's buffer, the two tweens and the toilet level's wait, paused until
+    /// played (the walk takes its time when it plays, so a walker made outside a level asks no map for it).
+    /// </summary>
+    private void PrepareWalk()
     {
-        this.path = path;
-        this.checkWin = checkWin;
-        index = 0;
-        pointCount = path.Length;
-        OffestPath(path);
-        PlayAnima("run", 2, true, null);
-        GameManager.InLevelScreen?.ShowUIPanel(false);
-        curTweener = transform.DOPath(path, timer, PathType.Linear)
+        path = new Vector3[GameMapManager.ReservedLinePositions];
+        _walk = transform.DOPathReady(GameMapManager.ReservedLinePositions, GameMapManager.WalkSeconds)
             .SetEase(Ease.OutQuad)
             .OnWaypointChange(OnWaypoint)
             .OnComplete(OnPathEnd);
+        _stepIn = transform.DOMoveReady(StepInSeconds).SetEase(Ease.OutQuad)
+            .OnUpdate(FaceDestination)
+            .OnComplete(Arrive);
+        _toiletWait = transform.DelayReady(ToiletWaitSeconds, StartMeeting);
+    }
+
+    /// <summary>Sets off along a copy of the accepted line; all walkers take the same time, so longer lines run faster.</summary>
+    public void DoPathMove(ReadOnlySpan<Vector3> points, float timer, bool checkWin)
+    {
+        if (path.Length < points.Length) path = new Vector3[points.Length];
+        points.CopyTo(path);
+        this.checkWin = checkWin;
+        index = 0;
+        pointCount = points.Length;
+        var line = path.AsSpan(0, pointCount);
+        OffestPath(line);
+        PlayAnima("run", 2, true, null);
+        GameManager.InLevelScreen?.ShowUIPanel(false);
+        // A walk made ready plays; one already played (or none made) is made now.
+        if (_walk == null || !_walk.PlayPath(line, timer))
+            _walk = transform.DOPath(line.ToArray(), timer, PathType.Linear)
+                .SetEase(Ease.OutQuad)
+                .OnWaypointChange(OnWaypoint)
+                .OnComplete(OnPathEnd);
+        curTweener = _walk;
     }
 
     /// <summary>Turns towards the next point at every point of the line, the first included.</summary>
@@ -53,17 +78,20 @@ public abstract partial class APlayerBase
         GameManager.Instance.SetGameState(GameState.GameEnterWin);
         DOTween.Kill(transform);
         PlayAnima("run", 3, true, null);
-        transform.DOMove(destination, StepInSeconds).SetEase(Ease.OutQuad)
-            .OnUpdate(FaceDestination)
-            .OnComplete(Arrive);
+        if (_stepIn == null || !_stepIn.PlayTo(destination))
+            _stepIn = transform.DOMove(destination, StepInSeconds).SetEase(Ease.OutQuad)
+                .OnUpdate(FaceDestination)
+                .OnComplete(Arrive);
         if (!checkWin) return;
         if (GameMapManager.Instance.isToiletLevel)
-            Tools.Instance.WaitTimeCallAction(ToiletWaitSeconds, StartMeeting);
+        {
+            if (_toiletWait == null || !_toiletWait.PlayReady()) Tools.Instance.WaitTimeCallAction(ToiletWaitSeconds, StartMeeting);
+        }
         else
             StartMeeting();
     }
 
-    private static void StartMeeting() => GameMapManager.Instance.GameKissAnima(GameManager.Instance.GameWin);
+    private static void StartMeeting() => GameMapManager.Instance.GameKissAnima(GameManager.Instance.WinAction);
 
     private void FaceDestination()
     {

@@ -49,6 +49,7 @@ public abstract partial class APlayerBase : Behaviour
         arrow = transform.Find(ArrowChildName);
         arrow?.gameObject.SetActive(true);
         if (peopleType == PeopleType.Monitor) GameMapManager.Instance.isToiletLevel = true;
+        PrepareWalk();
     }
 
     /// <summary>The standing spot at the goal, lifted to the walker's feet and, for the toilet walker, set aside.</summary>
@@ -99,7 +100,7 @@ public abstract partial class APlayerBase : Behaviour
     public Vector3 FeetPoint => transform.position - new Vector3(0f, WalkLift, 0f);
 
     /// <summary>Lifts every point but the first to the walker's walking height, in place.</summary>
-    public void OffestPath(Vector3[] path)
+    public void OffestPath(Span<Vector3> path)
     {
         float lift = WalkLift;
         for (int i = 1; i < path.Length; i++) path[i] = new Vector3(path[i].X, path[i].Y + lift, 0f);

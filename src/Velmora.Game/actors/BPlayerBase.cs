@@ -45,6 +45,16 @@ public abstract class BPlayerBase : Behaviour
         transform.localScale = new Vector3(s.X * APlayerFace, s.Y, s.Z);
     }
 
+    /// <summary>The heart's animation state and its listener are made with the goal, not in the frame the walkers arrive.</summary>
+    protected override void Start() => ListenToHeart();
+
+    private void ListenToHeart()
+    {
+        if (_listening || loveAnimation == null) return;
+        _listening = true;
+        loveAnimation.AnimationState.Complete += OnHeartComplete;
+    }
+
     protected void PlayIdle(string name) => skeletonAnimation?.AnimationState.SetAnimation(0, name, true);
 
     public void ShowArrow(bool show) => arrow?.gameObject.SetActive(show);
@@ -84,11 +94,7 @@ public abstract class BPlayerBase : Behaviour
         var state = loveAnimation.AnimationState;
         state.TimeScale = 1;
         _kissCallBack = callBack;
-        if (!_listening)
-        {
-            _listening = true;
-            state.Complete += OnHeartComplete;
-        }
+        ListenToHeart();
         state.SetAnimation(0, "heart", false);
         if (callBack == null) return;
         SoundManager.Instance.PlaySound(SoundType.SucessHeart, false, 1);

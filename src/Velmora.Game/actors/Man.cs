@@ -1,3 +1,4 @@
+using Velmora.Engine.Animation;
 using Velmora.Engine.Diagnostics;
 
 namespace Velmora.Game.Actors;
@@ -21,11 +22,14 @@ public sealed class Man : APlayerBase
         if (skeleton == null) return;
         skeleton.AnimationState.TimeScale = speed;
         var entry = skeleton.AnimationState.SetAnimation(0, name, loop);
-        if (action == null) return;
+        if (action != null) WhenComplete(entry, action);
+    }
+
+    // On its own, so the closure is made only when there is an action (one captured in Play is made at every call).
+    private static void WhenComplete(TrackEntry entry, Action action) =>
         entry.Complete += _ =>
         {
             Debug.LogError("播放完成!");
             action();
         };
-    }
 }

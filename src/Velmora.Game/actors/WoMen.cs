@@ -1,4 +1,5 @@
 using Velmora.Engine.Physics;
+using Velmora.Engine.Tweening;
 using Velmora.Game.Audio;
 using QV;
 
@@ -16,6 +17,15 @@ public sealed class WoMen : BPlayerBase
         PlayIdle("idle1");
     }
 
+    // The toilet's wait before it rushes off, made with it so the arrival's frame allocates nothing.
+    private Tweener? _rush;
+
+    protected override void Start()
+    {
+        base.Start();
+        if (type == PeopleType.Toilet) _rush = transform.DelayReady(ToiletReactSeconds, Rush);
+    }
+
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (!TakeWalker(other)) return;
@@ -25,7 +35,7 @@ public sealed class WoMen : BPlayerBase
                 PlayIdle("idle2");
                 break;
             case PeopleType.Toilet:
-                Tools.Instance.WaitTimeCallAction(ToiletReactSeconds, Rush);
+                if (_rush == null || !_rush.PlayReady()) Tools.Instance.WaitTimeCallAction(ToiletReactSeconds, Rush);
                 break;
         }
     }

@@ -41,7 +41,7 @@ public sealed partial class SoundManager : SceneSingleton<SoundManager>
         if (!GetSoundEnable()) return;
         var source = GetAudioClip(soundType);
         source.Stop();
-        var clip = LoadClip(SoundNames.PathOf(soundType));
+        var clip = EffectClip(soundType);
         source.clip = clip;
         source.loop = loop;
         source.volume = volume;
@@ -139,6 +139,18 @@ public sealed partial class SoundManager : SceneSingleton<SoundManager>
             if (!s.IsDestroyed && !s.isPlaying) return s;
         }
         return null;
+    }
+
+    // Effects once played stay loaded: the asset cache lets go of a clip no channel holds when a
+    // panel closes, and reading it again cost the frame that played it (the walk's first frame).
+    private readonly Dictionary<SoundType, AudioClip> _effects = new();
+
+    private AudioClip? EffectClip(SoundType sound)
+    {
+        if (_effects.TryGetValue(sound, out var kept)) return kept;
+        var clip = LoadClip(SoundNames.PathOf(sound));
+        if (clip != null) _effects[sound] = clip;
+        return clip;
     }
 
     private static AudioClip? LoadClip(string path)

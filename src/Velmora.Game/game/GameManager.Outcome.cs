@@ -36,6 +36,11 @@ public sealed partial class GameManager
         AnalyticsController.RBIGameFailLevel(curGameLevel, GetUsedTimers());
     }
 
+    private Action? _winAction;
+
+    /// <summary><see cref="GameWin"/> as a callback, made once (a method group makes a new delegate each time).</summary>
+    public Action WinAction => _winAction ??= GameWin;
+
     /// <summary>The win sequence ended: the next level opens and the success panel shows.</summary>
     public void GameWin()
     {

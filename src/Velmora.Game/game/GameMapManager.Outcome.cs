@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Velmora.Engine.Core;
 using Velmora.Engine.Diagnostics;
 using Velmora.Engine.Tweening;
@@ -19,7 +20,11 @@ public sealed partial class GameMapManager
     /// <summary>A line was accepted: keep it as its walker's path, then wait for more, declare a dead-lock, or launch.</summary>
     public void DrawSucess()
     {
-        pointsDic[curDrawLindeIndex] = new List<Vector3>(curDrawPointsPosList);
+        var path = _sparePaths.Count > 0 ? _sparePaths.Pop() : new List<Vector3>(ReservedLinePositions);
+        path.Clear();
+        path.AddRange(curDrawPointsPosList);
+        if (pointsDic.TryGetValue(curDrawLindeIndex, out var replaced)) _sparePaths.Push(replaced);
+        pointsDic[curDrawLindeIndex] = path;
         curDrawLineRender = null;
         curDrawPointsPosList.Clear();
         if (curDrawLindeIndex < APlayers.Count)
@@ -54,7 +59,7 @@ public sealed partial class GameMapManager
         for (int i = 0; i < APlayers.Count; i++)
         {
             var walker = APlayers[i];
-            var path = pointsDic.TryGetValue(walker.curDrawLineIndex, out var points) ? points.ToArray() : Array.Empty<Vector3>();
+            var path = pointsDic.TryGetValue(walker.curDrawLineIndex, out var points) ? CollectionsMarshal.AsSpan(points) : default;
             walker.DoPathMove(path, moveTimer, i == APlayers.Count - 1);
         }
     }

@@ -34,7 +34,9 @@ public sealed partial class GameMapManager : SceneSingleton<GameMapManager>
     public const string DrawnLineName = "DrawnLine";
     public const string LevelOpenLine = "level open";
 
-    public float moveTimer = 2.5f;
+    /// <summary>How long every walk lasts unless a level says otherwise.</summary>
+    public const float WalkSeconds = 2.5f;
+    public float moveTimer = WalkSeconds;
     public int curDrawLindeIndex;
     public readonly Dictionary<int, List<Vector3>> pointsDic = new();
     public GameObject? Level;
@@ -47,7 +49,7 @@ public sealed partial class GameMapManager : SceneSingleton<GameMapManager>
     public LineRenderer? lineClone;
     public LineRenderer? curDrawLineRender;
     public int curDrawLinePointsTotalCount;
-    public readonly List<Vector3> curDrawPointsPosList = new();
+    public readonly List<Vector3> curDrawPointsPosList = new(ReservedLinePositions);
     public readonly string[] BPlayerTags = { "Woman", "WDog", "WomanWithDog" };
     public readonly string[] APlayerTags = { "Man", "MDog" };
     public LineRenderer? invalidLineRender;
@@ -171,6 +173,7 @@ public sealed partial class GameMapManager : SceneSingleton<GameMapManager>
     /// <summary>Clears the level in play before it is destroyed: lists, drawing state and every drawn line.</summary>
     public void GameDataReplay()
     {
+        foreach (var path in pointsDic.Values) _sparePaths.Push(path);
         pointsDic.Clear();
         curDrawLindeIndex = 0;
         APlayers.Clear();
@@ -202,19 +205,24 @@ public sealed partial class GameMapManager : SceneSingleton<GameMapManager>
     }
 
     // Lines switched off for later strokes: a stroke takes one rather than making a line (a copy of
-    // the template, some kilobytes in the frame of the press); a line given back returns its buffers
-    // to the shared pools, which the next line grows into, so strokes after the first allocate nothing.
+    // the template, some kilobytes in the frame of the press). A line keeps its buffers, made room
+    // in for a long stroke when the level is built, so the frames of a stroke allocate nothing.
     private readonly Stack<LineRenderer> _spareLines = new();
+    // The accepted lines' paths, kept for the next level's as the lines are.
+    private readonly Stack<List<Vector3>> _sparePaths = new();
+
+    /// <summary>Positions a spare line has room for: five seconds of drawing with a bend in every frame.</summary>
+    public const int ReservedLinePositions = 300;
 
     private void Retire(LineRenderer line)
     {
-        line.ReleaseBuffers();
+        line.positionCount = 0;
         line.gameObject.name = SpareLineName;
         line.gameObject.SetActive(false);
         _spareLines.Push(line);
     }
 
-    /// <summary>Spares enough for the level's strokes: a line for each walker and the refused piece.</summary>
+    /// <summary>Spares enough for the level's strokes: a line for each walker and the refused piece, each with room for a long stroke, and a path for each walker.</summary>
     private void KeepSpareLines()
     {
         if (lineClone == null || isXGLevel) return;
@@ -225,6 +233,9 @@ public sealed partial class GameMapManager : SceneSingleton<GameMapManager>
             go.name = SpareLineName;
             _spareLines.Push(go.GetComponent<LineRenderer>()!);
         }
+        foreach (var spare in _spareLines)
+            if (!EngineObject.IsNullOrDestroyed(spare)) spare.Reserve(ReservedLinePositions);
+        for (int n = _sparePaths.Count; n < APlayers.Count; n++) _sparePaths.Push(new List<Vector3>(ReservedLinePositions));
     }
 
     /// <summary>Empties and drops the XG line of the last level, so the next XG level makes a fresh one.</summary>
@@ -255,7 +266,11 @@ public sealed partial class GameMapManager : SceneSingleton<GameMapManager>
         line.texture = lineTex;
         line.lineWidth = GetWidth();
         line.drawTransform = lineCat;
+        line.Reserve(ReservedXGPoints);
     }
+
+    /// <summary>Points the XG line has room for from the start: a finger's way of several screens, a point each 5 pixels.</summary>
+    public const int ReservedXGPoints = 600;
 
     /// <summary>The screen's shape factor for the XG line's width and the nose marker.</summary>
     public float GetSizeData()

@@ -47,8 +47,8 @@ public sealed class LoadTools : SingleTon<LoadTools>
     {
         TextureDict.Clear();
         Resources.UnloadUnusedAssets();
-        // In the background, as a panel's close collects (UIManager.ClosePanel): no full blocking collection in a frame.
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+        // As a panel's close collects (UIManager.ClosePanel): in the background, when worth it.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Optimized, blocking: false);
     }
 
     private IEnumerator DownSprite(string url, int width, int height, RawImage targetImg, Action? action)

@@ -38,9 +38,10 @@ public sealed partial class UIManager : SceneSingleton<UIManager>
         panels.Remove(key);
         EngineObject.Destroy(panel.gameObject);
         Resources.UnloadUnusedAssets();
-        // A background collection: the closed panel's memory goes back without a blocking full
-        // collection in the frame (8 ms on the way from the loading screen to home).
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+        // A background collection, when the runtime finds one worth it: the closed panel's memory goes
+        // back without a blocking full collection in the frame (8 ms on the way from the loading
+        // screen to home; a forced one still paused a level's open for 7 ms).
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Optimized, blocking: false);
     }
 
     /// <summary>The open panel of type T; none when T is not open or the panel under its name is not a T.</summary>

@@ -175,6 +175,32 @@ public class AnimationStateTests
     }
 
     [Fact]
+    public void Entries_are_used_again_only_once_ended_and_unheard_so_a_handler_never_hears_another_animation()
+    {
+        using var host = RigKit.Start();
+        var state = new AnimationState(host.Load("Rigs/stick"));
+        var heard = state.SetAnimation(0, "grow", false);
+        var completions = new List<string>();
+        heard.Complete += e => completions.Add(e.AnimationName);
+        var unheard = state.SetAnimation(0, "swing", true);
+        state.Update(0.5f);
+
+        var third = state.SetAnimation(0, "grow", false);
+        var fourth = state.SetAnimation(0, "punch", false);
+        var fifth = state.SetAnimation(0, "grow", false);
+
+        // The unheard swing's entry plays the fourth setting, as new; the heard one is never taken.
+        Assert.Same(unheard, fourth);
+        Assert.Equal(("punch", false, 0f), (fourth.AnimationName, fourth.Loop, fourth.TrackTime));
+        Assert.All(new[] { third, fourth, fifth }, e => Assert.NotSame(heard, e));
+        Assert.Equal(0f, fifth.TrackTime);
+        state.Update(1.5f);
+        Assert.True(fifth.IsComplete);
+        Assert.Empty(completions);
+        Assert.Equal("grow", heard.AnimationName);
+    }
+
+    [Fact]
     public void Setting_the_same_animation_again_starts_it_over()
     {
         using var host = RigKit.Start();

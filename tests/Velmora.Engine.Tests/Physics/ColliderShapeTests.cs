@@ -156,4 +156,32 @@ public sealed class ColliderShapeTests
         host.Step(2);
         Assert.Equal("far", Touching());
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(30f)]
+    public void A_collider_the_same_on_both_sides_turned_round_still_covers_what_it_covered(float degrees)
+    {
+        // Centred on its origin's y axis but above the origin (a walker's box stands on its feet), on a
+        // walker turned at an angle or not: turned round it covers the same place, above and not below.
+        using var host = GameRig.Bare();
+        var walker = Box("walker", Vector2.Zero, new Vector2(0.5f, 0.5f));
+        walker.offset = new Vector2(0, 1);
+        walker.transform.localRotation = degrees;
+        walker.gameObject.AddComponent<Mover>().Step = new Vector3(0.00001f, 0, 0);
+        var up = Vector2.Transform(new Vector2(0, 1), Matrix3x2.CreateRotation(degrees * MathF.PI / 180f));
+        var above = Box("above", up, new Vector2(0.2f, 0.2f));
+        var below = Box("below", -up, new Vector2(0.2f, 0.2f));
+        above.isTrigger = below.isTrigger = true;
+        var seen = Record(walker, updates: false);
+        string Touching() => string.Join(",", seen.Log.Where(e => e.frame == Time.frameCount && e.what is "enter" or "stay").Select(e => e.other).Order());
+        foreach (float scale in new[] { 1f, -1f, 1f, -1f })
+        {
+            walker.transform.localScale = new Vector3(scale, 1, 1);
+            host.Step(2);
+            Assert.Equal("above", Touching());
+            Assert.True(walker.OverlapPoint(up) && !walker.OverlapPoint(-up));
+            Assert.Equal(walker, Physics2D.OverlapPoint(up));
+        }
+    }
 }

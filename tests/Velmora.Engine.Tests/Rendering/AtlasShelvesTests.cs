@@ -17,7 +17,12 @@ public sealed class AtlasShelvesTests
         for (int attempt = 0; attempt < 200; attempt++)
         {
             int w = random.Next(1, 300), h = random.Next(1, 300);
-            if (!shelves.TryPlace(w, h, out int x, out int y)) continue;
+            // Asking whether art fits (the renderer does before it sends a picture ahead) places nothing and agrees with placing it.
+            bool fits = shelves.Fits(w, h);
+            Assert.Equal(fits, shelves.Fits(w, h));
+            bool placedIt = shelves.TryPlace(w, h, out int x, out int y);
+            Assert.Equal(fits, placedIt);
+            if (!placedIt) continue;
             Assert.Equal((0, 0), (x % 8, y % 8));
             Assert.True(x - 8 >= 0 && y - 8 >= 0 && x + w + 8 <= size && y + h + 8 <= rows, $"{w}×{h} at {x},{y} leaves the page");
             foreach (var o in placed)

@@ -98,6 +98,88 @@ public sealed class PathTweenTests : IDisposable
     }
 
     [Fact]
+    public void A_path_made_ready_and_played_later_moves_as_one_made_then_and_plays_once()
+    {
+        // Two objects side by side: one walks a path made in the frame it sets off, the other a path
+        // made ahead (with room for two points only, so the four given later outgrow it), paused
+        // and aimed at nothing until it plays; frame by frame they must be in the same places.
+        var made = TweenKit.Object("made");
+        var ready = TweenKit.Object("ready");
+        var path = new[] { new Vector3(0, 0, 0), new Vector3(3, 0, 0), new Vector3(3, 4, 0), new Vector3(0, 4, 0) };
+        // Both set off inside a frame, at the end of a tween made before the ready one (so the frame's
+        // tweens reach the ready one after it has been played), as a walker's launch comes mid-frame.
+        int start = -1;
+        bool played = false;
+        Tweener? late = null;
+        DOTween.To(_ => { }, 0f, 1f, 10 * (float)TweenKit.Step).OnComplete(() =>
+        {
+            start = Velmora.Engine.Core.Time.frameCount;
+            played = late!.PlayPath(path, 1f);
+            made.transform.DOPath(path, 1f).SetEase(Ease.OutQuad);
+        });
+        late = ready.transform.DOPathReady(2, 99f).SetEase(Ease.OutQuad);
+        var reached = new List<(int index, int frame)>();
+        late.OnWaypointChange(i => reached.Add((i, _rig.Frame)));
+        _rig.Step(9);
+        Assert.Equal(Vector3.Zero, ready.transform.position);
+        Assert.False(DOTween.IsTweening(ready.transform));
+
+        _rig.Step(1);
+        Assert.True(played);
+        Assert.True(DOTween.IsTweening(ready.transform));
+        for (int i = 0; i < 62; i++)
+        {
+            _rig.Step(1);
+            Assert.Equal(made.transform.position, ready.transform.position);
+        }
+        Assert.Equal(path[^1], ready.transform.position);
+        Assert.Equal(new[] { 0, 1, 2, 3 }, reached.Select(r => r.index));
+        Assert.Equal(start + 1, reached[0].frame);
+        Assert.False(late.PlayPath(path, 1f));
+
+        // A ready move takes its end when played, and starts from wherever the object is by then.
+        var step = ready.transform.DOMoveReady(0.5f).SetEase(Ease.Linear);
+        ready.transform.position = new Vector3(1, 1, 0);
+        Assert.True(step.PlayTo(new Vector3(1, 3, 0)));
+        _rig.Step(15);
+        TweenKit.Near(new Vector3(1, 2, 0), ready.transform.position);
+        _rig.Step(15);
+        Assert.Equal(new Vector3(1, 3, 0), ready.transform.position);
+        Assert.False(step.PlayPath(path, 1f));
+
+        // A ready wait calls its action once, in the frame a wait made when it plays ends.
+        var calls = new List<(string who, int frame)>();
+        var wait = ready.transform.DelayReady(0.25f, () => calls.Add(("ready", _rig.Frame)));
+        DOTween.To(_ => { }, 0f, 1f, 3 * (float)TweenKit.Step).OnComplete(() =>
+        {
+            wait.PlayReady();
+            DOTween.To(_ => { }, 0f, 0f, 0.25f).OnStepComplete(() => calls.Add(("made", _rig.Frame)));
+        });
+        _rig.Step(40);
+        Assert.Equal(2, calls.Count);
+        Assert.Equal(calls[1].frame, calls[0].frame);
+        Assert.False(wait.PlayReady());
+        Assert.False(DOTween.IsTweening(ready.transform));
+    }
+
+    [Fact]
+    public void Ready_tweens_whose_object_goes_before_they_play_go_with_it()
+    {
+        var go = TweenKit.Object();
+        var walk = go.transform.DOPathReady(8, 1f);
+        var step = go.transform.DOMoveReady(0.5f);
+        _rig.Step(2);
+        Assert.Equal(2, DOTween.TotalActiveTweens());
+
+        Velmora.Engine.Core.EngineObject.Destroy(go);
+        _rig.Step(2);
+
+        Assert.Equal(0, DOTween.TotalActiveTweens());
+        Assert.False(walk.PlayPath(new[] { Vector3.Zero, Vector3.One }, 1f));
+        Assert.False(step.PlayTo(Vector3.One));
+    }
+
+    [Fact]
     public void A_path_without_points_is_refused()
     {
         var go = TweenKit.Object();

@@ -69,6 +69,11 @@ public sealed class MapBuildTests
         // The table names a template that is not there: an error, and the level is gone.
         rig.Game.ExpectError("配置出错了!");
         rig.Game.WriteFile("Excel/AutoCreateAsset/LevelConfig.csv", LevelFixture.Table("Two", "Nowhere"));
+        // The table is read anew from its new file: the asset cache first lets go of the old one,
+        // which only a collection ends (no panel's close collects at once any more).
+        Velmora.Engine.Assets.Resources.UnloadUnusedAssets();
+        rig.Game.Step();
+        GC.Collect();
         Velmora.Game.Data.GlobalExcelData.InitLevelConfigDatas();
         var second = rig.Map.Level!;
         GameManager.Instance.GameGetInLevel(2);

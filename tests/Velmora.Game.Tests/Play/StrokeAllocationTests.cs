@@ -1,4 +1,6 @@
 using System.Numerics;
+using QV;
+using Velmora.Engine.Core;
 using Velmora.Game.Gameplay;
 using Velmora.Testing;
 using Xunit;
@@ -6,13 +8,18 @@ using Xunit;
 namespace Velmora.Game.Tests.Play;
 
 /// <summary>
-/// Bytes the main thread allocates in each frame of a stroke in the real game, once a first stroke
-/// has been drawn in the process: the frames are the host's own (the rig's per-step checks left out).
+/// Bytes the main thread allocates in each frame of a stroke and of the walk after it in the real
+/// game, once a first stroke and walk have been in the process: the frames are the host's own (the
+/// rig's per-step checks left out). It runs alone: beside games booted in parallel in one process
+/// its frames took bytes that were not its own (1.9–7.7 KB in a frame, in runs of the whole suite,
+/// never in a run of its own), which one game per process, as the player runs it, never sees.
 /// </summary>
+[CollectionDefinition(nameof(StrokeAllocationTests), DisableParallelization = true)]
+[Collection(nameof(StrokeAllocationTests))]
 public sealed class StrokeAllocationTests
 {
     [Fact]
-    public void Strokes_after_the_first_allocate_nothing_in_their_press_and_move_frames_and_the_next_level_reuses_the_lines()
+    public void After_the_first_stroke_and_walk_a_whole_stroke_and_walk_allocate_nothing_up_to_the_win_even_a_long_wandering_line()
     {
         using var rig = new GameRig();
         rig.StartGame();
@@ -51,17 +58,44 @@ public sealed class StrokeAllocationTests
         foreach (var line in solution.Skip(1)) rig.DrawSolutionLine(line);
 
         // The next level takes the lines of the last one back as spares: once its first press has
-        // been (the level's guide finger goes then), a press takes one. (A line longer than any before
-        // it still grows its buffers in the pools once.)
+        // been (the level's guide finger goes then), a press takes one, and its line has room for a
+        // long stroke: the finger wanders on past the goal, turning in every frame, so the line gains
+        // a bend a frame, far more than any line before it had. Back on the goal it lets go; the
+        // walker walks the whole wandering line, turning round at every point, steps into its spot,
+        // and the heart plays until the win (whose frame opens the success panel).
         rig.PressNext();
         rig.RunUntil(() => rig.Game.CurGameLevel == 2 && GameMapManager.Instance.Level != null, 2, "level 2");
-        rig.RunSeconds(0.5);
         var first = LevelSolution.Lines(map)[0];
         Stroke(new[] { first[0], first[0] }, true);
-        rig.RunSeconds(1);
+        // Past the run's first "app_run" (20 s of run time), whose first event is a start-up cost of its own.
+        rig.RunUntil(() => Time.unscaledTime > ZUKController.RunEventSeconds + 1, 30, "the first app_run");
+        rig.Audio.Reserve(256);
         frames.Clear();
         Stroke(first, false);
+        what = "wandering move";
+        var end = rig.ToScreen(first[^1]);
+        for (int i = 1; i <= 240; i++) hands.Move(end + new Vector2(i % 2 == 0 ? 4 : -4, 0.5f * i));
+        Assert.True(map.curDrawLineRender!.positionCount > 200, $"the wandering finger made {map.curDrawLineRender.positionCount} positions");
+        what = "move";
+        hands.Move(end);
+        what = "release";
+        hands.Release();
+        Assert.Equal(GameState.GameFinish, rig.Game.CurGameState);
+        var walker = map.APlayers[0];
+        int turns = 0;
+        float facing = walker.transform.localScale.X;
+        for (int i = 0; i < 900 && rig.Game.CurGameState is GameState.GameFinish or GameState.GameEnterWin; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            rig.Host.RunFrame();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (rig.Game.CurGameState != GameState.GameWin) frames.Add((rig.Game.CurGameState == GameState.GameFinish ? "walk" : "arrival", bytes));
+            if (walker.transform.localScale.X != facing) (turns, facing) = (turns + 1, walker.transform.localScale.X);
+        }
+        Assert.Equal(GameState.GameWin, rig.Game.CurGameState);
+        Assert.True(turns > 20, $"the walker turned round {turns} times");
         Assert.Contains(frames, f => f.what == "press");
-        Assert.All(frames.Where(f => f.what == "press"), f => Assert.True(f.bytes == 0, $"the press of level 2 allocated {f.bytes} B"));
+        Assert.Contains(frames, f => f.what == "arrival");
+        Assert.All(frames, f => Assert.True(f.bytes == 0, $"a {f.what} frame of level 2 allocated {f.bytes} B"));
     }
 }

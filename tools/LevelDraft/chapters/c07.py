@@ -4,14 +4,16 @@
 
 @level(61)
 def _(lv):
-    # Opener: the man and the dog swap sides; straight lines meet in the middle at the same moment.
-    # A longer line is walked faster: the dog's loop past the crossing takes it through first.
+    # Opener: the man and the dog cross. The dog crosses near the man's start and near its own end, so
+    # they come to the crossing at different moments and miss each other; a bomb on the man's straight
+    # way sends his line round it.
     m = lv.man(-3.8, -6.0)
     d = lv.dog(3.8, -6.0, right=False)
     w = lv.woman(3.8, 4.0)
-    g = lv.wdog(-3.8, 4.0, face=-1)
-    lv.line(m, w)
-    lv.line(d, g, (0.0, -0.75), (-1.6, 3.6), (-1.6, 7.4), (-5.0, 7.4), (-5.0, 5.6))
+    g = lv.wdog(-3.8, -2.6, face=-1)
+    lv.hazard('Bomb', 1.4, 1.8)
+    lv.line(m, w, (0.6, 2.8))
+    lv.line(d, g)
 
 
 @level(62)
@@ -54,7 +56,7 @@ def _(lv):
     w = lv.woman(0.0, 4.6)
     w2 = lv.woman(3.8, 4.6)
     lv.line(a, w, (-2.1, -1.2), (-2.1, 1.4), (-0.6, 3.2))
-    lv.line(d, g, (-2.1, -1.2), (-2.1, 1.4), (-4.8, 2.6), (-4.8, 7.8), (-2.4, 7.8), (-2.4, 6.0))
+    lv.line(d, g, (-2.1, -1.2), (-2.1, 1.4), (-5.0, 2.6), (-5.0, 7.3), (-2.2, 7.3), (-2.2, 6.0))
     lv.line(b, w2, (2.1, -1.2), (2.1, 1.4))
 
 

@@ -63,22 +63,24 @@ def _(lv):
 
 @level(75)
 def _(lv):
-    # Two men and one door under the guard's eye: the dog dips into its sight first and runs off, the
-    # first man takes the key and goes through, and the second, his line long before the door, after him.
-    lv.wall(-7.0, -3.3, 0.9, -2.7)
-    lv.wall(1.9, -3.3, 7.0, -2.7)
-    lv.door(1.4, -3.3)
-    m = lv.man(-3.8, -1.0)
-    m2 = lv.man(-3.8, 1.8)
-    d = lv.dog(-1.0, 3.4)
-    w = lv.woman(-1.4, -6.8, face=-1)
-    w2 = lv.woman(3.6, -6.8)
-    g = lv.wdog(4.0, 5.0)
-    lv.guard(3.2, -0.6)
-    lv.key(1.4, 0.6)
-    lv.line(d, g, (1.6, 1.1), (3.0, 5.4))
-    lv.line(m, w, (-4.6, -2.2), (-1.0, -2.2), (1.4, 0.3), (1.4, -4.4), (0.0, -6.0))
-    lv.line(m2, w2, (-4.9, 5.0), (-4.9, 7.4), (-0.6, 7.4), (-0.6, 5.0), (-2.4, 5.0), (-2.4, 2.8), (1.0, 0.4), (1.4, -0.4), (1.4, -3.8), (2.6, -5.2))
+    # Three walkers and one door in a wall up the middle, the key in the guard's eye: the first man
+    # takes it early on a long line, seen, and the guard chases him round the left and never comes
+    # near. The second man comes down from the top through the door before him, and the dog on the
+    # right crosses his way to the woman below.
+    lv.wall(-0.3, -13.0, 0.3, -1.0)
+    lv.wall(-0.3, 0.5, 0.3, 13.0)
+    lv.door(0.0, -1.0)
+    a = lv.man(-4.4, -6.6)
+    b = lv.man(-1.6, 3.6, right=False)
+    d = lv.dog(2.2, -6.6)
+    wa = lv.woman(4.0, -6.4)
+    wb = lv.woman(4.0, 3.6)
+    g = lv.wdog(4.4, -0.4)
+    lv.guard(-1.2, -4.6)
+    lv.key(-2.8, -3.0)
+    lv.line(a, wb, (-2.8, -3.3), (-4.8, -1.0), (-4.8, 4.6), (-3.0, 4.6), (-2.0, 0.2), (-0.6, -0.3), (0.6, -0.3), (2.6, 2.6))
+    lv.line(b, wa, (-0.6, -0.3), (0.6, -0.3))
+    lv.line(d, g)
 
 
 @level(76)
@@ -135,7 +137,7 @@ def _(lv):
     g = lv.wdog(-3.8, 5.4, face=-1)
     lv.key(-0.6, 4.8, dog=True)
     lv.line(d, g, (-0.6, 4.5))
-    lv.line(m, w, (0.9, -7.4), (0.7, -4.8), (-0.6, -4.4), (0.6, -2.7))
+    lv.line(m, w, (1.0, -7.0), (0.7, -4.8), (-0.6, -4.4), (0.6, -2.7))
 
 
 @level(80)

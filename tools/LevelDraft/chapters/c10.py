@@ -19,18 +19,19 @@ def _(lv):
 
 @level(92)
 def _(lv):
-    # Each man's woman is on the other side, through the far door: each takes the key by his own
-    # side, for the other, and their ways cross under the doors: the right man is over the crossing
-    # early, the left man dips low first and comes up to it late.
-    lv.door_wall(0.4, 1.0)
-    a = lv.man(-3.8, -6.4)
-    b = lv.man(3.8, -6.4, right=False)
-    wa = lv.woman(3.8, 4.6)
-    wb = lv.woman(-3.8, 4.6, face=-1)
-    lv.key(-4.4, -3.4)
-    lv.key(4.4, -3.4, dog=True)
-    lv.line(a, wa, (-4.4, -3.7), (1.4, -6.6), (2.4, -1.0), (2.4, 2.6))
-    lv.line(b, wb, (4.4, -3.7), (-2.4, -1.0), (-2.4, 2.2), (-0.8, 2.6), (-0.8, 7.4), (-4.8, 7.4), (-4.8, 6.6))
+    # The men stand close together, each man's woman up on the other side, through the far door:
+    # each goes out to the key on his own side, for the other, and their ways cross in the middle
+    # below the doors. The left man's loop beyond his door takes him over the crossing first, and the
+    # right man's dip back down after his key brings him to it late.
+    lv.door_wall(2.6, 3.2)
+    a = lv.man(-1.4, -6.6)
+    b = lv.man(1.4, -6.6, right=False)
+    wa = lv.woman(3.8, 5.0)
+    wb = lv.woman(-3.8, 5.0, face=-1)
+    lv.key(-4.2, -2.6)
+    lv.key(4.2, -2.6, dog=True)
+    lv.line(a, wa, (-4.2, -2.9), (2.4, 1.0), (2.4, 3.8), (0.8, 4.2), (0.8, 7.0), (4.6, 7.0), (4.6, 6.4))
+    lv.line(b, wb, (4.2, -2.9), (4.8, -5.8), (3.0, -6.4), (-2.4, 1.0), (-2.4, 3.8))
 
 
 @level(93)
@@ -67,21 +68,22 @@ def _(lv):
 
 @level(95)
 def _(lv):
-    # Three walkers: the men cross under the doors to the far women, the right man taking the bone for
-    # the left man's blue door; the gold key for his own door lies above, and the dog takes it as it
-    # sets off, before he gets there.
+    # Three walkers, the men above the doors: each goes down through the far door to the woman below
+    # on the other side, so their ways cross above the wall. The right man takes the bone by him for
+    # the left man's blue door; the gold key for his own door lies below, and the dog takes it as it
+    # sets off across the foot, before he gets there.
     lv.door_wall(0.4, 1.0)
-    a = lv.man(-3.8, -6.4)
-    b = lv.man(3.8, -6.4, right=False)
-    d = lv.dog(-1.2, 6.2)
-    wa = lv.woman(3.8, 3.4)
-    wb = lv.woman(-3.8, 3.4, face=-1)
-    g = lv.wdog(3.6, 6.6)
-    lv.key(-4.4, 6.4)
-    lv.key(4.4, -3.4, dog=True)
-    lv.line(d, g, (-4.4, 6.1), (-0.6, 7.6))
-    lv.line(a, wa, (-4.4, -3.7), (1.4, -6.6), (2.4, -1.0), (2.4, 2.2))
-    lv.line(b, wb, (4.4, -3.7), (-2.4, -1.0), (-2.4, 2.0))
+    a = lv.man(-3.8, 4.4)
+    b = lv.man(3.8, 4.4, right=False)
+    d = lv.dog(-4.2, -6.6)
+    wa = lv.woman(3.8, -6.4)
+    wb = lv.woman(-3.8, -3.2, face=-1)
+    g = lv.wdog(1.0, -6.6)
+    lv.key(-4.6, -4.6)
+    lv.key(4.4, 2.4, dog=True)
+    lv.line(d, g, (-4.6, -4.9))
+    lv.line(b, wb, (4.4, 2.1), (-2.4, 2.2), (-2.4, -1.0), (-1.4, -2.6))
+    lv.line(a, wa, (-4.6, 6.6), (-1.0, 6.8), (2.4, 2.4), (2.4, -1.0), (4.6, -4.0))
 
 
 @level(96)
@@ -148,17 +150,17 @@ def _(lv):
     lv.door_wall(5.0, 5.6)
     lv.road(-3.4, 3.5)
     lv.road(0.6, 3.7, backwards=True)
-    a = lv.man(-3.8, -7.2)
-    b = lv.man(3.8, -7.2, right=False)
+    a = lv.man(-3.8, -6.6)
+    b = lv.man(3.8, -6.6, right=False)
     da = lv.dog(-4.6, 1.6)
     db = lv.dog(4.6, 1.6, right=False)
-    wa = lv.woman(-3.8, 6.0, face=-1)
-    wb = lv.woman(3.8, 6.0)
+    wa = lv.woman(-3.8, 5.8, face=-1)
+    wb = lv.woman(3.8, 5.8)
     ga = lv.wdog(4.6, 3.4)
     gb = lv.wdog(-4.6, 3.4, face=-1)
-    lv.key(1.0, -6.6)
-    lv.key(-1.0, -6.6, dog=True)
+    lv.key(1.0, -6.0)
+    lv.key(-1.0, -6.0, dog=True)
     lv.line(da, ga, (3.4, 1.5))
     lv.line(db, gb, (3.6, 3.7), (-3.4, 3.8))
-    lv.line(a, wa, (-1.0, -6.9), (-2.4, 5.8), (-0.4, 6.9), (-1.2, 5.9), (-0.4, 6.0), (-0.6, 6.8), (-2.6, 6.5))
-    lv.line(b, wb, (1.0, -6.9), (2.4, 5.8), (0.4, 6.9), (1.2, 5.9), (0.4, 6.0), (0.6, 6.8), (2.6, 6.5))
+    lv.line(a, wa, (-1.0, -6.3), (-2.4, 5.8), (-0.4, 6.9), (-1.2, 5.9), (-0.4, 6.0), (-0.6, 6.8), (-2.6, 6.5))
+    lv.line(b, wb, (1.0, -6.3), (2.4, 5.8), (0.4, 6.9), (1.2, 5.9), (0.4, 6.0), (0.6, 6.8), (2.6, 6.5))

@@ -4,14 +4,12 @@
 
 @level(111)
 def _(lv):
-    # Opener: the key lies in the guard dog's low sight and the woman behind the door is far: seen as
-    # he takes it early on a long line, the man outruns even the quicker guard dog.
-    lv.corner_room(-1.0, 3.0)
-    m = lv.man(1.0, -6.4)
-    w = lv.woman(-2.6, 5.4, face=-1)
-    lv.guard(3.4, -1.6, dog=True)
-    lv.key(1.6, -1.0)
-    lv.line(m, w, (1.6, -1.3), (-1.0, 1.0), (-1.0, 4.6))
+    # Opener: the guard dog looks low along the field, across the man's straight way to the woman.
+    # Seen, the man is caught by the quicker guard dog; a line that stays above his sight is not.
+    m = lv.man(-3.8, -6.2)
+    w = lv.woman(3.4, 4.6)
+    lv.guard(4.2, 1.8, dog=True)
+    lv.line(m, w, (-2.0, 2.0), (0.4, 4.4))
 
 
 @level(112)
@@ -31,18 +29,18 @@ def _(lv):
 
 @level(113)
 def _(lv):
-    # Over the lane while the car is away, through the guard dog's sight for the key, then far off to
-    # the door before the quicker guard dog comes near; the dog crosses the lane at the far side.
-    lv.corner_room(-1.0, 3.6)
-    lv.road(-2.8, 3.0)
-    m = lv.man(-3.6, -6.8)
-    d = lv.dog(3.6, -6.8, right=False)
-    w = lv.woman(-2.8, 5.6, face=-1)
-    g = lv.wdog(3.8, 4.6)
-    lv.guard(3.4, 0.4, dog=True)
-    lv.key(1.8, 0.9)
-    lv.line(m, w, (1.8, 0.6), (-1.0, 2.2), (-1.0, 5.2))
-    lv.line(d, g, (4.8, -4.4), (4.8, 2.8))
+    # The key lies low in the guard dog's sight on the far side of a car lane, the door at the other
+    # end of the wall above: the man crosses the lane while the car is away, takes the key and, seen,
+    # runs on his long line to the door before the quicker guard dog catches up.
+    lv.wall(-7.0, 3.0, 3.2, 3.6)
+    lv.wall(4.0, 3.0, 7.0, 3.6)
+    lv.door(3.6, 2.7)
+    lv.road(-2.4, 3.6)
+    m = lv.man(2.6, -6.6, right=False)
+    w = lv.woman(-3.6, 4.8, face=-1)
+    lv.guard(-1.0, -1.0, dog=True)
+    lv.key(-3.6, -0.6)
+    lv.line(m, w, (-4.4, -4.2), (-3.6, -0.9), (-1.2, 1.2), (3.6, 1.4), (3.6, 5.0), (-2.0, 5.8))
 
 
 @level(114)
@@ -79,7 +77,7 @@ def _(lv):
     da = lv.dog(-3.8, 3.0)
     db = lv.dog(-1.6, 3.4)
     ga = lv.wdog(-4.2, -2.6, face=-1)
-    gb = lv.wdog(-0.4, 7.0, face=-1)
+    gb = lv.wdog(-0.4, 6.2, face=-1)
     lv.guard(0.4, -0.2, dog=True)
     lv.key(-1.2, 0.4, dog=True)
     lv.line(db, gb, (-2.0, 0.4), (0.8, 2.6), (0.8, 6.2))
@@ -115,17 +113,19 @@ def _(lv):
 
 @level(118)
 def _(lv):
-    # The guard by the lane, the woman with a dog behind him: she is the man's, though the dog starts
-    # below her (the dog taking her leaves the man a female dog). The dog crosses in the guard's
-    # sight first and leads him off; the man crosses after it, unseen.
-    lv.road(0.8, 4.4)
-    m = lv.man(-0.4, -5.6)
-    d = lv.dog(4.4, -5.6, right=False)
-    b = lv.both(3.8, 2.4)
-    g = lv.wdog(-3.8, 5.6, face=-1)
-    lv.guard(2.6, -1.7)
-    lv.line(d, g, (1.0, -3.4), (1.2, -1.0), (1.0, 2.6), (-2.8, 6.4))
-    lv.line(m, b, (-2.4, -6.8), (-2.0, -3.0), (0.6, -0.6), (1.4, 3.6), (2.4, 3.8))
+    # The guard under the lane looks right along it, the woman with a dog behind him: the dog starts
+    # by her, but she is the man's, coming from the far top corner (the dog taking her leaves the man
+    # a female dog). The dog crosses the lane and his sight and runs off down the field with him
+    # behind; the man crosses the lane far to the left, out of his sight, and comes down to her. Both
+    # cross while the car is away.
+    lv.road(3.6, 5.2)
+    m = lv.man(3.8, 5.2, right=False)
+    d = lv.dog(-4.2, 5.2)
+    b = lv.both(-4.4, 0.4, face=-1)
+    g = lv.wdog(3.8, -6.2)
+    lv.guard(-2.4, 0.6, right=True)
+    lv.line(d, g, (-1.0, 2.2), (4.8, -1.0), (4.8, -4.6))
+    lv.line(m, b, (-1.0, 6.4), (-5.0, 3.4))
 
 
 @level(119)
@@ -144,22 +144,24 @@ def _(lv):
 
 @level(120)
 def _(lv):
-    # The last level: four walkers round a wall with one gap. Above, the woman with a dog is the
-    # man's (the dog taking her dead-locks him) and the two swap corners, the man's loop taking him
-    # over the crossing first. Below, a guard by a car lane watches it: the second man crosses behind
+    # The last level: four walkers round a wall with one gap at its left end. Above, the woman with a
+    # dog stands by the dog but is the man's (the dog taking her dead-locks him), and the dog runs
+    # across the top to its own corner, crossing the man's way: his line's loop beyond the crossing
+    # takes him over it first. Below, a guard by a car lane watches it: the second man crosses behind
     # him to his woman, the second dog on the far side, both while the car is away.
-    lv.gap_wall(0.2, 0.8)
-    lv.road(-2.8, 3.6, backwards=True)
-    a = lv.man(-3.8, 1.6)
-    da = lv.dog(3.8, 1.6, right=False)
-    b = lv.man(0.2, -7.2)
-    db = lv.dog(-3.8, -7.2)
-    both = lv.both(3.6, 5.4)
-    ga = lv.wdog(-3.8, 5.4, face=-1)
-    wb = lv.woman(3.8, -1.6)
-    gb = lv.wdog(-3.8, -1.6, face=-1)
-    lv.guard(2.4, -5.2)
-    lv.line(a, both, (0.0, 3.8), (0.6, 7.4), (4.9, 7.4), (4.9, 6.6))
-    lv.line(da, ga, (1.0, 1.2), (0.0, 3.6))
-    lv.line(b, wb, (1.2, -7.4), (4.8, -7.4), (4.8, -2.0))
-    lv.line(db, gb, (-4.8, -5.0), (-4.6, -2.0))
+    lv.wall(-7.0, 0.8, -4.0, 1.4)
+    lv.wall(-3.0, 0.8, 7.0, 1.4)
+    lv.road(-2.4, 3.4, backwards=True)
+    a = lv.man(-1.6, 2.2)
+    da = lv.dog(4.4, 2.2, right=False)
+    b = lv.man(0.2, -6.6)
+    db = lv.dog(-3.8, -6.6)
+    both = lv.both(3.4, 5.4)
+    ga = lv.wdog(-4.2, 5.4, face=-1)
+    wb = lv.woman(3.8, -1.0)
+    gb = lv.wdog(-4.2, -1.0, face=-1)
+    lv.guard(2.4, -4.6)
+    lv.line(a, both, (0.6, 4.4), (-0.6, 7.0), (4.9, 7.0), (4.9, 6.4))
+    lv.line(da, ga)
+    lv.line(b, wb, (1.4, -6.6), (4.8, -6.4), (4.8, -1.4))
+    lv.line(db, gb, (-4.8, -5.0), (-4.6, -1.4))

@@ -12,7 +12,8 @@ namespace Velmora.Engine.Rendering.Backend;
 public sealed class RaylibAudioBackend : IAudioBackend
 {
     private readonly Dictionary<AudioClip, Sound> _decoded = new();
-    private readonly Dictionary<AudioClip, Stack<Sound>> _idleAliases = new();
+    // Aliases not playing, boxed once: a voice holds its alias's box, which goes back here with it.
+    private readonly Dictionary<AudioClip, Stack<SoundAlias>> _idleAliases = new();
     private readonly List<AudioVoice> _streams = new();
     private bool _disposed;
 
@@ -113,7 +114,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
             if (v.BackendData is Music m) Raylib.UnloadMusicStream(m);
         _streams.Clear();
         foreach (var stack in _idleAliases.Values)
-            while (stack.Count > 0) Raylib.UnloadSoundAlias(stack.Pop());
+            while (stack.Count > 0) Raylib.UnloadSoundAlias(stack.Pop().Sound);
         foreach (var s in _decoded.Values) Raylib.UnloadSound(s);
         _decoded.Clear();
         Raylib.CloseAudioDevice();
@@ -138,10 +139,10 @@ public sealed class RaylibAudioBackend : IAudioBackend
     {
         if (!TryDecoded(voice.Clip, out var decoded)) return;
         var idle = IdleAliases(voice.Clip);
-        var alias = idle.Count > 0 ? idle.Pop() : Raylib.LoadSoundAlias(decoded);
-        Raylib.SetSoundVolume(alias, voice.Volume);
-        Raylib.PlaySound(alias);
-        voice.BackendData = new SoundAlias(alias);
+        var alias = idle.Count > 0 ? idle.Pop() : new SoundAlias(Raylib.LoadSoundAlias(decoded));
+        Raylib.SetSoundVolume(alias.Sound, voice.Volume);
+        Raylib.PlaySound(alias.Sound);
+        voice.BackendData = alias;
     }
 
     private bool TryDecoded(AudioClip clip, out Sound sound)
@@ -157,9 +158,9 @@ public sealed class RaylibAudioBackend : IAudioBackend
         return true;
     }
 
-    private Stack<Sound> IdleAliases(AudioClip clip)
+    private Stack<SoundAlias> IdleAliases(AudioClip clip)
     {
-        if (!_idleAliases.TryGetValue(clip, out var stack)) _idleAliases[clip] = stack = new Stack<Sound>();
+        if (!_idleAliases.TryGetValue(clip, out var stack)) _idleAliases[clip] = stack = new Stack<SoundAlias>();
         return stack;
     }
 
@@ -174,12 +175,12 @@ public sealed class RaylibAudioBackend : IAudioBackend
                 break;
             case SoundAlias a:
                 Raylib.StopSound(a.Sound);
-                IdleAliases(voice.Clip).Push(a.Sound);
+                IdleAliases(voice.Clip).Push(a);
                 break;
         }
         voice.BackendData = null;
     }
 
-    /// <summary>Boxes an alias so a voice can tell it from a stream.</summary>
+    /// <summary>Boxes an alias (once: the box goes back to the idle aliases with it) so a voice can tell it from a stream.</summary>
     private sealed record SoundAlias(Sound Sound);
 }

@@ -68,18 +68,38 @@ public sealed partial class RaylibRenderBackend : IRenderBackend, IDisposable
         SendAhead();
     }
 
+    /// <summary>When the frame began (the window host sets it), for <see cref="SendAhead"/>; 0 when unknown.</summary>
+    public long FrameStartedAt { get; set; }
+
+    /// <summary>A frame that has spent less than this when its pictures are sent has room for a heavy one.</summary>
+    private static readonly TimeSpan RoomyFrame = TimeSpan.FromMilliseconds(5);
+
+    /// <summary>Whether sending the picture opens an atlas page, or makes a GPU texture of its own larger than an atlas piece.</summary>
+    private bool IsHeavyUpload(Texture2D texture)
+    {
+        if (!FitsAtlas(texture)) return (long)texture.width * texture.height > (long)AtlasMaxSide * AtlasMaxSide;
+        foreach (var p in _pages)
+            if (p.Mipmaps == texture.Mipmaps && p.Size == PageSize && p.Shelves.Fits(texture.width, texture.height)) return false;
+        return true;
+    }
+
     /// <summary>The time each frame may spend sending pictures loaded ahead to the GPU.</summary>
     private static readonly TimeSpan AheadBudget = TimeSpan.FromMilliseconds(3);
 
-    /// <summary>Sends pictures loaded ahead (<see cref="UploadsAhead"/>) until the frame's budget is spent: at least one a frame while any wait.</summary>
+    /// <summary>Sends pictures loaded ahead (<see cref="UploadsAhead"/>) until the frame's budget is spent: at least one a frame while any wait, a heavy one (<see cref="IsHeavyUpload"/>) only in a frame with room.</summary>
     private void SendAhead()
     {
         // The first frame is the start-up's end point and its small page holds its own art only.
         if (UploadsAhead.Waiting == 0 || _frames <= 1) return;
         var bound = _boundPage;
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        while (UploadsAhead.TryTake(out var texture))
+        // A picture that opens a page (9.5 ms for a 2048² page on a software driver) or a large texture
+        // of its own waits for a frame that has spent little so far, not one that opened a level.
+        bool roomy = FrameStartedAt == 0 || System.Diagnostics.Stopwatch.GetElapsedTime(FrameStartedAt, start) < RoomyFrame;
+        while (UploadsAhead.TryPeek(out var next))
         {
+            if (!roomy && next.BackendHandle == null && IsHeavyUpload(next)) break;
+            if (!UploadsAhead.TryTake(out var texture)) break;
             if (texture.BackendHandle == null) Bind(texture, out _);
             if (System.Diagnostics.Stopwatch.GetElapsedTime(start) >= AheadBudget) break;
         }
