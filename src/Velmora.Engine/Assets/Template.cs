@@ -87,8 +87,79 @@ public sealed class Template : IAsset<Template>
     /// root, named after the template's root with "(Clone)" added; null, with an error line and
     /// nothing left in the scene, when a component refuses its values.
     /// </summary>
-    public GameObject? Instantiate(Transform? parent = null) =>
-        TemplateInstancer.Build(_root, _nodes, _components, source, _root.Name + "(Clone)", parent, out _);
+    public GameObject? Instantiate(Transform? parent = null)
+    {
+        var made = TemplateInstancer.Build(_root, _nodes, _components, source, _root.Name + "(Clone)", parent, out _);
+        if (made != null) made.MadeFrom = this;
+        return made;
+    }
+
+    /// <summary>
+    /// The part of a template that <paramref name="part"/> was made from, as a template of its own,
+    /// when the object lies inside an instance of a template, has the objects and components its
+    /// part names and refers to nothing outside itself; null otherwise. Copies of it are what the
+    /// template file describes, with no field of the live object read: for a template object kept
+    /// hidden and unchanged, such as a grid's cell template, they are what
+    /// <see cref="Capture"/> would make, without its reading.
+    /// </summary>
+    public static Template? PartOf(GameObject part)
+    {
+        ArgumentNullException.ThrowIfNull(part);
+        // The way down from the instance's root, by child position.
+        Span<int> way = stackalloc int[32];
+        int depth = 0;
+        var at = part.transform;
+        while (at.gameObject.MadeFrom == null)
+        {
+            if (at.parent == null || depth == way.Length) return null;
+            way[depth++] = at.GetSiblingIndex();
+            at = at.parent;
+        }
+        var template = at.gameObject.MadeFrom;
+        var node = template._root;
+        for (int i = depth - 1; i >= 0; i--)
+        {
+            if (way[i] >= node.Children.Count) return null;
+            node = node.Children[way[i]];
+            at = at.GetChild(way[i]);
+            if (at.gameObject.name != node.Name) return null;
+        }
+        if (node == template._root) return template;
+        int end = node.Index;
+        if (!SameShape(node, part, ref end)) return null;
+        if (!RefersWithin(node, node.Index, end)) return null;
+        return new Template(template.source + " (" + node.Path + ")", node, template._nodes, template._components, template._held);
+    }
+
+    /// <summary>The live objects have the names, children and component types of the nodes; counts the nodes into <paramref name="end"/>.</summary>
+    private static bool SameShape(TemplateNode node, GameObject live, ref int end)
+    {
+        end++;
+        if (live.name != node.Name || live.activeSelf != node.Active || live.transform.childCount != node.Children.Count) return false;
+        int c = 0;
+        foreach (var component in live.Components)
+        {
+            if (component is Transform) continue;
+            while (c < node.Components.Count && node.Components[c].Factory == null) c++;
+            if (c == node.Components.Count || node.Components[c].Type != component.GetType()) return false;
+            c++;
+        }
+        while (c < node.Components.Count && node.Components[c].Factory == null) c++;
+        if (c != node.Components.Count) return false;
+        for (int i = 0; i < node.Children.Count; i++)
+            if (!SameShape(node.Children[i], live.transform.GetChild(i).gameObject, ref end)) return false;
+        return true;
+    }
+
+    private static bool RefersWithin(TemplateNode node, int first, int end)
+    {
+        foreach (var c in node.Components)
+            foreach (var f in c.Fields)
+                if (!f.Value.RefersWithin(first, end)) return false;
+        foreach (var child in node.Children)
+            if (!RefersWithin(child, first, end)) return false;
+        return true;
+    }
 
     /// <summary>
     /// A live object as it is now, captured once as a template, so it can be copied many times (the
