@@ -63,4 +63,37 @@ public sealed class TemplatePartTests
         Assert.Same(template, Template.PartOf(root));
         Assert.Empty(assets.Errors);
     }
+
+    [Fact]
+    public void A_part_made_ahead_is_handed_out_by_the_next_copy_and_wakes_only_when_switched_on()
+    {
+        using var assets = GameRig.Bare();
+        var template = Template.Parse(Panel, "Prefabs/Root.json")!;
+        var part = template.Part("Cell")!;
+        var holder = new GameObject("Holder");
+        TplWalker.Awakes = 0;
+
+        Assert.True(part.MakeAhead());
+        Assert.True(part.MakeAhead());
+        Assert.Equal(2, part.MadeAhead);
+        Assert.Equal(0, TplWalker.Awakes);
+        var first = part.Instantiate(holder.transform)!;
+        var second = part.Instantiate()!;
+        var built = part.Instantiate(holder.transform)!; // none left ahead: built now
+
+        Assert.Equal(0, part.MadeAhead);
+        Assert.Same(holder.transform, first.transform.parent);
+        Assert.Equal(("Cell(Clone)", false), (first.name, first.activeSelf));
+        Assert.Same(first.transform.Find("Tip"), first.GetComponent<TplWalker>()!.anchor);
+        Assert.Equal(0, TplWalker.Awakes);
+        first.SetActive(true);
+        Assert.Equal(1, TplWalker.Awakes);
+        Assert.Same(holder.transform, built.transform.parent);
+        Assert.Equal(3, new[] { first, second, built }.Distinct().Count());
+        // The instance's own copy of the cell is the same part, whose copies come from what was made ahead.
+        var root = template.Instantiate()!;
+        Assert.Same(part, Template.PartOf(root.transform.Find("Cell")!.gameObject));
+        Assert.False(template.MakeAhead()); // an active root would wake when made
+        Assert.Empty(assets.Errors);
+    }
 }
