@@ -53,12 +53,13 @@ internal static class FirstVisitRuns
     private static object? _level;
     private static string _profile = "";
 
-    public static int Run()
+    /// <summary>The whole run, or with <paramref name="screensOnly"/> the screens up to Play and no level.</summary>
+    public static int Run(bool screensOnly = false)
     {
         var load = File.ReadAllText("/proc/loadavg").Split(' ')[..3];
         var before = EmptyWindowFrame();
         var data = Directory.CreateTempSubdirectory("velmora-firstvisit-");
-        try { Play(data.FullName); }
+        try { Play(data.FullName, screensOnly ? 0 : null); }
         finally { try { data.Delete(true); } catch (IOException) { } }
         var after = EmptyWindowFrame();
         double empty = (before.median + after.median) / 2;
@@ -73,6 +74,7 @@ internal static class FirstVisitRuns
         Console.WriteLine("|---|---:|---:|---:|---:|");
         foreach (var v in Screens)
             Console.WriteLine($"| {v.Name} | {v.Longest:0.0} | {v.Longest / empty:0.0} | {v.Over} | {v.MostBytes} |");
+        if (Levels.Count == 0) return 0;
         Console.WriteLine();
         Console.WriteLine("| level | first visit: longest frame ms | drawing: longest ms | walk: longest ms | frames over 16.7 ms (open, drawing, walk) | most bytes in a frame (drawing / walk) |");
         Console.WriteLine("|---:|---:|---:|---:|---:|---:|");
@@ -103,7 +105,7 @@ internal static class FirstVisitRuns
         return 0;
     }
 
-    private static void Play(string data)
+    private static void Play(string data, int? levels)
     {
         // As the executable does on a first launch: the JIT profile of a headless first run, recorded
         // ahead (here by a run of this benchmark's own process, as the game's build records the one it ships), is replayed.
@@ -131,7 +133,7 @@ internal static class FirstVisitRuns
         }, pointer);
         _frame = () => host.Step();
         _host = host;
-        Route(pointer, levels: null);
+        Route(pointer, levels);
         try { recorded.Delete(true); } catch (IOException) { }
     }
 

@@ -28,6 +28,8 @@ public sealed class GameObject : EngineObject
     public bool activeSelf => _activeSelf;
     public bool activeInHierarchy => _activeSelf && (transform.parent == null || transform.parent.gameObject.activeInHierarchy) && !IsDestroyed;
     internal bool PersistsAcrossLoads { get; set; }
+    /// <summary>The template this object is the root of an instance of; null for any other object.</summary>
+    internal Assets.Template? MadeFrom { get; set; }
     internal IReadOnlyList<Component> Components => _components;
     public GameObject gameObject => this;
 

@@ -75,8 +75,11 @@ public abstract class ScrollGridView<TItemData, TContext> : Behaviour where TCon
     {
         if (_template == null) SetupCellTemplate();
         if (_template == null) throw new InvalidOperationException($"{GetType().Name} '{name}' has no cell template.");
-        // The template is read once, when the first cell is made; every cell is built from that reading.
-        _captured ??= Assets.Template.Capture(_template.gameObject)
+        // A cell template made by a template file and kept as it came is copied from the file's own
+        // reading, which was done ahead with the panel; any other is read once, when the first cell
+        // is made, and every cell is built from that reading.
+        _captured ??= Assets.Template.PartOf(_template.gameObject)
+                      ?? Assets.Template.Capture(_template.gameObject)
                       ?? throw new InvalidOperationException($"{GetType().Name} '{name}': its cell template cannot be copied.");
         var made = _captured.Instantiate(parent) ?? throw new InvalidOperationException($"{GetType().Name} '{name}': a cell could not be made from its template.");
         var cell = made.GetComponent<ScrollGridCell<TItemData, TContext>>()!;

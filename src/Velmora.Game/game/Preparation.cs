@@ -21,6 +21,9 @@ public static class Preparation
     public static readonly string[] Panels =
         { "HomePanel", "LevelSelectPanel", "MainPanel", "SucessPanel", "FailPanel", "DialogRateUS" };
 
+    /// <summary>The level grid's cells made ahead: those its first screen shows in the game's window (five rows of three).</summary>
+    public const int GridCellsAhead = 15;
+
     /// <summary>Level grid icons prepared before and after the level reached (the grid opens scrolled to it and makes the cells of a screen and a half around it).</summary>
     public const int IconsBefore = 9, IconsAfter = 21;
 
@@ -38,7 +41,12 @@ public static class Preparation
     public static void AtLoading()
     {
         if (!Resources.PreparesAhead) return;
-        foreach (var panel in Panels) Keep(Resources.Prepare<Template>(UIManager.PanelFolder + panel));
+        foreach (var panel in Panels)
+        {
+            var task = Resources.Prepare<Template>(UIManager.PanelFolder + panel);
+            Keep(task);
+            if (panel == nameof(LevelSelectPanel) && task != null) RoutineHost.Run(MakeGridCells(task));
+        }
         int reached = Math.Clamp(GameData.CurSaveLevelData, 1, Math.Max(1, GameData.MaxLevel));
         Level(reached);
         var game = GameManager.Instance;
@@ -57,6 +65,18 @@ public static class Preparation
         Level(level);
         if (level < GameData.MaxLevel) Level(level + 1);
         foreach (var old in S.Levels.Keys.Where(k => k < level).ToList()) S.Levels.Remove(old);
+    }
+
+    /// <summary>
+    /// Once the level grid's template is loaded, the cells its first screen shows are made, one a
+    /// frame, so the frame that opens the grid only fills them.
+    /// </summary>
+    private static System.Collections.IEnumerator MakeGridCells(Task<Template?> panel)
+    {
+        while (!panel.IsCompleted) yield return null;
+        if (!panel.IsCompletedSuccessfully || panel.Result?.Part(LevelSelectPanel.CellTemplatePath) is not { } cell) yield break;
+        while (cell.MadeAhead < GridCellsAhead && !UIManager.Instance.panels.ContainsKey(nameof(LevelSelectPanel)) && cell.MakeAhead())
+            yield return null;
     }
 
     private static void Level(int level)

@@ -13,6 +13,9 @@ public sealed class LevelSelectPanel : PanelBase
 {
     public const float ScrollSeconds = 0.3f, SlideSeconds = 0.3f;
 
+    /// <summary>Where the grid's cell template is in the panel's template.</summary>
+    public const string CellTemplatePath = "CellTemplate";
+
     public Transform? content;
     public RectTransform? topMask;
     public RectTransform? returnBtn;

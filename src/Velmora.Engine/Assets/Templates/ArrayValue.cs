@@ -16,6 +16,13 @@ internal sealed class ArrayValue : TemplateValue
 
     public override object? Produce(InstanceContext context) => ProduceArray(context);
 
+    public override bool RefersWithin(int first, int end)
+    {
+        foreach (var item in _items)
+            if (!item.RefersWithin(first, end)) return false;
+        return true;
+    }
+
     public Array ProduceArray(InstanceContext context) => _prototype != null ? (Array)_prototype.Clone() : Fill(context);
 
     private Array Fill(InstanceContext? context)

@@ -15,6 +15,8 @@ internal sealed class ListValue : TemplateValue
         _toList = MakeListMethod.MakeGenericMethod(elementType).CreateDelegate<Func<Array, object>>();
     }
 
+    public override bool RefersWithin(int first, int end) => _items.RefersWithin(first, end);
+
     public override object? Produce(InstanceContext context) => _toList(_items.ProduceArray(context));
 
     private static object MakeList<T>(Array items) => new List<T>((T[])items);

@@ -12,6 +12,13 @@ internal sealed class ObjectValue : TemplateValue
         _fields = fields;
     }
 
+    public override bool RefersWithin(int first, int end)
+    {
+        foreach (var f in _fields)
+            if (!f.Value.RefersWithin(first, end)) return false;
+        return true;
+    }
+
     public override object? Produce(InstanceContext context)
     {
         var o = _make();

@@ -16,6 +16,8 @@ internal sealed class ReferenceValue : TemplateValue
     /// <summary><see cref="GameObjectSlot"/>, <see cref="TransformSlot"/> or a component index of the template.</summary>
     public int Component { get; set; }
 
+    public override bool RefersWithin(int first, int end) => Node >= first && Node < end;
+
     public override object? Produce(InstanceContext context) => Component switch
     {
         GameObjectSlot => context.Objects[Node],

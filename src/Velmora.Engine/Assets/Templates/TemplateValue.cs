@@ -5,4 +5,7 @@ namespace Velmora.Engine.Assets.Templates;
 internal abstract class TemplateValue
 {
     public abstract object? Produce(InstanceContext context);
+
+    /// <summary>Whether every object this value refers to has an index in [<paramref name="first"/>, <paramref name="end"/>).</summary>
+    public virtual bool RefersWithin(int first, int end) => true;
 }
