@@ -67,6 +67,7 @@ internal static class FirstVisitRuns
         Console.WriteLine($"load average {string.Join(' ', load)} before, {string.Join(' ', loadAfter)} after; {Environment.ProcessorCount} cores");
         Console.WriteLine(_profile);
         Console.WriteLine($"empty window frame: median {before.median:0.00} / {after.median:0.00} ms (before / after), longest {before.longest:0.00} / {after.longest:0.00} ms");
+        foreach (var line in Memory) Console.WriteLine(line);
         Console.WriteLine();
         Console.WriteLine("| screen (first visit) | longest frame ms | in empty-window frames | frames over 16.7 ms | most bytes in a frame |");
         Console.WriteLine("|---|---:|---:|---:|---:|");
@@ -129,6 +130,7 @@ internal static class FirstVisitRuns
             Uncapped = true, FixedFrameTime = true, Msaa = MsaaMode.Off,
         }, pointer);
         _frame = () => host.Step();
+        _host = host;
         Route(pointer, levels: null);
         try { recorded.Delete(true); } catch (IOException) { }
     }
@@ -181,8 +183,19 @@ internal static class FirstVisitRuns
                 continue;
             }
             Frames(30); // the buttons fade in
+            if (_host != null && (level % 40 == 0 || level == last)) Memory.Add($"after level {level}: {Resident(_host)}");
             Click(hands, "SucessPanel/Buttons/Next");
         }
+    }
+
+    /// <summary>Resident memory as the run goes on, with the atlas's pages: art of levels left must not pile up.</summary>
+    private static readonly List<string> Memory = new();
+    private static DesktopHost? _host;
+
+    private static string Resident(DesktopHost host)
+    {
+        string Field(string name) => File.ReadLines("/proc/self/status").First(l => l.StartsWith(name, StringComparison.Ordinal)).Split(':')[1].Trim();
+        return $"resident {Field("VmRSS")} (peak {Field("VmHWM")}), managed {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0.0} MB committed; pages {host.Backend.AtlasSummary}";
     }
 
     private static void Click(PlayerHands hands, string path)

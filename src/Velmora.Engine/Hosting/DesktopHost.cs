@@ -46,7 +46,6 @@ public sealed class DesktopHost : GameHost
 
     private DesktopHost(HostOptions options, IPointerSource pointer, RaylibRenderBackend backend) : base(options, pointer, backend)
     {
-        NativeHeap.ReturnLargeBlocks();
         _backend = backend;
         backend.PartialRedraw = options.PartialRedraw;
         backend.CheckPartialRedraw = options.CheckPartialRedraw;

@@ -4,13 +4,18 @@ namespace Velmora.Engine.Rendering;
 /// Places rectangles on a page in shelves (rows as tall as their tallest), each with a
 /// margin all round for its edge to be repeated into, so filtering never reaches a neighbour.
 /// Footprints are whole multiples of 16 pixels and contents start on multiples of 8, so the
-/// first three halvings of the page keep every content on whole texels.
+/// first three halvings of the page keep every content on whole texels. A footprint given back
+/// (<see cref="Free"/>) is placed again: the art of levels left behind makes room for the next
+/// level's instead of a page filling with holes.
 /// </summary>
 internal sealed class AtlasShelves
 {
     private const int Step = 16;
     private readonly List<(int y, int height, int used)> _shelves = new();
     private int _top;
+    /// <summary>Footprints given back, not at the end of their shelf: x, y, width, height.</summary>
+    private readonly List<(int x, int y, int w, int h)> _free = new();
+    private long _covered;
 
     public AtlasShelves(int size, int margin) : this(size, size, margin) { }
 
@@ -30,7 +35,7 @@ internal sealed class AtlasShelves
     /// <summary>The rows the shelves take from the top of the page.</summary>
     public int Used => _top;
     /// <summary>The area the placed footprints cover.</summary>
-    public long Covered { get { long a = 0; foreach (var s in _shelves) a += (long)s.height * s.used; return a; } }
+    public long Covered => _covered;
 
     /// <summary>Whether <see cref="TryPlace"/> would find room, placing nothing.</summary>
     public bool Fits(int width, int height)
@@ -48,6 +53,23 @@ internal sealed class AtlasShelves
         int fw = Align(width + 2 * Margin), fh = Align(height + 2 * Margin);
         x = y = 0;
         if (fw > Size || fh > Rows) return false;
+        // A footprint given back that holds it, the smallest such; what is left of it to the right stays free.
+        int hole = -1;
+        for (int i = 0; i < _free.Count; i++)
+        {
+            var f = _free[i];
+            if (f.w >= fw && f.h >= fh && (hole < 0 || (long)f.w * f.h < (long)_free[hole].w * _free[hole].h)) hole = i;
+        }
+        if (hole >= 0)
+        {
+            var f = _free[hole];
+            x = f.x + Margin;
+            y = f.y + Margin;
+            if (f.w > fw) _free[hole] = (f.x + fw, f.y, f.w - fw, f.h);
+            else _free.RemoveAt(hole);
+            _covered += (long)fw * f.h;
+            return true;
+        }
         int best = -1;
         for (int i = 0; i < _shelves.Count; i++)
         {
@@ -67,7 +89,34 @@ internal sealed class AtlasShelves
         x = shelf.used + Margin;
         y = shelf.y + Margin;
         _shelves[best] = (shelf.y, shelf.height, shelf.used + fw);
+        _covered += (long)fw * shelf.height;
         return true;
+    }
+
+    /// <summary>
+    /// Gives back the footprint of a <paramref name="width"/> × <paramref name="height"/> content placed
+    /// at (<paramref name="x"/>, <paramref name="y"/>): its shelf's whole height, as wide as it was.
+    /// </summary>
+    public void Free(int x, int y, int width, int height)
+    {
+        int fx = x - Margin, fy = y - Margin, fw = Align(width + 2 * Margin);
+        int i = _shelves.FindIndex(s => s.y == fy);
+        if (i < 0) throw new ArgumentException($"No shelf starts at row {fy}.", nameof(y));
+        var shelf = _shelves[i];
+        _covered -= (long)fw * shelf.height;
+        if (fx + fw != shelf.used)
+        {
+            _free.Add((fx, fy, fw, shelf.height));
+            return;
+        }
+        // At the shelf's end: the shelf gives it back, and with it the free footprints now at its end.
+        int used = fx;
+        for (int k = _free.FindIndex(f => f.y == fy && f.x + f.w == used); k >= 0; k = _free.FindIndex(f => f.y == fy && f.x + f.w == used))
+        {
+            used = _free[k].x;
+            _free.RemoveAt(k);
+        }
+        _shelves[i] = (shelf.y, shelf.height, used);
     }
 
     private static int Align(int v) => (v + Step - 1) / Step * Step;

@@ -37,4 +37,45 @@ public sealed class AtlasShelvesTests
         Assert.False(new AtlasShelves(size, rows, 8).TryPlace(size - 14, 10, out _, out _));
         Assert.False(new AtlasShelves(size, rows, 8).TryPlace(10, rows - 14, out _, out _));
     }
+
+    [Fact]
+    public void Art_given_back_makes_room_that_later_art_takes_without_meeting_what_stays()
+    {
+        var shelves = new AtlasShelves(1024, 512, 8);
+        var random = new System.Random(11);
+        var live = new List<(int x, int y, int w, int h)>();
+        int placedAfterFull = 0;
+        for (int round = 0; round < 400; round++)
+        {
+            if (live.Count > 0 && random.Next(3) == 0)
+            {
+                var gone = live[random.Next(live.Count)];
+                shelves.Free(gone.x, gone.y, gone.w, gone.h);
+                live.Remove(gone);
+                continue;
+            }
+            int w = random.Next(1, 200), h = random.Next(1, 200);
+            if (!shelves.TryPlace(w, h, out int x, out int y)) continue;
+            Assert.True(x - 8 >= 0 && y - 8 >= 0 && x + w + 8 <= 1024 && y + h + 8 <= 512, $"{w}×{h} at {x},{y} leaves the page");
+            Assert.Equal((0, 0), (x % 8, y % 8));
+            foreach (var o in live)
+            {
+                bool apart = x + w + 8 <= o.x - 8 || o.x + o.w + 8 <= x - 8 || y + h + 8 <= o.y - 8 || o.y + o.h + 8 <= y - 8;
+                Assert.True(apart, $"{w}×{h} at {x},{y} meets {o.w}×{o.h} at {o.x},{o.y}");
+            }
+            if (shelves.Used + 216 > 512) placedAfterFull++;
+            live.Add((x, y, w, h));
+        }
+        // A page whose rows are all taken by shelves still takes art, in the room given back.
+        Assert.True(placedAfterFull > 20, $"{placedAfterFull} placed once the shelves reached the page's end");
+
+        // Everything given back, nothing is covered, and each piece fits again where a shelf is tall enough.
+        foreach (var o in live) shelves.Free(o.x, o.y, o.w, o.h);
+        Assert.Equal(0, shelves.Covered);
+        foreach (var o in live)
+        {
+            Assert.True(shelves.TryPlace(o.w, o.h, out int x, out int y), $"{o.w}×{o.h} no longer fits");
+            shelves.Free(x, y, o.w, o.h);
+        }
+    }
 }

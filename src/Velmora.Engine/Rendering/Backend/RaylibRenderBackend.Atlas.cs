@@ -196,10 +196,11 @@ public sealed partial class RaylibRenderBackend
     /// <summary>The padded level sent to a page, kept and grown to the largest (a 512² texture's 528², 1.1 MB).</summary>
     private byte[] _padded = Array.Empty<byte>();
 
-    /// <summary>The texture no longer needs its place; a page with nothing left on it is freed.</summary>
+    /// <summary>The texture no longer needs its place, which later art can take; a page with nothing left on it is freed.</summary>
     private void Vacate(AtlasSlot slot)
     {
         var page = slot.Page;
+        page.Shelves.Free(slot.X, slot.Y, slot.Width, slot.Height);
         if (--page.Live > 0) return;
         RL.UnloadTexture(page.Gpu);
         _pages.Remove(page);
