@@ -101,6 +101,16 @@ internal sealed class SkeletonBinding
         return Rig.Empty(_rigPath);
     }
 
+    /// <summary>Back to how a new one starts: the setup pose and the start animation from its beginning (nothing when not built yet).</summary>
+    internal void Restart()
+    {
+        if (_skeleton == null) return;
+        _skeleton.SetToSetupPose();
+        if (string.IsNullOrEmpty(_startAnimation)) _state!.ClearTrack(0);
+        else _state!.SetAnimation(0, _startAnimation, Loop);
+        _posedVersion = -1;
+    }
+
     private void Drop()
     {
         _skeleton = null;

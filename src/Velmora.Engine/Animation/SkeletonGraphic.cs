@@ -44,6 +44,9 @@ public sealed class SkeletonGraphic : Graphic, IAnimatedSkeleton
         }
     }
 
+    /// <summary>The skeleton in its setup pose and the start animation from its beginning, as when it was made; the state's listeners stay.</summary>
+    public void Restart() => _binding.Restart();
+
     protected internal override void OnEnableInternal()
     {
         base.OnEnableInternal();

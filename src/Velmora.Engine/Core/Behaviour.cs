@@ -50,6 +50,15 @@ public abstract class Behaviour : Component
         OnDestroy();
     }
 
+    /// <summary>
+    /// The next enable runs Start again, as for a behaviour just made: for an object hidden and kept
+    /// to be shown again in place of a new one (nothing when Start has not run yet).
+    /// </summary>
+    protected void StartAgainOnEnable()
+    {
+        if (Started && !IsDestroyPending && !IsDestroyed) Reach(LifeStage.Awake);
+    }
+
     /// <summary>Runs Start when the behaviour is still active; otherwise waits for the next enable. One already on its way out (destroyed, to go at the end of the frame) never starts.</summary>
     internal void RunStart()
     {

@@ -8,12 +8,18 @@ namespace Velmora.Game.UI;
 /// Base of every screen. <see cref="UIManager"/> makes the panel from its template, then calls
 /// <see cref="OnInit"/> once, <see cref="OnShow"/> on every open and <see cref="OnClose"/> just
 /// before destroying it. Entrance animations belong in <c>Start</c>, which runs after the first
-/// <see cref="OnShow"/>.
+/// <see cref="OnShow"/>. A panel that <see cref="KeptAfterClose"/> is hidden on close instead and
+/// shown again at its next open, after <see cref="OnShowAgain"/> has put it back as it was made.
 /// </summary>
 public abstract class PanelBase : Behaviour
 {
-    /// <summary>Completed with true when the panel closes; each panel object has its own.</summary>
-    public TaskCompletionSource<bool> closed { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    /// <summary>Completed with true when the panel closes; each showing has its own.</summary>
+    public TaskCompletionSource<bool> closed { get; private set; } = NewClosed();
+
+    /// <summary>Hidden on close and shown again at the next open rather than made anew.</summary>
+    public virtual bool KeptAfterClose => false;
+
+    private static TaskCompletionSource<bool> NewClosed() => new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     /// <summary>The panel's visible back or close button, which the Escape key presses; none when it has no such button.</summary>
     public Button? backButton;
@@ -32,6 +38,17 @@ public abstract class PanelBase : Behaviour
 
     /// <summary>Once, right after the panel is made and before it is hung under "UICanvas".</summary>
     public virtual void OnInit() { }
+
+    /// <summary>
+    /// A kept panel about to be shown again, still hidden: put everything its showing changed back
+    /// as the template makes it, so the player sees a new panel. Start runs again after the open.
+    /// Overrides call the base.
+    /// </summary>
+    public virtual void OnShowAgain()
+    {
+        if (closed.Task.IsCompleted) closed = NewClosed();
+        StartAgainOnEnable();
+    }
 
     /// <summary>On every open, also when the panel is already open; <paramref name="para"/> is the opener's.</summary>
     public virtual void OnShow(object[] para) { }

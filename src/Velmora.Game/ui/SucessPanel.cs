@@ -2,6 +2,7 @@ using System.Numerics;
 using QV;
 using Velmora.Engine.Animation;
 using Velmora.Engine.Core;
+using Velmora.Engine.Rendering;
 using Velmora.Engine.Tweening;
 using Velmora.Engine.UI;
 using Velmora.Game.Audio;
@@ -13,6 +14,7 @@ namespace Velmora.Game.UI;
 /// <summary>
 /// The win screen over the in-level screen: the banner spins in, the picture frame lands, the home
 /// button slides in, a meeting animation plays with confetti, and next level and replay fade in.
+/// It is kept after its close and shown again at the next win, put back as it was made.
 /// </summary>
 public sealed class SucessPanel : PanelBase
 {
@@ -37,16 +39,48 @@ public sealed class SucessPanel : PanelBase
     /// <summary>The meeting animation shown, once chosen.</summary>
     public Transform? Meeting { get; private set; }
 
+    public override bool KeptAfterClose => true;
+
+    private Sequence? _entrance;
+    private float _returnX;
+    private Action? _showMeeting;
+    private ButtonBase[] _buttons = Array.Empty<ButtonBase>();
+    private ParticleSystem[] _confetti = Array.Empty<ParticleSystem>();
+    private TrackEntryHandler? _meetingSound;
+    private AnimationState? _meetingState;
+
     public override void OnInit()
     {
         BindButton("Buttons/Next", OnClickNextBtn);
         BindButton("Buttons/Replay", OnClickReplayBtn);
         BindButton("Return", OnClickReturnBtn);
+        _buttons = gameObject.GetComponentsInChildren<ButtonBase>(includeInactive: true);
+        if (caiDai != null) _confetti = caiDai.GetComponentsInChildren<ParticleSystem>(includeInactive: true);
+    }
+
+    /// <summary>What a showing changed, put back: no meeting, no confetti, the buttons at their own size (the entrance sets the rest).</summary>
+    public override void OnShowAgain()
+    {
+        base.OnShowAgain();
+        if (_meetingState != null && _meetingSound != null) _meetingState.Complete -= _meetingSound;
+        _meetingState = null;
+        if (Meeting != null)
+        {
+            Meeting.gameObject.GetComponentInChildren<SkeletonGraphic>(includeInactive: true)?.Restart();
+            Meeting.gameObject.SetActive(false);
+        }
+        Meeting = null;
+        randomSound = SoundType.None;
+        foreach (var confetti in _confetti) confetti.Clear();
+        caiDai?.SetActive(false);
+        foreach (var button in _buttons)
+            button.transform.localScale = new Vector3(button.startScaleX, button.startScaleY, button.transform.localScale.Z);
     }
 
     protected override void Start()
     {
         var sequence = DOTween.Sequence();
+        _entrance = sequence;
         if (tipBg != null)
         {
             var tipGroup = Faded(tipBg);
@@ -63,11 +97,11 @@ public sealed class SucessPanel : PanelBase
         }
         if (returnBtn != null)
         {
-            float x = returnBtn.localPosition.X;
+            float x = _returnX = returnBtn.localPosition.X;
             returnBtn.localPosition = returnBtn.localPosition with { X = x - ReturnSlideFrom };
             sequence.Insert(0.2f, returnBtn.DOLocalMoveX(x, 0.3f));
         }
-        sequence.InsertCallback(MeetingAt, ShowMeeting);
+        sequence.InsertCallback(MeetingAt, _showMeeting ??= ShowMeeting);
         if (replayBtn != null) sequence.Insert(ButtonsAt, Faded(replayBtn).DOFade(1f, ButtonsFadeSeconds));
         if (nextLvBtn != null) sequence.Insert(ButtonsAt, Faded(nextLvBtn).DOFade(1f, ButtonsFadeSeconds));
         sequence.SetLink(gameObject);
@@ -110,7 +144,9 @@ public sealed class SucessPanel : PanelBase
         caiDai?.SetActive(true);
         SoundManager.Instance.PlaySound(SoundType.SucessFireWorks, false, 1f);
         var animation = chosen?.gameObject.GetComponentInChildren<SkeletonGraphic>();
-        if (animation != null) animation.AnimationState.Complete += _ => SoundManager.Instance.PlaySound(randomSound, false, 1f);
+        if (animation == null) return;
+        _meetingState = animation.AnimationState;
+        _meetingState.Complete += _meetingSound ??= _ => SoundManager.Instance.PlaySound(randomSound, false, 1f);
     }
 
     public void OnClickNextBtn()
@@ -129,10 +165,15 @@ public sealed class SucessPanel : PanelBase
 
     public void OnClickReturnBtn() => InterstitialThenHome(ADPosition.LevelSuccessExitInsertAd);
 
-    /// <summary>The meeting's sound, the fireworks and the panel's own sound stop with it.</summary>
+    /// <summary>The entrance, the meeting's sound, the fireworks and the panel's own sound stop with it.</summary>
     public override void OnClose()
     {
         base.OnClose();
+        // Kept hidden, the panel would otherwise go on to its meeting; the home button goes back
+        // to where it slides to, as the next entrance slides it from there.
+        if (_entrance != null && returnBtn != null) returnBtn.localPosition = returnBtn.localPosition with { X = _returnX };
+        _entrance?.Kill();
+        _entrance = null;
         var sound = EngineObject.FindObjectOfType<SoundManager>();
         if (sound == null) return;
         sound.CloseSound(randomSound);

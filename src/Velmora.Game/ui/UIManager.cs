@@ -9,7 +9,8 @@ namespace Velmora.Game.UI;
 
 /// <summary>
 /// Opens, finds and closes the screens. A panel is made from the template "Prefabs/Panel/" + its
-/// class name, hung under "UICanvas" above every panel made before it, and destroyed on close.
+/// class name, hung under "UICanvas" above every panel made before it, and destroyed on close; a
+/// panel that is kept after close is hidden instead and shown again, on top, at its next open.
 /// </summary>
 public sealed partial class UIManager : SceneSingleton<UIManager>
 {
@@ -17,6 +18,7 @@ public sealed partial class UIManager : SceneSingleton<UIManager>
 
     private readonly HashSet<string> _closing = new(StringComparer.Ordinal);
     private Transform? _root;
+    private readonly Dictionary<string, PanelBase> _kept = new(StringComparer.Ordinal);
 
     /// <summary>The open panels by class name; a panel is here exactly while it is open.</summary>
     public Dictionary<string, PanelBase> panels { get; } = new(StringComparer.Ordinal);
@@ -36,7 +38,12 @@ public sealed partial class UIManager : SceneSingleton<UIManager>
         Hook(panel, 0, static (p, _) => p.OnClose());
         _closing.Remove(key);
         panels.Remove(key);
-        EngineObject.Destroy(panel.gameObject);
+        if (panel.KeptAfterClose && !panel.IsDestroyPending)
+        {
+            panel.gameObject.SetActive(false);
+            _kept[key] = panel;
+        }
+        else EngineObject.Destroy(panel.gameObject);
         Resources.UnloadUnusedAssets();
         // A background collection, when the runtime finds one worth it: the closed panel's memory goes
         // back without a blocking full collection in the frame (8 ms on the way from the loading
@@ -101,7 +108,7 @@ public sealed partial class UIManager : SceneSingleton<UIManager>
     {
         para ??= Array.Empty<object>();
         var key = KeyOf(type);
-        if (!TryGetOpen(key, out var panel))
+        if (!TryGetOpen(key, out var panel) && !TryShowAgain(key, out panel))
         {
             var made = Create(type, key);
             if (made == null) return;
@@ -131,6 +138,18 @@ public sealed partial class UIManager : SceneSingleton<UIManager>
         instance.transform.SetParent(root, worldPositionStays: false);
         instance.transform.SetAsLastSibling();
         return panel;
+    }
+
+    /// <summary>A kept panel under the key, put back as made, registered and shown on top; none when none is kept (or it went with a scene).</summary>
+    private bool TryShowAgain(string key, out PanelBase panel)
+    {
+        if (!_kept.Remove(key, out panel!)) return false;
+        if (panel.IsDestroyed || panel.IsDestroyPending) return false;
+        Hook(panel, 0, static (p, _) => p.OnShowAgain());
+        panels[key] = panel;
+        panel.transform.SetAsLastSibling();
+        panel.gameObject.SetActive(true);
+        return true;
     }
 
     /// <summary>The open panel under the key. A panel whose object went some other way (a scene load) is no longer open.</summary>

@@ -127,6 +127,49 @@ public sealed class ResultPanelTests
         Assert.All(plays, p => Assert.Equal((AudioEventKind.PlayOneShot, 1f), (p.Kind, p.Volume)));
     }
 
+    [Fact]
+    public void A_success_panel_shown_again_starts_as_a_new_one_whatever_its_last_showing_left()
+    {
+        using var rig = Rig();
+        // The kiss and its confetti shown, the entrance over; then a close halfway through the next entrance.
+        Win(rig, 40);
+        var first = Success;
+        rig.RunSeconds(1.5);
+        float homeX = first.returnBtn!.localPosition.X;
+        UIManager.Instance.ClosePanel<SucessPanel>();
+        Win(rig, 20);
+        rig.RunSeconds(0.2);
+        UIManager.Instance.ClosePanel<SucessPanel>();
+
+        Enter(rig, 40);
+        rig.Game.GameWin();
+        var panel = Success;
+        Assert.Same(first, panel);
+        Assert.False(panel.IsClosed().IsCompleted);
+        rig.Step();
+        Assert.Equal(0f, Alpha(panel.tipBg!));
+        Assert.Equal(55f, panel.tipBg!.localRotation);
+        Assert.Equal(1.8f, panel.tipBg.localScale.X);
+        Assert.Equal(3.5f, panel.contentBg!.localScale.X);
+        Assert.Equal(homeX - SucessPanel.ReturnSlideFrom, panel.returnBtn!.localPosition.X, 3);
+        var meetings = new[] { panel.kissAnima!, panel.dogKissAnima!, panel.XdogKissAnima!, panel.toiletAnima! };
+        Assert.Null(panel.Meeting);
+        Assert.DoesNotContain(meetings, t => t.gameObject.activeSelf);
+        Assert.False(panel.caiDai!.activeSelf);
+
+        rig.RunSeconds(SucessPanel.MeetingAt);
+        Assert.Equal(new[] { "Kiss" }, meetings.Where(t => t.gameObject.activeSelf).Select(t => t.name));
+        Assert.Equal(homeX, panel.returnBtn.localPosition.X, 3);
+        // The kiss starts from its beginning and its sound plays once at each end, as on a new panel.
+        var animation = panel.Meeting!.gameObject.GetComponent<Engine.Animation.SkeletonGraphic>()!;
+        Assert.InRange(animation.AnimationState.GetCurrent(0)!.TrackTime, 0f, 0.02f);
+        int completions = 0;
+        animation.AnimationState.Complete += _ => completions++;
+        int before = rig.Audio.PlaysOf("SucessKiss").Count;
+        rig.Rig.RunUntil(() => completions == 2, 10, "two ends of the kiss");
+        Assert.Equal(2, rig.Audio.PlaysOf("SucessKiss").Count - before);
+    }
+
     private static List<string> MeetingsOfWins(int seed, int level, int wins)
     {
         using var rig = Rig(seed);
