@@ -48,13 +48,26 @@ public sealed class Settings
         else _values[Normalize(key)] = value;
     }
 
+    private static readonly JsonDocumentOptions FileOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    /// <summary>
+    /// Reads a small JSON object as the settings files are read, so the JSON reader's first use
+    /// (about 10 ms of loading and compiling) is paid on a worker at the executable's entry rather
+    /// than on the way to the window. Changes no setting.
+    /// </summary>
+    public static Task WarmUpAhead() => Task.Run(() =>
+    {
+        using var doc = JsonDocument.Parse("{\"Msaa\": \"auto\", \"Uncapped\": false}", FileOptions);
+        foreach (var p in doc.RootElement.EnumerateObject()) _ = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString() : p.Value.GetRawText();
+    });
+
     /// <summary>Adds the entries of a flat JSON object file; a missing file adds nothing, a bad one logs an error.</summary>
     public void AddJsonFile(string path)
     {
         if (!File.Exists(path)) return;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            using var doc = JsonDocument.Parse(File.ReadAllText(path), FileOptions);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the file does not hold a JSON object");
             // Read whole before any value counts: a file that fails half-way adds nothing.
             var entries = new List<KeyValuePair<string, string?>>();
