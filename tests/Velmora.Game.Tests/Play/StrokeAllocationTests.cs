@@ -98,4 +98,42 @@ public sealed class StrokeAllocationTests
         Assert.Contains(frames, f => f.what == "arrival");
         Assert.All(frames, f => Assert.True(f.bytes == 0, $"a {f.what} frame of level 2 allocated {f.bytes} B"));
     }
+
+    [Fact]
+    public void A_toilet_level_after_the_first_walk_allocates_nothing_from_its_stroke_to_the_win_its_toilets_rush_included()
+    {
+        using var rig = new GameRig();
+        rig.StartGame();
+        rig.RunUntil(() => GameMapManager.Instance.Level != null, 2, "level 1");
+        foreach (var line in LevelSolution.Lines(GameMapManager.Instance)) rig.DrawSolutionLine(line);
+        rig.RunUntil(() => rig.Game.CurGameState == GameState.GameWin, 10, "level 1's win");
+
+        // Level 5 is the first whose toilet rushes off: its sound had been read in the frame it played.
+        LevelShortcut.Open(5);
+        rig.RunUntil(() => rig.Game.CurGameLevel == 5 && rig.Game.CurGameState == GameState.GamePlay, 2, "level 5 in play");
+        rig.RunSeconds(0.5);
+        rig.Audio.Reserve(256);
+        var frames = new List<(GameState state, long bytes)>(1024);
+        void Frame()
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            rig.Host.RunFrame();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            frames.Add((rig.Game.CurGameState, bytes));
+        }
+        var hands = rig.HandsWith(Frame);
+        foreach (var line in LevelSolution.Lines(GameMapManager.Instance))
+        {
+            var path = LevelSolution.FingerPath(line).Select(p => rig.ToScreen(new Vector3(p, 0))).ToList();
+            hands.Press(path[0]);
+            foreach (var p in path.Skip(1)) hands.Move(p);
+            hands.Release();
+        }
+        Assert.Empty(rig.Audio.PlaysOf("Rush"));
+        for (int i = 0; i < 900 && rig.Game.CurGameState != GameState.GameWin; i++) Frame();
+        Assert.Equal(GameState.GameWin, rig.Game.CurGameState);
+        Assert.Single(rig.Audio.PlaysOf("Rush"));
+        // The win's frame opens the success panel, a first visit of its own.
+        Assert.All(frames.Where(f => f.state != GameState.GameWin), f => Assert.True(f.bytes == 0, $"a frame of level 5's stroke and walk ({f.state}) allocated {f.bytes} B"));
+    }
 }
