@@ -136,6 +136,7 @@ public sealed partial class GameMapManager : SceneSingleton<GameMapManager>
         Level.transform.SetAsLastSibling();
         RegisterChildren(Level.transform);
         KeepSpareLines();
+        if (isXGLevel) KeepXGSounds();
         ReportLevelStart(level);
         game.gameStartTimeSeconds = GameManager.EngineClock;
     }
