@@ -17,13 +17,16 @@ public sealed class WoMen : BPlayerBase
         PlayIdle("idle1");
     }
 
-    // The toilet's wait before it rushes off, made with it so the arrival's frame allocates nothing.
+    // The toilet's wait before it rushes off, made with it, and its sound read with it, so the
+    // arrival's frame and the rush's allocate nothing.
     private Tweener? _rush;
 
     protected override void Start()
     {
         base.Start();
-        if (type == PeopleType.Toilet) _rush = transform.DelayReady(ToiletReactSeconds, Rush);
+        if (type != PeopleType.Toilet) return;
+        _rush = transform.DelayReady(ToiletReactSeconds, Rush);
+        SoundManager.Instance.KeepLoaded(SoundType.Rush);
     }
 
     protected override void OnTriggerEnter2D(Collider2D other)

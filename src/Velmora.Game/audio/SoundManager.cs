@@ -145,6 +145,9 @@ public sealed partial class SoundManager : SceneSingleton<SoundManager>
     // panel closes, and reading it again cost the frame that played it (the walk's first frame).
     private readonly Dictionary<SoundType, AudioClip> _effects = new();
 
+    /// <summary>Reads an effect now, with what will play it, so its first play reads no file.</summary>
+    public void KeepLoaded(SoundType sound) => EffectClip(sound);
+
     private AudioClip? EffectClip(SoundType sound)
     {
         if (_effects.TryGetValue(sound, out var kept)) return kept;

@@ -40,6 +40,13 @@ public sealed partial class GameMapManager
         DropXGDrawing("idle");
     }
 
+    /// <summary>The XG line's sounds read with the level, so its first press and first miss read no file (5.2 KB in the first press).</summary>
+    private static void KeepXGSounds()
+    {
+        SoundManager.Instance.KeepLoaded(SoundType.XgLine);
+        SoundManager.Instance.KeepLoaded(SoundType.XgFail);
+    }
+
     /// <summary>A press on the dog starts a line; a press elsewhere changes nothing.</summary>
     private void PressXG()
     {

@@ -136,6 +136,7 @@ public sealed partial class GameMapManager : SceneSingleton<GameMapManager>
         Level.transform.SetAsLastSibling();
         RegisterChildren(Level.transform);
         KeepSpareLines();
+        if (isXGLevel) KeepXGSounds();
         ReportLevelStart(level);
         game.gameStartTimeSeconds = GameManager.EngineClock;
     }
@@ -222,7 +223,7 @@ public sealed partial class GameMapManager : SceneSingleton<GameMapManager>
         _spareLines.Push(line);
     }
 
-    /// <summary>Spares enough for the level's strokes: a line for each walker and the refused piece, each with room for a long stroke, and a path for each walker.</summary>
+    /// <summary>Spares enough for the level's strokes: a line for each walker and the refused piece, each with room for a long stroke, a path for each walker and room for them all in the paths by line.</summary>
     private void KeepSpareLines()
     {
         if (lineClone == null || isXGLevel) return;
@@ -236,6 +237,8 @@ public sealed partial class GameMapManager : SceneSingleton<GameMapManager>
         foreach (var spare in _spareLines)
             if (!EngineObject.IsNullOrDestroyed(spare)) spare.Reserve(ReservedLinePositions);
         for (int n = _sparePaths.Count; n < APlayers.Count; n++) _sparePaths.Push(new List<Vector3>(ReservedLinePositions));
+        // A level with more walkers than any before grew the table in its last release (248 B).
+        pointsDic.EnsureCapacity(APlayers.Count);
     }
 
     /// <summary>Empties and drops the XG line of the last level, so the next XG level makes a fresh one.</summary>

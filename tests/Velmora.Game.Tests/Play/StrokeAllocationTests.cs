@@ -98,4 +98,47 @@ public sealed class StrokeAllocationTests
         Assert.Contains(frames, f => f.what == "arrival");
         Assert.All(frames, f => Assert.True(f.bytes == 0, $"a {f.what} frame of level 2 allocated {f.bytes} B"));
     }
+
+    [Theory]
+    // Level 5 is the first whose toilet rushes off: its sound had been read in the frame it played.
+    [InlineData(5, "Rush", true)]
+    // Level 70 has more walkers than any level before it: the table of their paths grew in its last
+    // release. Its walk, straight after level 1, still meets kinds of its own for the first time.
+    [InlineData(70, null, false)]
+    public void A_later_level_allocates_nothing_from_its_first_press_to_the_win(int level, string? heard, bool walkToo)
+    {
+        using var rig = new GameRig();
+        rig.StartGame();
+        rig.RunUntil(() => GameMapManager.Instance.Level != null, 2, "level 1");
+        foreach (var line in LevelSolution.Lines(GameMapManager.Instance)) rig.DrawSolutionLine(line);
+        rig.RunUntil(() => rig.Game.CurGameState == GameState.GameWin, 10, "level 1's win");
+
+        LevelShortcut.Open(level);
+        rig.RunUntil(() => rig.Game.CurGameLevel == level && rig.Game.CurGameState == GameState.GamePlay, 2, $"level {level} in play");
+        rig.RunSeconds(0.5);
+        rig.Audio.Reserve(256);
+        var frames = new List<(GameState state, long bytes)>(2048);
+        void Frame()
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            rig.Host.RunFrame();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            frames.Add((rig.Game.CurGameState, bytes));
+        }
+        var hands = rig.HandsWith(Frame);
+        foreach (var line in LevelSolution.Lines(GameMapManager.Instance))
+        {
+            var path = LevelSolution.FingerPath(line).Select(p => rig.ToScreen(new Vector3(p, 0))).ToList();
+            hands.Press(path[0]);
+            foreach (var p in path.Skip(1)) hands.Move(p);
+            hands.Release();
+        }
+        if (heard != null) Assert.Empty(rig.Audio.PlaysOf(heard));
+        int strokeFrames = frames.Count;
+        for (int i = 0; i < 900 && rig.Game.CurGameState != GameState.GameWin; i++) Frame();
+        Assert.Equal(GameState.GameWin, rig.Game.CurGameState);
+        if (heard != null) Assert.Single(rig.Audio.PlaysOf(heard));
+        // The win's frame opens the success panel, a first visit of its own.
+        Assert.All(frames.Take(walkToo ? frames.Count : strokeFrames).Where(f => f.state != GameState.GameWin), f => Assert.True(f.bytes == 0, $"a frame of level {level}'s strokes and walk ({f.state}) allocated {f.bytes} B"));
+    }
 }
