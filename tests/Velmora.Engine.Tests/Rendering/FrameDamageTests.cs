@@ -10,6 +10,7 @@ namespace Velmora.Engine.Tests.Rendering;
 /// the GPU: each pixel whose centre a triangle covers takes in that triangle's texture, pixels
 /// version, colour and corners, in drawing order.
 /// </summary>
+[Collection(AllocationCollection.Name)]
 public sealed class FrameDamageTests
 {
     private const int W = 64, H = 48;

@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Velmora.Engine.Tests.Rendering;
 
+[Collection(AllocationCollection.Name)]
 public class LineRendererTests
 {
     // On the 1080 × 1920 view world (0, 0) is pixel (540, 960) and one unit is 100 pixels.

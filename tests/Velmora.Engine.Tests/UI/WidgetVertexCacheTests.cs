@@ -12,6 +12,7 @@ namespace Velmora.Engine.Tests.UI;
 /// must reach the very next frame's drawing, and frames where nothing changes draw the same and
 /// allocate nothing.
 /// </summary>
+[Collection(AllocationCollection.Name)]
 public sealed class WidgetVertexCacheTests
 {
     private sealed class Scene : IDisposable
