@@ -13,7 +13,11 @@ public sealed class OnLineConfigTests
     private const string Server = "使用服务器配置";
 
     /// <summary>A game whose configuration host is <paramref name="host"/>, with the configuration object made as the start scene makes it.</summary>
-    private static (GameRig rig, OnLineConfig config) Start(string host)
+    /// <summary>
+    /// A bare game with the config object made, its fetch not yet begun. A server that answers is given
+    /// 30 s of the wall, what a loaded machine may need; the game's own 5 s is tested against a silent one.
+    /// </summary>
+    private static (GameRig rig, OnLineConfig config) Start(string host, bool patient = true)
     {
         var rig = new GameRig(new RigOptions
         {
@@ -21,6 +25,7 @@ public sealed class OnLineConfigTests
             Settings = { [OnLineConfig.HostKey] = host, [OnLineConfig.ProjectIdKey] = "velmora-test" },
         });
         var config = new GameObject("OnLineConfig").AddComponent<OnLineConfig>();
+        if (patient) config.defaultTimeout = 30;
         return (rig, config);
     }
 
@@ -157,7 +162,7 @@ public sealed class OnLineConfigTests
     public void A_server_that_never_answers_is_given_up_after_five_seconds_of_real_time()
     {
         using var server = LoopbackServer.Silent();
-        var (rig, config) = Start(server.Host);
+        var (rig, config) = Start(server.Host, patient: false);
         using (rig)
         {
             using (Expect(rig, new[] { "请求配置失败，请检查网络！", Local }))
