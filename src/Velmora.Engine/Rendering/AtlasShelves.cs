@@ -42,9 +42,8 @@ internal sealed class AtlasShelves
     {
         int fw = Align(width + 2 * Margin), fh = Align(height + 2 * Margin);
         if (fw > Size || fh > Rows) return false;
-        foreach (var s in _shelves)
-            if (s.height >= fh && s.used + fw <= Size) return true;
-        return _top + fh <= Rows;
+        var (hole, shelf) = Find(fw, fh);
+        return hole >= 0 || shelf >= 0 || _top + fh <= Rows;
     }
 
     /// <summary>Where a <paramref name="width"/> × <paramref name="height"/> content goes (its top-left corner); false when the page is full.</summary>
@@ -53,30 +52,17 @@ internal sealed class AtlasShelves
         int fw = Align(width + 2 * Margin), fh = Align(height + 2 * Margin);
         x = y = 0;
         if (fw > Size || fh > Rows) return false;
-        // A footprint given back that holds it, the smallest such; what is left of it to the right stays free.
-        int hole = -1;
-        for (int i = 0; i < _free.Count; i++)
-        {
-            var f = _free[i];
-            if (f.w >= fw && f.h >= fh && (hole < 0 || (long)f.w * f.h < (long)_free[hole].w * _free[hole].h)) hole = i;
-        }
+        var (hole, best) = Find(fw, fh);
         if (hole >= 0)
         {
             var f = _free[hole];
             x = f.x + Margin;
             y = f.y + Margin;
+            // What is left of the footprint given back to the right stays free.
             if (f.w > fw) _free[hole] = (f.x + fw, f.y, f.w - fw, f.h);
             else _free.RemoveAt(hole);
             _covered += (long)fw * f.h;
             return true;
-        }
-        int best = -1;
-        for (int i = 0; i < _shelves.Count; i++)
-        {
-            var s = _shelves[i];
-            if (s.height < fh || s.used + fw > Size) continue;
-            // The lowest shelf that fits wastes the least height.
-            if (best < 0 || s.height < _shelves[best].height) best = i;
         }
         if (best < 0)
         {
@@ -91,6 +77,29 @@ internal sealed class AtlasShelves
         _shelves[best] = (shelf.y, shelf.height, shelf.used + fw);
         _covered += (long)fw * shelf.height;
         return true;
+    }
+
+    /// <summary>
+    /// Room for a footprint: the smallest footprint given back that holds it, else the lowest shelf
+    /// with room (it wastes the least height); -1 for none.
+    /// </summary>
+    private (int hole, int shelf) Find(int fw, int fh)
+    {
+        int hole = -1;
+        for (int i = 0; i < _free.Count; i++)
+        {
+            var f = _free[i];
+            if (f.w >= fw && f.h >= fh && (hole < 0 || (long)f.w * f.h < (long)_free[hole].w * _free[hole].h)) hole = i;
+        }
+        if (hole >= 0) return (hole, -1);
+        int best = -1;
+        for (int i = 0; i < _shelves.Count; i++)
+        {
+            var s = _shelves[i];
+            if (s.height < fh || s.used + fw > Size) continue;
+            if (best < 0 || s.height < _shelves[best].height) best = i;
+        }
+        return (-1, best);
     }
 
     /// <summary>

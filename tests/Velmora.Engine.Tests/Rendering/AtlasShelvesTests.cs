@@ -55,7 +55,11 @@ public sealed class AtlasShelvesTests
                 continue;
             }
             int w = random.Next(1, 200), h = random.Next(1, 200);
-            if (!shelves.TryPlace(w, h, out int x, out int y)) continue;
+            // Asking first agrees with placing, holes given back included.
+            bool fits = shelves.Fits(w, h);
+            bool placed = shelves.TryPlace(w, h, out int x, out int y);
+            Assert.Equal(fits, placed);
+            if (!placed) continue;
             Assert.True(x - 8 >= 0 && y - 8 >= 0 && x + w + 8 <= 1024 && y + h + 8 <= 512, $"{w}×{h} at {x},{y} leaves the page");
             Assert.Equal((0, 0), (x % 8, y % 8));
             foreach (var o in live)
